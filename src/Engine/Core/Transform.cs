@@ -1,0 +1,221 @@
+using System.Numerics;
+
+namespace Vesk.Engine;
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent. World values are derived on demand by
+/// walking up the parents, so nothing is cached and nothing goes stale. Local +z is forward, +y up.
+/// </summary>
+public sealed class Transform : Component
+{
+    [NonSerialized] internal readonly List<Transform> children = new(0);
+    [NonSerialized] private Transform? _parent;
+
+    public Vector3 localPosition { get; set; }
+    public Quaternion localRotation { get; set; } = Quaternion.Identity;
+    public Vector3 localScale { get; set; } = Vector3.One;
+
+    public Transform? parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public int childCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent is not null) t = t._parent;
+            return t;
+        }
+    }
+
+    public Matrix4x4 localMatrix =>
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+
+    public Matrix4x4 localToWorldMatrix => _parent is null ? localMatrix : localMatrix * _parent.localToWorldMatrix;
+
+    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+
+    public Vector3 position
+    {
+        get => _parent is null ? localPosition : _parent.TransformPoint(localPosition);
+        set => localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get => _parent is null ? localRotation : Quaternion.Normalize(_parent.rotation * localRotation);
+        set => localRotation = _parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
+    }
+
+    public Vector3 lossyScale => _parent is null ? localScale : localScale * _parent.lossyScale;
+
+    /// <summary>Euler angles in degrees, applied z, then x, then y.</summary>
+    public Vector3 eulerAngles
+    {
+        get => EulerMath.ToEuler(rotation);
+        set => rotation = EulerMath.FromEuler(value);
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => EulerMath.ToEuler(localRotation);
+        set => localRotation = EulerMath.FromEuler(value);
+    }
+
+    public Vector3 forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, rotation);
+        set
+        {
+            if (value.LengthSquared() < 1e-12f) return;
+            rotation = EulerMath.LookRotation(value, Vector3.UnitY);
+        }
+    }
+
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, worldToLocalMatrix);
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(rotation));
+
+    public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        position = worldPosition;
+        rotation = worldRotation;
+    }
+
+    public void LookAt(Vector3 worldPoint) => forward = worldPoint - position;
+
+    public void Rotate(Vector3 eulerDegrees) => localRotation = Quaternion.Normalize(localRotation * EulerMath.FromEuler(eulerDegrees));
+
+    public Transform? Find(string childName)
+    {
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].gameObject.name == childName) return children[i];
+        return null;
+    }
+
+    public int GetSiblingIndex()
+    {
+        if (_parent is not null) return _parent.children.IndexOf(this);
+        var roots = gameObject.scene?.roots;
+        return roots?.IndexOf(gameObject) ?? 0;
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        var list = _parent?.children;
+        if (list is null) return;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t._parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Moves this object under <paramref name="newParent"/> (or to the root of its scene). With
+    /// <paramref name="worldPositionStays"/> it keeps its world placement, otherwise its local values.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == _parent || destroyed) return;
+        if (newParent is not null && newParent.IsChildOf(this))
+        {
+            Log.Warning($"cannot parent '{name}' under its own descendant '{newParent.name}'");
+            return;
+        }
+        Vector3 worldPos = default, worldScale = default;
+        Quaternion worldRot = default;
+        if (worldPositionStays)
+        {
+            worldPos = position;
+            worldRot = rotation;
+            worldScale = lossyScale;
+        }
+        var go = gameObject;
+        if (_parent is not null) _parent.children.Remove(this);
+        else go.scene?.roots.Remove(go);
+        _parent = newParent;
+        if (newParent is not null)
+        {
+            newParent.children.Add(this);
+            SetSceneRecursive(go, newParent.gameObject.scene);
+        }
+        else
+        {
+            // Unparented, the object stays in the scene it was in (a template stays a template).
+            go.scene?.roots.Add(go);
+        }
+        if (worldPositionStays)
+        {
+            position = worldPos;
+            rotation = worldRot;
+            var parentScale = newParent?.lossyScale ?? Vector3.One;
+            localScale = new Vector3(SafeDiv(worldScale.X, parentScale.X), SafeDiv(worldScale.Y, parentScale.Y), SafeDiv(worldScale.Z, parentScale.Z));
+        }
+        Lifecycle.Refresh(go);
+    }
+
+    private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
+
+    internal static void SetSceneRecursive(GameObject go, Scene? scene)
+    {
+        go.scene = scene;
+        var kids = go.transform.children;
+        for (int i = 0; i < kids.Count; i++) SetSceneRecursive(kids[i].gameObject, scene);
+    }
+
+    /// <summary>Unhooks a destroyed object from its parent or its scene's root list.</summary>
+    internal void DetachForDestroy()
+    {
+        var go = owner;
+        if (_parent is not null) _parent.children.Remove(this);
+        else go?.scene?.roots.Remove(go);
+        _parent = null;
+    }
+
+    /// <summary>Places a freshly copied object under a parent without lifecycle calls; the cloner activates it afterwards.</summary>
+    internal void AttachCopy(Transform? newParent, Scene? scene)
+    {
+        var go = gameObject;
+        _parent = newParent;
+        if (newParent is not null)
+        {
+            newParent.children.Add(this);
+            SetSceneRecursive(go, newParent.gameObject.scene);
+        }
+        else
+        {
+            SetSceneRecursive(go, scene);
+            scene?.roots.Add(go);
+        }
+    }
+
+    internal void AddChildForCopy(Transform child)
+    {
+        child._parent = this;
+        children.Add(child);
+    }
+}

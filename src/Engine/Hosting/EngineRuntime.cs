@@ -1,0 +1,182 @@
+namespace Vesk.Engine;
+
+/// <summary>Everything a host decides when it starts a game.</summary>
+public sealed class RuntimeOptions
+{
+    public AppInfo App { get; init; } = new();
+
+    /// <summary>The preference store; an in-memory one when none is given.</summary>
+    public PreferenceStore? Prefs { get; init; }
+
+    public IPlatformServices? Platform { get; init; }
+
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 960;
+
+    public int Seed { get; init; } = 12345;
+}
+
+/// <summary>
+/// One running game: its clocks, input, scenes, resources, preference store and engine systems, and the frame loop
+/// that drives them. A host feeds input, then calls <see cref="RunFrame"/>, draws, and calls <see cref="FinishFrame"/>:
+/// <list type="number">
+/// <item>scene loads that are due; work posted to the main thread; the frame's input;</item>
+/// <item>systems before the update (the user interface routes the pointer);</item>
+/// <item>pending starts; fixed steps (each: fixed updates, then routines waiting for the fixed step);</item>
+/// <item>pending starts; frame updates; routines waiting for a frame, seconds or a condition;</item>
+/// <item>systems after the update (tweens, animators); late updates; systems after the late update; delayed destroys;</item>
+/// <item>— the host draws —</item>
+/// <item>routines waiting for the end of the frame; systems at the end of the frame; the preference store is written if it changed.</item>
+/// </list>
+/// </summary>
+public sealed class EngineRuntime
+{
+    /// <summary>Writes of the preference store are spaced at least this far apart, in unscaled seconds.</summary>
+    public const float PrefsWriteInterval = 0.5f;
+
+    private readonly List<EngineSystem> _systems = new();
+    private readonly List<(EngineObject target, float at)> _delayedDestroys = new();
+    private float _lastPrefsWrite = float.NegativeInfinity;
+
+    public EngineRuntime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Current = this;
+        App = options.App;
+        Prefs = options.Prefs ?? new PreferenceStore();
+        Platform = options.Platform ?? new LoggingPlatformServices();
+        Screen.Resize(options.ScreenWidth, options.ScreenHeight);
+        GameRandom.Reset(options.Seed);
+        Routines = new RoutineScheduler(Time);
+        EngineSystems.AddDefaults(this);
+    }
+
+    public static EngineRuntime? Current { get; private set; }
+
+    public static EngineRuntime Require() =>
+        Current ?? throw new InvalidOperationException("no game is running: create an engine runtime (a host) first");
+
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+    public AppInfo App { get; }
+    public PreferenceStore Prefs { get; }
+    public IPlatformServices Platform { get; }
+    public SceneSystem Scenes { get; } = new();
+    public ResourceSystem Resources { get; } = new();
+    public MainThreadQueue MainThread { get; } = new();
+    internal RoutineScheduler Routines { get; }
+    internal BehaviourRegistry Behaviours { get; } = new();
+    internal List<DataAsset> Assets { get; } = new();
+
+    public bool IsShutDown { get; private set; }
+
+    public void AddSystem(EngineSystem system)
+    {
+        system.Runtime = this;
+        _systems.Add(system);
+    }
+
+    public T GetSystem<T>() where T : EngineSystem
+    {
+        for (int i = 0; i < _systems.Count; i++)
+            if (_systems[i] is T t) return t;
+        throw new InvalidOperationException($"no engine system {typeof(T).Name}");
+    }
+
+    /// <summary>Makes this runtime the current one (hosts call it when several exist, as in tests).</summary>
+    public void MakeCurrent() => Current = this;
+
+    public void RunFrame(float unscaledDelta)
+    {
+        Current = this;
+        Time.BeginFrame(unscaledDelta);
+        Scenes.Pump();
+        MainThread.Drain();
+        Input.BeginFrame();
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], 0);
+        Behaviours.RunPendingStarts();
+        while (Time.TryBeginFixedStep())
+        {
+            Behaviours.RunPendingStarts();
+            Behaviours.FixedUpdate();
+            Routines.ResumeAfterFixedStep();
+        }
+        Time.EndFixedSteps();
+        Behaviours.RunPendingStarts();
+        Behaviours.Update();
+        Routines.ResumeAfterUpdate();
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], 1);
+        Behaviours.LateUpdate();
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], 2);
+        RunDelayedDestroys();
+    }
+
+    public void FinishFrame()
+    {
+        Routines.ResumeAtEndOfFrame();
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], 3);
+        Behaviours.Compact();
+        Input.EndFrame();
+        if (Prefs.IsDirty && Time.unscaledTime - _lastPrefsWrite >= PrefsWriteInterval)
+        {
+            Prefs.Save();
+            _lastPrefsWrite = Time.unscaledTime;
+        }
+    }
+
+    private static void Guard(EngineSystem system, int point)
+    {
+        try
+        {
+            switch (point)
+            {
+                case 0: system.BeforeUpdate(); break;
+                case 1: system.AfterUpdate(); break;
+                case 2: system.AfterLateUpdate(); break;
+                default: system.EndOfFrame(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{system.GetType().Name} failed: {e}");
+        }
+    }
+
+    internal void ScheduleDestroy(EngineObject target, float delay) => _delayedDestroys.Add((target, Time.time + delay));
+
+    private void RunDelayedDestroys()
+    {
+        if (_delayedDestroys.Count == 0) return;
+        float now = Time.time;
+        for (int i = 0; i < _delayedDestroys.Count; i++)
+        {
+            var (target, at) = _delayedDestroys[i];
+            if (at > now && !target.destroyed) continue;
+            _delayedDestroys.RemoveAt(i--);
+            if (!target.destroyed) target.DestroyNow();
+        }
+    }
+
+    /// <summary>Ends the game: the preference store is written and every object destroyed.</summary>
+    public void Shutdown()
+    {
+        if (IsShutDown) return;
+        IsShutDown = true;
+        Current = this;
+        try
+        {
+            Scenes.UnloadAll();
+            foreach (var s in _systems) s.OnShutdown();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"shutting down failed: {e}");
+        }
+        Prefs.Save();
+        Routines.Clear();
+        Behaviours.Clear();
+        if (Current == this) Current = null;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Vesk.Engine;
+
+/// <summary>The engine systems every runtime has, in the order the frame loop calls them.</summary>
+internal static class EngineSystems
+{
+    public static void AddDefaults(EngineRuntime runtime)
+    {
+    }
+}

@@ -1,0 +1,9 @@
+namespace Vesk.Engine;
+
+public enum RuntimePlatform
+{
+    Desktop,
+    Android,
+    IPhone,
+    Headless,
+}

@@ -1,0 +1,19 @@
+namespace Vesk.Engine;
+
+public enum SystemLanguage
+{
+    English,
+    French,
+    German,
+    Italian,
+    Russian,
+    Spanish,
+    Portuguese,
+    Vietnamese,
+    Japanese,
+    Korean,
+    Chinese,
+    ChineseSimplified,
+    ChineseTraditional,
+    Unknown,
+}

@@ -1,0 +1,21 @@
+namespace Vesk.Engine;
+
+/// <summary>The keys the game and its text fields listen to.</summary>
+public enum Key
+{
+    None,
+    Backspace,
+    Delete,
+    Enter,
+    Escape,
+    Tab,
+    Space,
+    Left,
+    Right,
+    Up,
+    Down,
+    Home,
+    End,
+    F11,
+    F12,
+}

@@ -1,0 +1,202 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Vesk.Engine;
+
+/// <summary>
+/// The persistent key-value store: each key holds one integer, float or text. Reads name their default. The store
+/// is kept in one JSON file, written by atomic replace when the frame that changed it ends and when the game quits.
+/// A file that cannot be read is set aside, logged, and the store starts clean.
+/// </summary>
+public sealed class PreferenceStore
+{
+    private enum Kind : byte
+    {
+        Int,
+        Float,
+        Text,
+    }
+
+    private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
+
+    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+
+    /// <summary>A store kept only in memory (tests, scripts that must not touch the player's data).</summary>
+    public PreferenceStore() { }
+
+    public PreferenceStore(string path)
+    {
+        FilePath = path;
+        Load();
+    }
+
+    public string? FilePath { get; }
+
+    public bool IsDirty { get; private set; }
+
+    public int Count => _entries.Count;
+
+    public bool HasKey(string key) => _entries.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
+
+    /// <summary>A float key, or an integer key read as a float.</summary>
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!_entries.TryGetValue(key, out var e)) return defaultValue;
+        return e.Kind switch
+        {
+            Kind.Float => e.Float,
+            Kind.Int => e.Int,
+            _ => defaultValue,
+        };
+    }
+
+    /// <summary>
+    /// A text key. An integer key reads as its decimal digits, so values stored as integers by older versions of
+    /// the game still parse where the game now keeps text.
+    /// </summary>
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!_entries.TryGetValue(key, out var e)) return defaultValue;
+        return e.Kind switch
+        {
+            Kind.Text => e.Text ?? "",
+            Kind.Int => e.Int.ToString(CultureInfo.InvariantCulture),
+            _ => defaultValue,
+        };
+    }
+
+    public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
+
+    public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
+
+    public void SetString(string key, string value) => Set(key, new Entry(Kind.Text, 0, 0f, value ?? ""));
+
+    private void Set(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_entries.TryGetValue(key, out var old) && old == entry) return;
+        _entries[key] = entry;
+        IsDirty = true;
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (_entries.Remove(key)) IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_entries.Count == 0) return;
+        _entries.Clear();
+        IsDirty = true;
+    }
+
+    /// <summary>Writes the store now if anything changed since the last write.</summary>
+    public void Save()
+    {
+        if (!IsDirty) return;
+        IsDirty = false;
+        if (FilePath is null) return;
+        try
+        {
+            var dir = Path.GetDirectoryName(FilePath);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var temp = FilePath + ".tmp";
+            File.WriteAllBytes(temp, Serialize());
+            File.Move(temp, FilePath, overwrite: true);
+        }
+        catch (Exception e)
+        {
+            IsDirty = true;
+            Log.Error($"preferences could not be written to {FilePath}: {e.Message}");
+        }
+    }
+
+    private byte[] Serialize()
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", 1);
+            w.WriteStartObject("values");
+            foreach (var (key, e) in _entries.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                w.WriteStartObject(key);
+                switch (e.Kind)
+                {
+                    case Kind.Int: w.WriteNumber("int", e.Int); break;
+                    case Kind.Float: w.WriteNumber("float", e.Float); break;
+                    default: w.WriteString("text", e.Text); break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return stream.ToArray();
+    }
+
+    private void Load()
+    {
+        if (FilePath is null || !File.Exists(FilePath)) return;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            var values = doc.RootElement.GetProperty("values");
+            foreach (var p in values.EnumerateObject())
+            {
+                if (!TryRead(p.Value, out var entry))
+                {
+                    Log.Warning($"preference '{p.Name}' has an unreadable value and was skipped");
+                    continue;
+                }
+                _entries[p.Name] = entry;
+            }
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or IOException or UnauthorizedAccessException or FormatException)
+        {
+            _entries.Clear();
+            SetAside(e.Message);
+        }
+    }
+
+    private static bool TryRead(JsonElement value, out Entry entry)
+    {
+        entry = default;
+        if (value.ValueKind != JsonValueKind.Object) return false;
+        foreach (var p in value.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "int" when p.Value.TryGetInt32(out var i):
+                    entry = new Entry(Kind.Int, i, 0f, null);
+                    return true;
+                case "float" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out var f):
+                    entry = new Entry(Kind.Float, 0, f, null);
+                    return true;
+                case "text" when p.Value.ValueKind == JsonValueKind.String:
+                    entry = new Entry(Kind.Text, 0, 0f, p.Value.GetString());
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    private void SetAside(string reason)
+    {
+        var aside = FilePath + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(FilePath!, aside, overwrite: true);
+            Log.Warning($"preference file {FilePath} is damaged ({reason}); set aside as {aside}, starting clean");
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"preference file {FilePath} is damaged ({reason}) and could not be set aside ({e.Message}); starting clean");
+        }
+    }
+}
