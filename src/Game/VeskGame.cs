@@ -1,0 +1,17 @@
+namespace Vesk.Game;
+
+/// <summary>
+/// The game as a host sees it: everything it registers with a fresh runtime (scenes, resources) and the scene it
+/// starts in. Hosts call <see cref="Install"/> once, then load <see cref="FirstScene"/>.
+/// </summary>
+public static class VeskGame
+{
+    public const string GamePlayScene = "GamePlay";
+
+    public static string FirstScene => GamePlayScene;
+
+    public static void Install(EngineRuntime runtime)
+    {
+        runtime.Scenes.Register(GamePlayScene, BattlefieldScene.Build);
+    }
+}
