@@ -1,0 +1,65 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Game.Battle;
+
+namespace Vesk.Tests.Battle;
+
+/// <summary>
+/// A small battlefield for tests: a catalogue and spawner over hand-made templates, and the two boards facing each
+/// other across the field (the player's at world z −4 looking +z, the opponent's at z 14 looking back).
+/// </summary>
+internal sealed class BattleFixture
+{
+    public readonly VeskCardInfoSystem Catalogue = new();
+    public readonly VeskMergeSystem Merges = new();
+    public readonly VeskCardSpawner Spawner;
+    public readonly VeskUserBoard User;
+    public readonly VeskOpponentBoard Opponent;
+
+    public BattleFixture()
+    {
+        var spawnerObject = new GameObject("Spawner");
+        Spawner = spawnerObject.AddComponent<VeskCardSpawner>();
+        Spawner.VeskCardInfoSystem = Catalogue;
+
+        var userObject = new GameObject("UserBoard");
+        userObject.transform.position = new Vector3(0f, 0f, -4f);
+        User = userObject.AddComponent<VeskUserBoard>();
+        User.Name = "User";
+        User.VeskMergeSystem = Merges;
+
+        var opponentObject = new GameObject("OpponentBoard");
+        opponentObject.transform.position = new Vector3(0f, 0f, 14f);
+        opponentObject.transform.eulerAngles = new Vector3(0f, 180f, 0f);
+        Opponent = opponentObject.AddComponent<VeskOpponentBoard>();
+        Opponent.Name = "Com";
+        Opponent.VeskMergeSystem = Merges;
+    }
+
+    /// <summary>Registers a template under "Cards/&lt;name&gt;" and a catalogue row for it.</summary>
+    public T AddTemplate<T>(string name, float damage = 30f, float health = 100f, bool isWarrior = true) where T : VeskCard, new()
+    {
+        var template = GameObject.CreateTemplate(name);
+        GameObject.CreateTemplate("Model").transform.SetParent(template.transform, false);
+        var card = template.AddComponent<T>();
+        card.Name = name;
+        card.Damage = damage;
+        card.MaxHealth = health;
+        card.MoveSpeed = 4f;
+        card.AttackSpeed = 0.25f;
+        if (card is VeskWarrior warrior) warrior.ModelTrans = template.transform.GetChild(0);
+        EngineRuntime.Require().Resources.Register("Cards/" + name, template);
+        Catalogue.CardInfos.Add(new VeskCardInfo { Name = name, IsWarrior = isWarrior, Address = "Cards/" + name });
+        return card;
+    }
+
+    public void AddMerge(string first, string second, string result) =>
+        Merges.MergeInfos.Add(new VeskMergeInfo { Card1Name = first, Card2Name = second, ReturnCard3Name = result });
+
+    public static string?[,] Matrix(params (int x, int y, string name)[] cells)
+    {
+        var matrix = new string?[3, 5];
+        foreach (var (x, y, name) in cells) matrix[x, y] = name;
+        return matrix;
+    }
+}
