@@ -1,7 +1,8 @@
 namespace Vesk.Game.Screens;
 
 /// <summary>The chest screen opened with keys after a won battle.</summary>
-public class VeskChestScene : PyxView
+public class VeskChestScene : VeskPopupScreen
 {
-    public override void InitView() { }
+
+    public override void BuildFace() => BuildPopup("CHEST", "Open chests with keys for coins and cards.", "CLOSE", VeskUI.OrangeButton);
 }

@@ -1,6 +1,6 @@
 namespace Vesk.Game.Screens;
 
-/// <summary>The menu of online play: the shop and the fight button.</summary>
+/// <summary>The menu of online play.</summary>
 public class VeskMenuOnlineScene : VeskMenuScene
 {
 }

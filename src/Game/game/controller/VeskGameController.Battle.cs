@@ -91,9 +91,9 @@ public partial class VeskGameController
         }
         yield return Wait.Seconds(2f);
         var ads = AdsManager.Instance;
-        if ((ads.IsRewardedVideoReady() || ads.IsInterstitialReady()) && TutorialDone && Chest is not null)
+        if ((ads.IsRewardedAdReady() || ads.IsInterstitialAdReady()) && TutorialDone && Chest is not null)
         {
-            Chest.EarnCoin = coins;
+            Chest!.EarnCoin = coins;
             Chest.gameObject.SetActive(true);
             yield return Wait.Seconds(ChestOfferSeconds);
         }
@@ -146,7 +146,7 @@ public partial class VeskGameController
     private static void ShowInterstitialIfReady()
     {
         var ads = AdsManager.Instance;
-        if (TutorialDone && ads.IsInterstitialReady())
+        if (TutorialDone && ads.IsInterstitialAdReady())
             ads.ShowInterstitialAd(static () => { }, static () => { }, 0, LevelDifficulty.Normal, "");
     }
 }
