@@ -249,4 +249,25 @@ public sealed class AnimatorTests
         c.AddParameter("holding", true);
         Assert.True(a.GetBool("holding"));
     }
+
+    [Fact]
+    public void A_copy_of_a_template_shares_the_controller_but_starts_its_own_state()
+    {
+        using var host = new HeadlessHost();
+        var template = GameObject.CreateTemplate("Warrior_1");
+        template.AddComponent<EventLog>();
+        var animator = template.AddComponent<Animator>();
+        animator.runtimeAnimatorController = UnitController();
+        animator.speed = 2f;
+
+        var first = EngineObject.Instantiate(template).GetComponent<Animator>()!;
+        first.SetBool("Attack", true);
+        host.StepSeconds(0.5f);
+        var second = EngineObject.Instantiate(template).GetComponent<Animator>()!;
+        Assert.Same(animator.runtimeAnimatorController, second.runtimeAnimatorController);
+        Assert.Equal(2f, second.speed);
+        Assert.True(first.IsInState("Attack"));
+        Assert.True(second.IsInState("Idle"));
+        Assert.Single(first.GetComponent<EventLog>()!.Heard);
+    }
 }

@@ -160,6 +160,23 @@ public sealed class ParticleTests
     }
 
     [Fact]
+    public void A_copy_gets_its_own_bursts_and_an_empty_buffer()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.1f);
+        var template = GameObject.CreateTemplate("Confetti");
+        var source = template.AddComponent<ParticleSystem>();
+        source.rateOverTime = 0f;
+        source.bursts.Add(new ParticleBurst(0f, 5));
+
+        var copy = EngineObject.Instantiate(template).GetComponent<ParticleSystem>()!;
+        copy.bursts.Add(new ParticleBurst(0f, 5));
+        host.Step();
+        Assert.Equal(10, copy.particleCount);
+        Assert.Single(source.bursts);
+        Assert.Equal(0, source.particleCount);
+    }
+
+    [Fact]
     public void Stop_keeps_the_live_particles_and_Clear_removes_them()
     {
         using var host = new HeadlessHost(frameDelta: 0.1f);

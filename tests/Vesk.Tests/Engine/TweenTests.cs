@@ -213,4 +213,18 @@ public sealed class TweenTests
         Assert.False(tween.isActive);
         Assert.Equal(start, t.localRotation);
     }
+
+    [Fact]
+    public void Without_a_running_game_motion_calls_answer_quietly()
+    {
+        var template = GameObject.CreateTemplate("card");
+        var host = new HeadlessHost();
+        host.Dispose();
+        Assert.False(template.transform.TweenPosition(Vector3.One, 1f).isActive);
+        Assert.False(Tween.To(() => 0f, _ => { }, 1f, 1f).isActive);
+        Assert.False(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out _));
+        Assert.Empty(ParticleSystem.All);
+        Graphics.DrawMesh(Mesh.Primitive(PrimitiveType.Cube), Matrix4x4.Identity, new Material());
+        Assert.Equal(0, Graphics.Requests.Length);
+    }
 }
