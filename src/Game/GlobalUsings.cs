@@ -1,2 +1,3 @@
 global using System.Numerics;
 global using Vesk.Engine;
+global using Vesk.Game.Framework;
