@@ -172,7 +172,12 @@ public sealed class DrawListTests
         host.PointerMove(new Vector2(270f, 480f));
         host.Step(5);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 5; i++) ui.BuildDrawList();
+        for (int i = 0; i < 5; i++)
+        {
+            // Routing the hovering pointer and building the list: the user interface's whole share of a frame.
+            ui.BeforeUpdate();
+            ui.BuildDrawList();
+        }
         long after = GC.GetAllocatedBytesForCurrentThread();
 
         Assert.True(ui.DrawList.Count > 10);
