@@ -4,7 +4,8 @@ namespace Vesk.Game.Effects;
 /// The ribbon a swung weapon leaves behind. After all frame updates it remembers where the blade is (a stickshot),
 /// forgets stickshots older than <see cref="duration"/>, and rebuilds one world-space mesh through every
 /// remembered blade position. Between two stickshots it inserts as many blade positions as the turn needs, on
-/// Catmull-Rom curves for the blade's centre and half-blade, so a fast swing stays round.
+/// Catmull-Rom curves for the blade's centre and half-blade, so a fast swing stays round. The mesh is drawn for
+/// the frame with the effect's material.
 /// </summary>
 public sealed class StickWeaponTrailEffect : Behaviour
 {
@@ -104,6 +105,8 @@ public sealed class StickWeaponTrailEffect : Behaviour
         }
         int vertexCount = FillSegments(buffer);
         BuildMesh(vertexCount);
+        // The vertices are world positions already.
+        if (m_Material is not null) Graphics.DrawMesh(mesh, Matrix4x4.Identity, m_Material);
     }
 
     public override void OnDisable() => m_StickshotBuffer?.Clear();

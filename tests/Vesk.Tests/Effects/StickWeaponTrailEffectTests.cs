@@ -130,6 +130,28 @@ public sealed class StickWeaponTrailEffectTests
     }
 
     [Fact]
+    public void The_trail_is_drawn_in_world_space_only_once_it_has_two_stickshots()
+    {
+        using var host = new HeadlessHost();
+        var blade = new Blade();
+        int Drawn()
+        {
+            int n = 0;
+            foreach (var r in Graphics.Requests)
+                if (r.mesh == blade.Mesh && r.material == blade.Trail.material && r.matrix == Matrix4x4.Identity) n++;
+            return n;
+        }
+
+        host.Runtime.RunFrame(host.FrameDelta);
+        Assert.Equal(0, Drawn());
+        host.Runtime.FinishFrame();
+        blade.Weapon.transform.position = new Vector3(1f, 0f, 0f);
+        host.Runtime.RunFrame(host.FrameDelta);
+        Assert.Equal(1, Drawn());
+        host.Runtime.FinishFrame();
+    }
+
+    [Fact]
     public void Settings_are_kept_in_range_and_a_missing_marker_is_reported_once()
     {
         using var host = new HeadlessHost();
