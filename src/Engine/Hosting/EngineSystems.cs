@@ -5,5 +5,11 @@ internal static class EngineSystems
 {
     public static void AddDefaults(EngineRuntime runtime)
     {
+        runtime.AddSystem(new TweenSystem());
+        runtime.AddSystem(new AnimationSystem());
+        runtime.AddSystem(new AudioSystem());
+        runtime.AddSystem(new ParticleSystemManager());
+        runtime.AddSystem(new PhysicsWorld());
+        runtime.AddSystem(new GraphicsRequests());
     }
 }
