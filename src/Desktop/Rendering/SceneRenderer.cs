@@ -1,0 +1,128 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineColor = Vesk.Engine.Color;
+using Material = Vesk.Engine.Material;
+using RlColor = Raylib_cs.Color;
+
+namespace Vesk.Desktop;
+
+/// <summary>
+/// The one place that walks the scene and issues draw calls, once per frame: the sky, then every visible mesh
+/// through the main camera (opaque first, then transparent ones from far to near), then what lies on top of the
+/// world. GPU resources are made on first use and kept in the caches until the renderer is disposed.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const int CollectEvery = 120;
+
+    private struct Draw
+    {
+        public MeshRenderer Renderer;
+        public Matrix4x4 World;
+        public float Distance;
+    }
+
+    private static readonly Comparison<Draw> s_farToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    // Until the engine carries its own light settings, the sun stands high behind the camera's shoulder.
+    private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+    private static readonly Vector3 SunColor = new(0.62f, 0.6f, 0.55f);
+    private static readonly Vector3 AmbientSky = new(0.5f, 0.53f, 0.6f);
+    private static readonly Vector3 AmbientGround = new(0.3f, 0.28f, 0.26f);
+
+    private readonly LitShader _shader = new();
+    private readonly MeshCache _meshes = new();
+    private readonly TextureCache _textures = new();
+    private readonly List<Draw> _transparent = new(128);
+    private int _frame;
+
+    public void Render()
+    {
+        _frame++;
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        var camera = Camera.main;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(RlColor.Black);
+        }
+        else
+        {
+            Raylib.ClearBackground(ToRl(camera.skyHorizonColor));
+            Raylib.DrawRectangleGradientV(0, 0, width, height, ToRl(camera.skyTopColor), ToRl(camera.skyHorizonColor));
+            DrawWorld(camera);
+        }
+        if (_frame % CollectEvery == 0)
+        {
+            _meshes.Collect(_frame - CollectEvery);
+            _textures.Collect(_frame - CollectEvery);
+        }
+    }
+
+    private void DrawWorld(Camera camera)
+    {
+        var t = camera.transform;
+        var eye = t.position;
+        var forward = t.forward;
+        Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
+        Raylib.BeginMode3D(new Camera3D(eye, eye + forward, t.up, camera.fieldOfView, CameraProjection.Perspective));
+        Rlgl.DisableBackfaceCulling();
+        _shader.SetLight(SunDirection, SunColor, AmbientSky, AmbientGround, eye);
+
+        var all = MeshRenderer.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            var material = r.sharedMaterial;
+            if (r.mesh is null || material is null || !r.isActiveAndEnabled || !r.gameObject.activeInHierarchy) continue;
+            var world = r.transform.localToWorldMatrix;
+            if (material.transparent || material.additive)
+            {
+                float distance = Vector3.Dot(world.Translation - eye, forward);
+                _transparent.Add(new Draw { Renderer = r, World = world, Distance = distance });
+                continue;
+            }
+            DrawMesh(r.mesh, material, world);
+        }
+
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(s_farToNear);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < _transparent.Count; i++)
+            {
+                var d = _transparent[i];
+                var material = d.Renderer.sharedMaterial!;
+                Rlgl.SetBlendMode(material.additive ? BlendMode.Additive : BlendMode.Alpha);
+                DrawMesh(d.Renderer.mesh!, material, d.World);
+            }
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.EnableDepthMask();
+            _transparent.Clear();
+        }
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    private void DrawMesh(Vesk.Engine.Mesh mesh, Material material, Matrix4x4 world)
+    {
+        var gpu = _meshes.Get(mesh, _frame);
+        if (gpu is null) return;
+        var c = material.color;
+        var e = material.emissionColor;
+        _shader.SetSurface(new Vector4(c.r, c.g, c.b, c.a), new Vector3(e.r, e.g, e.b), material.unlit, _textures.Get(material.mainTexture, _frame));
+        // raylib keeps matrices for column vectors; the engine's are for row vectors.
+        Raylib.DrawMesh(gpu.Mesh, _shader.Material, Matrix4x4.Transpose(world));
+    }
+
+    public static RlColor ToRl(EngineColor c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _shader.Dispose();
+    }
+}
