@@ -20,7 +20,7 @@ public static class VeskEffectTemplates
         var pieces = modelRoot.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         var material = new Material("Outline")
         {
-            color = Glow.WithAlpha(0.45f),
+            color = Glow.WithAlpha(0.35f),
             emissionColor = Glow,
             unlit = true,
             transparent = true,
