@@ -47,6 +47,8 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
         out vec4 finalColor;
         void main()
         {
@@ -66,12 +68,21 @@ internal sealed unsafe class LitShader : IDisposable
                 vec3 toLight = -normalize(sunDirection);
                 float diffuse = max(dot(n, toLight), 0.0);
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                vec3 light = ambient + sunColor * diffuse;
+                // Bright settings stay bright without washing the colours out: the light is compressed above 1.
+                light = light / (1.0 + 0.25 * light);
                 vec3 toEye = normalize(viewPosition - fragPosition);
-                float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.15;
-                float spec = pow(max(dot(reflect(-toLight, n), toEye), 0.0), 24.0) * 0.12;
-                rgb = base.rgb * (ambient + sunColor * diffuse) + (sunColor * spec) + vec3(rim);
+                float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.12;
+                float spec = pow(max(dot(reflect(-toLight, n), toEye), 0.0), 24.0) * 0.1;
+                rgb = base.rgb * light + sunColor * spec + vec3(rim);
             }
-            finalColor = vec4(rgb + emission, base.a);
+            rgb += emission;
+            if (fogDensity > 0.0)
+            {
+                float f = exp(-fogDensity * length(viewPosition - fragPosition));
+                rgb = mix(fogColor, rgb, clamp(f, 0.0, 1.0));
+            }
+            finalColor = vec4(rgb, base.a);
         }
         """;
 
@@ -83,6 +94,8 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _ambientSky;
     private readonly int _ambientGround;
     private readonly int _viewPosition;
+    private readonly int _fogColor;
+    private readonly int _fogDensity;
 
     public LitShader()
     {
@@ -96,6 +109,8 @@ internal sealed unsafe class LitShader : IDisposable
         _ambientSky = Raylib.GetShaderLocation(Shader, "ambientSky");
         _ambientGround = Raylib.GetShaderLocation(Shader, "ambientGround");
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         Material.Maps[(int)MaterialMapIndex.Diffuse].Color = RlColor.White;
@@ -106,8 +121,11 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>The material handed to every draw; only its diffuse texture changes between draws.</summary>
     public RlMaterial Material;
 
-    public void SetLight(Vector3 sunDirection, Vector3 sunColor, Vector3 ambientSky, Vector3 ambientGround, Vector3 viewPosition)
+    public void SetLight(Vector3 sunDirection, Vector3 sunColor, Vector3 ambientSky, Vector3 ambientGround, Vector3 viewPosition,
+        Vector3 fogColor, float fogDensity)
     {
+        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogDensity, fogDensity, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _sunDirection, sunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambientSky, ambientSky, ShaderUniformDataType.Vec3);

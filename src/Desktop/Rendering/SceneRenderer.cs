@@ -17,22 +17,18 @@ internal sealed class SceneRenderer : IDisposable
 
     private struct Draw
     {
-        public MeshRenderer Renderer;
+        public Vesk.Engine.Mesh Mesh;
+        public Material Material;
         public Matrix4x4 World;
         public float Distance;
     }
 
     private static readonly Comparison<Draw> s_farToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
 
-    // Until the engine carries its own light settings, the sun stands high behind the camera's shoulder.
-    private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
-    private static readonly Vector3 SunColor = new(0.62f, 0.6f, 0.55f);
-    private static readonly Vector3 AmbientSky = new(0.5f, 0.53f, 0.6f);
-    private static readonly Vector3 AmbientGround = new(0.3f, 0.28f, 0.26f);
-
     private readonly LitShader _shader = new();
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
+    private readonly ParticlePainter _particles = new();
     private readonly List<Draw> _transparent = new(128);
     private int _frame;
 
@@ -67,7 +63,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(new Camera3D(eye, eye + forward, t.up, camera.fieldOfView, CameraProjection.Perspective));
         Rlgl.DisableBackfaceCulling();
-        _shader.SetLight(SunDirection, SunColor, AmbientSky, AmbientGround, eye);
+        SetLight(eye);
 
         var all = MeshRenderer.All;
         for (int i = 0; i < all.Count; i++)
@@ -75,14 +71,13 @@ internal sealed class SceneRenderer : IDisposable
             var r = all[i];
             var material = r.sharedMaterial;
             if (r.mesh is null || material is null || !r.isActiveAndEnabled || !r.gameObject.activeInHierarchy) continue;
-            var world = r.transform.localToWorldMatrix;
-            if (material.transparent || material.additive)
-            {
-                float distance = Vector3.Dot(world.Translation - eye, forward);
-                _transparent.Add(new Draw { Renderer = r, World = world, Distance = distance });
-                continue;
-            }
-            DrawMesh(r.mesh, material, world);
+            Submit(r.mesh, material, r.transform.localToWorldMatrix, eye, forward);
+        }
+        var requests = Graphics.Requests;
+        for (int i = 0; i < requests.Length; i++)
+        {
+            ref readonly var q = ref requests[i];
+            Submit(q.mesh, q.material, q.matrix, eye, forward);
         }
 
         if (_transparent.Count > 0)
@@ -92,20 +87,44 @@ internal sealed class SceneRenderer : IDisposable
             for (int i = 0; i < _transparent.Count; i++)
             {
                 var d = _transparent[i];
-                var material = d.Renderer.sharedMaterial!;
-                Rlgl.SetBlendMode(material.additive ? BlendMode.Additive : BlendMode.Alpha);
-                DrawMesh(d.Renderer.mesh!, material, d.World);
+                Rlgl.SetBlendMode(d.Material.additive ? BlendMode.Additive : BlendMode.Alpha);
+                DrawMesh(d.Mesh, d.Material, d.World);
             }
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.EnableDepthMask();
             _transparent.Clear();
         }
+        _particles.Draw(t);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
     }
 
+    private void SetLight(Vector3 eye)
+    {
+        var ambient = RenderSettings.ambientLight;
+        var sky = new Vector3(ambient.r, ambient.g, ambient.b);
+        var sun = RenderSettings.sunColor;
+        var fog = RenderSettings.fogColor;
+        // A sky-lit top and a darker, earthy underside give the soft shading of open daylight from one ambient colour.
+        _shader.SetLight(RenderSettings.sunDirection, new Vector3(sun.r, sun.g, sun.b), sky * 1.1f, sky * new Vector3(0.7f, 0.66f, 0.6f), eye,
+            new Vector3(fog.r, fog.g, fog.b), RenderSettings.fogDensity);
+    }
+
+    /// <summary>Draws an opaque mesh now; keeps a see-through one for the far-to-near pass.</summary>
+    private void Submit(Vesk.Engine.Mesh mesh, Material material, Matrix4x4 world, Vector3 eye, Vector3 forward)
+    {
+        if (material.transparent || material.additive)
+        {
+            float distance = Vector3.Dot(world.Translation - eye, forward);
+            _transparent.Add(new Draw { Mesh = mesh, Material = material, World = world, Distance = distance });
+            return;
+        }
+        DrawMesh(mesh, material, world);
+    }
+
     private void DrawMesh(Vesk.Engine.Mesh mesh, Material material, Matrix4x4 world)
     {
+        if (mesh.IsDestroyed) return;
         var gpu = _meshes.Get(mesh, _frame);
         if (gpu is null) return;
         var c = material.color;
@@ -121,6 +140,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _particles.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _shader.Dispose();
