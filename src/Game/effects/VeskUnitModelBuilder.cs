@@ -11,7 +11,7 @@ internal static class VeskUnitModelBuilder
     /// <summary>The player's blue, worn by a model until its side colour is applied.</summary>
     public static readonly Color DefaultBodyColor = new(0.2f, 0.45f, 0.95f);
 
-    /// <summary>How tall a level-1 figure stands, in figure heights of about two world units; slots are four units apart.</summary>
+    /// <summary>Scale of a level-1 figure (built about two units tall) so it reads well on slots four units apart.</summary>
     private const float UnitScale = 1.3f;
 
     /// <summary>Bosses wear the metal of two levels above their own.</summary>
