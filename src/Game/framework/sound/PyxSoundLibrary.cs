@@ -11,7 +11,10 @@ internal static class PyxSoundLibrary
     public const string BackgroundMusic = "backgroundMusic";
     public const string BackgroundMusicFight = "backgroundMusicFight";
 
-    /// <summary>The recipes in the order the registry lists its sounds; unit sounds come last.</summary>
+    /// <summary>How many of the <see cref="Recipes"/>, from the first, are the registry's named sounds.</summary>
+    public const int RegistrySoundCount = 13;
+
+    /// <summary>The registry's named sounds in the order it lists them, then the sounds units and effects carry.</summary>
     public static readonly (string name, Func<float[]> make)[] Recipes =
     [
         (BackgroundMusic, PyxMusic.Calm),
