@@ -13,5 +13,7 @@ public static class VeskGame
     public static void Install(EngineRuntime runtime)
     {
         runtime.Scenes.Register(GamePlayScene, BattlefieldScene.Build);
+        runtime.Resources.AddContentFolder(Path.Combine(AppContext.BaseDirectory, "content"));
+        runtime.Resources.Register(Battle.VeskLevelManager.ResourcePath, Battle.VeskLevelManager.LoadFromContent);
     }
 }

@@ -42,9 +42,6 @@ internal static class PyxSoundLibrary
 
     private static readonly Lazy<Dictionary<string, float[]>> s_samples = new(Synthesize);
 
-    /// <summary>How long the one synthesis of the process took.</summary>
-    public static TimeSpan SynthesisTime { get; private set; }
-
     public static IReadOnlyDictionary<string, float[]> Samples => s_samples.Value;
 
     private static Dictionary<string, float[]> Synthesize()
@@ -52,7 +49,7 @@ internal static class PyxSoundLibrary
         var watch = Stopwatch.StartNew();
         var samples = new Dictionary<string, float[]>(Recipes.Length, StringComparer.Ordinal);
         foreach (var (name, make) in Recipes) samples[name] = make();
-        SynthesisTime = watch.Elapsed;
+        Log.Info($"{samples.Count} sounds synthesised in {watch.Elapsed.TotalMilliseconds:F0} ms");
         return samples;
     }
 }
