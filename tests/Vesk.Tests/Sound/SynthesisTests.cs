@@ -33,7 +33,7 @@ public sealed class SynthesisTests
         using var host = new HeadlessHost();
         var clip = PyxSoundBank.GetClip(name)!;
         Assert.InRange(clip.length, minSeconds, maxSeconds);
-        Assert.Equal((1, 44100), (clip.channels, clip.frequency));
+        Assert.Equal((1, 22050), (clip.channels, clip.frequency));
 
         float peak = 0f;
         double energy = 0;
