@@ -10,8 +10,14 @@ public static class VeskGame
 
     public static string FirstScene => GamePlayScene;
 
+    /// <summary>The authored data shipped beside the game ("content/…").</summary>
+    public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
+
     public static void Install(EngineRuntime runtime)
     {
+        runtime.Resources.AddContentFolder(ContentFolder);
+        Battle.VeskCardContent.Install(runtime);
         runtime.Scenes.Register(GamePlayScene, BattlefieldScene.Build);
+        runtime.Resources.Register(Battle.VeskLevelManager.ResourcePath, Battle.VeskLevelManager.LoadFromContent);
     }
 }

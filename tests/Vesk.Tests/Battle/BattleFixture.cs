@@ -10,14 +10,31 @@ namespace Vesk.Tests.Battle;
 /// </summary>
 internal sealed class BattleFixture
 {
-    public readonly VeskCardInfoSystem Catalogue = new();
-    public readonly VeskMergeSystem Merges = new();
+    public readonly VeskCardInfoSystem Catalogue;
+    public readonly VeskMergeSystem Merges;
+    public readonly VeskBattleReferee Referee = new();
     public readonly VeskCardSpawner Spawner;
     public readonly VeskUserBoard User;
     public readonly VeskOpponentBoard Opponent;
 
-    public BattleFixture()
+    /// <param name="content">Use the game's authored cards instead of hand-made templates.</param>
+    public BattleFixture(bool content = false)
     {
+        if (content)
+        {
+            var runtime = EngineRuntime.Require();
+            runtime.Resources.AddContentFolder(Vesk.Game.VeskGame.ContentFolder);
+            if (!VeskCardContent.Install(runtime)) throw new InvalidOperationException("the card content did not load");
+            Catalogue = Resources.Load<VeskCardInfoSystem>(VeskCardContent.CatalogueResource)!;
+            Merges = Resources.Load<VeskMergeSystem>(VeskCardContent.MergeResource)!;
+        }
+        else
+        {
+            Catalogue = new VeskCardInfoSystem();
+            Merges = new VeskMergeSystem();
+        }
+
+        new GameObject("Pool").AddComponent<Vesk.Game.Framework.PyxPoolingGameManager>();
         var spawnerObject = new GameObject("Spawner");
         Spawner = spawnerObject.AddComponent<VeskCardSpawner>();
         Spawner.VeskCardInfoSystem = Catalogue;
@@ -34,7 +51,27 @@ internal sealed class BattleFixture
         Opponent = opponentObject.AddComponent<VeskOpponentBoard>();
         Opponent.Name = "Com";
         Opponent.VeskMergeSystem = Merges;
+        Referee.Setup(User, Opponent);
     }
+
+    /// <summary>Loads both boards, starts the fight and steps until it is decided; answers the game seconds it took, or null.</summary>
+    public float? Fight(HeadlessHost host, string?[,] user, string?[,] opponent, int maxFrames = 60 * 120)
+    {
+        User.LoadBoard(user, User);
+        Opponent.LoadBoard(opponent, Opponent);
+        host.Step();
+        bool? won = null;
+        Referee.OnWinLevel = () => won = true;
+        Referee.OnLoseLevel = () => won = false;
+        float start = Time.time;
+        Referee.StartFight(User);
+        if (!host.StepUntil(() => won is not null, maxFrames)) return null;
+        Won = won;
+        return Time.time - start;
+    }
+
+    /// <summary>The result of the last <see cref="Fight"/>: true won, false lost.</summary>
+    public bool? Won { get; private set; }
 
     /// <summary>Registers a template under "Cards/&lt;name&gt;" and a catalogue row for it.</summary>
     public T AddTemplate<T>(string name, float damage = 30f, float health = 100f, bool isWarrior = true) where T : VeskCard, new()

@@ -6,6 +6,7 @@ public class VeskArchery : VeskCard
     /// <summary>Below this angle to the target the archer shoots without turning.</summary>
     public const float AimToleranceDegrees = 5f;
 
+    public Animator? animator_person;
     public VeskBullet? bullet;
     public Transform? FirePos;
     protected VeskCard? target;
@@ -93,21 +94,35 @@ public class VeskArchery : VeskCard
 
     public override void AttackAnimation()
     {
+        if (Health <= 0f) return;
+        SetMotion(attack: true, move: false);
+        animator_person?.SetBool("Attack", true);
     }
 
-    public override void MoveAnimation()
-    {
-    }
+    public override void MoveAnimation() => Animator?.SetBool("Move", true);
 
     public override void DeadAnimation()
     {
         StopAllCoroutines();
+        SetMotion(attack: false, move: false);
+        Animator?.Play("Die");
+        animator_person?.Play("Die");
         enabled = false;
     }
 
     public override void WinAnimation()
     {
-        if (!enabled) DeadAnimation();
+        if (!enabled)
+        {
+            DeadAnimation();
+            return;
+        }
+        SetMotion(attack: false, move: false);
+        Animator?.Play("Win");
+        if (animator_person is null) return;
+        animator_person.SetBool("Attack", false);
+        animator_person.SetBool("Move", false);
+        animator_person.Play("Win");
     }
 
     private Transform? Model => transform.childCount > 0 ? transform.GetChild(0) : null;

@@ -1,3 +1,5 @@
+using Vesk.Game.Effects;
+
 namespace Vesk.Game.Battle;
 
 /// <summary>
@@ -20,6 +22,7 @@ public abstract class VeskCard : Behaviour
     public float Health;
     public float MoveSpeed;
     public float AttackSpeed;
+    public Animator? Animator;
     public VeskCardColor? CardColor;
     public Action<VeskCard>? OnDead;
     public Action<VeskCard>? OnAttack;
@@ -32,12 +35,16 @@ public abstract class VeskCard : Behaviour
     private GameObject? sliderHealth;
     public GameObject? coinFloatingText;
     public GameObject? floodFX;
+    public AudioSource? audioSource;
+    public AudioClip? soundDead;
     public Transform? headTrans;
     public VeskOutline? Outline;
     private bool isCreateSlider;
 
     public const float BloodSeconds = 0.25f;
     public const float CoinTextSeconds = 1f;
+    public const float MergePopSeconds = 0.35f;
+    public const float MergePopScale = 1.25f;
 
     public override void Start()
     {
@@ -118,6 +125,14 @@ public abstract class VeskCard : Behaviour
 
     public abstract void WinAnimation();
 
+    /// <summary>Back to the rest pose: the animation starts over from its default state.</summary>
+    public virtual void ResetAnimation()
+    {
+        if (Animator is null) return;
+        Animator.Rebind();
+        Animator.Update(0f);
+    }
+
     /// <summary>Pays the side for a hit it dealt: coins, the floating number, and a vibration when a player's unit was hit.</summary>
     protected void DeliverHit(VeskCard victim, long coin)
     {
@@ -161,17 +176,35 @@ public abstract class VeskCard : Behaviour
     }
 
     /// <summary>Plays a named animation state ("Jumping Down" when landing, "Floating" while held).</summary>
-    public void PlayState(string state)
-    {
-    }
+    public void PlayState(string state) => Animator?.Play(state);
 
     /// <summary>The pop of a freshly merged card: up to 1.25 times its size and back.</summary>
     public void StartMergePop()
     {
+        if (gameObject.activeInHierarchy) StartCoroutine(EnumMergePop());
     }
 
-    protected virtual void PlayDeathSound()
+    private IEnumerator<Wait> EnumMergePop()
     {
+        transform.TweenLocalScale(Vector3.One * MergePopScale, MergePopSeconds);
+        yield return Wait.Seconds(MergePopSeconds);
+        transform.TweenLocalScale(Vector3.One, MergePopSeconds);
+    }
+
+    private void PlayDeathSound()
+    {
+        if (audioSource is null) return;
+        audioSource.volume = Prefs.GetFloat("SoundVolume", 1f);
+        audioSource.clip = soundDead;
+        audioSource.Stop();
+        audioSource.Play();
+    }
+
+    protected void SetMotion(bool attack, bool move)
+    {
+        if (Animator is null) return;
+        Animator.SetBool("Attack", attack);
+        Animator.SetBool("Move", move);
     }
 
     protected static bool IsFighting(VeskCard? card) => card is not null && !card.IsDestroyed && card.Health > 0f;

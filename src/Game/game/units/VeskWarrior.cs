@@ -71,21 +71,31 @@ public class VeskWarrior : VeskCard
 
     public override void AttackAnimation()
     {
+        if (Health > 0f) SetMotion(attack: true, move: false);
     }
 
     public override void MoveAnimation()
     {
+        if (Health > 0f) SetMotion(attack: false, move: true);
     }
 
     public override void DeadAnimation()
     {
         StopAllCoroutines();
+        SetMotion(attack: false, move: false);
+        Animator?.Play("Die");
         enabled = false;
     }
 
     public override void WinAnimation()
     {
-        if (!enabled) DeadAnimation();
+        if (!enabled)
+        {
+            DeadAnimation();
+            return;
+        }
+        SetMotion(attack: false, move: false);
+        Animator?.Play("Win");
     }
 
     /// <summary>Turns the model toward a point over ten frames, the last one exact.</summary>

@@ -12,6 +12,7 @@ public sealed class VeskCardColor : Behaviour
     public Material? RedTexture;
     private Material? usedMaterial;
     public MeshRenderer[] Renderers = [];
+    public ParticleSystem?[] ParticleSystemsAttack = [];
     private Color flashColor = new(0.5f, 0.5f, 0.5f, 1f);
 
     /// <summary>The unit's own material, made by <see cref="SetTexture"/>.</summary>
@@ -30,6 +31,12 @@ public sealed class VeskCardColor : Behaviour
         usedMaterial = material;
         for (int i = 0; i < Renderers.Length; i++)
             if (Renderers[i] is not null) Renderers[i].sharedMaterial = material;
+        var sideColor = isUser ? new Color(0f, 0f, 1f, 1f) : new Color(1f, 0f, 0f, 1f);
+        for (int i = 0; i < ParticleSystemsAttack.Length; i++)
+        {
+            var effect = ParticleSystemsAttack[i];
+            if (effect is not null && !effect.IsDestroyed) effect.startColor = sideColor;
+        }
     }
 
     public void SetFlash() => StartCoroutine(EnumFlash());
