@@ -5,6 +5,7 @@ internal static class EngineSystems
 {
     public static void AddDefaults(EngineRuntime runtime)
     {
+        runtime.AddSystem(new UI.UISystem());
         runtime.AddSystem(new TweenSystem());
         runtime.AddSystem(new AnimationSystem());
         runtime.AddSystem(new AudioSystem());
