@@ -11,7 +11,10 @@ internal static class PyxSoundLibrary
     public const string BackgroundMusic = "backgroundMusic";
     public const string BackgroundMusicFight = "backgroundMusicFight";
 
-    /// <summary>The recipes in the order the registry lists its sounds; unit sounds come last.</summary>
+    /// <summary>How many of the <see cref="Recipes"/>, from the first, are the registry's named sounds.</summary>
+    public const int RegistrySoundCount = 13;
+
+    /// <summary>The registry's named sounds in the order it lists them, then the sounds units and effects carry.</summary>
     public static readonly (string name, Func<float[]> make)[] Recipes =
     [
         (BackgroundMusic, PyxMusic.Calm),
@@ -39,9 +42,6 @@ internal static class PyxSoundLibrary
 
     private static readonly Lazy<Dictionary<string, float[]>> s_samples = new(Synthesize);
 
-    /// <summary>How long the one synthesis of the process took.</summary>
-    public static TimeSpan SynthesisTime { get; private set; }
-
     public static IReadOnlyDictionary<string, float[]> Samples => s_samples.Value;
 
     private static Dictionary<string, float[]> Synthesize()
@@ -49,7 +49,7 @@ internal static class PyxSoundLibrary
         var watch = Stopwatch.StartNew();
         var samples = new Dictionary<string, float[]>(Recipes.Length, StringComparer.Ordinal);
         foreach (var (name, make) in Recipes) samples[name] = make();
-        SynthesisTime = watch.Elapsed;
+        Log.Info($"{samples.Count} sounds synthesised in {watch.Elapsed.TotalMilliseconds:F0} ms");
         return samples;
     }
 }

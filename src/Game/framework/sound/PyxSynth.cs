@@ -7,7 +7,7 @@ namespace Vesk.Game.Framework;
 /// </summary>
 internal static class PyxSynth
 {
-    public const int SampleRate = 44100;
+    public const int SampleRate = 22050;
 
     private const float TwoPi = MathF.PI * 2f;
 

@@ -13,14 +13,28 @@ public sealed partial class VeskLevelManager : DataAsset
 
     public const int Rows = 5;
 
+    /// <summary>The card catalogue: each card's unit template, for its damage and health.</summary>
+    public VeskCardInfoSystem? VeskCardInfoSystem;
+
+    /// <summary>The merge table the generator merges equal cards with.</summary>
+    public VeskMergeSystem? VeskMergeSystem;
+
     /// <summary>Entry k is the opponent board of level index k.</summary>
     public BoardInfo[] LevelInfos = [];
 
     /// <summary>The authored board of level index 0.</summary>
     public BoardInfo BaseBoard = new();
 
-    /// <summary>Where merge results and card stats come from.</summary>
-    internal IVeskLevelCards? Cards { get; set; }
+    private IVeskLevelCards? _cards;
+
+    /// <summary>Where merge results and card stats come from: the two tables above unless replaced.</summary>
+    internal IVeskLevelCards? Cards
+    {
+        get => _cards ??= VeskCardInfoSystem is not null && VeskMergeSystem is not null
+            ? new VeskLevelCards(VeskCardInfoSystem, VeskMergeSystem)
+            : null;
+        set => _cards = value;
+    }
 
     /// <summary>
     /// Rebuilds <see cref="LevelInfos"/>: entry 0 is <see cref="BaseBoard"/> itself and every next level grows
