@@ -4,7 +4,8 @@ namespace Vesk.Game.Effects;
 /// The ribbon a swung weapon leaves behind. After all frame updates it remembers where the blade is (a stickshot),
 /// forgets stickshots older than <see cref="duration"/>, and rebuilds one world-space mesh through every
 /// remembered blade position. Between two stickshots it inserts as many blade positions as the turn needs, on
-/// Catmull-Rom curves for the blade's centre and half-blade, so a fast swing stays round.
+/// Catmull-Rom curves for the blade's centre and half-blade, so a fast swing stays round. The mesh is drawn for
+/// the frame with the effect's material.
 /// </summary>
 public sealed class StickWeaponTrailEffect : Behaviour
 {
@@ -104,6 +105,8 @@ public sealed class StickWeaponTrailEffect : Behaviour
         }
         int vertexCount = FillSegments(buffer);
         BuildMesh(vertexCount);
+        // The vertices are world positions already.
+        if (m_Material is not null) Graphics.DrawMesh(mesh, Matrix4x4.Identity, m_Material);
     }
 
     public override void OnDisable() => m_StickshotBuffer?.Clear();
@@ -136,8 +139,8 @@ public sealed class StickWeaponTrailEffect : Behaviour
             var prev = i > 0 ? buffer[i - 1] : cur;
             var after = i + 2 < n ? buffer[i + 2] : next;
 
-            float swingTurn = EulerMath.Angle(next.center - prev.center, after.center - cur.center);
-            float bladeTurn = EulerMath.Angle(cur.radius, next.radius);
+            float swingTurn = TurnAngle(next.center - prev.center, after.center - cur.center);
+            float bladeTurn = TurnAngle(cur.radius, next.radius);
             // Angles cannot pass 180°; the clamp keeps rounding from stepping past the vertex array.
             float angle = MathF.Min(MathF.Max(swingTurn, bladeTurn), 180f);
             int steps = (int)MathF.Ceiling(angle / m_DegreeResolution);
@@ -158,6 +161,17 @@ public sealed class StickWeaponTrailEffect : Behaviour
         }
         var newest = buffer[n - 1];
         return WriteRow(vertices, v, newest.bottom, newest.center, newest.top);
+    }
+
+    /// <summary>
+    /// The unsigned angle in degrees; 0 when either vector is too short to have a direction, so a blade at rest
+    /// (whose steps are rounding noise) adds no rows.
+    /// </summary>
+    private static float TurnAngle(Vector3 a, Vector3 b)
+    {
+        const float tooShort = 1e-8f;
+        if (a.LengthSquared() < tooShort || b.LengthSquared() < tooShort) return 0f;
+        return EulerMath.Angle(a, b);
     }
 
     private static int WriteRow(Vector3[] vertices, int v, Vector3 hilt, Vector3 centre, Vector3 tip)

@@ -20,7 +20,7 @@ public static class VeskEffectTemplates
         var pieces = modelRoot.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         var material = new Material("Outline")
         {
-            color = Glow.WithAlpha(0.45f),
+            color = Glow.WithAlpha(0.35f),
             emissionColor = Glow,
             unlit = true,
             transparent = true,
@@ -67,6 +67,90 @@ public static class VeskEffectTemplates
             additive = true,
             mainTexture = fade,
         };
+    }
+
+    /// <summary>
+    /// A spray of red droplets at body height above the template's origin (placed at a unit's feet), burst at
+    /// once and falling; it is over within a quarter of a second.
+    /// </summary>
+    public static GameObject BloodPuff()
+    {
+        var root = GameObject.CreateTemplate("BloodPuff");
+        var drops = Emitter(root, "Droplets", new Vector3(0f, 1.1f, 0f), duration: 0.25f, lifetime: 0.3f, maxParticles: 32);
+        drops.bursts.Add(new ParticleBurst(0f, 22));
+        drops.shape = ParticleShape.Sphere;
+        drops.shapeRadius = 0.25f;
+        drops.startSpeed = 4f;
+        drops.startSize = 0.13f;
+        drops.startColor = new Color(0.55f, 0f, 0.02f);
+        drops.startColor2 = new Color(0.95f, 0.1f, 0.08f);
+        drops.gravityModifier = 1.5f;
+        drops.shrinkOverLifetime = true;
+        return root;
+    }
+
+    /// <summary>A puff of grey smoke that swells upwards and fades over about a second.</summary>
+    public static GameObject Smoke()
+    {
+        var root = GameObject.CreateTemplate("Smoke");
+        var puff = Emitter(root, "Puffs", new Vector3(0f, 0.4f, 0f), duration: 0.2f, lifetime: 1.1f, maxParticles: 24);
+        puff.bursts.Add(new ParticleBurst(0f, 14));
+        puff.shape = ParticleShape.Sphere;
+        puff.shapeRadius = 0.5f;
+        puff.startSpeed = 1.1f;
+        puff.startSize = 0.7f;
+        puff.startColor = new Color(0.55f, 0.55f, 0.58f, 0.8f);
+        puff.startColor2 = new Color(0.85f, 0.85f, 0.85f, 0.7f);
+        puff.gravityModifier = -0.08f;
+        puff.rotationSpeed = 60f;
+        puff.fadeOut = true;
+        return root;
+    }
+
+    /// <summary>
+    /// Confetti raining over the battlefield for about two seconds: three emitters, each mixing two bright colours,
+    /// over a wide box high above the template's origin.
+    /// </summary>
+    public static GameObject Confetti()
+    {
+        var root = GameObject.CreateTemplate("Confetti");
+        ReadOnlySpan<(Color a, Color b)> mixes =
+        [
+            (new Color(1f, 0.2f, 0.3f), new Color(1f, 0.85f, 0.1f)),
+            (new Color(0.2f, 0.9f, 0.35f), new Color(0.1f, 0.8f, 1f)),
+            (new Color(0.35f, 0.3f, 1f), new Color(1f, 0.3f, 0.95f)),
+        ];
+        for (int i = 0; i < mixes.Length; i++)
+        {
+            var rain = Emitter(root, "Rain", new Vector3(0f, 14f, 0f), duration: 2f, lifetime: 4f, maxParticles: 360);
+            // The box emits along its +z; turned to face down, it rains.
+            rain.transform.localRotation = EulerMath.FromEuler(90f, 0f, 0f);
+            rain.shape = ParticleShape.Box;
+            rain.boxSize = new Vector3(16f, 16f, 1f);
+            rain.rateOverTime = 80f;
+            rain.startSpeed = 2.5f;
+            rain.startSize = 0.25f;
+            rain.startColor = mixes[i].a;
+            rain.startColor2 = mixes[i].b;
+            rain.gravityModifier = 0.2f;
+            rain.rotationSpeed = 360f;
+        }
+        return root;
+    }
+
+    private static ParticleSystem Emitter(GameObject parent, string name, Vector3 position, float duration, float lifetime, int maxParticles)
+    {
+        var go = GameObject.CreateTemplate(name);
+        go.transform.SetParent(parent.transform, false);
+        go.transform.localPosition = position;
+        var p = go.AddComponent<ParticleSystem>();
+        p.loop = false;
+        p.playOnAwake = true;
+        p.duration = duration;
+        p.startLifetime = lifetime;
+        p.rateOverTime = 0f;
+        p.maxParticles = maxParticles;
+        return p;
     }
 
     /// <summary>An arrow pointing along +z, its centre at the origin.</summary>

@@ -33,6 +33,7 @@ public sealed class VeskUnitModel : Behaviour
     private float _scale = 1f;
     private GameObject? _nockedArrow;
     [NonSerialized] private float _phase;
+    [NonSerialized] private Animator? _animator;
 
     /// <summary>
     /// Builds the model of a card kind ("Warrior", "Archery" or "Boss") and level under <paramref name="modelRoot"/>
@@ -68,6 +69,15 @@ public sealed class VeskUnitModel : Behaviour
     }
 
     public override void Awake() => _phase = GetInstanceID() * 0.7853f % (2f * MathF.PI);
+
+    /// <summary>Poses the model after the animator has advanced, and before the sword trail records the blade.</summary>
+    public override void LateUpdate()
+    {
+        if (!EngineObject.IsAlive(_animator)) _animator = GetComponentInParent<Animator>();
+        var a = _animator;
+        if (a is null) ApplyPose("Idle", 0f, false, Time.time);
+        else ApplyPose(a.currentStateName, a.normalizedTime, a.GetBool("Move"), Time.time);
+    }
 
     /// <summary>Sets every pivot for an animation state at a normalised time; <paramref name="clock"/> drives the looping motions.</summary>
     internal void ApplyPose(string state, float normalizedTime, bool moving, float clock)

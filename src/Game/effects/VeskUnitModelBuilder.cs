@@ -90,7 +90,7 @@ internal static class VeskUnitModelBuilder
         {
             var leg = VeskModelKit.Node(hips, side < 0 ? "LegLeft" : "LegRight", new Vector3(0.14f * side, 0f, 0f));
             b.Set(side < 0 ? VeskUnitJoint.LegLeft : VeskUnitJoint.LegRight, leg);
-            kit.Piece(leg, "Leg", PrimitiveType.Capsule, new Vector3(0f, -0.4f, 0f), new Vector3(0.22f, 0.78f, 0.22f), kit.Body);
+            kit.Piece(leg, "Leg", PrimitiveType.Capsule, new Vector3(0f, -0.4f, 0f), new Vector3(0.44f, 0.82f, 0.44f), kit.Body);
             kit.Piece(leg, "Boot", PrimitiveType.Cube, new Vector3(0f, -0.74f, 0.04f), new Vector3(0.24f, 0.14f, 0.32f),
                 armoured ? kit.Metal : kit.Wood);
         }
@@ -142,7 +142,7 @@ internal static class VeskUnitModelBuilder
         {
             var arm = VeskModelKit.Node(torso, side < 0 ? "ArmLeft" : "ArmRight", new Vector3(0.36f * side, 0.56f, 0f));
             b.Set(side < 0 ? VeskUnitJoint.ArmLeft : VeskUnitJoint.ArmRight, arm);
-            kit.Piece(arm, "Sleeve", PrimitiveType.Capsule, new Vector3(0f, -0.26f, 0f), new Vector3(0.16f, 0.52f, 0.16f), kit.Body);
+            kit.Piece(arm, "Sleeve", PrimitiveType.Capsule, new Vector3(0f, -0.26f, 0f), new Vector3(0.34f, 0.56f, 0.34f), kit.Body);
             kit.Piece(arm, "Hand", PrimitiveType.Sphere, new Vector3(0f, -0.56f, 0f), new Vector3(0.15f), kit.Skin);
             if (armoured)
                 kit.Piece(arm, "ShoulderPad", PrimitiveType.Sphere, new Vector3(0.02f * side, 0.02f, 0f), new Vector3(0.28f, 0.18f, 0.28f), kit.Metal);

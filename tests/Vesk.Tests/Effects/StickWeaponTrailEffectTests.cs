@@ -51,6 +51,21 @@ public sealed class StickWeaponTrailEffectTests
         Assert.Equal([0, 1, 4, 4, 3, 0, 1, 2, 5, 5, 4, 1], blade.Mesh.triangles[..12].ToArray());
     }
 
+    [Fact]
+    public void A_blade_coming_to_rest_adds_no_rows_for_its_jitter()
+    {
+        using var host = new HeadlessHost();
+        var blade = new Blade();
+        for (int i = 0; i < 8; i++)
+        {
+            // Two big steps, then standing still but for a rounding-sized creep sideways.
+            var at = i < 2 ? new Vector3(i, 0f, 0f) : new Vector3(2f, (i - 2) * 1e-6f, 0f);
+            blade.Weapon.transform.position = at;
+            host.Step();
+        }
+        Assert.Equal(3 * 8, blade.Mesh.vertexCount);
+    }
+
     [Theory]
     [InlineData(30.5f, 1f, 31)]
     [InlineData(90f, 30f, 3)]
@@ -127,6 +142,28 @@ public sealed class StickWeaponTrailEffectTests
         Assert.Equal(0, blade.Mesh.vertexCount);
         host.Step();
         Assert.Equal(6, blade.Mesh.vertexCount);
+    }
+
+    [Fact]
+    public void The_trail_is_drawn_in_world_space_only_once_it_has_two_stickshots()
+    {
+        using var host = new HeadlessHost();
+        var blade = new Blade();
+        int Drawn()
+        {
+            int n = 0;
+            foreach (var r in Graphics.Requests)
+                if (r.mesh == blade.Mesh && r.material == blade.Trail.material && r.matrix == Matrix4x4.Identity) n++;
+            return n;
+        }
+
+        host.Runtime.RunFrame(host.FrameDelta);
+        Assert.Equal(0, Drawn());
+        host.Runtime.FinishFrame();
+        blade.Weapon.transform.position = new Vector3(1f, 0f, 0f);
+        host.Runtime.RunFrame(host.FrameDelta);
+        Assert.Equal(1, Drawn());
+        host.Runtime.FinishFrame();
     }
 
     [Fact]

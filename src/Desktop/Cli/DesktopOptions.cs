@@ -1,0 +1,34 @@
+namespace Vesk.Desktop;
+
+/// <summary>What the command line asked for. Defaults are the values a plain start uses.</summary>
+public sealed class DesktopOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const int DefaultScreenshotFrames = 60;
+
+    public bool ShowHelp { get; set; }
+
+    /// <summary>Where preferences, the log and screenshots live; null means the user's data folder.</summary>
+    public string? DataDir { get; set; }
+
+    public int? Seed { get; set; }
+
+    public SystemLanguage? Language { get; set; }
+
+    public int Width { get; set; } = DefaultWidth;
+
+    public int Height { get; set; } = DefaultHeight;
+
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Frames to draw before the screenshot is taken and the program ends (also the length of a headless run).</summary>
+    public int? Frames { get; set; }
+
+    public string? ScriptPath { get; set; }
+
+    public bool Headless { get; set; }
+
+    /// <summary>The benchmark to run instead of the game ("idle"), or null.</summary>
+    public string? Benchmark { get; set; }
+}

@@ -1,0 +1,44 @@
+namespace Vesk.Desktop;
+
+/// <summary>Turns the command line into the options of a game runtime: folders, language, seed, size, store.</summary>
+public static class GameSetup
+{
+    public const string PreferencesFileName = "preferences.json";
+
+    public static string DataFolder(DesktopOptions o) =>
+        Path.GetFullPath(o.DataDir ?? DataFolders.DefaultData(Environment.GetEnvironmentVariable));
+
+    /// <summary>The cache sits in the data folder when one is given, so a run with its own folder touches nothing else.</summary>
+    public static string CacheFolder(DesktopOptions o) =>
+        o.DataDir is null ? DataFolders.DefaultCache(Environment.GetEnvironmentVariable) : Path.Combine(DataFolder(o), "cache");
+
+    public static RuntimeOptions Runtime(DesktopOptions o, IPlatformServices platform)
+    {
+        var data = DataFolder(o);
+        var cache = CacheFolder(o);
+        Directory.CreateDirectory(data);
+        Directory.CreateDirectory(cache);
+        return new RuntimeOptions
+        {
+            App = new AppInfo
+            {
+                persistentDataPath = data,
+                temporaryCachePath = cache,
+                systemLanguage = o.Language ?? DataFolders.LocaleLanguage(Environment.GetEnvironmentVariable),
+                platform = RuntimePlatform.Desktop,
+            },
+            Prefs = new PreferenceStore(Path.Combine(data, PreferencesFileName)),
+            Platform = platform,
+            ScreenWidth = o.Width,
+            ScreenHeight = o.Height,
+            Seed = o.Seed ?? Environment.TickCount,
+        };
+    }
+
+    /// <summary>Installs the game in a fresh runtime and loads its first scene.</summary>
+    public static void StartGame(EngineRuntime runtime)
+    {
+        VeskGame.Install(runtime);
+        runtime.Scenes.LoadNow(VeskGame.FirstScene);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Text;
+using Raylib_cs;
+
+namespace Vesk.Desktop;
+
+/// <summary>Reads the window's mouse and keyboard once per frame and feeds them into the game's input.</summary>
+internal sealed class RaylibInput
+{
+    private static readonly (KeyboardKey Raylib, Key Engine)[] s_keys =
+    [
+        (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.Delete, Key.Delete),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Home, Key.Home),
+        (KeyboardKey.End, Key.End),
+        (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.F12, Key.F12),
+    ];
+
+    private readonly StringBuilder _typed = new(16);
+
+    public void FeedKeyboard(InputState input)
+    {
+        for (int i = 0; i < s_keys.Length; i++)
+        {
+            var (rl, key) = s_keys[i];
+            if (Raylib.IsKeyPressed(rl) || Raylib.IsKeyPressedRepeat(rl)) input.FeedKey(key);
+            input.FeedKeyHeld(key, Raylib.IsKeyDown(rl));
+        }
+        int c;
+        while ((c = Raylib.GetCharPressed()) != 0)
+        {
+            if (c < 0x20 || c > 0x10FFFF || c is >= 0xD800 and <= 0xDFFF) continue;
+            _typed.Append(char.ConvertFromUtf32(c));
+        }
+        if (_typed.Length > 0)
+        {
+            input.FeedText(_typed.ToString());
+            _typed.Clear();
+        }
+    }
+
+    public static void FeedMouse(InputState input)
+    {
+        input.FeedPointerPosition(Raylib.GetMousePosition());
+        FeedButton(input, 0, MouseButton.Left);
+        FeedButton(input, 1, MouseButton.Right);
+        FeedButton(input, 2, MouseButton.Middle);
+    }
+
+    private static void FeedButton(InputState input, int index, MouseButton button)
+    {
+        bool down = Raylib.IsMouseButtonDown(button);
+        // A click shorter than a frame still reaches the game as a press and a release.
+        if (Raylib.IsMouseButtonPressed(button) && !down) input.FeedButton(index, true);
+        input.FeedButton(index, down);
+    }
+}

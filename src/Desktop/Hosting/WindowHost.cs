@@ -1,0 +1,98 @@
+using System.Globalization;
+using Raylib_cs;
+
+namespace Vesk.Desktop;
+
+/// <summary>
+/// The game in a desktop window: opens the window, then each frame feeds the mouse (or the script) and keyboard
+/// into the game, runs the game's frame, draws it and finishes the frame. F11 switches full screen, F12 saves a
+/// screenshot in the data folder.
+/// </summary>
+internal sealed class WindowHost : IDisposable
+{
+    public const string Title = "Vesk";
+
+    private readonly RaylibInput _input = new();
+    private EngineRuntime? _runtime;
+    private DesktopPlatform? _platform;
+    private SceneRenderer? _renderer;
+    private string _dataFolder = "";
+
+    private WindowHost() { }
+
+    /// <summary>Opens the window, or says why there is none.</summary>
+    public static WindowHost? Open(int width, int height, bool capFrameRate, out string? reason)
+    {
+        reason = null;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            reason = "no display (neither DISPLAY nor WAYLAND_DISPLAY is set)";
+            return null;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            reason = "the display refused an OpenGL 3.3 window";
+            return null;
+        }
+        // Escape belongs to the game (it closes screens), not to raylib's quit shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(capFrameRate ? 60 : 0);
+        return new WindowHost();
+    }
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    public void Attach(EngineRuntime runtime, DesktopPlatform platform, string dataFolder)
+    {
+        _runtime = runtime;
+        _platform = platform;
+        _dataFolder = dataFolder;
+        _renderer = new SceneRenderer();
+        runtime.Screen.Resize(Width, Height);
+        runtime.Screen.SetDpi(96f * Raylib.GetWindowScaleDPI().X);
+    }
+
+    public bool ShouldClose => Raylib.WindowShouldClose() || (_platform?.QuitRequested ?? false);
+
+    /// <summary>The seconds the last frame took, as the game should see them (long stalls are cut to a tenth of a second).</summary>
+    public static float FrameDelta => Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+
+    /// <summary>Runs one frame of the game. With a script, the script moves the pointer instead of the mouse.</summary>
+    public void Frame(float delta, ScriptPlayer? script, string? captureThisFrame = null)
+    {
+        var runtime = _runtime!;
+        if (Raylib.IsWindowResized()) runtime.Screen.Resize(Width, Height);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            runtime.Screen.Resize(Width, Height);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _platform!.CaptureScreenshot(ShortcutScreenshotPath());
+        _input.FeedKeyboard(runtime.Input);
+        if (script is null) RaylibInput.FeedMouse(runtime.Input);
+        else script.Advance(delta);
+
+        runtime.RunFrame(delta);
+        Raylib.BeginDrawing();
+        _renderer!.Render();
+        while (_platform!.TryTakeScreenshotRequest(out var path)) ScreenCapture.Save(path);
+        if (captureThisFrame is not null) ScreenCapture.Save(captureThisFrame);
+        Raylib.EndDrawing();
+        runtime.FinishFrame();
+    }
+
+    private string ShortcutScreenshotPath() =>
+        Path.Combine(_dataFolder, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
+
+    public void Dispose()
+    {
+        _renderer?.Dispose();
+        Raylib.CloseWindow();
+    }
+}

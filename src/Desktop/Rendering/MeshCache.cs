@@ -1,0 +1,63 @@
+using EngineMesh = Vesk.Engine.Mesh;
+
+namespace Vesk.Desktop;
+
+/// <summary>
+/// GPU copies of the engine's meshes: the primitive shapes are generated once at start, built meshes are uploaded on
+/// first use, updated when their version changes, and released when their mesh is destroyed or has not been drawn
+/// for a while (a mesh dropped by its owner is never destroyed, only forgotten).
+/// </summary>
+internal sealed class MeshCache : IDisposable
+{
+    private readonly GpuMesh[] _primitives;
+    private readonly Dictionary<EngineMesh, GpuMesh> _built = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<EngineMesh> _tooLarge = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> _gone = new();
+
+    public MeshCache()
+    {
+        var types = Enum.GetValues<PrimitiveType>();
+        _primitives = new GpuMesh[types.Length];
+        foreach (var t in types) _primitives[(int)t] = GpuMesh.FromData(PrimitiveShapes.Build(t));
+    }
+
+    /// <summary>The GPU mesh to draw, or null when the mesh is empty or cannot be drawn.</summary>
+    public GpuMesh? Get(EngineMesh mesh, int frame)
+    {
+        if (mesh.primitive is { } p) return _primitives[(int)p];
+        if (!_built.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh();
+            _built.Add(mesh, gpu);
+        }
+        gpu.LastUsedFrame = frame;
+        if (gpu.Sync(mesh)) return gpu;
+        if (mesh.vertexCount > GpuMesh.MaxVertices && _tooLarge.Add(mesh))
+            Log.Warning($"mesh '{mesh.name}' has {mesh.vertexCount} vertices, more than {GpuMesh.MaxVertices}; it is not drawn");
+        return null;
+    }
+
+    /// <summary>Releases what was destroyed or has not been drawn since <paramref name="unusedSince"/>.</summary>
+    public void Collect(int unusedSince)
+    {
+        foreach (var (mesh, gpu) in _built)
+        {
+            if (!mesh.IsDestroyed && gpu.LastUsedFrame >= unusedSince) continue;
+            gpu.Dispose();
+            _gone.Add(mesh);
+        }
+        for (int i = 0; i < _gone.Count; i++)
+        {
+            _built.Remove(_gone[i]);
+            _tooLarge.Remove(_gone[i]);
+        }
+        _gone.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in _primitives) g.Dispose();
+        foreach (var g in _built.Values) g.Dispose();
+        _built.Clear();
+    }
+}

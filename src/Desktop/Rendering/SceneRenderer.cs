@@ -1,0 +1,148 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineColor = Vesk.Engine.Color;
+using Material = Vesk.Engine.Material;
+using RlColor = Raylib_cs.Color;
+
+namespace Vesk.Desktop;
+
+/// <summary>
+/// The one place that walks the scene and issues draw calls, once per frame: the sky, then every visible mesh
+/// through the main camera (opaque first, then transparent ones from far to near), then what lies on top of the
+/// world. GPU resources are made on first use and kept in the caches until the renderer is disposed.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const int CollectEvery = 120;
+
+    private struct Draw
+    {
+        public Vesk.Engine.Mesh Mesh;
+        public Material Material;
+        public Matrix4x4 World;
+        public float Distance;
+    }
+
+    private static readonly Comparison<Draw> s_farToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private readonly LitShader _shader = new();
+    private readonly MeshCache _meshes = new();
+    private readonly TextureCache _textures = new();
+    private readonly ParticlePainter _particles = new();
+    private readonly List<Draw> _transparent = new(128);
+    private int _frame;
+
+    public void Render()
+    {
+        _frame++;
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        var camera = Camera.main;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(RlColor.Black);
+        }
+        else
+        {
+            Raylib.ClearBackground(ToRl(camera.skyHorizonColor));
+            Raylib.DrawRectangleGradientV(0, 0, width, height, ToRl(camera.skyTopColor), ToRl(camera.skyHorizonColor));
+            DrawWorld(camera);
+        }
+        if (_frame % CollectEvery == 0)
+        {
+            _meshes.Collect(_frame - CollectEvery);
+            _textures.Collect(_frame - CollectEvery);
+        }
+    }
+
+    private void DrawWorld(Camera camera)
+    {
+        var t = camera.transform;
+        var eye = t.position;
+        var forward = t.forward;
+        Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
+        Raylib.BeginMode3D(new Camera3D(eye, eye + forward, t.up, camera.fieldOfView, CameraProjection.Perspective));
+        Rlgl.DisableBackfaceCulling();
+        SetLight(eye);
+
+        var all = MeshRenderer.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            var material = r.sharedMaterial;
+            if (r.mesh is null || material is null || !r.isActiveAndEnabled || !r.gameObject.activeInHierarchy) continue;
+            Submit(r.mesh, material, r.transform.localToWorldMatrix, eye, forward);
+        }
+        var requests = Graphics.Requests;
+        for (int i = 0; i < requests.Length; i++)
+        {
+            ref readonly var q = ref requests[i];
+            Submit(q.mesh, q.material, q.matrix, eye, forward);
+        }
+
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(s_farToNear);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < _transparent.Count; i++)
+            {
+                var d = _transparent[i];
+                Rlgl.SetBlendMode(d.Material.additive ? BlendMode.Additive : BlendMode.Alpha);
+                DrawMesh(d.Mesh, d.Material, d.World);
+            }
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.EnableDepthMask();
+            _transparent.Clear();
+        }
+        _particles.Draw(t);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    private void SetLight(Vector3 eye)
+    {
+        var ambient = RenderSettings.ambientLight;
+        var sky = new Vector3(ambient.r, ambient.g, ambient.b);
+        var sun = RenderSettings.sunColor;
+        var fog = RenderSettings.fogColor;
+        // A sky-lit top and a darker, earthy underside give the soft shading of open daylight from one ambient colour.
+        _shader.SetLight(RenderSettings.sunDirection, new Vector3(sun.r, sun.g, sun.b), sky * 1.1f, sky * new Vector3(0.7f, 0.66f, 0.6f), eye,
+            new Vector3(fog.r, fog.g, fog.b), RenderSettings.fogDensity);
+    }
+
+    /// <summary>Draws an opaque mesh now; keeps a see-through one for the far-to-near pass.</summary>
+    private void Submit(Vesk.Engine.Mesh mesh, Material material, Matrix4x4 world, Vector3 eye, Vector3 forward)
+    {
+        if (material.transparent || material.additive)
+        {
+            float distance = Vector3.Dot(world.Translation - eye, forward);
+            _transparent.Add(new Draw { Mesh = mesh, Material = material, World = world, Distance = distance });
+            return;
+        }
+        DrawMesh(mesh, material, world);
+    }
+
+    private void DrawMesh(Vesk.Engine.Mesh mesh, Material material, Matrix4x4 world)
+    {
+        if (mesh.IsDestroyed) return;
+        var gpu = _meshes.Get(mesh, _frame);
+        if (gpu is null) return;
+        var c = material.color;
+        var e = material.emissionColor;
+        _shader.SetSurface(new Vector4(c.r, c.g, c.b, c.a), new Vector3(e.r, e.g, e.b), material.unlit, _textures.Get(material.mainTexture, _frame));
+        // raylib keeps matrices for column vectors; the engine's are for row vectors.
+        Raylib.DrawMesh(gpu.Mesh, _shader.Material, Matrix4x4.Transpose(world));
+    }
+
+    public static RlColor ToRl(EngineColor c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        _particles.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        _shader.Dispose();
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Vesk.Desktop;
+
+public enum ScriptVerb
+{
+    Wait,
+    ClickWidget,
+    ClickPoint,
+    Drag,
+    Key,
+    Type,
+    Screenshot,
+    Quit,
+}
+
+/// <summary>One line of an input script, parsed. Points are in pixels of the default window.</summary>
+public sealed record ScriptAction(int Line, ScriptVerb Verb)
+{
+    public float Seconds { get; init; }
+    public Vector2 From { get; init; }
+    public Vector2 To { get; init; }
+    public string Text { get; init; } = "";
+    public Key Key { get; init; }
+}

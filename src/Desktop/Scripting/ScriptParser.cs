@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Vesk.Desktop;
+
+/// <summary>
+/// Reads an input script: one action a line — wait SECONDS, click NAME, click X Y, drag X1 Y1 X2 Y2 SECONDS,
+/// key NAME, type TEXT, screenshot FILE, quit. Blank lines and lines starting with '#' are skipped.
+/// </summary>
+public static class ScriptParser
+{
+    public static List<ScriptAction> Parse(string text)
+    {
+        var actions = new List<ScriptAction>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].TrimEnd('\r').Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            actions.Add(ParseLine(i + 1, line));
+        }
+        return actions;
+    }
+
+    private static ScriptAction ParseLine(int number, string line)
+    {
+        int space = line.IndexOf(' ');
+        string verb = space < 0 ? line : line[..space];
+        string rest = space < 0 ? "" : line[(space + 1)..].Trim();
+        string[] args = rest.Length == 0 ? [] : rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        switch (verb.ToLowerInvariant())
+        {
+            case "wait":
+                Expect(number, args, 1, "wait SECONDS");
+                return new ScriptAction(number, ScriptVerb.Wait) { Seconds = Seconds(number, args[0]) };
+            case "click":
+                if (args.Length == 2 && IsNumber(args[0]) && IsNumber(args[1]))
+                    return new ScriptAction(number, ScriptVerb.ClickPoint) { From = Point(number, args[0], args[1]) };
+                if (rest.Length == 0) throw new ScriptException(number, "click needs a widget name or X Y");
+                return new ScriptAction(number, ScriptVerb.ClickWidget) { Text = rest };
+            case "drag":
+                Expect(number, args, 5, "drag X1 Y1 X2 Y2 SECONDS");
+                return new ScriptAction(number, ScriptVerb.Drag)
+                {
+                    From = Point(number, args[0], args[1]),
+                    To = Point(number, args[2], args[3]),
+                    Seconds = Seconds(number, args[4]),
+                };
+            case "key":
+                Expect(number, args, 1, "key NAME");
+                return new ScriptAction(number, ScriptVerb.Key) { Key = KeyNamed(number, args[0]) };
+            case "type":
+                if (rest.Length == 0) throw new ScriptException(number, "type needs the text to type");
+                return new ScriptAction(number, ScriptVerb.Type) { Text = rest };
+            case "screenshot":
+                if (rest.Length == 0) throw new ScriptException(number, "screenshot needs a file name");
+                return new ScriptAction(number, ScriptVerb.Screenshot) { Text = rest };
+            case "quit":
+                Expect(number, args, 0, "quit");
+                return new ScriptAction(number, ScriptVerb.Quit);
+            default:
+                throw new ScriptException(number, $"unknown action '{verb}'");
+        }
+    }
+
+    private static void Expect(int line, string[] args, int count, string form)
+    {
+        if (args.Length != count) throw new ScriptException(line, $"expected '{form}'");
+    }
+
+    private static bool IsNumber(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v);
+
+    private static float Number(int line, string s)
+    {
+        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
+            throw new ScriptException(line, $"'{s}' is not a number");
+        return v;
+    }
+
+    private static float Seconds(int line, string s)
+    {
+        float v = Number(line, s);
+        if (v < 0f || v > 3600f) throw new ScriptException(line, $"{s} seconds is out of range (0 to 3600)");
+        return v;
+    }
+
+    private static Vector2 Point(int line, string x, string y) => new(Number(line, x), Number(line, y));
+
+    private static Key KeyNamed(int line, string name)
+    {
+        switch (name.ToLowerInvariant())
+        {
+            case "return": return Key.Enter;
+            case "esc": return Key.Escape;
+            case "del": return Key.Delete;
+        }
+        if (Enum.TryParse<Key>(name, true, out var key) && key != Key.None && Enum.IsDefined(key)) return key;
+        throw new ScriptException(line, $"unknown key '{name}' (known: {string.Join(", ", Enum.GetNames<Key>().Skip(1))})");
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+
+namespace Vesk.Desktop;
+
+/// <summary>
+/// Plays a parsed script into a running game, one frame at a time: the host calls <see cref="Advance"/> before each
+/// frame with that frame's delta. Each action that touches input takes at least one frame (a click is a press frame
+/// and a release frame); waits and drags run on the frame deltas. Points are scaled from the default window to the
+/// current screen size.
+/// </summary>
+public sealed class ScriptPlayer
+{
+    private readonly IReadOnlyList<ScriptAction> _actions;
+    private readonly EngineRuntime _runtime;
+    private readonly Func<string, Vector2?> _findWidget;
+    private int _index;
+    private int _phase;
+    private float _elapsed;
+    private Vector2 _from;
+
+    /// <param name="findWidget">The centre, in screen pixels, of the visible clickable widget with the given object name.</param>
+    public ScriptPlayer(IReadOnlyList<ScriptAction> actions, EngineRuntime runtime, Func<string, Vector2?> findWidget)
+    {
+        _actions = actions;
+        _runtime = runtime;
+        _findWidget = findWidget;
+    }
+
+    public ScriptStatus Status { get; private set; } = ScriptStatus.Running;
+
+    public string? Failure { get; private set; }
+
+    public ScriptStatus Advance(float delta)
+    {
+        while (Status == ScriptStatus.Running)
+        {
+            if (_index >= _actions.Count)
+            {
+                Status = ScriptStatus.Finished;
+                break;
+            }
+            try
+            {
+                if (Step(_actions[_index], delta)) return Status;
+            }
+            catch (ScriptException e)
+            {
+                Failure = e.Message;
+                Status = ScriptStatus.Failed;
+            }
+        }
+        return Status;
+    }
+
+    /// <summary>Does the action's work for this frame; true when the frame is used up.</summary>
+    private bool Step(ScriptAction a, float delta)
+    {
+        var input = _runtime.Input;
+        switch (a.Verb)
+        {
+            case ScriptVerb.Wait:
+                if (_elapsed >= a.Seconds - 1e-4f) return Next();
+                _elapsed += delta;
+                return true;
+            case ScriptVerb.ClickWidget:
+            case ScriptVerb.ClickPoint:
+                if (_phase == 0)
+                {
+                    _from = a.Verb == ScriptVerb.ClickPoint ? Scale(a.From) : Widget(a);
+                    input.FeedPointerPosition(_from);
+                    input.FeedButton(0, true);
+                    _phase = 1;
+                    return true;
+                }
+                input.FeedButton(0, false);
+                Next();
+                return true;
+            case ScriptVerb.Drag:
+                return Drag(a, delta);
+            case ScriptVerb.Key:
+                input.FeedKey(a.Key);
+                Next();
+                return true;
+            case ScriptVerb.Type:
+                input.FeedText(a.Text);
+                Next();
+                return true;
+            case ScriptVerb.Screenshot:
+                _runtime.Platform.CaptureScreenshot(Path.GetFullPath(a.Text));
+                Next();
+                return true;
+            default:
+                Status = ScriptStatus.Quit;
+                return true;
+        }
+    }
+
+    private bool Drag(ScriptAction a, float delta)
+    {
+        var input = _runtime.Input;
+        switch (_phase)
+        {
+            case 0:
+                input.FeedPointerPosition(Scale(a.From));
+                input.FeedButton(0, true);
+                _phase = 1;
+                return true;
+            case 1:
+                _elapsed += delta;
+                float t = a.Seconds <= 0f ? 1f : Math.Min(1f, _elapsed / a.Seconds);
+                input.FeedPointerPosition(Vector2.Lerp(Scale(a.From), Scale(a.To), t));
+                if (t >= 1f) _phase = 2;
+                return true;
+            default:
+                input.FeedButton(0, false);
+                Next();
+                return true;
+        }
+    }
+
+    private Vector2 Widget(ScriptAction a) =>
+        _findWidget(a.Text) ?? throw new ScriptException(a.Line, $"no visible widget named '{a.Text}' to click");
+
+    private Vector2 Scale(Vector2 p)
+    {
+        var s = _runtime.Screen;
+        return new Vector2(p.X * s.width / DesktopOptions.DefaultWidth, p.Y * s.height / DesktopOptions.DefaultHeight);
+    }
+
+    private bool Next()
+    {
+        _index++;
+        _phase = 0;
+        _elapsed = 0f;
+        return false;
+    }
+}

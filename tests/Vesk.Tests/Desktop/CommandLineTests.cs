@@ -1,0 +1,94 @@
+using Xunit;
+using Vesk.Desktop;
+using Vesk.Engine;
+
+namespace Vesk.Tests.Desktop;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("unknown option '--bogus'", "--bogus")]
+    [InlineData("--seed needs a value", "--seed")]
+    [InlineData("whole number", "--seed", "ten")]
+    [InlineData("unknown language", "--language", "Klingon")]
+    [InlineData("WIDTHxHEIGHT", "--window", "540")]
+    [InlineData("WIDTHxHEIGHT", "--window", "0x960")]
+    [InlineData("positive", "--screenshot", "a.png", "--frames", "0")]
+    [InlineData("unknown benchmark", "--benchmark", "busy")]
+    [InlineData("--frames goes with", "--frames", "5")]
+    public void Bad_arguments_are_refused_with_the_reason(string reason, params string[] args)
+    {
+        Assert.Null(OptionsParser.Parse(args, out var error));
+        Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void Every_option_reaches_the_options()
+    {
+        var o = OptionsParser.Parse(
+            ["--data-dir", "/tmp/v", "--seed", "-7", "--language", "vi_VN", "--window", "300X500", "--screenshot", "s.png", "--frames", "5",
+             "--script", "s.txt", "--headless"], out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal(("/tmp/v", -7, SystemLanguage.Vietnamese, 300, 500), (o.DataDir, o.Seed, o.Language, o.Width, o.Height));
+        Assert.Equal(("s.png", 5, "s.txt", true), (o.ScreenshotPath, o.Frames, o.ScriptPath, o.Headless));
+    }
+
+    [Theory]
+    [InlineData("ja_JP.UTF-8", null, SystemLanguage.Japanese)]
+    [InlineData("en_US.UTF-8", "ko_KR.UTF-8", SystemLanguage.Korean)]
+    [InlineData("zh_TW.UTF-8", null, SystemLanguage.ChineseTraditional)]
+    [InlineData("C", null, SystemLanguage.English)]
+    [InlineData(null, null, SystemLanguage.English)]
+    public void The_default_language_comes_from_the_locale_with_LC_ALL_first(string? lang, string? lcAll, SystemLanguage expected)
+    {
+        var env = new Dictionary<string, string?> { ["LANG"] = lang, ["LC_ALL"] = lcAll };
+        Assert.Equal(expected, DataFolders.LocaleLanguage(n => env.GetValueOrDefault(n)));
+    }
+
+    [SkippableFact]
+    public void Data_and_cache_folders_follow_the_desktop_variables_and_fall_back_to_home()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the folder conventions checked here are Linux's");
+        var set = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = "/x/data", ["XDG_CACHE_HOME"] = "/x/cache", ["HOME"] = "/home/p" };
+        Assert.Equal("/x/data/vesk", DataFolders.DefaultData(n => set.GetValueOrDefault(n)));
+        Assert.Equal("/x/cache/vesk", DataFolders.DefaultCache(n => set.GetValueOrDefault(n)));
+        // A relative value is not a valid setting and is ignored.
+        var home = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = "relative", ["HOME"] = "/home/p" };
+        Assert.Equal("/home/p/.local/share/vesk", DataFolders.DefaultData(n => home.GetValueOrDefault(n)));
+        Assert.Equal("/home/p/.cache/vesk", DataFolders.DefaultCache(n => home.GetValueOrDefault(n)));
+    }
+
+    [Fact]
+    public void Help_exits_zero_and_a_bad_option_exits_two_with_the_usage_on_stderr()
+    {
+        using var p = new DesktopProcess();
+        var help = p.Run(false, "--help");
+        Assert.Equal(0, help.Exit);
+        Assert.Contains("--screenshot FILE", help.Out);
+
+        var bad = p.Run(false, "--frobnicate");
+        Assert.Equal(2, bad.Exit);
+        Assert.Contains("unknown option '--frobnicate'", bad.Err);
+        Assert.Contains("Usage:", bad.Err);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_cannot_open_and_the_exit_is_one()
+    {
+        using var p = new DesktopProcess();
+        var r = p.Run(withoutDisplay: true, "--screenshot", p.PathIn("s.png"), "--frames", "2");
+        Assert.Equal(1, r.Exit);
+        Assert.Contains("cannot open a window:", r.Err);
+        Assert.False(File.Exists(p.PathIn("s.png")));
+    }
+
+    [Fact]
+    public void A_headless_run_needs_no_display_and_writes_its_log_in_the_data_folder()
+    {
+        using var p = new DesktopProcess();
+        var r = p.Run(withoutDisplay: true, "--headless", "--frames", "3", "--seed", "1");
+        Assert.True(r.Exit == 0, r.Err);
+        Assert.True(File.Exists(p.PathIn(LogSinks.FileName)));
+    }
+}

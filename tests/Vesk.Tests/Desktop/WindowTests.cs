@@ -1,0 +1,93 @@
+using Xunit;
+using System.Numerics;
+using Raylib_cs;
+using Vesk.Desktop;
+using Vesk.Engine;
+using EngineColor = Vesk.Engine.Color;
+using Material = Vesk.Engine.Material;
+using Mesh = Vesk.Engine.Mesh;
+
+namespace Vesk.Tests.Desktop;
+
+/// <summary>The desktop program drawing into a real (virtual) window; skipped where there is no display.</summary>
+public class WindowTests
+{
+    [SkippableFact]
+    public void A_screenshot_run_shows_the_sky_above_the_battlefield_ground()
+    {
+        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
+        using var p = new DesktopProcess();
+        var shot = p.PathIn("shot.png");
+        var r = p.Run(false, "--screenshot", shot, "--frames", "10", "--seed", "3");
+        Assert.True(r.Exit == 0, r.Out + r.Err);
+
+        var png = new PngPixels(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        var sky = png.At(0.5f, 0.01f);
+        var ground = png.At(0.5f, 0.5f);
+        Assert.True(sky.B > sky.R && sky.B > sky.G, $"the top should be sky blue, not {sky}");
+        Assert.True(ground.G > ground.B, $"the middle should be ground, not {ground}");
+        Assert.True(PngPixels.Distance(sky, ground) > 60);
+    }
+
+    [SkippableFact]
+    public void A_script_clicks_and_saves_a_screenshot_at_the_window_size()
+    {
+        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
+        using var p = new DesktopProcess();
+        File.WriteAllText(p.PathIn("s.txt"), "wait 0.2\nclick 270 700\nscreenshot small.png\nquit\n");
+        var r = p.Run(false, "--window", "270x480", "--script", p.PathIn("s.txt"));
+        Assert.True(r.Exit == 0, r.Out + r.Err);
+        var png = new PngPixels(p.PathIn("small.png"));
+        Assert.Equal((270, 480), (png.Width, png.Height));
+    }
+
+    [SkippableFact]
+    public void Meshes_are_drawn_where_the_camera_maps_them_lit_and_not_mirrored()
+    {
+        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
+        var shot = Path.Combine(Path.GetTempPath(), $"vesk-render-{Guid.NewGuid():N}.png");
+        Vector3 redScreen, blueScreen;
+        using (var window = WindowHost.Open(540, 960, capFrameRate: false, out var reason))
+        {
+            Assert.True(window is not null, reason);
+            var platform = new DesktopPlatform();
+            var runtime = new EngineRuntime(new RuntimeOptions { Platform = platform });
+            window.Attach(runtime, platform, Path.GetTempPath());
+            var cam = new GameObject("Camera").AddComponent<Camera>();
+            cam.transform.position = new Vector3(0, 10, -10);
+            cam.transform.eulerAngles = new Vector3(45, 0, 0);
+            Cube("Red", new Vector3(4, 0, 0), new EngineColor(1, 0, 0));
+            Cube("Blue", new Vector3(0, 0, 5), new EngineColor(0, 0, 1));
+            var glow = Cube("Glow", new Vector3(-4, 0, 0), new EngineColor(0, 0, 0));
+            glow.sharedMaterial!.emissionColor = new EngineColor(0, 1, 0);
+            redScreen = cam.WorldToScreenPoint(new Vector3(4, 0, 0));
+            blueScreen = cam.WorldToScreenPoint(new Vector3(0, 0, 5));
+            window.Frame(1f / 60f, null);
+            window.Frame(1f / 60f, null, shot);
+            runtime.Shutdown();
+        }
+        var png = new PngPixels(shot);
+        File.Delete(shot);
+
+        var red = png.At((int)redScreen.X, (int)redScreen.Y);
+        var blue = png.At((int)blueScreen.X, (int)blueScreen.Y);
+        Assert.True(red.R > 120 && red.G < 40 && red.B < 40, $"the red cube should be at {redScreen}, found {red}");
+        Assert.True(blue.B > 120 && blue.R < 40, $"the blue cube should be at {blueScreen}, found {blue}");
+        // +x lands left of the centre: the picture agrees with the engine's screen mapping, which picking uses.
+        Assert.True(redScreen.X < 270);
+        var glowPixel = png.At(540 - (int)redScreen.X, (int)redScreen.Y);
+        Assert.True(glowPixel.G > 200 && glowPixel.R < 40, $"an emissive black cube glows in its emission colour, found {glowPixel}");
+    }
+
+    private static MeshRenderer Cube(string name, Vector3 at, EngineColor color)
+    {
+        var o = new GameObject(name);
+        o.transform.position = at;
+        o.transform.localScale = Vector3.One * 2f;
+        var r = o.AddComponent<MeshRenderer>();
+        r.mesh = Mesh.Primitive(PrimitiveType.Cube);
+        r.sharedMaterial = new Material(name) { color = color };
+        return r;
+    }
+}
