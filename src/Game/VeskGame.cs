@@ -18,7 +18,6 @@ public static class VeskGame
         runtime.Resources.AddContentFolder(ContentFolder);
         Battle.VeskCardContent.Install(runtime);
         runtime.Scenes.Register(GamePlayScene, BattlefieldScene.Build);
-        runtime.Resources.AddContentFolder(Path.Combine(AppContext.BaseDirectory, "content"));
         runtime.Resources.Register(Battle.VeskLevelManager.ResourcePath, Battle.VeskLevelManager.LoadFromContent);
     }
 }
