@@ -18,6 +18,11 @@ internal sealed class BattleFixture
     public readonly VeskOpponentBoard Opponent;
 
     /// <param name="content">Use the game's authored cards instead of hand-made templates.</param>
+    private static readonly AnimatorController s_controller = new AnimatorController("Test")
+        .AddParameter("Attack").AddParameter("Move")
+        .AddState("Idle", 1f, true).AddState("Attack", 1f, true).AddState("Walk", 1f, true)
+        .AddState("Die", 1f, false).AddState("Win", 1f, true).AddState("Jumping Down", 0.4f, false, "Idle");
+
     public BattleFixture(bool content = false)
     {
         if (content)
@@ -85,6 +90,8 @@ internal sealed class BattleFixture
         card.MoveSpeed = 4f;
         card.AttackSpeed = 0.25f;
         if (card is VeskWarrior warrior) warrior.ModelTrans = template.transform.GetChild(0);
+        card.Animator = template.AddComponent<Animator>();
+        card.Animator.runtimeAnimatorController = s_controller;
         EngineRuntime.Require().Resources.Register("Cards/" + name, template);
         Catalogue.CardInfos.Add(new VeskCardInfo { Name = name, IsWarrior = isWarrior, Address = "Cards/" + name });
         return card;

@@ -16,14 +16,10 @@ public static class VeskBattleHooks
     /// <summary>Shows the delete-tutorial screen when a full board refuses a card.</summary>
     public static Action? ShowDeleteTut;
 
-    /// <summary>Plays a named sound of the sound registry.</summary>
-    public static Action<string>? PlaySound;
-
     public static void Clear()
     {
         IsVibrate = null;
         Vibrate = null;
         ShowDeleteTut = null;
-        PlaySound = null;
     }
 }

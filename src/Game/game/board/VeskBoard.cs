@@ -255,7 +255,7 @@ public abstract class VeskBoard : Behaviour
 
     public string? Merge(VeskCard card1, VeskCard card2)
     {
-        VeskBattleHooks.PlaySound?.Invoke(GameRandom.Range(0, 2) == 0 ? "mergeSound0" : "mergeSound1");
+        PyxSoundManagement.instance?.Play(GameRandom.Range(0, 2) == 0 ? "mergeSound0" : "mergeSound1");
         return VeskMergeSystem?.Merge(card1, card2);
     }
 

@@ -1,15 +1,25 @@
+using Vesk.Engine.UI;
+
 namespace Vesk.Game.Battle;
 
-/// <summary>The health bar above a unit's head.</summary>
+/// <summary>The health bar above a unit's head: a slider whose fill takes the board's colour.</summary>
 public sealed class SliderHealthParent : Behaviour
 {
-    public float maxValue = 1f;
-    public float value = 1f;
-    public Color fillColor = Color.Green;
+    public Slider? sliderHealth;
+    public Image? FillImage;
 
-    public void SetMaxValue(float max) => maxValue = max;
+    public void SetMaxValue(float value)
+    {
+        if (sliderHealth is not null) sliderHealth.maxValue = value;
+    }
 
-    public void SetValue(float current) => value = current;
+    public void SetValue(float value)
+    {
+        if (sliderHealth is not null) sliderHealth.value = value;
+    }
 
-    public void SetFillImage(Color color) => fillColor = color;
+    public void SetFillImage(Color color)
+    {
+        if (FillImage is not null) FillImage.color = color;
+    }
 }

@@ -1,3 +1,5 @@
+using Vesk.Engine.UI;
+
 namespace Vesk.Game.Battle;
 
 /// <summary>
@@ -6,16 +8,62 @@ namespace Vesk.Game.Battle;
 /// </summary>
 public static class VeskBattleEffectTemplates
 {
+    /// <summary>Tilted like the camera looks down on the field, so bars and numbers face the player.</summary>
+    private static readonly Vector3 FacingCamera = new(45f, 0f, 0f);
+
+    /// <summary>A small world-space bar: dark background, coloured fill. It takes no pointer input, so a press still picks up the unit.</summary>
     public static SliderHealthParent HealthBar()
     {
         var root = GameObject.CreateTemplate("SliderHealth");
-        return root.AddComponent<SliderHealthParent>();
+        root.transform.localEulerAngles = FacingCamera;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.WorldSpace;
+        canvas.SetWorldSize(new Vector2(1.4f, 0.2f));
+
+        var background = Child(root, "Background").AddComponent<Image>();
+        background.color = new Color(0.1f, 0.1f, 0.12f, 0.85f);
+        background.raycastTarget = false;
+        background.cornerRadius = 6f;
+        background.rectTransform.StretchFill();
+
+        var fillArea = Child(root, "Fill Area");
+        RectTransform.Ensure(fillArea).StretchFill(3f, 3f, 3f, 3f);
+        var fill = Child(fillArea, "Fill").AddComponent<Image>();
+        fill.raycastTarget = false;
+        fill.cornerRadius = 4f;
+        fill.rectTransform.StretchFill();
+
+        var slider = root.AddComponent<Slider>();
+        slider.interactable = false;
+        slider.fillRect = fill.rectTransform;
+        slider.minValue = 0f;
+        slider.maxValue = 1f;
+        slider.value = 1f;
+
+        var bar = root.AddComponent<SliderHealthParent>();
+        bar.sliderHealth = slider;
+        bar.FillImage = fill;
+        return bar;
     }
 
+    /// <summary>A gold number over a dark shadow that rises as it fades from view.</summary>
     public static GameObject CoinText()
     {
         var root = GameObject.CreateTemplate("CoinFloatingText");
-        root.AddComponent<CoinFloatingTextParent>();
+        root.transform.localEulerAngles = FacingCamera;
+        var shadow = Child(root, "Shadow");
+        shadow.transform.localPosition = new Vector3(0.05f, -0.05f, 0.02f);
+        var back = shadow.AddComponent<TextMesh>();
+        back.color = new Color(0.15f, 0.08f, 0f, 0.9f);
+        back.fontSize = 10;
+        back.fontStyle = FontStyle.Bold;
+        var front = Child(root, "Text").AddComponent<TextMesh>();
+        front.color = new Color(1f, 0.84f, 0.2f);
+        front.fontSize = 10;
+        front.fontStyle = FontStyle.Bold;
+        var text = root.AddComponent<CoinFloatingTextParent>();
+        text.cointext = front;
+        text.cointext2 = back;
         root.AddComponent<VeskRiseOnStart>();
         return root;
     }
@@ -40,6 +88,13 @@ public static class VeskBattleEffectTemplates
         puff.shrinkOverLifetime = true;
         root.transform.localPosition = Vector3.Zero;
         return root;
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var child = GameObject.CreateTemplate(name);
+        child.transform.SetParent(parent.transform, false);
+        return child;
     }
 
     /// <summary>Makes a projectile template of <paramref name="look"/>.</summary>
