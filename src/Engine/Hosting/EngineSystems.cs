@@ -5,5 +5,6 @@ internal static class EngineSystems
 {
     public static void AddDefaults(EngineRuntime runtime)
     {
+        runtime.AddSystem(new UI.UISystem());
     }
 }

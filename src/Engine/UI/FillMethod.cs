@@ -1,0 +1,8 @@
+namespace Vesk.Engine.UI;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+
+namespace Vesk.Engine.UI;
+
+/// <summary>
+/// Text in its box, in canvas units: size, style, one of nine alignments, an optional outline, wrapping at the
+/// box's width and, with best fit, the largest size between the minimum and maximum that fits the box. Lines are
+/// laid out again only when something that shapes them changes, so a steady frame costs no work and no memory.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string _text = "";
+
+    [NonSerialized] private TextLine[] _lines = new TextLine[2];
+    [NonSerialized] private int _lineCount;
+    [NonSerialized] private float _usedSize;
+    [NonSerialized] private float _lineHeight;
+    [NonSerialized] private LayoutKey _key;
+    [NonSerialized] internal InputField? caretOwner;
+
+    public string text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    public int fontSize { get; set; } = 36;
+
+    public FontStyle fontStyle { get; set; } = FontStyle.Normal;
+
+    public bool bold
+    {
+        get => fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+        set => fontStyle = value ? FontStyle.Bold : FontStyle.Normal;
+    }
+
+    public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
+
+    public float lineSpacing { get; set; } = 1f;
+
+    public HorizontalWrapMode horizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+
+    public VerticalWrapMode verticalOverflow { get; set; } = VerticalWrapMode.Overflow;
+
+    public bool resizeTextForBestFit { get; set; }
+
+    public int resizeTextMinSize { get; set; } = 10;
+
+    public int resizeTextMaxSize { get; set; } = 40;
+
+    /// <summary>Outline around the letters, in canvas units; none while the width is 0 or the colour clear.</summary>
+    public float outlineWidth { get; set; }
+
+    public Color outlineColor { get; set; } = Color.Black;
+
+    public void SetOutline(float width, Color colour)
+    {
+        outlineWidth = width;
+        outlineColor = colour;
+    }
+
+    /// <summary>Width of the longest line when nothing wraps, at the set size.</summary>
+    public float preferredWidth
+    {
+        get
+        {
+            TextLine[] scratch = new TextLine[4];
+            var m = UISystem.Measurer;
+            int n = TextLayout.Break(_text, fontSize, bold, float.PositiveInfinity, m, ref scratch);
+            float w = 0f;
+            for (int i = 0; i < n; i++) w = MathF.Max(w, scratch[i].width);
+            return w;
+        }
+    }
+
+    /// <summary>Height of the lines at the box's present width.</summary>
+    public float preferredHeight
+    {
+        get
+        {
+            var size = rectTransform.rect.size;
+            EnsureLayout(UISystem.Measurer, size);
+            return _lineCount * _lineHeight;
+        }
+    }
+
+    internal ReadOnlySpan<TextLine> Lines => _lines.AsSpan(0, _lineCount);
+
+    internal float UsedFontSize => _usedSize;
+
+    internal float LineHeight => _lineHeight;
+
+    internal void EnsureLayout(ITextMeasurer m, Vector2 box)
+    {
+        bool wrap = horizontalOverflow == HorizontalWrapMode.Wrap;
+        var key = new LayoutKey(_text, fontSize, fontStyle, wrap, resizeTextForBestFit, resizeTextMinSize, resizeTextMaxSize,
+            lineSpacing, m, wrap || resizeTextForBestFit ? box.X : 0f, resizeTextForBestFit ? box.Y : 0f);
+        if (key == _key && _lineHeight > 0f) return;
+        _key = key;
+        float width = wrap ? MathF.Max(box.X, 1f) : float.PositiveInfinity;
+        float size = fontSize;
+        if (resizeTextForBestFit) size = BestFit(m, width, box);
+        _usedSize = size;
+        _lineHeight = m.LineHeight(size) * lineSpacing;
+        _lineCount = TextLayout.Break(_text, size, bold, width, m, ref _lines);
+    }
+
+    private float BestFit(ITextMeasurer m, float width, Vector2 box)
+    {
+        int lo = Math.Max(1, Math.Min(resizeTextMinSize, resizeTextMaxSize)), hi = Math.Max(resizeTextMinSize, resizeTextMaxSize);
+        int best = lo;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) / 2;
+            if (Fits(m, mid, width, box))
+            {
+                best = mid;
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+        return best;
+    }
+
+    private bool Fits(ITextMeasurer m, float size, float width, Vector2 box)
+    {
+        int n = TextLayout.Break(_text, size, bold, width, m, ref _lines);
+        if (n * m.LineHeight(size) * lineSpacing > box.Y + 0.01f) return false;
+        for (int i = 0; i < n; i++)
+            if (_lines[i].width > box.X + 0.01f) return false;
+        return true;
+    }
+
+    private readonly record struct LayoutKey(string? text, int size, FontStyle style, bool wrap, bool bestFit, int min, int max,
+        float spacing, ITextMeasurer? measurer, float width, float height);
+}

@@ -1,0 +1,366 @@
+using System.Numerics;
+
+namespace Vesk.Engine.UI;
+
+/// <summary>
+/// Walks the canvases once per frame and writes the draw list, and — in the same order — the list of graphics the
+/// pointer can hit. World-space canvases and 3D texts come first, far to near; then overlay canvases by sorting
+/// order. Everything is reused, so a steady frame allocates nothing.
+/// </summary>
+internal sealed class UIDrawBuilder
+{
+    private readonly struct WorldItem(float depth, Canvas? canvas, TextMesh? mesh)
+    {
+        public readonly float depth = depth;
+        public readonly Canvas? canvas = canvas;
+        public readonly TextMesh? mesh = mesh;
+    }
+
+    private readonly List<Canvas> _overlay = new(16);
+    private WorldItem[] _world = new WorldItem[32];
+    private int _worldCount;
+    private UIHit[] _hits = new UIHit[128];
+    private int _hitCount;
+    private ITextMeasurer _measurer = ApproximateTextMeasurer.Instance;
+    private Rect _screen;
+    private float _now;
+
+    public UIDrawList DrawList { get; } = new();
+
+    public ReadOnlySpan<UIHit> Hits => _hits.AsSpan(0, _hitCount);
+
+    public void Build(List<Canvas> canvases, List<TextMesh> meshes, ITextMeasurer measurer, ScreenInfo screen, float now)
+    {
+        DrawList.Clear();
+        Array.Clear(_hits, 0, _hitCount);
+        _hitCount = 0;
+        _measurer = measurer;
+        _screen = new Rect(0f, 0f, screen.width, screen.height);
+        _now = now;
+
+        _overlay.Clear();
+        ClearWorld();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.destroyed || !c.isActiveAndEnabled || !UILayout.IsRootCanvas(c)) continue;
+            if (c.renderMode == RenderMode.WorldSpace)
+            {
+                if (c.TryRootMap(out _, out _, out float depth)) AddWorld(new WorldItem(depth, c, null));
+            }
+            else
+            {
+                InsertBySortingOrder(c);
+            }
+        }
+        var cam = Camera.main;
+        if (cam is not null)
+        {
+            for (int i = 0; i < meshes.Count; i++)
+            {
+                var m = meshes[i];
+                if (m.destroyed || !m.isActiveAndEnabled || m.text.Length == 0) continue;
+                float depth = cam.WorldToScreenPoint(m.transform.position).Z;
+                if (depth >= cam.nearClipPlane) AddWorld(new WorldItem(depth, null, m));
+            }
+        }
+
+        for (int i = 0; i < _worldCount; i++)
+        {
+            var item = _world[i];
+            if (item.canvas is not null) VisitCanvas(item.canvas, world: true);
+            else if (cam is not null) DrawTextMesh(item.mesh!, cam);
+        }
+        ClearWorld();
+        for (int i = 0; i < _overlay.Count; i++) VisitCanvas(_overlay[i], world: false);
+        _overlay.Clear();
+    }
+
+    private void ClearWorld()
+    {
+        Array.Clear(_world, 0, _worldCount);
+        _worldCount = 0;
+    }
+
+    /// <summary>Keeps the world items sorted far to near as they come in.</summary>
+    private void AddWorld(WorldItem item)
+    {
+        if (_worldCount == _world.Length) Array.Resize(ref _world, _world.Length * 2);
+        int i = _worldCount++;
+        while (i > 0 && _world[i - 1].depth < item.depth)
+        {
+            _world[i] = _world[i - 1];
+            i--;
+        }
+        _world[i] = item;
+    }
+
+    /// <summary>Rising sorting order; canvases of equal order keep the order they were enabled in.</summary>
+    private void InsertBySortingOrder(Canvas c)
+    {
+        int i = _overlay.Count;
+        while (i > 0 && _overlay[i - 1].sortingOrder > c.sortingOrder) i--;
+        _overlay.Insert(i, c);
+    }
+
+    private void VisitCanvas(Canvas c, bool world)
+    {
+        if (!c.TryRootMap(out var map, out var local, out _)) return;
+        Visit(c.transform, map, local, 1f, true, false, default, world);
+    }
+
+    private void Visit(Transform t, UIMap map, Rect local, float alpha, bool blocks, bool clipped, Rect clip, bool world)
+    {
+        var go = t.gameObject;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is CanvasGroup { enabled: true } g)
+            {
+                alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
+                blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
+            }
+        }
+        // A faded-out subtree is neither drawn nor hit.
+        if (alpha <= 0.001f) return;
+
+        bool masked = false;
+        Rect outerClip = clip;
+        bool outerClipped = clipped;
+        var mask = go.GetComponent<RectMask2D>();
+        if (mask is { enabled: true })
+        {
+            var box = map.ToScreen(local);
+            clip = clipped ? Rect.Intersect(clip, box) : box;
+            clipped = true;
+            masked = true;
+            ref var push = ref DrawList.Add(UIDrawKind.PushClip);
+            push.rect = clip;
+            push.clipActive = true;
+        }
+
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Graphic g || !g.enabled || g.destroyed) continue;
+            var screenRect = map.ToScreen(local);
+            if (clipped && !screenRect.Overlaps(clip)) continue;
+            if (g.raycastTarget && blocks) AddHit(new UIHit(g, screenRect, clipped, clip, world));
+            if (!screenRect.Overlaps(_screen) && g is not Text) continue;
+            switch (g)
+            {
+                case Image image:
+                    DrawImage(image, map, local, screenRect, alpha);
+                    break;
+                case Text text:
+                    DrawText(text, map, local, alpha, clipped, clip);
+                    break;
+            }
+        }
+
+        var kids = t.children;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var child = kids[i];
+            var cgo = child.gameObject;
+            if (!cgo.activeInHierarchyCache || cgo.destroyed) continue;
+            var rt = cgo.GetComponent<RectTransform>();
+            if (rt is null)
+            {
+                Visit(child, map, local, alpha, blocks, clipped, clip, world);
+                continue;
+            }
+            var childLocal = UILayout.LocalRect(rt, local.size);
+            var childMap = map.Child(UILayout.PivotInParent(rt, local, child.localPosition), UILayout.NodeScale(cgo));
+            Visit(child, childMap, childLocal, alpha, blocks, clipped, clip, world);
+        }
+
+        if (masked)
+        {
+            ref var pop = ref DrawList.Add(UIDrawKind.PopClip);
+            pop.clipActive = outerClipped;
+            pop.rect = outerClip;
+        }
+    }
+
+    private void AddHit(UIHit hit)
+    {
+        if (_hitCount == _hits.Length) Array.Resize(ref _hits, _hits.Length * 2);
+        _hits[_hitCount++] = hit;
+    }
+
+    private static Color Faded(Color c, float alpha) => c with { a = c.a * alpha };
+
+    private void DrawImage(Image image, UIMap map, Rect local, Rect r, float alpha)
+    {
+        var color = Faded(image.DrawColor, alpha);
+        var shadow = Faded(image.shadowColor, alpha);
+        var outline = Faded(image.outlineColor, alpha);
+        bool hasOutline = image.outlineWidth > 0f && outline.a > 0f;
+        if (color.a <= 0f && shadow.a <= 0f && !hasOutline) return;
+        float px = map.PixelScale;
+        var sprite = image.sprite;
+        var source = sprite?.rect ?? default;
+        bool radial = false;
+
+        if (image.type == ImageType.Filled)
+        {
+            float a = image.fillAmount;
+            if (a <= 0f) return;
+            switch (image.fillMethod)
+            {
+                case FillMethod.Horizontal:
+                    if (image.fillOrigin == 1)
+                    {
+                        r = r with { x = r.x + r.width * (1f - a), width = r.width * a };
+                        source = source with { x = source.x + source.width * (1f - a), width = source.width * a };
+                    }
+                    else
+                    {
+                        r = r with { width = r.width * a };
+                        source = source with { width = source.width * a };
+                    }
+                    break;
+                case FillMethod.Vertical:
+                    if (image.fillOrigin == 1)
+                    {
+                        r = r with { height = r.height * a };
+                        source = source with { height = source.height * a };
+                    }
+                    else
+                    {
+                        r = r with { y = r.y + r.height * (1f - a), height = r.height * a };
+                        source = source with { y = source.y + source.height * (1f - a), height = source.height * a };
+                    }
+                    break;
+                default:
+                    radial = a < 1f;
+                    break;
+            }
+        }
+        if (sprite is not null && image.preserveAspect && source.height > 0f && r.height > 0f)
+        {
+            float aspect = source.width / source.height;
+            if (r.width / r.height > aspect)
+            {
+                float w = r.height * aspect;
+                r = r with { x = r.x + (r.width - w) * 0.5f, width = w };
+            }
+            else
+            {
+                float h = r.width / aspect;
+                r = r with { y = r.y + (r.height - h) * 0.5f, height = h };
+            }
+        }
+
+        ref var cmd = ref DrawList.Add(sprite is null ? UIDrawKind.RoundedRect : UIDrawKind.Sprite);
+        cmd.rect = r;
+        cmd.color = color;
+        cmd.radius = MathF.Min(image.cornerRadius * px, MathF.Min(r.width, r.height) * 0.5f);
+        cmd.shadowColor = shadow;
+        cmd.shadowOffset = new Vector2(image.shadowOffset.X * px, -image.shadowOffset.Y * px);
+        if (hasOutline)
+        {
+            cmd.outlineWidth = image.outlineWidth * px;
+            cmd.outlineColor = outline;
+        }
+        cmd.radialFill = radial;
+        cmd.fillAmount = image.fillAmount;
+        cmd.fillOrigin = image.fillOrigin;
+        cmd.fillClockwise = image.fillClockwise;
+        if (sprite is not null)
+        {
+            cmd.texture = sprite.texture;
+            cmd.source = source;
+            if (image.type == ImageType.Sliced)
+            {
+                cmd.border = sprite.border;
+                cmd.borderScale = px * 100f / sprite.pixelsPerUnit;
+            }
+        }
+    }
+
+    private void DrawText(Text text, UIMap map, Rect local, float alpha, bool clipped, Rect clip)
+    {
+        text.EnsureLayout(_measurer, local.size);
+        var color = Faded(text.DrawColor, alpha);
+        var caret = text.caretOwner;
+        bool showCaret = caret is not null && caret.textComponent == text && caret.CaretVisible(_now);
+        if (color.a <= 0f && !showCaret) return;
+        var lines = text.Lines;
+        float lh = text.LineHeight, px = map.PixelScale;
+        float blockH = lines.Length * lh;
+        float alignX = LayoutGroup.AlignX(text.alignment);
+        float top = local.yMax - (local.height - blockH) * LayoutGroup.AlignDown(text.alignment);
+        var outline = Faded(text.outlineColor, alpha);
+        bool hasOutline = text.outlineWidth > 0f && outline.a > 0f;
+        bool bold = text.bold;
+        float caretX = local.xMin + local.width * alignX, caretTop = top;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            float lineTop = top - i * lh;
+            if (text.verticalOverflow == VerticalWrapMode.Truncate && lineTop - lh < local.yMin - 0.01f) break;
+            float x = local.xMin + (local.width - line.width) * alignX;
+            caretX = x + line.width;
+            caretTop = lineTop;
+            if (line.length == 0 || color.a <= 0f) continue;
+            var corner = map.ToScreen(new Vector2(x, lineTop));
+            var box = new Rect(corner.X, corner.Y, line.width * MathF.Abs(map.sx), lh * px);
+            if ((clipped && !box.Overlaps(clip)) || !box.Overlaps(_screen)) continue;
+            ref var cmd = ref DrawList.Add(UIDrawKind.Text);
+            cmd.rect = box;
+            cmd.color = color;
+            cmd.text = text.text;
+            cmd.textStart = line.start;
+            cmd.textLength = line.length;
+            cmd.fontSize = text.UsedFontSize * px;
+            cmd.bold = bold;
+            if (hasOutline)
+            {
+                cmd.outlineWidth = text.outlineWidth * px;
+                cmd.outlineColor = outline;
+            }
+        }
+        if (showCaret)
+        {
+            var at = map.ToScreen(new Vector2(caretX, caretTop));
+            ref var cmd = ref DrawList.Add(UIDrawKind.RoundedRect);
+            float w = MathF.Max(1f, caret!.caretWidth * px);
+            cmd.rect = new Rect(at.X + w * 0.5f, at.Y + lh * px * 0.08f, w, lh * px * 0.84f);
+            cmd.color = Faded(caret.caretColor, alpha);
+        }
+    }
+
+    private void DrawTextMesh(TextMesh mesh, Camera cam)
+    {
+        var p = cam.WorldToScreenPoint(mesh.transform.position);
+        float pixelsPerUnit = _screen.height / (2f * p.Z * MathF.Tan(cam.fieldOfView * MathF.PI / 360f));
+        float fontPx = 0.1f * mesh.characterSize * mesh.EffectiveFontSize * MathF.Abs(mesh.transform.lossyScale.Y) * pixelsPerUnit;
+        if (fontPx < 0.5f || mesh.color.a <= 0f) return;
+        var lines = mesh.Lines(_measurer);
+        float k = fontPx / TextMesh.MeasureSize;
+        float lh = _measurer.LineHeight(fontPx) * mesh.lineSpacing;
+        float blockW = 0f;
+        for (int i = 0; i < lines.Length; i++) blockW = MathF.Max(blockW, lines[i].width * k);
+        float alignX = LayoutGroup.AlignX(mesh.anchor);
+        float x0 = p.X - blockW * alignX;
+        float y0 = p.Y - lines.Length * lh * LayoutGroup.AlignDown(mesh.anchor);
+        bool bold = mesh.Bold;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            if (line.length == 0) continue;
+            float w = line.width * k;
+            var box = new Rect(x0 + (blockW - w) * alignX, y0 + i * lh, w, lh);
+            if (!box.Overlaps(_screen)) continue;
+            ref var cmd = ref DrawList.Add(UIDrawKind.Text);
+            cmd.rect = box;
+            cmd.color = mesh.color;
+            cmd.text = mesh.text;
+            cmd.textStart = line.start;
+            cmd.textLength = line.length;
+            cmd.fontSize = fontPx;
+            cmd.bold = bold;
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Vesk.Engine.UI;
+
+/// <summary>
+/// One thing the host draws, in screen pixels (origin top-left, y down). Colours already include every canvas
+/// group's alpha. Which fields apply depends on <see cref="kind"/>:
+/// <list type="bullet">
+/// <item><b>RoundedRect</b>: <see cref="rect"/>, <see cref="color"/>, <see cref="radius"/>; when
+/// <see cref="shadowColor"/> has alpha, first the same shape moved by <see cref="shadowOffset"/> in that colour;
+/// when <see cref="outlineWidth"/> &gt; 0 a border of that width inside the rect in <see cref="outlineColor"/>;
+/// when <see cref="radialFill"/>, only the pie part given by the fill fields.</item>
+/// <item><b>Sprite</b>: <see cref="texture"/>'s <see cref="source"/> pixels (top-left origin) into
+/// <see cref="rect"/>, tinted by <see cref="color"/>; nine-sliced when <see cref="border"/> is not zero (left,
+/// bottom, right, top in source pixels, drawn at <see cref="borderScale"/> screen pixels per source pixel);
+/// shadow and radial fill as above. Horizontal and vertical fills arrive already cut (smaller rect and source).</item>
+/// <item><b>Text</b>: the characters <see cref="textStart"/> .. + <see cref="textLength"/> of <see cref="text"/>
+/// with the top-left of the line at <see cref="rect"/>'s corner (its size is the measured line), font size
+/// <see cref="fontSize"/> px, <see cref="bold"/>, <see cref="color"/>, and an outline of
+/// <see cref="outlineWidth"/> px in <see cref="outlineColor"/> when the width is above 0.</item>
+/// <item><b>PushClip</b> / <b>PopClip</b>: set the scissor to <see cref="rect"/> (for PopClip only when
+/// <see cref="clipActive"/>, otherwise clear it).</item>
+/// </list>
+/// </summary>
+public struct UIDrawCommand
+{
+    public UIDrawKind kind;
+    public Rect rect;
+    public Color color;
+    public float radius;
+    public Vector2 shadowOffset;
+    public Color shadowColor;
+    public float outlineWidth;
+    public Color outlineColor;
+    public Texture? texture;
+    public Rect source;
+    public Vector4 border;
+    public float borderScale;
+    public bool radialFill;
+    public float fillAmount;
+    public int fillOrigin;
+    public bool fillClockwise;
+    public string? text;
+    public int textStart;
+    public int textLength;
+    public float fontSize;
+    public bool bold;
+    public bool clipActive;
+}
