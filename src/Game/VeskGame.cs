@@ -8,10 +8,12 @@ public static class VeskGame
 {
     public const string GamePlayScene = "GamePlay";
 
-    public static string FirstScene => GamePlayScene;
+    public static string FirstScene => ZSDK.BootScene.SceneName;
 
     public static void Install(EngineRuntime runtime)
     {
         runtime.Scenes.Register(GamePlayScene, BattlefieldScene.Build);
+        runtime.Scenes.Register(ZSDK.BootScene.SceneName, ZSDK.BootScene.Build);
+        ZSDK.ServicesKit.Install(runtime);
     }
 }

@@ -24,6 +24,8 @@ internal sealed class LocalAdNetworkHost : Behaviour
 
     public LocalAdNetworkSettings Settings { get; set; } = new();
 
+    internal LocalAdPresenter? Presenter => _presenter;
+
     public LocalAdEvents BannerEvents { get; } = new();
     public LocalAdEvents InterstitialEvents { get; } = new();
     public LocalAdEvents RewardedEvents { get; } = new();
