@@ -85,6 +85,8 @@ internal sealed class LocalAdNetworkHost : Behaviour
 
     public bool IsReady(LocalAdKind kind, string unit) => Find(kind, unit)?.State == LocalAdSlotState.Ready;
 
+    internal bool IsLoading(LocalAdKind kind, string unit) => Find(kind, unit)?.State == LocalAdSlotState.Loading;
+
     public void CreateBanner(string unit, LocalBannerPosition position)
     {
         var slot = Slot(LocalAdKind.Banner, unit);
