@@ -30,11 +30,7 @@ internal sealed class LocalAdNetworkHost : Behaviour
     public LocalAdEvents InterstitialEvents { get; } = new();
     public LocalAdEvents RewardedEvents { get; } = new();
 
-    public bool Initialized { get; set; }
-
     public bool IsShowingAd => _showing is not null;
-
-    public float RemainingSeconds => _showing is null ? 0f : Math.Max(0f, _remaining);
 
     public override void Awake()
     {

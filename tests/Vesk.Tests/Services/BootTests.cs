@@ -69,6 +69,21 @@ public sealed class BootTests
         Assert.Equal(1, Prefs.GetInt("TurnOnAds"));
     }
 
+    [Fact]
+    public void The_installed_game_starts_in_the_boot_scene_and_reaches_the_game_with_the_shipped_document()
+    {
+        using var s = new ServicesHost(install: false);
+        Vesk.Game.VeskGame.Install(s.Host.Runtime);
+        s.Host.LoadScene(Vesk.Game.VeskGame.FirstScene);
+        s.Host.Step();
+        RemoteConfigTests.WaitForFetch();
+
+        Assert.True(s.Host.StepUntil(() => SceneManager.GetActiveScene().name == Vesk.Game.VeskGame.GamePlayScene, 3000));
+        Assert.True(EngineObject.IsAlive(AdsManager.Instance));
+        Assert.True(AdsManager.Instance.IsRewardedAdReady());
+        Assert.True(s.Host.HasLogged("config version = "));
+    }
+
     [Theory]
     [InlineData(null, false, 0, 30)]
     [InlineData(1, true, 0, 30)]
