@@ -6,5 +6,11 @@ internal static class EngineSystems
     public static void AddDefaults(EngineRuntime runtime)
     {
         runtime.AddSystem(new UI.UISystem());
+        runtime.AddSystem(new TweenSystem());
+        runtime.AddSystem(new AnimationSystem());
+        runtime.AddSystem(new AudioSystem());
+        runtime.AddSystem(new ParticleSystemManager());
+        runtime.AddSystem(new PhysicsWorld());
+        runtime.AddSystem(new GraphicsRequests());
     }
 }

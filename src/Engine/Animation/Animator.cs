@@ -1,0 +1,315 @@
+namespace Vesk.Engine;
+
+/// <summary>
+/// Plays an <see cref="AnimatorController"/> on its object: holds the current state, how far into it the animation
+/// is and the values of the controller's parameters. The animation system advances every enabled animator after the
+/// frame updates by game time × <see cref="speed"/>; code may also step one by hand with <see cref="Update(float)"/>.
+/// Each step advances the state, fires the events it passes, moves a finished non-looping state on to its next
+/// state, and then takes the first transition whose conditions hold (from any state first, then from the current one).
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    // Hard stop for one step that would cross an absurd number of passes (a tiny state at a huge speed).
+    private const int MaxPassesPerStep = 1000;
+    private const int MaxHopsPerStep = 16;
+
+    [NonSerialized] private AnimatorController? _bound;
+    [NonSerialized] private int _boundVersion = -1;
+    [NonSerialized] private bool[] _values = [];
+    [NonSerialized] private AnimatorState? _state;
+    [NonSerialized] private float _passTime;
+    [NonSerialized] private int _passIndex;
+    [NonSerialized] private bool _atPassStart;
+    [NonSerialized] private int _entries;
+    [NonSerialized] private bool _wasDisabled;
+    [NonSerialized] private AnimationSystem? _system;
+    [NonSerialized] private HashSet<string>? _warned;
+
+    public AnimatorController? runtimeAnimatorController { get; set; }
+
+    /// <summary>How fast the animation system advances this animator; 0 holds it, negative values count as 0.</summary>
+    public float speed { get; set; } = 1f;
+
+    /// <summary>Whether the state survives being disabled; otherwise enabling again starts from the default state.</summary>
+    public bool keepAnimatorStateOnDisable { get; set; }
+
+    public string currentStateName => Current?.name ?? "";
+
+    /// <summary>How far into the current pass: 0 to 1 within each pass of a looping state, held at 1 at the end of a non-looping one.</summary>
+    public float normalizedTime
+    {
+        get
+        {
+            var s = Current;
+            if (s is null) return 0f;
+            if (s.length <= 0f) return 1f;
+            return Math.Clamp(_passTime / s.length, 0f, 1f);
+        }
+    }
+
+    /// <summary>How many whole passes of the current looping state have played since it was entered.</summary>
+    public int currentPassIndex
+    {
+        get
+        {
+            _ = Current;
+            return _passIndex;
+        }
+    }
+
+    public bool IsInState(string stateName) => Current?.name == stateName;
+
+    public override void OnEnable()
+    {
+        if (_wasDisabled && !keepAnimatorStateOnDisable) Rebind();
+        _system = SystemLookup<AnimationSystem>.Current;
+        _system?.Add(this);
+    }
+
+    public override void OnDisable()
+    {
+        _wasDisabled = true;
+        _system?.Remove(this);
+        _system = null;
+    }
+
+    public void SetBool(string parameter, bool value)
+    {
+        int i = Parameter(parameter);
+        if (i >= 0) _values[i] = value;
+    }
+
+    public bool GetBool(string parameter)
+    {
+        int i = Parameter(parameter);
+        return i >= 0 && _values[i];
+    }
+
+    /// <summary>Restarts the named state from its beginning.</summary>
+    public void Play(string stateName)
+    {
+        if (!Bind()) return;
+        var s = _bound!.GetState(stateName);
+        if (s is null)
+        {
+            WarnOnce(stateName, $"animator on '{name}' has no state '{stateName}'");
+            return;
+        }
+        Enter(s);
+    }
+
+    /// <summary>Back to the default state at its beginning, every parameter at its default.</summary>
+    public void Rebind()
+    {
+        _bound = null;
+        _boundVersion = -1;
+        _state = null;
+        Bind();
+    }
+
+    /// <summary>Advances by <paramref name="deltaTime"/> seconds; 0 applies pending parameter changes without moving.</summary>
+    public void Update(float deltaTime)
+    {
+        if (!Bind() || _state is null) return;
+        float dt = float.IsFinite(deltaTime) && deltaTime > 0f ? deltaTime : 0f;
+        int entries = _entries;
+        for (int hop = 0; hop < MaxHopsPerStep; hop++)
+        {
+            float left = AdvanceState(dt);
+            if (entries != _entries || !Alive()) return;
+            var s = _state!;
+            if (!Finished(s) || s.next is null) break;
+            var next = _bound!.GetState(s.next);
+            if (next is null)
+            {
+                WarnOnce(s.next, $"animator on '{name}': state '{s.name}' goes on to a missing state '{s.next}'");
+                break;
+            }
+            Enter(next);
+            entries = _entries;
+            dt = left;
+        }
+        TakeTransition();
+    }
+
+    private AnimatorState? Current
+    {
+        get
+        {
+            Bind();
+            return _state;
+        }
+    }
+
+    private int Parameter(string parameter)
+    {
+        if (!Bind()) return -1;
+        int i = _bound!.ParameterIndex(parameter);
+        if (i < 0) WarnOnce(parameter, $"animator on '{name}' has no parameter '{parameter}'");
+        return i;
+    }
+
+    /// <summary>Catches up with the controller (a new one, or new parameters and states added since); false without one.</summary>
+    private bool Bind()
+    {
+        var c = runtimeAnimatorController;
+        if (c is null) return false;
+        if (ReferenceEquals(c, _bound) && c.version == _boundVersion) return true;
+        bool same = ReferenceEquals(c, _bound);
+        var values = new bool[c.parameterCount];
+        for (int i = 0; i < values.Length; i++) values[i] = same && i < _values.Length ? _values[i] : c.ParameterDefault(i);
+        _values = values;
+        _bound = c;
+        _boundVersion = c.version;
+        if (!same || _state is null) EnterDefault(c);
+        return true;
+    }
+
+    private void EnterDefault(AnimatorController c)
+    {
+        _state = null;
+        var s = c.defaultStateData;
+        if (s is not null) Enter(s);
+    }
+
+    private void Enter(AnimatorState s)
+    {
+        _state = s;
+        _passTime = 0f;
+        _passIndex = 0;
+        _atPassStart = true;
+        _entries++;
+    }
+
+    private bool Alive() => !destroyed && _state is not null;
+
+    /// <summary>Moves through the current state, firing the events passed; answers the time left over past a non-looping end.</summary>
+    private float AdvanceState(float dt)
+    {
+        var s = _state!;
+        if (dt <= 0f) return 0f;
+        int entries = _entries;
+        if (s.length <= 0f)
+        {
+            if (_atPassStart)
+            {
+                _atPassStart = false;
+                Fire(s, -1f, 1f, entries);
+            }
+            return dt;
+        }
+        if (!s.loop)
+        {
+            float before = _passTime;
+            float after = MathF.Min(before + dt, s.length);
+            float left = before + dt - after;
+            bool inclusive = _atPassStart;
+            _atPassStart = false;
+            _passTime = after;
+            Fire(s, inclusive ? -1f : before / s.length, after / s.length, entries);
+            return left;
+        }
+        float t = _passTime + dt;
+        int passes = 0;
+        while (t >= s.length)
+        {
+            bool inclusive = _atPassStart;
+            _atPassStart = true;
+            float from = _passTime;
+            _passTime = 0f;
+            _passIndex++;
+            if (++passes > MaxPassesPerStep)
+            {
+                int skipped = (int)MathF.Min(t / s.length, int.MaxValue / 2f);
+                _passIndex += skipped;
+                t -= skipped * s.length;
+                t = Math.Clamp(t, 0f, s.length * 0.999f);
+                break;
+            }
+            if (!Fire(s, inclusive ? -1f : from / s.length, 1f, entries)) return 0f;
+            t -= s.length;
+        }
+        if (t > 0f)
+        {
+            bool inclusive = _atPassStart;
+            _atPassStart = false;
+            float from = _passTime;
+            _passTime = t;
+            Fire(s, inclusive ? -1f : from / s.length, t / s.length, entries);
+        }
+        return 0f;
+    }
+
+    /// <summary>Fires the state's events in (from, to]; false when a handler changed the state or ended the animator.</summary>
+    private bool Fire(AnimatorState s, float from, float to, int entries)
+    {
+        var events = s.events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var (time, function) = events[i];
+            if (time <= from) continue;
+            if (time > to) break;
+            Deliver(function);
+            if (entries != _entries || !Alive()) return false;
+        }
+        return true;
+    }
+
+    private void Deliver(string function)
+    {
+        var go = owner;
+        if (go is null) return;
+        var components = go.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.destroyed || c is not IAnimationEventReceiver receiver) continue;
+            try
+            {
+                receiver.OnAnimationEvent(function);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"animation event '{function}' on '{go.name}' failed: {e}");
+            }
+            if (destroyed) return;
+        }
+    }
+
+    private void TakeTransition()
+    {
+        var list = _bound!.transitions;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                var t = list[i];
+                bool fromAny = t.from is null;
+                if (fromAny != (pass == 0)) continue;
+                if (fromAny ? ReferenceEquals(t.to, _state) : !ReferenceEquals(t.from, _state)) continue;
+                if (!Holds(t)) continue;
+                Enter(t.to);
+                return;
+            }
+        }
+    }
+
+    private bool Holds(AnimatorTransition t)
+    {
+        var conditions = t.conditions;
+        for (int i = 0; i < conditions.Length; i++)
+            if (_values[conditions[i].parameter] != conditions[i].value) return false;
+        if (!t.hasExitTime) return true;
+        var s = _state!;
+        return s.loop ? _passIndex >= 1 : Finished(s);
+    }
+
+    /// <summary>A non-looping state is done once it has been advanced to its end (an empty state by any step).</summary>
+    private bool Finished(AnimatorState s) => !s.loop && _passTime >= s.length && !_atPassStart;
+
+    private void WarnOnce(string key, string line)
+    {
+        _warned ??= new HashSet<string>(StringComparer.Ordinal);
+        if (_warned.Add(key)) Log.Warning(line);
+    }
+}

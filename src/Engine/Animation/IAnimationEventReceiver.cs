@@ -1,0 +1,7 @@
+namespace Vesk.Engine;
+
+/// <summary>A component that hears the named events of the animator on its object (a strike, a shot).</summary>
+public interface IAnimationEventReceiver
+{
+    void OnAnimationEvent(string functionName);
+}

@@ -1,0 +1,13 @@
+namespace Vesk.Engine;
+
+/// <summary>What a tween drives.</summary>
+internal enum TweenKind
+{
+    Position,
+    LocalPosition,
+    Rotation,
+    LocalRotation,
+    LocalScale,
+    ShakeRotation,
+    Float,
+}
