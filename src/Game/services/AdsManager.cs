@@ -27,7 +27,6 @@ public sealed class AdsManager : PersistentSingleton<AdsManager>
     private void Setup()
     {
         _ads = new ApplovinMaxAds();
-        _deliverResult = DeliverResult;
     }
 
     public override void Start()

@@ -44,19 +44,16 @@ public static class LocalAdNetwork
         set => Host.Settings = value ?? new LocalAdNetworkSettings();
     }
 
-    public static bool IsInitialized => Host.Initialized;
-
     /// <summary>True while a full-screen ad covers the game.</summary>
     public static bool IsShowingAd => Host.IsShowingAd;
-
-    public static float RemainingSeconds => Host.RemainingSeconds;
 
     public static void SetSdkKey(string? sdkKey)
     {
         if (string.IsNullOrEmpty(sdkKey)) Log.Warning("ad network: no SDK key is set");
     }
 
-    public static void InitializeSdk() => Host.Initialized = true;
+    /// <summary>Starts the network: its object, settings and screens are made now rather than at the first ad request.</summary>
+    public static void InitializeSdk() => _ = Host;
 
     public static void CreateBanner(string adUnitIdentifier, LocalBannerPosition position) => Host.CreateBanner(adUnitIdentifier, position);
 

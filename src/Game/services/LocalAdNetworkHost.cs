@@ -24,15 +24,13 @@ internal sealed class LocalAdNetworkHost : Behaviour
 
     public LocalAdNetworkSettings Settings { get; set; } = new();
 
+    internal LocalAdPresenter? Presenter => _presenter;
+
     public LocalAdEvents BannerEvents { get; } = new();
     public LocalAdEvents InterstitialEvents { get; } = new();
     public LocalAdEvents RewardedEvents { get; } = new();
 
-    public bool Initialized { get; set; }
-
     public bool IsShowingAd => _showing is not null;
-
-    public float RemainingSeconds => _showing is null ? 0f : Math.Max(0f, _remaining);
 
     public override void Awake()
     {
@@ -82,6 +80,8 @@ internal sealed class LocalAdNetworkHost : Behaviour
     }
 
     public bool IsReady(LocalAdKind kind, string unit) => Find(kind, unit)?.State == LocalAdSlotState.Ready;
+
+    internal bool IsLoading(LocalAdKind kind, string unit) => Find(kind, unit)?.State == LocalAdSlotState.Loading;
 
     public void CreateBanner(string unit, LocalBannerPosition position)
     {

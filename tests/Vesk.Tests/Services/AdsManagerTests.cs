@@ -20,22 +20,30 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
-    public void With_nothing_ready_a_rewarded_show_fails_during_the_call()
+    public void With_nothing_ready_a_rewarded_show_fails_during_the_call_and_asks_for_an_interstitial()
     {
         using var s = new ServicesHost();
-        s.Network.LoadDelay = 1000f;
-        s.Host.Step();
+        s.Network.LoadDelay = 0.1f;
+        s.Network.RewardedLoadFailures = int.MaxValue;
+        Assert.True(s.Host.StepUntil(() => AdsManager.Instance.IsInterstitialAdReady(), 120));
+        // The interstitial on show has been spent and the next one is asked for only when it closes.
+        AdsManager.Instance.ShowInterstitialAd(null, null, 0, LevelDifficulty.Normal, "");
+        s.Host.Step(2);
+        var network = EngineObject.FindObjectOfType<LocalAdNetworkHost>()!;
+        var unit = new MaxConfigureData().InterstitialAdUnitId!;
+        Assert.False(network.IsLoading(LocalAdKind.Interstitial, unit));
         var answers = new Answers();
         int eventsBefore = s.Events().Count;
 
         AdsManager.Instance.ShowRewardedAd(answers.Reward, answers.Fail, 0, LevelDifficulty.Normal, "");
         Assert.Equal(1, answers.Fails);
+        Assert.True(network.IsLoading(LocalAdKind.Interstitial, unit));
         AdsManager.Instance.ShowInterstitialAd(null, null, 0, LevelDifficulty.Normal, "");
         s.Host.Step(3);
 
         Assert.Equal((0, 1), (answers.Rewards, answers.Fails));
-        Assert.Equal(["af_rewarded_ad_eligible", "af_inters_ad_eligible", "af_inters_ad_eligible"], s.EventNames().Skip(eventsBefore));
-        Assert.False(LocalAdNetwork.IsShowingAd);
+        Assert.Equal(["af_rewarded_ad_eligible", "af_inters_ad_eligible", "af_inters_ad_eligible"],
+            s.EventNames().Skip(eventsBefore));
     }
 
     [Fact]

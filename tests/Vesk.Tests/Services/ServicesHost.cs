@@ -10,6 +10,7 @@ internal sealed class ServicesHost : IDisposable
     public ServicesHost(int width = 540, int height = 960, RuntimePlatform platform = RuntimePlatform.Headless, bool install = true)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "vesk-services-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
         Host = new HeadlessHost(new RuntimeOptions
         {
             App = new AppInfo { persistentDataPath = DataFolder, platform = platform, version = "2.3.4" },
