@@ -76,4 +76,21 @@ public sealed class LocalAdNetworkTests
         Assert.True(s.Host.StepUntil(() => AdsManager.Instance.IsRewardedAdReady(), 120));
         Assert.Equal(0, answers);
     }
+
+    [Fact]
+    public void Frames_with_the_banner_up_and_a_house_ad_counting_down_allocate_nothing()
+    {
+        using var s = new ServicesHost();
+        s.Network.LoadDelay = 0.1f;
+        s.Network.AdLength = 1000f;
+        Assert.True(s.Host.StepUntil(() => Presenter().BannerVisible && AdsManager.Instance.IsRewardedAdReady(), 300));
+        AdsManager.Instance.ShowRewardedAd(null, null, 0, LevelDifficulty.Normal, "");
+        s.Host.Step(150);
+
+        // The countdown text changes once a second; a stretch within one second shows only the steady frame.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Host.Step(30);
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(0, after - before);
+    }
 }
