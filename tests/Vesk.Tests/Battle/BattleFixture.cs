@@ -52,7 +52,8 @@ internal sealed class BattleFixture
 
         var opponentObject = new GameObject("OpponentBoard");
         opponentObject.transform.position = new Vector3(0f, 0f, 14f);
-        opponentObject.transform.eulerAngles = new Vector3(0f, 180f, 0f);
+        // Exactly half a turn, so mirrored slots lie exactly equally far from the player's side.
+        opponentObject.transform.rotation = new Quaternion(0f, 1f, 0f, 0f);
         Opponent = opponentObject.AddComponent<VeskOpponentBoard>();
         Opponent.Name = "Com";
         Opponent.VeskMergeSystem = Merges;
