@@ -32,7 +32,7 @@ public abstract class VeskScreen : PyxView
         button.onClick.AddListener(action);
     }
 
-    private static void PlayButtonSound() => PyxSoundManagement.Instance.PlaySound("buttonSound");
+    private static void PlayButtonSound() => PyxSoundManagement.instance?.Play("buttonSound");
 
     protected static VeskGameController? Controller => VeskGameController.Instance;
 }

@@ -83,7 +83,7 @@ public partial class VeskGameController
     private IEnumerator<Wait> EmumWinLevel()
     {
         long coins = WinCoins();
-        PyxSoundManagement.Instance.PlaySound("winSound");
+        PyxSoundManagement.instance?.Play("winSound");
         if (Confetti is not null)
         {
             Confetti.gameObject.SetActive(true);
@@ -127,7 +127,7 @@ public partial class VeskGameController
     private IEnumerator<Wait> EnumLoseLevel()
     {
         yield return Wait.Seconds(2f);
-        PyxSoundManagement.Instance.PlaySound("loseSound");
+        PyxSoundManagement.instance?.Play("loseSound");
         long coins = LoseCoins();
         ShowInterstitialIfReady();
         yield return Wait.Seconds(2f);

@@ -96,7 +96,7 @@ public partial class VeskGameController : PyxMono
         }
 
         if (!Prefs.HasKey("SoundVolume")) Prefs.SetFloat("SoundVolume", 1f);
-        PyxSoundManagement.Instance.SetVolume();
+        PyxSoundManagement.instance?.SetVolume();
 
         var collection = PyxViewManagement.GetView<VeskCardCollectionScene>();
         if (collection is not null && !collection.isSpawnItem) collection.SpawnItem();
