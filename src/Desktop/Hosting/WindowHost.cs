@@ -20,6 +20,7 @@ internal sealed class WindowHost : IDisposable
     private UISystem? _ui;
     private FontFace? _regular;
     private FontFace? _bold;
+    private RaylibAudioDevice? _audio;
     private string _dataFolder = "";
 
     private WindowHost() { }
@@ -52,7 +53,8 @@ internal sealed class WindowHost : IDisposable
 
     public int Height => Raylib.GetScreenHeight();
 
-    public void Attach(EngineRuntime runtime, DesktopPlatform platform, string dataFolder)
+    /// <param name="withSound">Opens the audio device; runs that only take pictures or measure stay silent.</param>
+    public void Attach(EngineRuntime runtime, DesktopPlatform platform, string dataFolder, bool withSound = false)
     {
         _runtime = runtime;
         _platform = platform;
@@ -62,6 +64,11 @@ internal sealed class WindowHost : IDisposable
         _renderer = new SceneRenderer(_regular, _bold);
         _ui = runtime.GetSystem<UISystem>();
         if (_regular is not null) _ui.TextMeasurer = new DesktopTextMeasurer(_regular, _bold!);
+        if (withSound)
+        {
+            _audio = RaylibAudioDevice.Open();
+            if (_audio is not null) runtime.GetSystem<AudioSystem>().Device = _audio;
+        }
         runtime.Screen.Resize(Width, Height);
         runtime.Screen.SetDpi(96f * Raylib.GetWindowScaleDPI().X);
     }
@@ -93,6 +100,7 @@ internal sealed class WindowHost : IDisposable
         if (captureThisFrame is not null) ScreenCapture.Save(captureThisFrame);
         Raylib.EndDrawing();
         runtime.FinishFrame();
+        _audio?.Update();
     }
 
     private static FontFace? LoadFont(string file)
@@ -114,6 +122,7 @@ internal sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        _audio?.Dispose();
         _renderer?.Dispose();
         _regular?.Dispose();
         if (!ReferenceEquals(_bold, _regular)) _bold?.Dispose();
