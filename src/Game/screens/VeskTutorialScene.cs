@@ -13,7 +13,7 @@ public class VeskTutorialScene : VeskScreen
         var hint = VeskUI.AnchoredPanel(transform, "HintPanel", new Vector2(0.5f, 1f), new Vector2(960f, 220f), new Vector2(0f, -60f), VeskUI.PanelColor).transform;
         hint.GetComponent<Image>()!.raycastTarget = false;
         HintText = VeskUI.Label(hint, "HintText", "Your army is ready.\nTap FIGHT to attack!", 56, new Vector2(900f, 200f), Vector2.Zero);
-        FightButton = VeskUI.Button(transform, "FightButton", "FIGHT!", new Vector2(560f, 200f), new Vector2(0f, -800f), VeskUI.OrangeButton, 96);
+        FightButton = VeskUI.Button(transform, "FightButton", "FIGHT!", new Vector2(560f, 200f), new Vector2(0f, -640f), VeskUI.OrangeButton, 96);
     }
 
     protected override void SetUpButtons() => Bind(FightButton, Fight);
