@@ -77,12 +77,12 @@ public static class VeskEffectTemplates
     {
         var root = GameObject.CreateTemplate("BloodPuff");
         var drops = Emitter(root, "Droplets", new Vector3(0f, 1.1f, 0f), duration: 0.25f, lifetime: 0.3f, maxParticles: 32);
-        drops.bursts.Add(new ParticleBurst(0f, 22));
+        drops.bursts.Add(new ParticleBurst(0f, 24));
         drops.shape = ParticleShape.Sphere;
         drops.shapeRadius = 0.25f;
         drops.startSpeed = 4f;
-        drops.startSize = 0.13f;
-        drops.startColor = new Color(0.55f, 0f, 0.02f);
+        drops.startSize = 0.22f;
+        drops.startColor = new Color(0.7f, 0f, 0.03f);
         drops.startColor2 = new Color(0.95f, 0.1f, 0.08f);
         drops.gravityModifier = 1.5f;
         drops.shrinkOverLifetime = true;

@@ -7,7 +7,6 @@ namespace Vesk.Game.Effects;
 internal sealed class VeskModelKit
 {
     private readonly List<MeshRenderer> _body = new();
-    private readonly List<MeshRenderer> _all = new();
 
     public VeskModelKit(int level, Color bodyColor)
     {
@@ -31,9 +30,6 @@ internal sealed class VeskModelKit
     /// <summary>The pieces that wear the side colour.</summary>
     public MeshRenderer[] BodyRenderers => _body.ToArray();
 
-    /// <summary>Every piece made so far, for the outline shell.</summary>
-    public IReadOnlyList<MeshRenderer> AllRenderers => _all;
-
     public static Transform Node(Transform parent, string name, Vector3 localPosition)
     {
         var go = GameObject.CreateTemplate(name);
@@ -51,7 +47,6 @@ internal sealed class VeskModelKit
         var r = t.gameObject.AddComponent<MeshRenderer>();
         r.mesh = Mesh.Primitive(shape);
         r.sharedMaterial = material;
-        _all.Add(r);
         if (ReferenceEquals(material, Body)) _body.Add(r);
         return r;
     }

@@ -17,8 +17,6 @@ internal readonly record struct VeskModelPalette(Color metal, Color metalGlow, C
         new(new Color(0.55f, 0.95f, 1.00f), new Color(0.15f, 0.45f, 0.6f), new Color(0.7f, 1f, 1f), new Color(0.3f, 0.8f, 0.9f)),
     ];
 
-    public static int TierCount => s_tiers.Length;
-
     public static VeskModelPalette ForLevel(int level)
     {
         int index = Math.Clamp(level - 1, 0, s_tiers.Length - 1);

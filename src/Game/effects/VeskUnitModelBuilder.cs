@@ -11,6 +11,12 @@ internal static class VeskUnitModelBuilder
     /// <summary>The player's blue, worn by a model until its side colour is applied.</summary>
     public static readonly Color DefaultBodyColor = new(0.2f, 0.45f, 0.95f);
 
+    /// <summary>Scale of a level-1 figure (built about two units tall) so it reads well on slots four units apart.</summary>
+    private const float UnitScale = 1.3f;
+
+    /// <summary>Bosses wear the metal of two levels above their own.</summary>
+    private const int BossTierLead = 2;
+
     private sealed class Build
     {
         public readonly VeskModelKit Kit;
@@ -21,10 +27,10 @@ internal static class VeskUnitModelBuilder
         public StickWeaponTrailEffect? Trail;
         public Transform HeadPoint = null!;
 
-        public Build(int level)
+        public Build(int level, int paletteLevel)
         {
             Level = level;
-            Kit = new VeskModelKit(level, DefaultBodyColor);
+            Kit = new VeskModelKit(paletteLevel, DefaultBodyColor);
         }
 
         public void Set(VeskUnitJoint joint, Transform t) => Joints[(int)joint] = t;
@@ -49,12 +55,12 @@ internal static class VeskUnitModelBuilder
         }
 
         var model = modelRoot.GetComponent<VeskUnitModel>() ?? modelRoot.AddComponent<VeskUnitModel>();
-        var b = new Build(level);
+        var b = new Build(level, kind == "Boss" ? level + BossTierLead : level);
         var rig = VeskModelKit.Node(modelRoot.transform, "Rig", Vector3.Zero);
         b.Set(VeskUnitJoint.Rig, rig);
-        float scale = kind == "Boss"
-            ? 1.7f + 0.12f * (MathF.Min(level, 6) - 1)
-            : 1f + 0.07f * (MathF.Min(level, 9) - 1);
+        float scale = UnitScale * (kind == "Boss"
+            ? 1.6f + 0.12f * (MathF.Min(level, 6) - 1)
+            : 1f + 0.07f * (MathF.Min(level, 9) - 1));
         rig.localScale = new Vector3(scale);
 
         if (organGun) BuildGunCart(b, rig);

@@ -54,8 +54,10 @@ public sealed class LevelGeneratorTests
             Assert.All(board.CardsLevelCom, c => Assert.InRange(c.row, 0, 4));
             Assert.Equal(board.CardsLevelCom.Count, board.CardsLevelCom.Select(c => (c.column, c.row)).Distinct().Count());
         }
-        // Before the board fills up nothing is raised, so the steps are exact.
+        // While the board has room nothing is raised, so the steps show exactly: 5 + 5 at level 10, 8 + 8 at 20.
         Assert.Equal(10, Weight(manager.LevelInfos[10], "") - Weight(manager.LevelInfos[9], ""));
+        Assert.Equal(16, Weight(manager.LevelInfos[20], "") - Weight(manager.LevelInfos[19], ""));
+        Assert.Equal(10, Weight(manager.LevelInfos[21], "") - Weight(manager.LevelInfos[20], ""));
     }
 
     [Fact]

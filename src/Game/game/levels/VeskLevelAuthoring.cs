@@ -48,8 +48,8 @@ public static class VeskLevelAuthoring
     /// <summary>The catalogue and merge table the game registers, as the generator reads them.</summary>
     internal static IVeskLevelCards? GameCards()
     {
-        var catalogue = Resources.Load<VeskCardInfoSystem>(nameof(VeskCardInfoSystem));
-        var mergeTable = Resources.Load<VeskMergeSystem>(nameof(VeskMergeSystem));
+        var catalogue = Resources.Load<VeskCardInfoSystem>(VeskCardContent.CatalogueResource);
+        var mergeTable = Resources.Load<VeskMergeSystem>(VeskCardContent.MergeResource);
         if (catalogue is null || mergeTable is null)
         {
             Log.Error("the game registers no card catalogue or merge table; no level list was made");
