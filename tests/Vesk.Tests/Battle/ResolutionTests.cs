@@ -107,4 +107,14 @@ public sealed class ResolutionTests
         f.Referee.OnFinishAttack(isWin: expected != "win");
         Assert.Equal([expected, expected == "win" ? "lose" : "win"], results);
     }
+
+    [Theory]
+    [InlineData(100L, 37L)]
+    [InlineData(0L, 0L)]
+    [InlineData(2L, 0L)]
+    [InlineData(27_000L, 10_000L)]
+    public void The_result_screens_offer_the_formula_amount_divided_by_two_point_seven(long mustEarn, long offered)
+    {
+        Assert.Equal(offered, VeskBattleReferee.ResultCoins(mustEarn));
+    }
 }

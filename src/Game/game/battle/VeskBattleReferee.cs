@@ -80,6 +80,12 @@ public sealed class VeskBattleReferee
         OnLoseLevel?.Invoke();
     }
 
+    /// <summary>
+    /// The coins a result screen offers from the coin formula's answer (win: <c>MustEarnCoin(6)</c>, loss:
+    /// <c>MustEarnCoin(4)</c>): the amount in single precision divided by 2.7, truncated toward zero.
+    /// </summary>
+    public static long ResultCoins(long mustEarnCoin) => (long)((float)mustEarnCoin / 2.7f);
+
     /// <summary>Forgets the last result, for the next battle.</summary>
     public void ResetValue() => isEndOfLevel = false;
 
