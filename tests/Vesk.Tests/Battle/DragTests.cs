@@ -8,9 +8,10 @@ namespace Vesk.Tests.Battle;
 /// <summary>Dragging the player's cards with the pointer, over a camera, a ground to hit and the authored cards.</summary>
 public sealed class DragTests
 {
+    /// <summary>The battle rig over the authored cards, seen by the battlefield's camera.</summary>
     private sealed class Field
     {
-        public readonly BattleFixture F = new(content: true);
+        public readonly VeskBattleRig Rig;
         public readonly VeskDragAndDrop Drag;
         public readonly Camera Camera;
         public readonly List<List<CardLevelUser>> Saves = new();
@@ -19,30 +20,24 @@ public sealed class DragTests
 
         public Field()
         {
+            var runtime = EngineRuntime.Require();
+            runtime.Resources.AddContentFolder(Vesk.Game.VeskGame.ContentFolder);
+            VeskCardContent.Install(runtime);
             var cameraObject = new GameObject("Main Camera");
             Camera = cameraObject.AddComponent<Camera>();
             Camera.fieldOfView = 50f;
             cameraObject.transform.position = new Vector3(0f, 30f, -30f);
             cameraObject.transform.eulerAngles = new Vector3(45f, 0f, 0f);
-
-            var ground = new GameObject("RaySupport");
-            var box = ground.AddComponent<BoxCollider>();
-            box.size = new Vector3(200f, 0.1f, 200f);
-            box.center = new Vector3(0f, -0.05f, 0f);
-
-            var marker = new GameObject("ChooseLine");
-            marker.transform.SetParent(F.User.transform, false);
-            var dragObject = new GameObject("DragAndDrop");
-            Drag = dragObject.AddComponent<VeskDragAndDrop>();
-            Drag.Board = F.User;
-            Drag.MyCamera = Camera;
-            Drag.ChooseLine = marker;
-            Drag.SuggestLines = [new GameObject("Suggest0"), new GameObject("Suggest1")];
-            F.User.DragAndDrop = Drag;
-            F.User.OnUnlockNewCard = Unlocked.Add;
+            Rig = VeskBattleRig.Build(Camera);
+            Drag = Rig.DragAndDrop;
+            User.OnUnlockNewCard = Unlocked.Add;
             VeskBattleHooks.SaveUserPos = Saves.Add;
             VeskBattleHooks.ShowDeleteCard = () => DeleteAsked++;
         }
+
+        public VeskUserBoard User => Rig.UserBoard;
+
+        public VeskOpponentBoard Opponent => Rig.OpponentBoard;
 
         public Vector2 ScreenOf(Vector3 world)
         {
@@ -50,7 +45,7 @@ public sealed class DragTests
             return new Vector2(p.X, p.Y);
         }
 
-        public Vector2 SlotOnScreen(int x, int y) => ScreenOf(F.User.transform.TransformPoint(F.User.SlotPosition(x, y)) + new Vector3(0f, 0.5f, 0f));
+        public Vector2 SlotOnScreen(int x, int y) => ScreenOf(User.transform.TransformPoint(User.SlotPosition(x, y)) + new Vector3(0f, 0.5f, 0f));
     }
 
     [Fact]
@@ -60,35 +55,37 @@ public sealed class DragTests
         var field = new Field();
         try
         {
-            field.F.User.LoadBoard(BattleFixture.Matrix((0, 0, "Warrior_1"), (1, 3, "Warrior_1"), (2, 2, "Archery_1")), field.F.User);
-            field.F.User.OnBeginGame();
+            field.User.LoadBoard(BattleFixture.Matrix((0, 0, "Warrior_1"), (1, 3, "Warrior_1"), (2, 2, "Archery_1")), field.User);
+            Assert.False(field.Drag.gameObject.activeSelf);
+            field.User.OnBeginGame();
+            Assert.True(field.Drag.gameObject.activeSelf);
             host.Step();
-            var held = field.F.User.Cards[0, 0]!;
-            var partner = field.F.User.Cards[1, 3]!;
+            var held = field.User.Cards[0, 0]!;
+            var partner = field.User.Cards[1, 3]!;
 
             host.PointerDown(field.SlotOnScreen(0, 0));
             host.Step();
             Assert.Same(held, field.Drag.Card);
-            Assert.Null(field.F.User.Cards[0, 0]);
+            Assert.Null(field.User.Cards[0, 0]);
             Assert.True(field.Drag.SuggestLines[0]!.activeSelf);
             host.PointerMove(field.SlotOnScreen(1, 3));
             host.Step();
             Assert.True(partner.Outline!.enabled);
-            Assert.Same(partner, field.F.User.TargetCard);
+            Assert.Same(partner, field.User.TargetCard);
             host.PointerUp();
             host.Step();
 
             Assert.True(held.IsDestroyed);
             Assert.True(partner.IsDestroyed);
-            Assert.Equal("Warrior_2", field.F.User.Cards[1, 3]!.Name);
+            Assert.Equal("Warrior_2", field.User.Cards[1, 3]!.Name);
             Assert.Equal(["Warrior_2"], field.Unlocked);
             Assert.Null(field.Drag.Card);
             var save = Assert.Single(field.Saves);
             Assert.Equal([(1, 3, "Warrior_2"), (2, 2, "Archery_1")], save.Select(s => (s.row, s.column, s.CardsName)));
             host.StepSeconds(0.2f);
-            Assert.True(field.F.User.Cards[1, 3]!.transform.localScale.X > 1.05f);
+            Assert.True(field.User.Cards[1, 3]!.transform.localScale.X > 1.05f);
             host.StepSeconds(1f);
-            Assert.Equal(Vector3.One, field.F.User.Cards[1, 3]!.transform.localScale);
+            Assert.Equal(Vector3.One, field.User.Cards[1, 3]!.transform.localScale);
         }
         finally
         {
@@ -103,18 +100,18 @@ public sealed class DragTests
         var field = new Field();
         try
         {
-            field.F.User.LoadBoard(BattleFixture.Matrix((0, 0, "Warrior_1"), (2, 2, "Archery_1")), field.F.User);
-            field.F.User.OnBeginGame();
+            field.User.LoadBoard(BattleFixture.Matrix((0, 0, "Warrior_1"), (2, 2, "Archery_1")), field.User);
+            field.User.OnBeginGame();
             host.Step();
-            var card = field.F.User.Cards[0, 0]!;
+            var card = field.User.Cards[0, 0]!;
 
             host.Drag(field.SlotOnScreen(0, 0), field.SlotOnScreen(2, 2), 0.2f);
-            Assert.Same(card, field.F.User.Cards[0, 0]);
-            Assert.Equal("Archery_1", field.F.User.Cards[2, 2]!.Name);
+            Assert.Same(card, field.User.Cards[0, 0]);
+            Assert.Equal("Archery_1", field.User.Cards[2, 2]!.Name);
 
             host.Drag(field.SlotOnScreen(0, 0), field.SlotOnScreen(1, 4), 0.2f);
-            Assert.Same(card, field.F.User.Cards[1, 4]);
-            Assert.Null(field.F.User.Cards[0, 0]);
+            Assert.Same(card, field.User.Cards[1, 4]);
+            Assert.Null(field.User.Cards[0, 0]);
             Assert.Equal((1, 4), (card.x, card.y));
             Assert.Equal(2, field.Saves.Count);
         }
@@ -131,11 +128,11 @@ public sealed class DragTests
         var field = new Field();
         try
         {
-            field.F.Opponent.LoadBoard(BattleFixture.Matrix((1, 2, "Warrior_1")), field.F.Opponent);
-            field.F.User.LoadBoard(BattleFixture.Matrix((1, 2, "Warrior_1")), field.F.User);
-            field.F.User.OnBeginGame();
+            field.Opponent.LoadBoard(BattleFixture.Matrix((1, 2, "Warrior_1")), field.Opponent);
+            field.User.LoadBoard(BattleFixture.Matrix((1, 2, "Warrior_1")), field.User);
+            field.User.OnBeginGame();
             host.Step();
-            var enemy = field.F.Opponent.Cards[1, 2]!;
+            var enemy = field.Opponent.Cards[1, 2]!;
 
             host.PointerDown(field.ScreenOf(enemy.transform.position + new Vector3(0f, 0.5f, 0f)));
             host.Step();
@@ -143,7 +140,7 @@ public sealed class DragTests
             host.PointerUp();
             host.Step();
 
-            field.F.User.Attack(field.F.Opponent);
+            field.User.Attack(field.Opponent);
             Assert.False(field.Drag.gameObject.activeSelf);
         }
         finally
@@ -159,21 +156,18 @@ public sealed class DragTests
         var field = new Field();
         try
         {
-            var area = new GameObject("DeleteArea");
-            field.Drag.DeleteArea = area;
-            field.Drag.DeleteCanvasGroup = area.AddComponent<Vesk.Engine.UI.CanvasGroup>();
-            area.SetActive(false);
-            field.F.User.LoadBoard(BattleFixture.Matrix((0, 0, "Warrior_1"), (0, 1, "Warrior_1")), field.F.User);
-            field.F.User.OnBeginGame();
+            var area = field.Drag.DeleteArea!;
+            field.User.LoadBoard(BattleFixture.Matrix((0, 0, "Warrior_1"), (0, 1, "Warrior_1")), field.User);
+            field.User.OnBeginGame();
             host.Step();
-            var card = field.F.User.Cards[0, 0]!;
+            var card = field.User.Cards[0, 0]!;
 
             host.PointerDown(field.SlotOnScreen(0, 0));
             host.Step();
             host.PointerMove(field.ScreenOf(new Vector3(0f, 0f, -12f)));
             host.Step();
             Assert.True(area.activeSelf);
-            Assert.InRange(field.Drag.DeleteCanvasGroup.alpha, 0.49f, 0.51f);
+            Assert.InRange(field.Drag.DeleteCanvasGroup!.alpha, 0.49f, 0.51f);
             host.PointerMove(field.ScreenOf(new Vector3(0f, 0f, -20f)));
             host.Step();
             host.PointerUp();
