@@ -18,7 +18,7 @@ public static class VeskBattleEffectTemplates
         root.transform.localEulerAngles = FacingCamera;
         var canvas = root.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.WorldSpace;
-        canvas.SetWorldSize(new Vector2(1.4f, 0.2f));
+        canvas.SetWorldSize(new Vector2(1.8f, 0.3f));
 
         var background = Child(root, "Background").AddComponent<Image>();
         background.color = new Color(0.1f, 0.1f, 0.12f, 0.85f);
