@@ -50,7 +50,7 @@ public static class Program
         }
         var platform = new DesktopPlatform();
         var runtime = new EngineRuntime(GameSetup.Runtime(options, platform));
-        window.Attach(runtime, platform, GameSetup.DataFolder(options));
+        window.Attach(runtime, platform, GameSetup.DataFolder(options), withSound: !screenshotRun);
         GameSetup.StartGame(runtime);
         var player = script is null ? null : new ScriptPlayer(script, runtime, WidgetFinder.Centre);
         int lastFrame = screenshotRun ? options.Frames ?? DesktopOptions.DefaultScreenshotFrames : int.MaxValue;

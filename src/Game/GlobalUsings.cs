@@ -2,3 +2,4 @@ global using System.Numerics;
 global using Vesk.Engine;
 global using Vesk.Game.Framework;
 global using Vesk.Game.Battle;
+global using ZSDK;

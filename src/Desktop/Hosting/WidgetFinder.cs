@@ -1,14 +1,15 @@
 using System.Numerics;
+using Vesk.Engine.UI;
 
 namespace Vesk.Desktop;
 
-/// <summary>Finds the widgets a script clicks by their object names.</summary>
+/// <summary>Finds the widgets a script clicks by their object names, through the user interface's own search.</summary>
 internal static class WidgetFinder
 {
-    /// <summary>The centre, in screen pixels, of the visible clickable widget with this name, or null.</summary>
-    public static Vector2? Centre(string name)
+    public static Vector2? Centre(string name, out string reason)
     {
-        _ = name;
-        return null;
+        var found = UISystem.FindClickable(name, out reason);
+        var rt = found?.GetComponent<RectTransform>();
+        return rt is null ? null : UISystem.ScreenCenterOf(rt);
     }
 }

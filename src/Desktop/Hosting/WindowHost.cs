@@ -1,5 +1,6 @@
 using System.Globalization;
 using Raylib_cs;
+using Vesk.Engine.UI;
 
 namespace Vesk.Desktop;
 
@@ -16,6 +17,10 @@ internal sealed class WindowHost : IDisposable
     private EngineRuntime? _runtime;
     private DesktopPlatform? _platform;
     private SceneRenderer? _renderer;
+    private UISystem? _ui;
+    private FontFace? _regular;
+    private FontFace? _bold;
+    private RaylibAudioDevice? _audio;
     private string _dataFolder = "";
 
     private WindowHost() { }
@@ -48,12 +53,22 @@ internal sealed class WindowHost : IDisposable
 
     public int Height => Raylib.GetScreenHeight();
 
-    public void Attach(EngineRuntime runtime, DesktopPlatform platform, string dataFolder)
+    /// <param name="withSound">Opens the audio device; runs that only take pictures or measure stay silent.</param>
+    public void Attach(EngineRuntime runtime, DesktopPlatform platform, string dataFolder, bool withSound = false)
     {
         _runtime = runtime;
         _platform = platform;
         _dataFolder = dataFolder;
-        _renderer = new SceneRenderer();
+        _regular = LoadFont("NotoSansCJKsc-Regular-Subset.otf");
+        _bold = LoadFont("NotoSansCJKsc-Bold-Subset.otf") ?? _regular;
+        _renderer = new SceneRenderer(_regular, _bold);
+        _ui = runtime.GetSystem<UISystem>();
+        if (_regular is not null) _ui.TextMeasurer = new DesktopTextMeasurer(_regular, _bold!);
+        if (withSound)
+        {
+            _audio = RaylibAudioDevice.Open();
+            if (_audio is not null) runtime.GetSystem<AudioSystem>().Device = _audio;
+        }
         runtime.Screen.Resize(Width, Height);
         runtime.Screen.SetDpi(96f * Raylib.GetWindowScaleDPI().X);
     }
@@ -80,11 +95,26 @@ internal sealed class WindowHost : IDisposable
 
         runtime.RunFrame(delta);
         Raylib.BeginDrawing();
-        _renderer!.Render();
+        _renderer!.Render(_ui?.DrawList);
         while (_platform!.TryTakeScreenshotRequest(out var path)) ScreenCapture.Save(path);
         if (captureThisFrame is not null) ScreenCapture.Save(captureThisFrame);
         Raylib.EndDrawing();
         runtime.FinishFrame();
+        _audio?.Update();
+    }
+
+    private static FontFace? LoadFont(string file)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "Fonts", file);
+        try
+        {
+            return new FontFace(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Error($"the font {path} cannot be read ({e.Message}); texts are measured roughly and not drawn");
+            return null;
+        }
     }
 
     private string ShortcutScreenshotPath() =>
@@ -92,7 +122,10 @@ internal sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        _audio?.Dispose();
         _renderer?.Dispose();
+        _regular?.Dispose();
+        if (!ReferenceEquals(_bold, _regular)) _bold?.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Vesk.Engine.UI;
 using EngineColor = Vesk.Engine.Color;
 using Material = Vesk.Engine.Material;
 using RlColor = Raylib_cs.Color;
@@ -9,7 +10,7 @@ namespace Vesk.Desktop;
 /// <summary>
 /// The one place that walks the scene and issues draw calls, once per frame: the sky, then every visible mesh
 /// through the main camera (opaque first, then transparent ones from far to near), then what lies on top of the
-/// world. GPU resources are made on first use and kept in the caches until the renderer is disposed.
+/// world and the user interface. GPU resources are made on first use and kept in the caches until the renderer is disposed.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -29,10 +30,17 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly ParticlePainter _particles = new();
+    private readonly UiPainter _ui;
     private readonly List<Draw> _transparent = new(128);
     private int _frame;
 
-    public void Render()
+    public SceneRenderer(FontFace? regular, FontFace? bold)
+    {
+        _ui = new UiPainter(_textures, regular, bold);
+    }
+
+    /// <summary>Draws the frame: sky, world, and then the user interface's draw list on top.</summary>
+    public void Render(UIDrawList? ui)
     {
         _frame++;
         int width = Raylib.GetScreenWidth();
@@ -48,6 +56,7 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.DrawRectangleGradientV(0, 0, width, height, ToRl(camera.skyTopColor), ToRl(camera.skyHorizonColor));
             DrawWorld(camera);
         }
+        if (ui is not null) _ui.Draw(ui, _frame);
         if (_frame % CollectEvery == 0)
         {
             _meshes.Collect(_frame - CollectEvery);

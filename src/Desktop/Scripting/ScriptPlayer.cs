@@ -12,14 +12,13 @@ public sealed class ScriptPlayer
 {
     private readonly IReadOnlyList<ScriptAction> _actions;
     private readonly EngineRuntime _runtime;
-    private readonly Func<string, Vector2?> _findWidget;
+    private readonly WidgetLocator _findWidget;
     private int _index;
     private int _phase;
     private float _elapsed;
     private Vector2 _from;
 
-    /// <param name="findWidget">The centre, in screen pixels, of the visible clickable widget with the given object name.</param>
-    public ScriptPlayer(IReadOnlyList<ScriptAction> actions, EngineRuntime runtime, Func<string, Vector2?> findWidget)
+    public ScriptPlayer(IReadOnlyList<ScriptAction> actions, EngineRuntime runtime, WidgetLocator findWidget)
     {
         _actions = actions;
         _runtime = runtime;
@@ -119,7 +118,7 @@ public sealed class ScriptPlayer
     }
 
     private Vector2 Widget(ScriptAction a) =>
-        _findWidget(a.Text) ?? throw new ScriptException(a.Line, $"no visible widget named '{a.Text}' to click");
+        _findWidget(a.Text, out var reason) ?? throw new ScriptException(a.Line, $"cannot click '{a.Text}': {reason}");
 
     private Vector2 Scale(Vector2 p)
     {

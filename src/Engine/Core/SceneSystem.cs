@@ -89,8 +89,11 @@ public sealed class SceneSystem
         Active = scene;
         scene.isLoaded = true;
         scene.isLive = true;
-        var list = scene.roots;
-        for (int i = 0; i < list.Count; i++) Lifecycle.Refresh(list[i]);
+        // Awake calls may move roots away (objects kept across loads) or add new ones: walk a snapshot, then wake
+        // whatever joined meanwhile.
+        var list = scene.roots.ToArray();
+        for (int i = 0; i < list.Length; i++)
+            if (list[i].scene == scene || list[i].scene == Persistent) Lifecycle.Refresh(list[i]);
         SceneLoaded?.Invoke(scene);
         return scene;
     }

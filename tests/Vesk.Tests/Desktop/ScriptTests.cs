@@ -21,12 +21,24 @@ public class ScriptTests
         }
     }
 
+    private static Vector2? NoWidgets(string name, out string reason)
+    {
+        reason = $"no widget named '{name}'";
+        return null;
+    }
+
+    private static Vector2? PlayButtonOnly(string name, out string reason)
+    {
+        reason = name == "Play" ? "" : $"no widget named '{name}'";
+        return name == "Play" ? new Vector2(33, 44) : null;
+    }
+
     private static (ScriptStatus Status, string? Failure, List<string> Seen, int Frames) Play(string script, int width = 540, int height = 960,
-        Func<string, Vector2?>? widgets = null)
+        WidgetLocator? widgets = null)
     {
         using var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height });
         var probe = new GameObject("Probe").AddComponent<InputProbe>();
-        var player = new ScriptPlayer(ScriptParser.Parse(script), host.Runtime, widgets ?? (_ => null));
+        var player = new ScriptPlayer(ScriptParser.Parse(script), host.Runtime, widgets ?? NoWidgets);
         int frames = 0;
         while (player.Advance(host.FrameDelta) == ScriptStatus.Running && frames < 10_000)
         {
@@ -63,12 +75,12 @@ public class ScriptTests
     [Fact]
     public void A_widget_is_clicked_at_its_centre_and_a_missing_one_fails_naming_the_line()
     {
-        var found = Play("click Play", widgets: n => n == "Play" ? new Vector2(33, 44) : null);
+        var found = Play("click Play", widgets: PlayButtonOnly);
         Assert.Equal(["down 33 44 @1", "up 33 44 @2"], found.Seen);
 
-        var missing = Play("wait 0\n\nclick Settings Button", widgets: _ => null);
+        var missing = Play("wait 0\n\nclick Settings Button", widgets: PlayButtonOnly);
         Assert.Equal(ScriptStatus.Failed, missing.Status);
-        Assert.Equal("script line 3: no visible widget named 'Settings Button' to click", missing.Failure);
+        Assert.Equal("script line 3: cannot click 'Settings Button': no widget named 'Settings Button'", missing.Failure);
     }
 
     [Theory]
@@ -98,6 +110,6 @@ public class ScriptTests
         File.WriteAllText(p.PathIn("bad.txt"), "wait 0.1\nclick here now please\n");
         var bad = p.Run(true, "--headless", "--script", p.PathIn("bad.txt"));
         Assert.Equal(1, bad.Exit);
-        Assert.Contains("script line 2: no visible widget named 'here now please'", bad.Err);
+        Assert.Contains("script line 2: cannot click 'here now please': no widget named 'here now please'", bad.Err);
     }
 }

@@ -1,8 +1,8 @@
 using Xunit;
 using System.Numerics;
-using Raylib_cs;
 using Vesk.Desktop;
 using Vesk.Engine;
+using Vesk.Engine.UI;
 using EngineColor = Vesk.Engine.Color;
 using Material = Vesk.Engine.Material;
 using Mesh = Vesk.Engine.Mesh;
@@ -78,6 +78,52 @@ public class WindowTests
         Assert.True(redScreen.X < 270);
         var glowPixel = png.At(540 - (int)redScreen.X, (int)redScreen.Y);
         Assert.True(glowPixel.G > 200 && glowPixel.R < 40, $"an emissive black cube glows in its emission colour, found {glowPixel}");
+    }
+
+    [SkippableFact]
+    public void A_script_clicks_a_button_by_name_and_the_screenshot_shows_the_drawn_interface()
+    {
+        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
+        var shot = Path.Combine(Path.GetTempPath(), $"vesk-ui-{Guid.NewGuid():N}.png");
+        Vector2 centre;
+        using (var window = WindowHost.Open(540, 960, capFrameRate: false, out var reason))
+        {
+            Assert.True(window is not null, reason);
+            var platform = new DesktopPlatform();
+            var runtime = new EngineRuntime(new RuntimeOptions { Platform = platform });
+            window.Attach(runtime, platform, Path.GetTempPath());
+            new GameObject("Camera").AddComponent<Camera>();
+            var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+            var go = new GameObject("PlayButton");
+            go.transform.SetParent(canvas.transform, false);
+            go.AddComponent<RectTransform>().SetCenteredBox(new Vector2(400, 200), new Vector2(0, 300));
+            var image = go.AddComponent<Image>();
+            image.color = new EngineColor(0, 0, 1);
+            image.cornerRadius = 30;
+            go.AddComponent<Button>().onClick.AddListener(() => image.color = new EngineColor(1, 0, 0));
+            var label = new GameObject("Label");
+            label.transform.SetParent(go.transform, false);
+            label.AddComponent<RectTransform>().SetCenteredBox(new Vector2(400, 200), Vector2.Zero);
+            var text = label.AddComponent<Text>();
+            (text.text, text.fontSize, text.raycastTarget, text.color) = ("漢字 Ắ", 120, false, new EngineColor(1, 1, 1));
+
+            var player = new ScriptPlayer(ScriptParser.Parse($"wait 0.05\nclick PlayButton\nwait 0.05\nscreenshot {shot}"), runtime, WidgetFinder.Centre);
+            for (int i = 0; i < 30 && player.Status == ScriptStatus.Running; i++) window.Frame(1f / 60f, player);
+            Assert.Equal(ScriptStatus.Finished, player.Status);
+            centre = UISystem.ScreenCenterOf(go.GetComponent<RectTransform>()!);
+            runtime.Shutdown();
+        }
+        var png = new PngPixels(shot);
+        File.Delete(shot);
+        // The listener ran: the button is red now; its corners stay sky, and the label's glyphs are drawn in white.
+        var body = png.At((int)centre.X - 90, (int)centre.Y + 40);
+        Assert.True(body.R > 200 && body.B < 60, $"the clicked button should be red, found {body}");
+        var corner = png.At((int)centre.X - 99, (int)centre.Y - 49);
+        Assert.True(corner.B > corner.R, $"a rounded corner should show what lies behind, found {corner}");
+        int white = 0;
+        for (int x = (int)centre.X - 90; x < centre.X + 90; x++)
+            if (png.At(x, (int)centre.Y).G > 200) white++;
+        Assert.True(white > 10, "the label's text should cross the button's middle");
     }
 
     private static MeshRenderer Cube(string name, Vector3 at, EngineColor color)
