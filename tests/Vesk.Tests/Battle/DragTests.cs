@@ -8,36 +8,39 @@ namespace Vesk.Tests.Battle;
 /// <summary>Dragging the player's cards with the pointer, over a camera, a ground to hit and the authored cards.</summary>
 public sealed class DragTests
 {
-    /// <summary>The battle rig over the authored cards, seen by the battlefield's camera.</summary>
+    private sealed class RecordingSave : Vesk.Game.Economy.SaveLoadUserBoard
+    {
+        public readonly List<List<CardLevelUser>> Saves = new();
+
+        public override void SaveFile() => Saves.Add(CardsLevelPlayerData);
+    }
+
+    /// <summary>The two boards of authored cards and the drag handler, seen by the battlefield's camera.</summary>
     private sealed class Field
     {
-        public readonly VeskBattleRig Rig;
+        public readonly BattleFixture F = new(content: true);
         public readonly VeskDragAndDrop Drag;
         public readonly Camera Camera;
-        public readonly List<List<CardLevelUser>> Saves = new();
+        public readonly List<List<CardLevelUser>> Saves;
         public readonly List<string> Unlocked = new();
         public int DeleteAsked;
 
         public Field()
         {
-            var runtime = EngineRuntime.Require();
-            runtime.Resources.AddContentFolder(Vesk.Game.VeskGame.ContentFolder);
-            VeskCardContent.Install(runtime);
             var cameraObject = new GameObject("Main Camera");
             Camera = cameraObject.AddComponent<Camera>();
             Camera.fieldOfView = 50f;
             cameraObject.transform.position = new Vector3(0f, 30f, -30f);
             cameraObject.transform.eulerAngles = new Vector3(45f, 0f, 0f);
-            Rig = VeskBattleRig.Build(Camera);
-            Drag = Rig.DragAndDrop;
+            Drag = VeskDragAndDropBuilder.Build(F.User, Camera);
             User.OnUnlockNewCard = Unlocked.Add;
-            VeskBattleHooks.SaveUserPos = Saves.Add;
+            Saves = new GameObject("BoardSave").AddComponent<RecordingSave>().Saves;
             VeskBattleHooks.ShowDeleteCard = () => DeleteAsked++;
         }
 
-        public VeskUserBoard User => Rig.UserBoard;
+        public VeskUserBoard User => F.User;
 
-        public VeskOpponentBoard Opponent => Rig.OpponentBoard;
+        public VeskOpponentBoard Opponent => F.Opponent;
 
         public Vector2 ScreenOf(Vector3 world)
         {

@@ -30,8 +30,6 @@ public sealed class VeskUserBoard : VeskBoard
     {
         DragAndDrop?.gameObject.SetActive(false);
         base.Attack(board);
-        // Two empty sides raise no finish of their own; the player's side ends such a battle (as a loss).
-        if (CheckLiving() == 0 && board.GetAllCards().Count == 0) OnFinishAttack?.Invoke();
     }
 
     public override void AddCard(VeskCard? card, int x, int y)
@@ -139,8 +137,6 @@ public sealed class VeskUserBoard : VeskBoard
         var smoke = Instantiate(SmokeEffect, new Vector3(at.X, 0.05f, at.Z), SmokeEffect.transform.rotation);
         Destroy(smoke, SmokeSeconds);
     }
-
-    private int CheckLiving() => GetAllCards().Count;
 
     private static long ReadWallet()
     {

@@ -1,4 +1,6 @@
 using Vesk.Engine.UI;
+using Vesk.Game.Economy;
+using Vesk.Game.Screens;
 
 namespace Vesk.Game.Battle;
 
@@ -59,7 +61,7 @@ public sealed class VeskDragAndDrop : Behaviour
     {
         if (Card is null || Board is null) return;
         PyxSoundManagement.instance?.Play("pickSound");
-        VeskBattleHooks.CameraOnBeginDrag?.Invoke();
+        VeskCameraControl.Instance?._SwitchView(0);
         // The held card must not catch the ray that finds the ground under the finger.
         SetCollider(Card, false);
         Card.transform.position = new Vector3(worldPoint.X, HeldHeight, worldPoint.Z);
@@ -129,7 +131,24 @@ public sealed class VeskDragAndDrop : Behaviour
     public void SaveUserPos()
     {
         if (Board is null) return;
-        VeskBattleHooks.SaveUserPos?.Invoke(Board.GetUserSaveCardLevel());
+        var cards = Board.GetUserSaveCardLevel();
+        RecheckBuyButtons(PyxViewManagement.GetView<VeskMenuOnlineScene>());
+        RecheckBuyButtons(PyxViewManagement.GetView<VeskMenuOfflineScene>());
+        var save = SaveLoadUserBoard.Instance;
+        if (save is null)
+        {
+            Log.Warning("no board save in the scene; the player's board is not saved");
+            return;
+        }
+        save.CardsLevelPlayerData = cards;
+        save.SaveFile();
+    }
+
+    private static void RecheckBuyButtons(VeskMenuScene? menu)
+    {
+        if (menu is null) return;
+        menu.CheckBuyArcheryButton();
+        menu.CheckBuyWarriorButton();
     }
 
     public void SetChooseLine(bool isActive, int x, int y)
