@@ -17,11 +17,14 @@ public class VeskGameWinScene : VeskResultScreen
         X10Text = VeskResultFace.Caption(this, "UP TO x" + VeskCoinBarZones.MaxMultiplier + " COINS!");
     }
 
-    /// <summary>Restarts the caption with every new amount, so its entrance plays again.</summary>
+    /// <summary>
+    /// Restarts the caption's pulse with every new amount. The caption speaks of the multiplier bar, so the first
+    /// play's form, which has no bar, leaves it off.
+    /// </summary>
     public override void SetEarnCoin()
     {
         X10Text?.SetActive(false);
-        X10Text?.SetActive(true);
+        X10Text?.SetActive(!IsTutorial);
         base.SetEarnCoin();
     }
 }

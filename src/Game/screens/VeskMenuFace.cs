@@ -13,34 +13,35 @@ public static class VeskMenuFace
     public static readonly Color PillColor = new(0.07f, 0.09f, 0.2f, 0.55f);
     public static readonly Color AdBadge = Color.FromHex("#FFB703");
 
-    private static readonly Vector2 SideButton = new(150f, 150f);
+    private static readonly Vector2 SideButton = new(116f, 116f);
 
     public static void Build(VeskMenuScene menu)
     {
         var content = Content(menu.transform);
 
-        var level = VeskUI.AnchoredPanel(content, "LevelPill", new Vector2(0f, 1f), new Vector2(400f, 124f), new Vector2(230f, -100f), VeskUI.PanelColor, 62f);
+        var level = VeskUI.AnchoredPanel(content, "LevelPill", new Vector2(0f, 1f), new Vector2(400f, 124f), new Vector2(40f, -40f), VeskUI.PanelColor, 62f);
         level.raycastTarget = false;
         level.SetOutline(5f, VeskUI.PanelRim);
         menu.LevelText = VeskUI.Label(level.transform, "LevelText", "LEVEL 1", 60, new Vector2(380f, 110f), Vector2.Zero);
 
-        var wallet = VeskUI.AnchoredPanel(content, "CoinPill", new Vector2(1f, 1f), new Vector2(400f, 124f), new Vector2(-230f, -100f), VeskUI.PanelColor, 62f);
+        var wallet = VeskUI.AnchoredPanel(content, "CoinPill", new Vector2(1f, 1f), new Vector2(400f, 124f), new Vector2(-40f, -40f), VeskUI.PanelColor, 62f);
         wallet.raycastTarget = false;
         wallet.SetOutline(5f, VeskUI.PanelRim);
         VeskUI.Icon(wallet.transform, "CoinIcon", BuiltinSprites.Coin, new Vector2(100f, 100f), new Vector2(-140f, 0f));
         menu.CoinText = VeskUI.Label(wallet.transform, "CoinText", "0", 64, new Vector2(270f, 110f), new Vector2(50f, 0f), TextAnchor.MiddleCenter, VeskUI.Gold);
 
-        menu.homeBtn = SideButtonAt(content, "homeBtn", "HOME", new Vector2(0f, 1f), new Vector2(115f, -280f), VeskUI.OrangeButton);
-        menu.DailyRewardButton = SideButtonAt(content, "DailyRewardButton", "DAILY", new Vector2(0f, 1f), new Vector2(115f, -460f), VeskUI.GreenButton);
-        menu.CameraButton = SideButtonAt(content, "CameraButton", "VIEW", new Vector2(0f, 1f), new Vector2(115f, -640f), VeskUI.BlueButton);
-        menu.SettingButton = SideButtonAt(content, "SettingButton", "SET", new Vector2(1f, 1f), new Vector2(-115f, -280f), VeskUI.PanelColor);
-        menu.CardCollectionButton = SideButtonAt(content, "CardCollectionButton", "CARDS", new Vector2(1f, 1f), new Vector2(-115f, -460f), Color.FromHex("#9B5DE5"));
-        menu.ShareButton = SideButtonAt(content, "ShareButton", "SHARE", new Vector2(1f, 1f), new Vector2(-115f, -640f), Color.FromHex("#00B4D8"));
+        // The side buttons stand in the strips left and right of the opponent's board.
+        menu.homeBtn = SideButtonAt(content, "homeBtn", "HOME", new Vector2(0f, 1f), new Vector2(14f, -250f), VeskUI.OrangeButton);
+        menu.DailyRewardButton = SideButtonAt(content, "DailyRewardButton", "DAILY", new Vector2(0f, 1f), new Vector2(14f, -385f), VeskUI.GreenButton);
+        menu.CameraButton = SideButtonAt(content, "CameraButton", "VIEW", new Vector2(0f, 1f), new Vector2(14f, -520f), VeskUI.BlueButton);
+        menu.SettingButton = SideButtonAt(content, "SettingButton", "SET", new Vector2(1f, 1f), new Vector2(-14f, -250f), Color.FromHex("#56628A"));
+        menu.CardCollectionButton = SideButtonAt(content, "CardCollectionButton", "CARDS", new Vector2(1f, 1f), new Vector2(-14f, -385f), Color.FromHex("#9B5DE5"));
+        menu.ShareButton = SideButtonAt(content, "ShareButton", "SHARE", new Vector2(1f, 1f), new Vector2(-14f, -520f), Color.FromHex("#00B4D8"));
 
-        menu.buyWarriorBtn = BuyButton(content, "buyWarriorBtn", "WARRIOR", new Vector2(-360f, -735f), WarriorColor);
-        menu.buyArcheryBtn = BuyButton(content, "buyArcheryBtn", "ARCHER", new Vector2(360f, -735f), ArcheryColor);
+        menu.buyWarriorBtn = BuyButton(content, "buyWarriorBtn", "WARRIOR", new Vector2(-360f, -650f), WarriorColor);
+        menu.buyArcheryBtn = BuyButton(content, "buyArcheryBtn", "ARCHER", new Vector2(360f, -650f), ArcheryColor);
         // Scripts and older tests know the start button by this name.
-        menu.startBtn = VeskUI.Button(content, "FightButton", "FIGHT!", new Vector2(360f, 250f), new Vector2(0f, -720f), VeskUI.GreenButton, 92);
+        menu.startBtn = VeskUI.Button(content, "FightButton", "FIGHT!", new Vector2(360f, 250f), new Vector2(0f, -640f), VeskUI.GreenButton, 92);
 
         menu.Animator = VeskScreenMotion.Attach(menu, content, VeskMenuScene.AppearState, VeskMenuScene.DisappearState);
     }
@@ -80,7 +81,7 @@ public static class VeskMenuFace
 
     private static Button SideButtonAt(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Color color)
     {
-        var button = VeskUI.Button(parent, name, label, SideButton, Vector2.Zero, color, 36);
+        var button = VeskUI.Button(parent, name, label, SideButton, Vector2.Zero, color, 28);
         RectTransform.Ensure(button.gameObject).SetAnchoredBox(anchor, SideButton, position);
         var face = button.GetComponent<Image>()!;
         face.cornerRadius = SideButton.Y * 0.5f;

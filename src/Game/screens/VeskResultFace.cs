@@ -27,15 +27,15 @@ public static class VeskResultFace
         ribbon.SetOutline(6f, VeskUI.Darker(accent, 0.65f));
         VeskUI.Label(ribbon.transform, "Title", title, 108, new Vector2(780f, 170f), Vector2.Zero);
 
-        var earned = VeskUI.Panel(p, "EarnPill", new Vector2(560f, 170f), new Vector2(0f, 300f), new Color(0f, 0f, 0f, 0.28f), 85f);
+        var earned = VeskUI.Panel(p, "EarnPill", new Vector2(560f, 170f), new Vector2(0f, 320f), new Color(0f, 0f, 0f, 0.28f), 85f);
         earned.raycastTarget = false;
         earned.SetShadow(Vector2.Zero, Color.Clear);
         VeskUI.Icon(earned.transform, "CoinIcon", BuiltinSprites.Coin, new Vector2(130f, 130f), new Vector2(-180f, 0f));
         screen.EarnCoinText = VeskUI.Label(earned.transform, "EarnCoinText", "+0", 104, new Vector2(380f, 160f), new Vector2(70f, 0f), TextAnchor.MiddleCenter, VeskUI.Gold);
 
-        screen.CoinBar = Bar(p, new Vector2(0f, 60f));
+        screen.CoinBar = Bar(p, new Vector2(0f, 10f));
 
-        var claim = VeskUI.Button(p, "ClaimButton", "", new Vector2(640f, 200f), new Vector2(0f, -190f), VeskUI.GreenButton);
+        var claim = VeskUI.Button(p, "ClaimButton", "", new Vector2(640f, 200f), new Vector2(0f, -225f), VeskUI.GreenButton);
         var badge = VeskUI.Panel(claim.transform, "AdBadge", new Vector2(120f, 84f), new Vector2(-215f, 0f), VeskMenuFace.AdBadge, 20f);
         badge.raycastTarget = false;
         badge.SetOutline(4f, Color.White);
@@ -44,10 +44,10 @@ public static class VeskResultFace
         screen.PlusCoinText = VeskUI.Label(claim.transform, "PlusCoinText", "+0", 80, new Vector2(330f, 150f), new Vector2(120f, 0f), TextAnchor.MiddleCenter, VeskUI.Gold);
         screen.clampBtn = claim;
 
-        screen.skipBtn = VeskUI.Button(p, "SkipButton", "NO, THANKS", new Vector2(420f, 110f), new Vector2(0f, -400f), Color.FromHex("#56628A"), 46);
-        screen.nextBtn = VeskUI.Button(p, "NextButton", "NEXT", new Vector2(560f, 190f), new Vector2(0f, -190f), VeskUI.GreenButton, 84);
+        screen.skipBtn = VeskUI.Button(p, "SkipButton", "NO, THANKS", new Vector2(420f, 110f), new Vector2(0f, -420f), Color.FromHex("#56628A"), 46);
+        screen.nextBtn = VeskUI.Button(p, "NextButton", "NEXT", new Vector2(560f, 190f), new Vector2(0f, -60f), VeskUI.GreenButton, 84);
 
-        screen.coinEffect = VeskCoinBurst.Build(p, "CoinEffect", new Vector2(0f, 300f));
+        screen.coinEffect = VeskCoinBurst.Build(p, "CoinEffect", new Vector2(0f, 320f));
 
         var skipAppear = screen.gameObject.AddComponent<ButtonSkipAppear>();
         skipAppear.skipBtn = screen.skipBtn.gameObject;
@@ -80,10 +80,10 @@ public static class VeskResultFace
             VeskUI.Label(zone.transform, "Multiplier", "x" + zones[i], 58, new Vector2(right - left, 110f), Vector2.Zero);
         }
 
-        var needle = VeskUI.Panel(frame.transform, "Needle", new Vector2(26f, 190f), Vector2.Zero, Color.White, 13f);
+        var needle = VeskUI.Panel(frame.transform, "Needle", new Vector2(26f, 176f), Vector2.Zero, Color.White, 13f);
         needle.raycastTarget = false;
         needle.SetOutline(5f, VeskUI.PanelRim);
-        var tip = VeskUI.Icon(needle.transform, "Tip", BuiltinSprites.Circle, new Vector2(56f, 56f), new Vector2(0f, 105f), Color.White);
+        var tip = VeskUI.Icon(needle.transform, "Tip", BuiltinSprites.Circle, new Vector2(50f, 50f), new Vector2(0f, 92f), Color.White);
         tip.SetOutline(5f, VeskUI.PanelRim);
 
         var animator = frame.gameObject.AddComponent<Animator>();
