@@ -47,7 +47,7 @@ public class VeskMenuScene : VeskScreen
     {
         if (LevelText is null) return;
         int level = (Controller?.currentLevel ?? 0) + 1;
-        LevelText.text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+        LevelText.text = PyxLocalizationSystem.GetText("LEVEL ") + level.ToString(CultureInfo.InvariantCulture);
     }
 
     public void UpdateCoinText()
