@@ -189,6 +189,8 @@ internal static class BattlefieldScene
             VeskScreenFactory.Create<VeskNewCard>(canvas, "VeskNewCard"),
             VeskScreenFactory.Create<VeskNewMapScene>(canvas, "VeskNewMapScene"),
             VeskScreenFactory.Create<VeskReviewScene>(canvas, "VeskReviewScene"),
+            VeskScreenFactory.Create<VeskSettingScene>(canvas, "VeskSettingScene"),
+            VeskScreenFactory.Create<VeskNoFriend>(canvas, "VeskNoFriend"),
             VeskNoAdsNotificationBuilder.Build(canvas),
         };
         var manager = new GameObject("ViewManagement").AddComponent<VeskViewManagement>();

@@ -1,6 +1,6 @@
 namespace Vesk.Game.Screens;
 
-/// <summary>Holds a skip button back for a while, so the offer beside it is seen first.</summary>
+/// <summary>Holds a result screen's skip button back for a few seconds after the screen opens, so the offer is seen first.</summary>
 public sealed class ButtonSkipAppear : Behaviour
 {
     public GameObject? skipBtn;
@@ -16,6 +16,6 @@ public sealed class ButtonSkipAppear : Behaviour
     public override void Update()
     {
         if (timeTemp > 0f) timeTemp -= Time.deltaTime;
-        if (timeTemp <= 0f && skipBtn is { activeSelf: false }) skipBtn.SetActive(true);
+        else skipBtn?.SetActive(true);
     }
 }

@@ -146,7 +146,7 @@ public class VeskMenuScene : VeskScreen
     {
         if (LevelText is null) return;
         int level = (GameController?.currentLevel ?? 0) + 1;
-        LevelText.text = VeskText.Get("LEVEL ") + level.ToString(CultureInfo.InvariantCulture);
+        LevelText.text = PyxLocalizationSystem.GetText("LEVEL ") + level.ToString(CultureInfo.InvariantCulture);
     }
 
     public virtual void ShowLevelState() => PyxViewManagement.Show<VeskLevelState>(false);

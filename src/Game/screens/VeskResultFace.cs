@@ -45,7 +45,7 @@ public static class VeskResultFace
         screen.clampBtn = claim;
 
         screen.skipBtn = VeskUI.Button(p, "SkipButton", "NO, THANKS", new Vector2(420f, 110f), new Vector2(0f, -420f), Color.FromHex("#56628A"), 46);
-        screen.nextBtn = VeskUI.Button(p, "NextButton", "NEXT", new Vector2(560f, 190f), new Vector2(0f, -60f), VeskUI.GreenButton, 84);
+        screen.nextBtn = VeskUI.Button(p, "NextButton", "CONTINUE", new Vector2(560f, 190f), new Vector2(0f, -60f), VeskUI.GreenButton, 84);
 
         screen.coinEffect = VeskCoinBurst.Build(p, "CoinEffect", new Vector2(0f, 320f));
 
