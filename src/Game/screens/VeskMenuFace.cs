@@ -43,7 +43,7 @@ public static class VeskMenuFace
         // Scripts and older tests know the start button by this name.
         menu.startBtn = VeskUI.Button(content, "FightButton", "FIGHT!", new Vector2(360f, 250f), new Vector2(0f, -640f), VeskUI.GreenButton, 92);
 
-        menu.Animator = VeskScreenMotion.Attach(menu, content, VeskMenuScene.AppearState, VeskMenuScene.DisappearState);
+        menu.Animator = VeskAppearMotion.Attach(menu, content, VeskMenuScene.AppearState, VeskMenuScene.DisappearState);
     }
 
     /// <summary>A unit buy button with its three faces: the price, the advertisement badge and the full board.</summary>

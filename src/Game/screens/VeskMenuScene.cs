@@ -75,12 +75,12 @@ public class VeskMenuScene : VeskScreen
     {
         buyArcheryBtnCountClick = Prefs.GetInt("buyArcheryBtnCountClick", 0);
         buyWarriorBtnCountClick = Prefs.GetInt("buyWarriorBtnCountClick", 0);
-        VeskButtons.Rebind(startBtn, StartBattle);
-        VeskButtons.Rebind(SettingButton, OnSettingScene);
-        VeskButtons.Rebind(CardCollectionButton, OnCardCollectionScene);
-        VeskButtons.Rebind(buyArcheryBtn, BuyArcheryBtnOnclick);
-        VeskButtons.Rebind(buyWarriorBtn, BuyWarriorBtnOnclick);
-        VeskButtons.Rebind(CameraButton, SwitchCameraView);
+        VeskQuietButtons.Rebind(startBtn, StartBattle);
+        VeskQuietButtons.Rebind(SettingButton, OnSettingScene);
+        VeskQuietButtons.Rebind(CardCollectionButton, OnCardCollectionScene);
+        VeskQuietButtons.Rebind(buyArcheryBtn, BuyArcheryBtnOnclick);
+        VeskQuietButtons.Rebind(buyWarriorBtn, BuyWarriorBtnOnclick);
+        VeskQuietButtons.Rebind(CameraButton, SwitchCameraView);
 
         bool offline = OptionsChooseGame.Instance.gameType == GameType.Offline;
         if (offline && homeBtn is not null && DailyRewardButton is not null)
@@ -94,9 +94,9 @@ public class VeskMenuScene : VeskScreen
         if (homeBtn is not null)
         {
             homeBtn.gameObject.SetActive(!offline);
-            if (!offline) VeskButtons.Rebind(homeBtn, ShowHome);
+            if (!offline) VeskQuietButtons.Rebind(homeBtn, ShowHome);
         }
-        VeskButtons.Rebind(ShareButton, ShareButtonOnClick);
+        VeskQuietButtons.Rebind(ShareButton, ShareButtonOnClick);
     }
 
     public void SetUpBuyCoin()
@@ -162,7 +162,7 @@ public class VeskMenuScene : VeskScreen
 
     public void StartBtnOnclick()
     {
-        VeskButtons.PlaySound("buttonSound");
+        VeskQuietButtons.PlaySound("buttonSound");
         StartBattle();
     }
 
@@ -194,7 +194,7 @@ public class VeskMenuScene : VeskScreen
     public void BuyArcheryBtnOnclickCoin()
     {
         if (UserBoard is null) return;
-        VeskButtons.PlaySound("cashButtonSound");
+        VeskQuietButtons.PlaySound("cashButtonSound");
         UserBoard.Coin -= coinToBuyArchery;
         buyArcheryBtnCountClick++;
         Prefs.SetInt("buyArcheryBtnCountClick", buyArcheryBtnCountClick);
@@ -210,7 +210,7 @@ public class VeskMenuScene : VeskScreen
     public void BuyWarriorBtnOnclickCoin()
     {
         if (UserBoard is null) return;
-        VeskButtons.PlaySound("cashButtonSound");
+        VeskQuietButtons.PlaySound("cashButtonSound");
         UserBoard.Coin -= coinToBuyWarrior;
         buyWarriorBtnCountClick++;
         Prefs.SetInt("buyWarriorBtnCountClick", buyWarriorBtnCountClick);
@@ -230,7 +230,7 @@ public class VeskMenuScene : VeskScreen
     /// <summary>Two cards for a rewarded advertisement; no coins are spent and the price and counter stay.</summary>
     private void BuyWithAd(string cardName)
     {
-        VeskButtons.PlaySound("buttonSound");
+        VeskQuietButtons.PlaySound("buttonSound");
         var ads = AdsManager.Instance;
         if (!ads.IsRewardedAdReady() && !ads.IsInterstitialAdReady())
         {
@@ -241,7 +241,7 @@ public class VeskMenuScene : VeskScreen
         }
         ads.ShowRewardedAd(() =>
         {
-            VeskButtons.PlaySound("buttonSound");
+            VeskQuietButtons.PlaySound("buttonSound");
             AddCard(cardName);
             AddCard(cardName);
             SaveBoard();
@@ -261,20 +261,20 @@ public class VeskMenuScene : VeskScreen
 
     public void ShareButtonOnClick()
     {
-        VeskButtons.PlaySound("buttonSound");
+        VeskQuietButtons.PlaySound("buttonSound");
         if (OnShare is null) Log.Info("sharing is not available here");
         else OnShare();
     }
 
     public void OnSettingScene()
     {
-        VeskButtons.PlaySound("buttonSound");
+        VeskQuietButtons.PlaySound("buttonSound");
         ShowView<VeskSettingScene>();
     }
 
     public void OnCardCollectionScene()
     {
-        VeskButtons.PlaySound("buttonSound");
+        VeskQuietButtons.PlaySound("buttonSound");
         ShowView<VeskCardCollectionScene>();
     }
 

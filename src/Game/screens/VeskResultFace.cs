@@ -53,7 +53,7 @@ public static class VeskResultFace
         skipAppear.skipBtn = screen.skipBtn.gameObject;
         screen.SkipAppear = skipAppear;
 
-        screen.Animator = VeskScreenMotion.Attach(screen, content, VeskResultScreen.AppearState, VeskResultScreen.DisappearState);
+        screen.Animator = VeskAppearMotion.Attach(screen, content, VeskResultScreen.AppearState, VeskResultScreen.DisappearState);
     }
 
     /// <summary>A pulsing caption above the panel.</summary>

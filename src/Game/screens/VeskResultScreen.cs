@@ -113,15 +113,15 @@ public abstract class VeskResultScreen : VeskScreen
     protected override void SetUpButtons()
     {
         clampBtn?.gameObject.SetActive(true);
-        VeskButtons.Rebind(clampBtn, ClampBtnOnclick);
-        VeskButtons.Rebind(skipBtn, SkipBtnOnclick);
+        VeskQuietButtons.Rebind(clampBtn, ClampBtnOnclick);
+        VeskQuietButtons.Rebind(skipBtn, SkipBtnOnclick);
         nextBtn?.gameObject.SetActive(false);
     }
 
     /// <summary>The first play's form: the base amount and the next button, nothing to claim or skip.</summary>
     public void SetUpTutorial()
     {
-        VeskButtons.Rebind(nextBtn, NextBtnOnclick);
+        VeskQuietButtons.Rebind(nextBtn, NextBtnOnclick);
         nextBtn?.gameObject.SetActive(true);
         clampBtn?.gameObject.SetActive(false);
         if (SkipAppear is not null) SkipAppear.enabled = false;
@@ -173,7 +173,7 @@ public abstract class VeskResultScreen : VeskScreen
 
     public void NextBtnOnclick()
     {
-        VeskButtons.PlaySound("buttonSound");
+        VeskQuietButtons.PlaySound("buttonSound");
         Leave(rate: false);
     }
 
@@ -193,7 +193,7 @@ public abstract class VeskResultScreen : VeskScreen
     {
         if (EarnCoinText is not null) EarnCoinText.text = "+" + PyxNumber.FomatCoin(PlusCoin);
         isClamp = true;
-        VeskButtons.PlaySound("cashButtonSound");
+        VeskQuietButtons.PlaySound("cashButtonSound");
         RecievePlusCoin();
         skipBtn?.onClick.RemoveAllListeners();
         coinEffect?.SetActive(true);

@@ -67,7 +67,7 @@ public class RewardTests
         Assert.False(screen.skipBtn.gameObject.activeSelf);
         game.Host.StepSeconds(0.2f);
         Click(game, "SkipButton");
-        game.Host.StepSeconds(VeskScreenMotion.Seconds + 0.1f);
+        game.Host.StepSeconds(VeskAppearMotion.Seconds + 0.1f);
 
         Assert.Equal(before + coins, board.Coin);
         Assert.False(screen.gameObject.activeSelf);
@@ -102,7 +102,7 @@ public class RewardTests
         // After a paid claim neither skip nor a second claim does anything.
         screen.SkipBtnOnclick();
         screen.ClampBtnOnclick();
-        game.Host.StepSeconds(VeskResultScreen.EffectSeconds + VeskScreenMotion.Seconds + 2f);
+        game.Host.StepSeconds(VeskResultScreen.EffectSeconds + VeskAppearMotion.Seconds + 2f);
         Assert.Equal(before + baseCoins + baseCoins * k, board.Coin);
         Assert.False(screen.gameObject.activeSelf);
         Assert.True(game.View<VeskMenuOfflineScene>().gameObject.activeSelf);

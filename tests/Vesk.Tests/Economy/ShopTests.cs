@@ -159,7 +159,7 @@ public class ShopTests
         Assert.False(drag.gameObject.activeSelf);
         Assert.False(menu.homeBtn!.gameObject.activeSelf);
         Assert.Equal(VeskMenuScene.DisappearState, menu.Animator!.currentStateName);
-        game.Host.StepSeconds(VeskScreenMotion.Seconds + 0.1f);
+        game.Host.StepSeconds(VeskAppearMotion.Seconds + 0.1f);
         Assert.False(menu.gameObject.activeSelf);
         Assert.True(game.RunBattle());
     }
@@ -171,7 +171,7 @@ public class ShopTests
         Click(game, "homeBtn");
         Assert.True(game.View<VeskHomeScene>().gameObject.activeSelf);
         Assert.Equal((0, 0), (game.Controller.UserBoard.CheckCartCount(), game.Controller.OpponentBoard.CheckCartCount()));
-        game.Host.StepSeconds(VeskScreenMotion.Seconds + 0.1f);
+        game.Host.StepSeconds(VeskAppearMotion.Seconds + 0.1f);
         Assert.False(game.View<VeskMenuOfflineScene>().gameObject.activeSelf);
     }
 

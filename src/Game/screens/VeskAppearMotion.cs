@@ -7,7 +7,7 @@ namespace Vesk.Game.Screens;
 /// it has gone; the screen fades and settles from a slight zoom, and hides itself when the disappear motion ends.
 /// While it disappears the screen takes no more presses.
 /// </summary>
-public sealed class VeskScreenMotion : Behaviour, IAnimationEventReceiver
+public sealed class VeskAppearMotion : Behaviour, IAnimationEventReceiver
 {
     public const float Seconds = 0.25f;
     public const string HiddenEvent = "OnDisappeared";
@@ -31,7 +31,7 @@ public sealed class VeskScreenMotion : Behaviour, IAnimationEventReceiver
         var go = view.gameObject;
         var animator = go.AddComponent<Animator>();
         animator.runtimeAnimatorController = controller;
-        var motion = go.AddComponent<VeskScreenMotion>();
+        var motion = go.AddComponent<VeskAppearMotion>();
         motion.View = view;
         motion.Group = go.GetComponent<CanvasGroup>() ?? go.AddComponent<CanvasGroup>();
         motion.Content = content;
