@@ -75,12 +75,12 @@ public class VeskMenuScene : VeskScreen
     {
         buyArcheryBtnCountClick = Prefs.GetInt("buyArcheryBtnCountClick", 0);
         buyWarriorBtnCountClick = Prefs.GetInt("buyWarriorBtnCountClick", 0);
-        VeskQuietButtons.Rebind(startBtn, StartBattle);
-        VeskQuietButtons.Rebind(SettingButton, OnSettingScene);
-        VeskQuietButtons.Rebind(CardCollectionButton, OnCardCollectionScene);
-        VeskQuietButtons.Rebind(buyArcheryBtn, BuyArcheryBtnOnclick);
-        VeskQuietButtons.Rebind(buyWarriorBtn, BuyWarriorBtnOnclick);
-        VeskQuietButtons.Rebind(CameraButton, SwitchCameraView);
+        VeskButtons.BindQuiet(startBtn, StartBattle);
+        VeskButtons.BindQuiet(SettingButton, OnSettingScene);
+        VeskButtons.BindQuiet(CardCollectionButton, OnCardCollectionScene);
+        VeskButtons.BindQuiet(buyArcheryBtn, BuyArcheryBtnOnclick);
+        VeskButtons.BindQuiet(buyWarriorBtn, BuyWarriorBtnOnclick);
+        VeskButtons.BindQuiet(CameraButton, SwitchCameraView);
 
         bool offline = OptionsChooseGame.Instance.gameType == GameType.Offline;
         if (offline && homeBtn is not null && DailyRewardButton is not null)
@@ -94,9 +94,9 @@ public class VeskMenuScene : VeskScreen
         if (homeBtn is not null)
         {
             homeBtn.gameObject.SetActive(!offline);
-            if (!offline) VeskQuietButtons.Rebind(homeBtn, ShowHome);
+            if (!offline) VeskButtons.BindQuiet(homeBtn, ShowHome);
         }
-        VeskQuietButtons.Rebind(ShareButton, ShareButtonOnClick);
+        VeskButtons.BindQuiet(ShareButton, ShareButtonOnClick);
     }
 
     public void SetUpBuyCoin()
@@ -162,7 +162,7 @@ public class VeskMenuScene : VeskScreen
 
     public void StartBtnOnclick()
     {
-        VeskQuietButtons.PlaySound("buttonSound");
+        PlaySound("buttonSound");
         StartBattle();
     }
 
@@ -194,7 +194,7 @@ public class VeskMenuScene : VeskScreen
     public void BuyArcheryBtnOnclickCoin()
     {
         if (UserBoard is null) return;
-        VeskQuietButtons.PlaySound("cashButtonSound");
+        PlaySound("cashButtonSound");
         UserBoard.Coin -= coinToBuyArchery;
         buyArcheryBtnCountClick++;
         Prefs.SetInt("buyArcheryBtnCountClick", buyArcheryBtnCountClick);
@@ -210,7 +210,7 @@ public class VeskMenuScene : VeskScreen
     public void BuyWarriorBtnOnclickCoin()
     {
         if (UserBoard is null) return;
-        VeskQuietButtons.PlaySound("cashButtonSound");
+        PlaySound("cashButtonSound");
         UserBoard.Coin -= coinToBuyWarrior;
         buyWarriorBtnCountClick++;
         Prefs.SetInt("buyWarriorBtnCountClick", buyWarriorBtnCountClick);
@@ -230,7 +230,7 @@ public class VeskMenuScene : VeskScreen
     /// <summary>Two cards for a rewarded advertisement; no coins are spent and the price and counter stay.</summary>
     private void BuyWithAd(string cardName)
     {
-        VeskQuietButtons.PlaySound("buttonSound");
+        PlaySound("buttonSound");
         var ads = AdsManager.Instance;
         if (!ads.IsRewardedAdReady() && !ads.IsInterstitialAdReady())
         {
@@ -241,7 +241,7 @@ public class VeskMenuScene : VeskScreen
         }
         ads.ShowRewardedAd(() =>
         {
-            VeskQuietButtons.PlaySound("buttonSound");
+            PlaySound("buttonSound");
             AddCard(cardName);
             AddCard(cardName);
             SaveBoard();
@@ -261,20 +261,20 @@ public class VeskMenuScene : VeskScreen
 
     public void ShareButtonOnClick()
     {
-        VeskQuietButtons.PlaySound("buttonSound");
+        PlaySound("buttonSound");
         if (OnShare is null) Log.Info("sharing is not available here");
         else OnShare();
     }
 
     public void OnSettingScene()
     {
-        VeskQuietButtons.PlaySound("buttonSound");
+        PlaySound("buttonSound");
         ShowView<VeskSettingScene>();
     }
 
     public void OnCardCollectionScene()
     {
-        VeskQuietButtons.PlaySound("buttonSound");
+        PlaySound("buttonSound");
         ShowView<VeskCardCollectionScene>();
     }
 
@@ -297,4 +297,6 @@ public class VeskMenuScene : VeskScreen
         if (view is null) Log.Warning($"no {typeof(T).Name} screen in the scene");
         else view.Show();
     }
+
+    private static void PlaySound(string name) => PyxSoundManagement.instance?.Play(name);
 }

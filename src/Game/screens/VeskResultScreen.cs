@@ -113,15 +113,15 @@ public abstract class VeskResultScreen : VeskScreen
     protected override void SetUpButtons()
     {
         clampBtn?.gameObject.SetActive(true);
-        VeskQuietButtons.Rebind(clampBtn, ClampBtnOnclick);
-        VeskQuietButtons.Rebind(skipBtn, SkipBtnOnclick);
+        VeskButtons.BindQuiet(clampBtn, ClampBtnOnclick);
+        VeskButtons.BindQuiet(skipBtn, SkipBtnOnclick);
         nextBtn?.gameObject.SetActive(false);
     }
 
     /// <summary>The first play's form: the base amount and the next button, nothing to claim or skip.</summary>
     public void SetUpTutorial()
     {
-        VeskQuietButtons.Rebind(nextBtn, NextBtnOnclick);
+        VeskButtons.BindQuiet(nextBtn, NextBtnOnclick);
         nextBtn?.gameObject.SetActive(true);
         clampBtn?.gameObject.SetActive(false);
         if (SkipAppear is not null) SkipAppear.enabled = false;
@@ -173,7 +173,7 @@ public abstract class VeskResultScreen : VeskScreen
 
     public void NextBtnOnclick()
     {
-        VeskQuietButtons.PlaySound("buttonSound");
+        PlaySound("buttonSound");
         Leave(rate: false);
     }
 
@@ -193,7 +193,7 @@ public abstract class VeskResultScreen : VeskScreen
     {
         if (EarnCoinText is not null) EarnCoinText.text = "+" + PyxNumber.FomatCoin(PlusCoin);
         isClamp = true;
-        VeskQuietButtons.PlaySound("cashButtonSound");
+        PlaySound("cashButtonSound");
         RecievePlusCoin();
         skipBtn?.onClick.RemoveAllListeners();
         coinEffect?.SetActive(true);
@@ -209,4 +209,6 @@ public abstract class VeskResultScreen : VeskScreen
         yield return Wait.Seconds(NoticeSeconds);
         notice?.Hide();
     }
+
+    private static void PlaySound(string name) => PyxSoundManagement.instance?.Play(name);
 }

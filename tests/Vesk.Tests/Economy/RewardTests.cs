@@ -19,6 +19,7 @@ public class RewardTests
         var game = new GameHost(host =>
         {
             host.Runtime.Prefs.SetInt("FirstPlay", 2);
+            host.Runtime.Prefs.SetInt("Map0IsUnlock", 1);
             LocalAdNetwork.Settings = new LocalAdNetworkSettings
             {
                 FillRate = adsFill ? 1f : 0f, LoadDelay = 0.1f, AdLength = 0.5f, AutoClose = true,
@@ -146,8 +147,10 @@ public class RewardTests
         Assert.False(screen.skipBtn!.gameObject.activeSelf);
 
         Click(game, "NextButton");
+        game.Host.StepSeconds(VeskAppearMotion.Seconds + 0.1f);
         Assert.Equal(0, Prefs.GetInt("RateGame", 0));
-        Assert.True(game.View<VeskHomeScene>().gameObject.activeSelf);
+        Assert.False(screen.gameObject.activeSelf);
+        Assert.True(game.View<VeskTutorialScene>().gameObject.activeSelf);
     }
 
     [Fact]

@@ -18,6 +18,7 @@ public class ShopTests
         var game = new GameHost(host =>
         {
             host.Runtime.Prefs.SetInt("FirstPlay", 2);
+            host.Runtime.Prefs.SetInt("Map0IsUnlock", 1);
             host.Runtime.Prefs.SetInt("CurrentLevel", level);
             host.Runtime.Prefs.SetString("UserCurrentCoin", coins.ToString(CultureInfo.InvariantCulture));
             LocalAdNetwork.Settings = new LocalAdNetworkSettings

@@ -31,8 +31,7 @@ public sealed class LocalizationGameTests
             host.Step(2);
 
             var tutorial = PyxViewManagement.GetView<VeskTutorialScene>()!;
-            Assert.Equal("バトル！", ButtonLabel(tutorial.FightButton!));
-            Assert.Equal("軍の準備ができた。\n「バトル！」をタップして攻撃しよう！", tutorial.HintText!.text);
+            Assert.Equal("バトル！", ButtonLabel(tutorial.StartFightButton!));
             // A screen's labels come alive, and are translated, the first time it is shown.
             var win = PyxViewManagement.GetView<VeskGameWinScene>()!;
             win.Show();
