@@ -30,13 +30,13 @@ public static class VeskMenuFace
         VeskUI.Icon(wallet.transform, "CoinIcon", BuiltinSprites.Coin, new Vector2(100f, 100f), new Vector2(-140f, 0f));
         menu.CoinText = VeskUI.Label(wallet.transform, "CoinText", "0", 64, new Vector2(270f, 110f), new Vector2(50f, 0f), TextAnchor.MiddleCenter, VeskUI.Gold);
 
-        // The side buttons stand in the strips left and right of the opponent's board.
-        menu.homeBtn = SideButtonAt(content, "homeBtn", "HOME", new Vector2(0f, 1f), new Vector2(14f, -250f), VeskUI.OrangeButton);
-        menu.DailyRewardButton = SideButtonAt(content, "DailyRewardButton", "DAILY", new Vector2(0f, 1f), new Vector2(14f, -385f), VeskUI.GreenButton);
-        menu.CameraButton = SideButtonAt(content, "CameraButton", "VIEW", new Vector2(0f, 1f), new Vector2(14f, -520f), VeskUI.BlueButton);
-        menu.SettingButton = SideButtonAt(content, "SettingButton", "SET", new Vector2(1f, 1f), new Vector2(-14f, -250f), Color.FromHex("#56628A"));
-        menu.CardCollectionButton = SideButtonAt(content, "CardCollectionButton", "CARDS", new Vector2(1f, 1f), new Vector2(-14f, -385f), Color.FromHex("#9B5DE5"));
-        menu.ShareButton = SideButtonAt(content, "ShareButton", "SHARE", new Vector2(1f, 1f), new Vector2(-14f, -520f), Color.FromHex("#00B4D8"));
+        // The side buttons stand below the level progress strip, in the margins left and right of the opponent's board.
+        menu.homeBtn = SideButtonAt(content, "homeBtn", "HOME", new Vector2(0f, 1f), new Vector2(14f, -350f), VeskUI.OrangeButton);
+        menu.DailyRewardButton = SideButtonAt(content, "DailyRewardButton", "DAILY", new Vector2(0f, 1f), new Vector2(14f, -478f), VeskUI.GreenButton);
+        menu.CameraButton = SideButtonAt(content, "CameraButton", "VIEW", new Vector2(0f, 1f), new Vector2(14f, -606f), VeskUI.BlueButton);
+        menu.SettingButton = SideButtonAt(content, "SettingButton", "SET", new Vector2(1f, 1f), new Vector2(-14f, -350f), Color.FromHex("#56628A"));
+        menu.CardCollectionButton = SideButtonAt(content, "CardCollectionButton", "CARDS", new Vector2(1f, 1f), new Vector2(-14f, -478f), Color.FromHex("#9B5DE5"));
+        menu.ShareButton = SideButtonAt(content, "ShareButton", "SHARE", new Vector2(1f, 1f), new Vector2(-14f, -606f), Color.FromHex("#00B4D8"));
 
         menu.buyWarriorBtn = BuyButton(content, "buyWarriorBtn", "WARRIOR", new Vector2(-360f, -650f), WarriorColor);
         menu.buyArcheryBtn = BuyButton(content, "buyArcheryBtn", "ARCHER", new Vector2(360f, -650f), ArcheryColor);
