@@ -20,8 +20,6 @@ public static class VeskCoinBarZones
     /// <summary>Every zone entry in one pass: the normalised time and the multiplier of the zone entered.</summary>
     public static ReadOnlySpan<(float time, int multiplier)> Entries => s_entries;
 
-    public static int MaxMultiplier => 5;
-
     public static string EventName(int multiplier) => EventPrefix + multiplier.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Reads the multiplier out of a zone event; false for any other event.</summary>

@@ -14,7 +14,8 @@ public class VeskGameWinScene : VeskResultScreen
     public override void BuildFace()
     {
         base.BuildFace();
-        X10Text = VeskResultFace.Caption(this, "UP TO x" + VeskCoinBarZones.MaxMultiplier + " COINS!");
+        // Names the bar's top multiplier; the fixed text lets the language table translate it.
+        X10Text = VeskResultFace.Caption(this, "UP TO x5 COINS!");
     }
 
     /// <summary>

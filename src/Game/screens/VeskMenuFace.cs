@@ -42,6 +42,7 @@ public static class VeskMenuFace
         menu.buyArcheryBtn = BuyButton(content, "buyArcheryBtn", "ARCHER", new Vector2(360f, -650f), ArcheryColor);
         // Scripts and older tests know the start button by this name.
         menu.startBtn = VeskUI.Button(content, "FightButton", "FIGHT!", new Vector2(360f, 250f), new Vector2(0f, -640f), VeskUI.GreenButton, 92);
+        Fit(LabelOf(menu.startBtn));
 
         menu.Animator = VeskAppearMotion.Attach(menu, content, VeskMenuScene.AppearState, VeskMenuScene.DisappearState);
     }
@@ -52,7 +53,7 @@ public static class VeskMenuFace
         var size = new Vector2(320f, 250f);
         var button = VeskUI.Button(parent, name, title, size, position, color, 50);
         var root = button.transform;
-        RectTransform.Ensure(root.Find("Label")!.gameObject).SetCenteredBox(new Vector2(300f, 70f), new Vector2(0f, 68f));
+        Fit(LabelOf(button)).rectTransform.SetCenteredBox(new Vector2(290f, 70f), new Vector2(0f, 68f));
 
         var price = Pill(root, "CoinText", new Vector2(270f, 100f), new Vector2(0f, -40f), VeskUI.Darker(color, 0.55f));
         VeskUI.Icon(price.transform, "CoinIcon", BuiltinSprites.Coin, new Vector2(76f, 76f), new Vector2(-84f, 0f));
@@ -63,11 +64,11 @@ public static class VeskMenuFace
         badge.raycastTarget = false;
         badge.SetOutline(4f, Color.White);
         VeskUI.Label(badge.transform, "AdLabel", "AD", 40, new Vector2(100f, 66f), Vector2.Zero);
-        VeskUI.Label(ads.transform, "Free", "FREE x2", 38, new Vector2(150f, 90f), new Vector2(62f, 0f), TextAnchor.MiddleCenter);
+        Fit(VeskUI.Label(ads.transform, "Free", "FREE x2", 38, new Vector2(150f, 90f), new Vector2(62f, 0f), TextAnchor.MiddleCenter));
 
         var full = Pill(root, "FullCardUIObj", new Vector2(270f, 100f), new Vector2(0f, -40f), new Color(0f, 0f, 0f, 0.3f));
         VeskUI.Label(full.transform, "Price", "5", 36, new Vector2(250f, 44f), new Vector2(0f, 20f), TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.7f));
-        VeskUI.Label(full.transform, "FullLabel", "BOARD FULL", 34, new Vector2(250f, 44f), new Vector2(0f, -22f));
+        Fit(VeskUI.Label(full.transform, "FullLabel", "BOARD FULL", 34, new Vector2(250f, 44f), new Vector2(0f, -22f)));
 
         var face = button.gameObject.AddComponent<VeskBuyButton>();
         face.CoinText = price.gameObject;
@@ -85,6 +86,7 @@ public static class VeskMenuFace
         RectTransform.Ensure(button.gameObject).SetAnchoredBox(anchor, SideButton, position);
         var face = button.GetComponent<Image>()!;
         face.cornerRadius = SideButton.Y * 0.5f;
+        Fit(LabelOf(button));
         return button;
     }
 
@@ -95,6 +97,20 @@ public static class VeskMenuFace
         pill.SetShadow(Vector2.Zero, Color.Clear);
         return pill;
     }
+
+    /// <summary>Lets a label shrink to one line of its box, for translations longer than the English text.</summary>
+    public static Text Fit(Text label)
+    {
+        var box = label.rectTransform;
+        box.sizeDelta = new Vector2(box.sizeDelta.X, label.fontSize * 1.4f);
+        label.resizeTextMaxSize = label.fontSize;
+        label.resizeTextMinSize = Math.Max(12, label.fontSize / 2);
+        label.resizeTextForBestFit = true;
+        return label;
+    }
+
+    /// <summary>The label a chunky button was made with.</summary>
+    public static Text LabelOf(Button button) => button.transform.Find("Label")!.GetComponent<Text>()!;
 
     /// <summary>The screen's stretched content, the part that zooms as the screen appears.</summary>
     public static Transform Content(Transform screen)

@@ -45,6 +45,7 @@ public static class VeskResultFace
         screen.clampBtn = claim;
 
         screen.skipBtn = VeskUI.Button(p, "SkipButton", "NO, THANKS", new Vector2(420f, 110f), new Vector2(0f, -420f), Color.FromHex("#56628A"), 46);
+        VeskMenuFace.Fit(VeskMenuFace.LabelOf(screen.skipBtn));
         screen.nextBtn = VeskUI.Button(p, "NextButton", "CONTINUE", new Vector2(560f, 190f), new Vector2(0f, -60f), VeskUI.GreenButton, 84);
 
         screen.coinEffect = VeskCoinBurst.Build(p, "CoinEffect", new Vector2(0f, 320f));
@@ -60,7 +61,7 @@ public static class VeskResultFace
     public static GameObject Caption(VeskResultScreen screen, string text)
     {
         var panel = screen.transform.Find("Content")!.Find("Panel")!;
-        var label = VeskUI.Label(panel, "X10Text", text, 64, new Vector2(860f, 90f), new Vector2(0f, 180f), TextAnchor.MiddleCenter, VeskUI.Gold);
+        var label = VeskMenuFace.Fit(VeskUI.Label(panel, "X10Text", text, 64, new Vector2(860f, 90f), new Vector2(0f, 180f), TextAnchor.MiddleCenter, VeskUI.Gold));
         label.gameObject.AddComponent<VeskPulse>();
         return label.gameObject;
     }
