@@ -108,6 +108,12 @@ public class RewardTests
         Assert.False(screen.gameObject.activeSelf);
         Assert.True(game.View<VeskMenuOfflineScene>().gameObject.activeSelf);
         Assert.Equal(ratings, Prefs.GetInt("RateGame", 0));
+
+        // The needle frozen by the claim moves again at the next showing.
+        screen.Show();
+        float shownAt = needle.normalizedTime;
+        game.Host.Step(10);
+        Assert.NotEqual(shownAt, needle.normalizedTime);
     }
 
     [Fact]
