@@ -10,7 +10,7 @@ public sealed class Coroutine
     private int _depth;
 
     internal Wait wait;
-    internal float resumeAt;
+    internal double resumeAt;
     internal int waitFrame;
     internal long waitFixedStep;
 

@@ -31,9 +31,9 @@ internal sealed class RoutineScheduler
         c.waitFixedStep = _time.fixedStepCount;
         c.resumeAt = c.wait.Kind switch
         {
-            WaitKind.Seconds => _time.time + c.wait.Duration,
-            WaitKind.RealSeconds => _time.unscaledTime + c.wait.Duration,
-            _ => 0f,
+            WaitKind.Seconds => _time.exactTime + c.wait.Duration,
+            WaitKind.RealSeconds => _time.exactUnscaledTime + c.wait.Duration,
+            _ => 0d,
         };
         return true;
     }
@@ -75,9 +75,9 @@ internal sealed class RoutineScheduler
             case WaitKind.Frame:
                 return phase == Phase.Update && _time.frameCount > c.waitFrame;
             case WaitKind.Seconds:
-                return phase == Phase.Update && _time.frameCount > c.waitFrame && _time.time >= c.resumeAt;
+                return phase == Phase.Update && _time.frameCount > c.waitFrame && _time.HasReached(c.resumeAt);
             case WaitKind.RealSeconds:
-                return phase == Phase.Update && _time.frameCount > c.waitFrame && _time.unscaledTime >= c.resumeAt;
+                return phase == Phase.Update && _time.frameCount > c.waitFrame && _time.HasReachedUnscaled(c.resumeAt);
             case WaitKind.Until:
                 if (phase != Phase.Update || _time.frameCount <= c.waitFrame) return false;
                 try
