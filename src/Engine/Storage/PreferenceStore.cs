@@ -70,7 +70,16 @@ public sealed class PreferenceStore
 
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
 
-    public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
+    /// <summary>Stores a float. The file cannot hold NaN or infinities, so those are refused with a log line and the old value stays.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"preference '{key}' cannot hold {value}; its old value is kept");
+            return;
+        }
+        Set(key, new Entry(Kind.Float, 0, value, null));
+    }
 
     public void SetString(string key, string value) => Set(key, new Entry(Kind.Text, 0, 0f, value ?? ""));
 
@@ -105,7 +114,12 @@ public sealed class PreferenceStore
             var dir = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var temp = FilePath + ".tmp";
-            File.WriteAllBytes(temp, Serialize());
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(Serialize());
+                // On disk before the rename, so a power cut leaves the old file or the new one, never an empty one.
+                file.Flush(flushToDisk: true);
+            }
             File.Move(temp, FilePath, overwrite: true);
         }
         catch (Exception e)
@@ -172,7 +186,7 @@ public sealed class PreferenceStore
         {
             switch (p.Name)
             {
-                case "int" when p.Value.TryGetInt32(out var i):
+                case "int" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i):
                     entry = new Entry(Kind.Int, i, 0f, null);
                     return true;
                 case "float" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out var f):
@@ -188,10 +202,13 @@ public sealed class PreferenceStore
 
     private void SetAside(string reason)
     {
-        var aside = FilePath + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = FilePath + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = stamp;
+        // An earlier damaged copy is never overwritten.
+        for (int n = 2; File.Exists(aside); n++) aside = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(FilePath!, aside, overwrite: true);
+            File.Move(FilePath!, aside);
             Log.Warning($"preference file {FilePath} is damaged ({reason}); set aside as {aside}, starting clean");
         }
         catch (Exception e)
