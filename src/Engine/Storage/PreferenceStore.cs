@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 
@@ -20,6 +21,13 @@ public sealed class PreferenceStore
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+
+    // A store written twice a second reuses its buffers rather than building the document afresh.
+    private ArrayBufferWriter<byte>? _buffer;
+    private readonly List<string> _sortedKeys = new();
+    private Utf8JsonWriter? _writer;
+    private string? _tempPath;
+    private bool _folderMade;
 
     /// <summary>A store kept only in memory (tests, scripts that must not touch the player's data).</summary>
     public PreferenceStore() { }
@@ -111,47 +119,59 @@ public sealed class PreferenceStore
         if (FilePath is null) return;
         try
         {
-            var dir = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var temp = FilePath + ".tmp";
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var bytes = Serialize();
+            if (!_folderMade)
             {
-                file.Write(Serialize());
-                // On disk before the rename, so a power cut leaves the old file or the new one, never an empty one.
-                file.Flush(flushToDisk: true);
+                var dir = Path.GetDirectoryName(FilePath);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                _folderMade = true;
             }
-            File.Move(temp, FilePath, overwrite: true);
+            _tempPath ??= FilePath + ".tmp";
+            using (var file = File.OpenHandle(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                RandomAccess.Write(file, bytes, 0);
+                // On disk before the rename, so a power cut leaves the old file or the new one, never an empty one.
+                RandomAccess.FlushToDisk(file);
+            }
+            File.Move(_tempPath, FilePath, overwrite: true);
         }
         catch (Exception e)
         {
             IsDirty = true;
+            _folderMade = false;
             Log.Error($"preferences could not be written to {FilePath}: {e.Message}");
         }
     }
 
-    private byte[] Serialize()
+    private ReadOnlySpan<byte> Serialize()
     {
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        var buffer = _buffer ??= new ArrayBufferWriter<byte>(4096);
+        buffer.ResetWrittenCount();
+        var w = _writer ??= new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
+        w.Reset(buffer);
+        _sortedKeys.Clear();
+        foreach (var key in _entries.Keys) _sortedKeys.Add(key);
+        _sortedKeys.Sort(StringComparer.Ordinal);
+        w.WriteStartObject();
+        w.WriteNumber("version", 1);
+        w.WriteStartObject("values");
+        for (int i = 0; i < _sortedKeys.Count; i++)
         {
-            w.WriteStartObject();
-            w.WriteNumber("version", 1);
-            w.WriteStartObject("values");
-            foreach (var (key, e) in _entries.OrderBy(p => p.Key, StringComparer.Ordinal))
+            var key = _sortedKeys[i];
+            var e = _entries[key];
+            w.WriteStartObject(key);
+            switch (e.Kind)
             {
-                w.WriteStartObject(key);
-                switch (e.Kind)
-                {
-                    case Kind.Int: w.WriteNumber("int", e.Int); break;
-                    case Kind.Float: w.WriteNumber("float", e.Float); break;
-                    default: w.WriteString("text", e.Text); break;
-                }
-                w.WriteEndObject();
+                case Kind.Int: w.WriteNumber("int", e.Int); break;
+                case Kind.Float: w.WriteNumber("float", e.Float); break;
+                default: w.WriteString("text", e.Text); break;
             }
             w.WriteEndObject();
-            w.WriteEndObject();
         }
-        return stream.ToArray();
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        return buffer.WrittenSpan;
     }
 
     private void Load()
