@@ -8,12 +8,16 @@ public sealed class GameTime
     /// <summary>The longest frame the game clock accepts; a longer stall is taken as this much time.</summary>
     public const float MaximumDelta = 1f / 3f;
 
+    /// <summary>The fastest the game clock runs; beyond it a frame would be spent on thousands of fixed steps.</summary>
+    public const float MaximumTimeScale = 100f;
+
     private float _timeScale = 1f;
 
+    /// <summary>How fast game time runs: 0 pauses it; a negative or undefined scale pauses too.</summary>
     public float timeScale
     {
         get => _timeScale;
-        set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+        set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : MathF.Min(value, MaximumTimeScale);
     }
 
     // The clocks add up in double: a sum of float frame deltas stays exact for months, so a wait that ends on a

@@ -31,11 +31,20 @@ internal sealed class RoutineScheduler
         c.waitFixedStep = _time.fixedStepCount;
         c.resumeAt = c.wait.Kind switch
         {
-            WaitKind.Seconds => _time.exactTime + c.wait.Duration,
-            WaitKind.RealSeconds => _time.exactUnscaledTime + c.wait.Duration,
+            WaitKind.Seconds => _time.exactTime + Duration(c),
+            WaitKind.RealSeconds => _time.exactUnscaledTime + Duration(c),
             _ => 0d,
         };
         return true;
+    }
+
+    /// <summary>An undefined duration (a division by zero upstream) would hold the routine for ever: it lasts one frame instead.</summary>
+    private static float Duration(Coroutine c)
+    {
+        float seconds = c.wait.Duration;
+        if (!float.IsNaN(seconds)) return seconds;
+        Log.Warning($"routine on '{c.Owner?.name}' waits an undefined number of seconds; it resumes at the next frame");
+        return 0f;
     }
 
     public void ResumeAfterFixedStep() => Resume(Phase.Fixed);

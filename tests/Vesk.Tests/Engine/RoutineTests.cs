@@ -40,6 +40,7 @@ public sealed class RoutineTests
         // wait, time scale, frame (1/16 s each) in which the routine resumes; 0 = not within 40 frames
         { "frame", 0f, 1 }, { "frame", 1f, 1 }, { "frame", 2f, 1 },
         { "seconds", 0f, 0 }, { "seconds", 1f, 8 }, { "seconds", 2f, 4 },
+        { "undefined seconds", 1f, 1 }, { "undefined real seconds", 0f, 1 }, { "negative seconds", 1f, 1 },
         { "real seconds", 0f, 8 }, { "real seconds", 1f, 8 }, { "real seconds", 2f, 8 },
         { "fixed step", 0f, 0 }, { "fixed step", 1f, 1 }, { "fixed step", 2f, 1 },
         { "end of frame", 0f, 1 }, { "end of frame", 1f, 1 }, { "end of frame", 2f, 1 },
@@ -63,6 +64,9 @@ public sealed class RoutineTests
             "frame" => Once(Wait.Frame, resumed),
             "seconds" => Once(Wait.Seconds(0.5f), resumed),
             "real seconds" => Once(Wait.RealSeconds(0.5f), resumed),
+            "undefined seconds" => Once(Wait.Seconds(float.NaN), resumed),
+            "undefined real seconds" => Once(Wait.RealSeconds(0f / 0f), resumed),
+            "negative seconds" => Once(Wait.Seconds(-1f), resumed),
             "fixed step" => Once(Wait.FixedStep, resumed),
             "end of frame" => Once(Wait.EndOfFrame, resumed),
             "until" => Once(Wait.Until(() => Time.frameCount >= 3), resumed),
@@ -77,6 +81,7 @@ public sealed class RoutineTests
 
         Assert.Equal(expectedFrame, resumedAt);
         Assert.Equal(expectedFrame != 0, c.IsDone);
+        Assert.Equal(wait.StartsWith("undefined"), host.HasLogged("waits an undefined number of seconds"));
     }
 
     [Fact]

@@ -75,7 +75,9 @@ public sealed class TimeTests
     [InlineData(-1f, 0f)]
     [InlineData(float.NaN, 0f)]
     [InlineData(3f, 3f)]
-    public void A_bad_time_scale_pauses_rather_than_running_backwards(float set, float expected)
+    [InlineData(1000f, GameTime.MaximumTimeScale)]
+    [InlineData(float.PositiveInfinity, GameTime.MaximumTimeScale)]
+    public void A_bad_time_scale_pauses_and_a_huge_one_is_held_to_the_maximum(float set, float expected)
     {
         using var host = new HeadlessHost();
         Time.timeScale = set;
