@@ -84,6 +84,24 @@ public sealed class DestroyTests
     }
 
     [Fact]
+    public void Parenting_under_a_destroyed_object_is_refused_and_logged()
+    {
+        using var host = new HeadlessHost();
+        var trace = new List<string>();
+        var gone = NewProbe("gone", trace);
+        var item = NewProbe("item", trace);
+        EngineObject.Destroy(gone.gameObject);
+
+        item.transform.SetParent(gone.transform);
+        host.Step();
+
+        Assert.Null(item.transform.parent);
+        Assert.Equal([item.gameObject], Roots());
+        Assert.Equal(1, item.Updates);
+        Assert.True(host.HasLogged("cannot parent 'item' under 'gone': it is destroyed"));
+    }
+
+    [Fact]
     public void Destroying_a_component_leaves_its_object()
     {
         using var host = new HeadlessHost();
