@@ -1,2 +1,4 @@
 global using System.Numerics;
 global using Vesk.Engine;
+global using Vesk.Game.Framework;
+global using ZSDK;

@@ -8,10 +8,18 @@ public static class VeskGame
 {
     public const string GamePlayScene = "GamePlay";
 
-    public static string FirstScene => GamePlayScene;
+    public static string FirstScene => ZSDK.BootScene.SceneName;
+
+    /// <summary>The authored data shipped beside the game ("content/…").</summary>
+    public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
     public static void Install(EngineRuntime runtime)
     {
+        runtime.Resources.AddContentFolder(ContentFolder);
+        Battle.VeskCardContent.Install(runtime);
         runtime.Scenes.Register(GamePlayScene, BattlefieldScene.Build);
+        runtime.Resources.Register(Battle.VeskLevelManager.ResourcePath, Battle.VeskLevelManager.LoadFromContent);
+        runtime.Scenes.Register(ZSDK.BootScene.SceneName, ZSDK.BootScene.Build);
+        ZSDK.ServicesKit.Install(runtime);
     }
 }

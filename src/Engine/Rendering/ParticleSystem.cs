@@ -87,9 +87,6 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>The live particles.</summary>
     public ReadOnlySpan<Particle> particles => _buffer.AsSpan(0, _count);
 
-    /// <summary>Seconds into the current cycle.</summary>
-    public float time => _time;
-
     public override void OnEnable()
     {
         _manager = SystemLookup<ParticleSystemManager>.Current;

@@ -10,18 +10,6 @@ public sealed class TweenSystem : EngineSystem
     private readonly List<TweenRunner> _active = new(64);
     private readonly Stack<TweenRunner> _pool = new(64);
 
-    /// <summary>Tweens currently running.</summary>
-    public int activeCount
-    {
-        get
-        {
-            int n = 0;
-            for (int i = 0; i < _active.Count; i++)
-                if (_active[i].running) n++;
-            return n;
-        }
-    }
-
     internal TweenRunner Rent(TweenKind kind, Transform? target, float seconds)
     {
         var r = _pool.Count > 0 ? _pool.Pop() : new TweenRunner();

@@ -140,6 +140,8 @@ public sealed class InputField : Selectable
     /// <summary>Applies this frame's typing: characters, Backspace, and Enter or Escape to end the edit.</summary>
     internal void TakeTyping(InputState input)
     {
+        // The frame does not say in which order keys and characters came; deleting first suits the usual case.
+        if (input.GetKeyDown(Key.Backspace)) Backspace();
         var typed = input.inputString;
         for (int i = 0; i < typed.Length && _focused; i++)
         {
@@ -148,9 +150,7 @@ public sealed class InputField : Selectable
             else if (c == '\n' || c == '\r') DeactivateInputField();
             else Append(c);
         }
-        if (!_focused) return;
-        if (input.GetKeyDown(Key.Backspace)) Backspace();
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)) DeactivateInputField();
+        if (_focused && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape))) DeactivateInputField();
     }
 
     private void Append(char c)

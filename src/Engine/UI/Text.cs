@@ -16,6 +16,9 @@ public sealed class Text : Graphic
     [NonSerialized] private float _usedSize;
     [NonSerialized] private float _lineHeight;
     [NonSerialized] private LayoutKey _key;
+    [NonSerialized] private TextLine[] _scratch = new TextLine[2];
+    [NonSerialized] private LayoutKey _preferredKey;
+    [NonSerialized] private float _preferredWidth;
     [NonSerialized] internal InputField? caretOwner;
 
     public string text
@@ -64,11 +67,14 @@ public sealed class Text : Graphic
     {
         get
         {
-            TextLine[] scratch = new TextLine[4];
             var m = UISystem.Measurer;
-            int n = TextLayout.Break(_text, fontSize, bold, float.PositiveInfinity, m, ref scratch);
+            var key = new LayoutKey(_text, fontSize, fontStyle, false, false, 0, 0, 1f, m, 0f, 0f);
+            if (key == _preferredKey) return _preferredWidth;
+            int n = TextLayout.Break(_text, fontSize, bold, float.PositiveInfinity, m, ref _scratch);
             float w = 0f;
-            for (int i = 0; i < n; i++) w = MathF.Max(w, scratch[i].width);
+            for (int i = 0; i < n; i++) w = MathF.Max(w, _scratch[i].width);
+            _preferredKey = key;
+            _preferredWidth = w;
             return w;
         }
     }

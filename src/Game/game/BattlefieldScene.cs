@@ -1,20 +1,196 @@
+using Vesk.Engine.UI;
+using Vesk.Game.Battle;
+using Vesk.Game.Economy;
+using Vesk.Game.Effects;
+using Vesk.Game.Screens;
+
 namespace Vesk.Game;
 
-/// <summary>Builds the game scene: the battlefield, its camera and light.</summary>
+/// <summary>
+/// Builds the game scene: the battlefield with both boards facing each other across it, the camera rig and its
+/// markers, the game's scene-wide objects, and the screens on the main canvas.
+/// </summary>
 internal static class BattlefieldScene
 {
+    /// <summary>Where the player's board stands: near the camera, facing the opponent across the field.</summary>
+    public static readonly Vector3 UserBoardPosition = new(0f, 0f, -9f);
+
+    public static readonly Vector3 OpponentBoardPosition = new(0f, 0f, 11f);
+
+    public static readonly Color UserTile = Color.FromHex("#8FD3FF");
+    public static readonly Color OpponentTile = Color.FromHex("#FF9E9E");
+
     public static void Build(Scene scene)
     {
+        RenderSettings.ambientLight = new Color(0.52f, 0.56f, 0.66f);
+        RenderSettings.sunColor = new Color(1f, 0.96f, 0.88f);
+        RenderSettings.sunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.55f));
+
+        var rig = BuildCamera();
+        BuildGround();
+
+        var catalogue = Resources.Load<VeskCardInfoSystem>(VeskCardContent.CatalogueResource);
+        var merges = Resources.Load<VeskMergeSystem>(VeskCardContent.MergeResource);
+        var levels = Resources.Load<VeskLevelManager>(VeskLevelManager.ResourcePath) ?? new VeskLevelManager();
+
+        var spawner = new GameObject("CardSpawner").AddComponent<VeskCardSpawner>();
+        spawner.VeskCardInfoSystem = catalogue;
+        new GameObject("PoolManager").AddComponent<PyxPoolingGameManager>();
+        PyxSoundBank.CreateRegistry();
+
+        var userBoard = BuildBoard<VeskUserBoard>("UserBoard", "User", UserBoardPosition, 0f, UserTile, merges);
+        var opponentBoard = BuildBoard<VeskOpponentBoard>("OpponentBoard", "Com", OpponentBoardPosition, 180f, OpponentTile, merges);
+        userBoard.SmokeEffect = VeskEffectTemplates.Smoke();
+
+        var confettiObject = EngineObject.Instantiate(VeskEffectTemplates.Confetti());
+        confettiObject.name = "Confetti";
+        confettiObject.transform.position = Vector3.Zero;
+        var confetti = confettiObject.GetComponentInChildren<ParticleSystem>(true);
+        confettiObject.SetActive(false);
+
+        var chestObject = new GameObject("Chest");
+        var chest = chestObject.AddComponent<VeskChest>();
+        chestObject.SetActive(false);
+
+        var controllerObject = new GameObject("GameController");
+        var controller = controllerObject.AddComponent<VeskGameController>();
+        controller.UserBoard = userBoard;
+        controller.OpponentBoard = opponentBoard;
+        controller.LevelManager = levels;
+        controller.Chest = chest;
+        controller.Confetti = confetti;
+        controller._timeScale = 1.25f;
+
+        var levelManagement = new GameObject("LevelManagement").AddComponent<LevelManagement>();
+        levelManagement.gameController = controller;
+        levelManagement.userBoard = userBoard;
+
+        var save = new GameObject("SaveLoadUserBoard").AddComponent<SaveLoadUserBoard>();
+        save.CardsLevelPlayerData = StartingBoard();
+
+        new GameObject("LoadMap").AddComponent<VeskLoadMap>();
+        _ = rig;
+        BuildScreens();
+        BootProgressOverlay.Build();
+    }
+
+    /// <summary>The board a new player starts with.</summary>
+    public static List<CardLevelUser> StartingBoard() =>
+    [
+        new CardLevelUser { row = 1, column = 1, CardsName = "Warrior_1" },
+        new CardLevelUser { row = 1, column = 3, CardsName = "Warrior_1" },
+        new CardLevelUser { row = 0, column = 2, CardsName = "Archery_1" },
+    ];
+
+    private static VeskCameraControl BuildCamera()
+    {
+        var posDefault = Marker("posDefault", new Vector3(0f, 30f, -34f), new Vector3(48f, 0f, 0f));
+        var posPlay = Marker("posPlay", new Vector3(0f, 34f, -30f), new Vector3(56f, 0f, 0f));
+        var posDrag = Marker("posDragAndDrop", new Vector3(0f, 26f, -26f), new Vector3(60f, 0f, 0f));
+        var posView3 = Marker("posView3", new Vector3(-26f, 24f, -24f), new Vector3(38f, 42f, 0f));
+
         var cameraObject = new GameObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 50f;
-        cameraObject.transform.position = new Vector3(0f, 30f, -30f);
-        cameraObject.transform.eulerAngles = new Vector3(45f, 0f, 0f);
+        camera.skyTopColor = Color.FromHex("#4FA3F7");
+        camera.skyHorizonColor = Color.FromHex("#D8F0FF");
+        cameraObject.transform.position = posDefault.position;
+        cameraObject.transform.eulerAngles = posDefault.eulerAngles;
+        var rig = cameraObject.AddComponent<VeskCameraControl>();
+        rig.posDefault = posDefault;
+        rig.posPlay = posPlay;
+        rig.posDragAndDrop = posDrag;
+        rig.posView3 = posView3;
+        return rig;
+    }
 
+    private static Transform Marker(string name, Vector3 position, Vector3 euler)
+    {
+        var marker = new GameObject(name).transform;
+        marker.position = position;
+        marker.eulerAngles = euler;
+        return marker;
+    }
+
+    private static void BuildGround()
+    {
         var ground = new GameObject("Ground");
         var renderer = ground.AddComponent<MeshRenderer>();
         renderer.mesh = Mesh.Primitive(PrimitiveType.Plane);
-        renderer.sharedMaterial = new Material("Grass") { color = new Color(0.45f, 0.78f, 0.35f) };
-        ground.transform.localScale = new Vector3(6f, 1f, 8f);
+        renderer.sharedMaterial = new Material("Grass") { color = Color.FromHex("#6CC04A") };
+        ground.transform.localScale = new Vector3(8f, 1f, 10f);
+
+        var field = new GameObject("Field");
+        var fieldRenderer = field.AddComponent<MeshRenderer>();
+        fieldRenderer.mesh = Mesh.Primitive(PrimitiveType.Plane);
+        fieldRenderer.sharedMaterial = new Material("Field") { color = Color.FromHex("#7DD35A") };
+        field.transform.position = new Vector3(0f, 0.01f, 1f);
+        field.transform.localScale = new Vector3(2.6f, 1f, 3.6f);
+    }
+
+    private static T BuildBoard<T>(string objectName, string sideName, Vector3 position, float yaw, Color tile, VeskMergeSystem? merges)
+        where T : VeskBoard, new()
+    {
+        var boardObject = new GameObject(objectName);
+        boardObject.transform.position = position;
+        boardObject.transform.eulerAngles = new Vector3(0f, yaw, 0f);
+        var board = boardObject.AddComponent<T>();
+        board.Name = sideName;
+        board.VeskMergeSystem = merges;
+
+        var slots = new GameObject("Slots");
+        slots.transform.SetParent(boardObject.transform, false);
+        var tileMaterial = new Material("Slot") { color = tile };
+        var rimMaterial = new Material("SlotRim") { color = VeskUI.Darker(tile, 0.7f) };
+        for (int x = 0; x < board.m; x++)
+        {
+            for (int y = 0; y < board.n; y++)
+            {
+                var rim = new GameObject($"SlotRim_{x}_{y}");
+                rim.transform.SetParent(slots.transform, false);
+                board.ApplyPosition(rim.transform, x, y);
+                rim.transform.localPosition += new Vector3(0f, 0.02f, 0f);
+                rim.transform.localScale = new Vector3(3.7f, 0.06f, 3.7f);
+                var rimRenderer = rim.AddComponent<MeshRenderer>();
+                rimRenderer.mesh = Mesh.Primitive(PrimitiveType.Cube);
+                rimRenderer.sharedMaterial = rimMaterial;
+
+                var slot = new GameObject($"Slot_{x}_{y}");
+                slot.transform.SetParent(slots.transform, false);
+                board.ApplyPosition(slot.transform, x, y);
+                slot.transform.localPosition += new Vector3(0f, 0.06f, 0f);
+                slot.transform.localScale = new Vector3(3.3f, 0.06f, 3.3f);
+                var renderer = slot.AddComponent<MeshRenderer>();
+                renderer.mesh = Mesh.Primitive(PrimitiveType.Cube);
+                renderer.sharedMaterial = tileMaterial;
+            }
+        }
+        return board;
+    }
+
+    private static void BuildScreens()
+    {
+        var canvasObject = new GameObject("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        var canvas = canvasObject.transform;
+
+        var views = new List<PyxView?>
+        {
+            VeskScreenFactory.Create<VeskGamePlayScene>(canvas, "VeskGamePlayScene"),
+            VeskScreenFactory.Create<VeskHomeScene>(canvas, "VeskHomeScene"),
+            VeskScreenFactory.Create<VeskMenuOfflineScene>(canvas, "VeskMenuOfflineScene"),
+            VeskScreenFactory.Create<VeskMenuOnlineScene>(canvas, "VeskMenuOnlineScene"),
+            VeskScreenFactory.Create<VeskTutorialScene>(canvas, "VeskTutorialScene"),
+            VeskScreenFactory.Create<VeskGameWinScene>(canvas, "VeskGameWinScene"),
+            VeskScreenFactory.Create<VeskGameLoseScene>(canvas, "VeskGameLoseScene"),
+            VeskScreenFactory.Create<VeskChestScene>(canvas, "VeskChestScene"),
+            VeskScreenFactory.Create<VeskCardCollectionScene>(canvas, "VeskCardCollectionScene"),
+            VeskScreenFactory.Create<VeskNewCard>(canvas, "VeskNewCard"),
+            VeskScreenFactory.Create<VeskNewMapScene>(canvas, "VeskNewMapScene"),
+            VeskScreenFactory.Create<VeskReviewScene>(canvas, "VeskReviewScene"),
+            VeskNoAdsNotificationBuilder.Build(canvas),
+        };
+        var manager = new GameObject("ViewManagement").AddComponent<VeskViewManagement>();
+        manager._views = views.ToArray();
     }
 }

@@ -21,7 +21,7 @@ internal static class UIFixture
         go.transform.SetParent(parent, false);
         var rt = go.AddComponent<RectTransform>();
         rt.SetCenteredBox(size, position);
-        return go.AddComponent<T>();
+        return go.GetComponent<T>() ?? go.AddComponent<T>();
     }
 
     public static Button Button(Transform parent, string name, Vector2 size, Vector2 position = default)

@@ -1,0 +1,146 @@
+using System.Globalization;
+using Vesk.Game.Battle;
+
+namespace Vesk.Game.Economy;
+
+/// <summary>
+/// The level and coin bookkeeping of the game scene. When created it converts the coin keys of older installations
+/// to text, runs the first-run setup, and loads the level index and the wallet; during play it saves the wallet, the two
+/// unit prices and the level.
+/// </summary>
+public class LevelManagement : Behaviour
+{
+    public static LevelManagement? Instance;
+
+    public VeskGameController? gameController;
+    public VeskBoard? userBoard;
+    public int currentLevelPlayerPref;
+    public long currentCoinPlayerPref;
+    public long coinToBuyArchery;
+    public long coinToBuyWarrior;
+    private int currentLevel;
+
+    public override void Awake()
+    {
+        Instance = this;
+        ChangeCoinFromIntToStringPref();
+        FirstPlay();
+        LoadLevel();
+        LoadUserCoin();
+    }
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void PlusLevel()
+    {
+        currentLevel++;
+        Prefs.SetInt("CurrentLevel", currentLevel);
+        if (gameController is not null) gameController.currentLevel = currentLevel;
+        currentLevelPlayerPref = currentLevel;
+    }
+
+    public void LoadUserCoin()
+    {
+        if (!Prefs.HasKey("UserCurrentCoin")) Prefs.SetString("UserCurrentCoin", "0");
+        long coins = ReadCoins("UserCurrentCoin", 0);
+        if (userBoard is not null) userBoard.Coin = coins;
+        currentCoinPlayerPref = coins;
+    }
+
+    public void SaveUserCoin()
+    {
+        long coins = userBoard?.Coin ?? currentCoinPlayerPref;
+        Prefs.SetString("UserCurrentCoin", Text(coins));
+        currentCoinPlayerPref = ReadCoins("UserCurrentCoin", coins);
+    }
+
+    public long LoadCoinOfBuyArchery(long coinOnScene)
+    {
+        if (!Prefs.HasKey("CoinToBuyArchery")) Prefs.SetString("CoinToBuyArchery", Text(coinOnScene));
+        coinToBuyArchery = ReadCoins("CoinToBuyArchery", coinOnScene);
+        return coinToBuyArchery;
+    }
+
+    public void SaveCoinOfBuyArchery(long coinOnScene)
+    {
+        Prefs.SetString("CoinToBuyArchery", Text(coinOnScene));
+        coinToBuyArchery = ReadCoins("CoinToBuyArchery", coinOnScene);
+    }
+
+    public long LoadCoinOfBuyWarrior(long coinOnScene)
+    {
+        if (!Prefs.HasKey("CoinToBuyWarrior")) Prefs.SetString("CoinToBuyWarrior", Text(coinOnScene));
+        coinToBuyWarrior = ReadCoins("CoinToBuyWarrior", coinOnScene);
+        return coinToBuyWarrior;
+    }
+
+    public void SaveCoinOfBuyWarrior(long coinOnScene)
+    {
+        Prefs.SetString("CoinToBuyWarrior", Text(coinOnScene));
+        coinToBuyWarrior = ReadCoins("CoinToBuyWarrior", coinOnScene);
+    }
+
+    public void ResetPlayerPref() => Prefs.DeleteAll();
+
+    public void SaveLevelPlayerPref()
+    {
+        Prefs.SetInt("CurrentLevel", currentLevelPlayerPref);
+        if (gameController is not null) gameController.currentLevel = currentLevelPlayerPref;
+        if (currentLevelPlayerPref > 2) Prefs.SetInt("FirstPlay", 2);
+        Prefs.SetString("CoinToBuyWarrior", Text(coinToBuyWarrior));
+        Prefs.SetString("CoinToBuyArchery", Text(coinToBuyArchery));
+        Prefs.SetString("UserCurrentCoin", Text(currentCoinPlayerPref));
+    }
+
+    public void SetPlayerPrefLevel(int level) => Prefs.SetInt("CurrentLevel", level);
+
+    private void FirstPlay()
+    {
+        if (Prefs.GetInt("FirstPlay", 0) != 0) return;
+        Prefs.SetInt("Map0IsUnlock", 1);
+        Prefs.SetInt("Warrior_1IsUnlock", 1);
+        Prefs.SetInt("Archery_1IsUnlock", 1);
+        Prefs.SetString("UserCurrentCoin", "0");
+    }
+
+    private void LoadLevel()
+    {
+        int stored = Prefs.GetInt("CurrentLevel", 0);
+        if (stored != 0)
+        {
+            currentLevel = stored;
+        }
+        else
+        {
+            Prefs.SetInt("CurrentLevel", 0);
+        }
+        if (gameController is not null) gameController.currentLevel = currentLevel;
+        currentLevelPlayerPref = currentLevel;
+    }
+
+    private static void ChangeCoinFromIntToStringPref()
+    {
+        if (Prefs.HasKey("IsNewCoin")) return;
+        Prefs.SetFloat("IsNewCoin", 0f);
+        if (!Prefs.HasKey("UserCurrentCoin") || !Prefs.HasKey("CoinToBuyWarrior") || !Prefs.HasKey("CoinToBuyArchery")) return;
+        Prefs.SetFloat("IsNewCoin", 1f);
+        foreach (var key in (ReadOnlySpan<string>)["UserCurrentCoin", "CoinToBuyWarrior", "CoinToBuyArchery"])
+        {
+            if (Prefs.HasKey(key)) Prefs.SetString(key, Text(Prefs.GetInt(key)));
+        }
+    }
+
+    private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Parses a stored amount; a text that is not a whole number keeps the fallback and says so.</summary>
+    private static long ReadCoins(string key, long fallback)
+    {
+        string text = Prefs.GetString(key, "");
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value)) return value;
+        Log.Warning($"the stored amount under {key} is not a whole number (\"{text}\"); using {fallback}");
+        return fallback;
+    }
+}

@@ -1,0 +1,53 @@
+namespace Vesk.Game.Economy;
+
+/// <summary>The coin formulas every price and reward is derived from.</summary>
+public static class VeskCoinFormula
+{
+    /// <summary>The start price of both units when no price is stored yet.</summary>
+    public const long StartPrice = 5;
+
+    /// <summary>
+    /// The price rise: coin × (1 + 4 ÷ (x + 1)), computed step by step in single precision and truncated — the
+    /// rounding is part of the result.
+    /// </summary>
+    public static long UpgradeCoin(long coin, int x)
+    {
+        float t = (float)x + 1f;
+        t *= 0.25f;
+        t = 1f / t;
+        t += 1f;
+        t *= (float)coin;
+        return (long)t;
+    }
+
+    /// <summary>Twice the cost of step ÷ 2 further purchases at the cheaper price, from the smaller purchase count.</summary>
+    public static long MustEarnCoin(int step)
+    {
+        var levels = LevelManagement.Instance;
+        long pA = levels?.LoadCoinOfBuyArchery(StartPrice) ?? StartPrice;
+        long pW = levels?.LoadCoinOfBuyWarrior(StartPrice) ?? StartPrice;
+        int cA = Prefs.HasKey("buyArcheryBtnCountClick") ? Prefs.GetInt("buyArcheryBtnCountClick") : 0;
+        int cW = Prefs.HasKey("buyWarriorBtnCountClick") ? Prefs.GetInt("buyWarriorBtnCountClick") : 0;
+        int m = Math.Min(cA, cW);
+        int n = (int)(step * 0.5f);
+        long sum = 0;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            long v = Math.Min(pA, pW);
+            for (int i = 1; i <= n; i++)
+            {
+                v = UpgradeCoin(v, m + i);
+                sum += v;
+            }
+        }
+        return sum;
+    }
+
+    public static long BonusCoinChess()
+    {
+        var levels = LevelManagement.Instance;
+        long pA = levels?.LoadCoinOfBuyArchery(StartPrice) ?? StartPrice;
+        long pW = levels?.LoadCoinOfBuyWarrior(StartPrice) ?? StartPrice;
+        return Math.Min(pA, pW);
+    }
+}

@@ -1,0 +1,29 @@
+namespace Vesk.Game.Effects;
+
+/// <summary>
+/// The look of a unit level: the metal of its armour and weapon, the colour of its crest, and how much the metal
+/// glows. Levels climb bronze → iron → steel → gold → bright gold → crystal; past the last tier the crystal glows
+/// brighter still.
+/// </summary>
+internal readonly record struct VeskModelPalette(Color metal, Color metalGlow, Color accent, Color accentGlow)
+{
+    private static readonly VeskModelPalette[] s_tiers =
+    [
+        new(new Color(0.80f, 0.50f, 0.24f), Color.Black, new Color(0.55f, 0.35f, 0.2f), Color.Black),
+        new(new Color(0.60f, 0.63f, 0.68f), Color.Black, new Color(0.85f, 0.2f, 0.15f), Color.Black),
+        new(new Color(0.82f, 0.86f, 0.92f), Color.Black, new Color(0.95f, 0.15f, 0.12f), Color.Black),
+        new(new Color(1.00f, 0.78f, 0.20f), Color.Black, new Color(1f, 1f, 1f), Color.Black),
+        new(new Color(1.00f, 0.84f, 0.30f), new Color(0.28f, 0.2f, 0.02f), new Color(0.6f, 0.2f, 0.95f), new Color(0.2f, 0.05f, 0.35f)),
+        new(new Color(0.55f, 0.95f, 1.00f), new Color(0.15f, 0.45f, 0.6f), new Color(0.7f, 1f, 1f), new Color(0.3f, 0.8f, 0.9f)),
+    ];
+
+    public static VeskModelPalette ForLevel(int level)
+    {
+        int index = Math.Clamp(level - 1, 0, s_tiers.Length - 1);
+        var palette = s_tiers[index];
+        int beyond = level - s_tiers.Length;
+        if (beyond <= 0) return palette;
+        float boost = 1f + 0.35f * MathF.Min(beyond, 4);
+        return palette with { metalGlow = palette.metalGlow * boost, accentGlow = palette.accentGlow * boost };
+    }
+}

@@ -1,0 +1,59 @@
+namespace Vesk.Game.Framework;
+
+/// <summary>
+/// The marker on every object the pool hands out: which template it was made from, whether it is in use, and whether
+/// a delayed return to the pool is pending.
+/// </summary>
+public sealed class PyxPoolingGameItem : PyxMono
+{
+    // Shared scratch list for hierarchy walks; everything runs on the main thread and the walk does not nest.
+    private static readonly List<PyxPoolingGameItem> s_hierarchy = new();
+
+    public int key;
+    public bool isUsing;
+    public bool isWaitingForDestroy;
+
+    private Action? _returnToPool;
+
+    /// <summary>Returns this object to the pool after <paramref name="after"/> seconds of game time, replacing any earlier delayed return.</summary>
+    public void DestroyAfter(float after)
+    {
+        StopAllCoroutines();
+        isWaitingForDestroy = true;
+        DoItAfter(after, _returnToPool ??= ReturnToPool);
+    }
+
+    /// <summary>Sends every pooled object in this hierarchy that is waiting for a delayed return back to the pool now.</summary>
+    public void DestroyAllChildIfNeed()
+    {
+        s_hierarchy.Clear();
+        gameObject.GetComponentsInChildren(s_hierarchy);
+        for (int i = 0; i < s_hierarchy.Count; i++) s_hierarchy[i].DestroyIfNeed();
+        s_hierarchy.Clear();
+    }
+
+    internal void DestroyIfNeed()
+    {
+        if (!isUsing || !isWaitingForDestroy) return;
+        var pool = PyxPoolingGameManager.Instance;
+        if (pool is null)
+        {
+            Log.Warning($"no object pool for '{name}': it is destroyed instead");
+            Destroy(gameObject);
+            return;
+        }
+        pool._Add(key, this);
+    }
+
+    private void ReturnToPool()
+    {
+        var pool = PyxPoolingGameManager.Instance;
+        if (pool is null)
+        {
+            Log.Warning($"no object pool for '{name}': it is destroyed instead");
+            Destroy(gameObject);
+            return;
+        }
+        pool.DestroyObject(this, true);
+    }
+}

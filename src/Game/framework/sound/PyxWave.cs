@@ -1,0 +1,10 @@
+namespace Vesk.Game.Framework;
+
+/// <summary>The oscillator shapes the synthesiser plays.</summary>
+internal enum PyxWave
+{
+    Sine,
+    Triangle,
+    Square,
+    Saw,
+}

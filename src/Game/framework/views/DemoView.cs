@@ -1,0 +1,7 @@
+namespace Vesk.Game.Framework;
+
+/// <summary>The smallest concrete view: no set-up of its own.</summary>
+public sealed class DemoView : PyxView
+{
+    public override void InitView() { }
+}

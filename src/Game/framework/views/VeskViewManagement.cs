@@ -1,0 +1,9 @@
+namespace Vesk.Game.Framework;
+
+/// <summary>
+/// The game scene's view manager. It never shows a starting view: the game controller shows the first screen itself.
+/// </summary>
+public sealed class VeskViewManagement : PyxViewManagement
+{
+    public override void Start() { }
+}

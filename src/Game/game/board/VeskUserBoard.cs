@@ -1,0 +1,133 @@
+namespace Vesk.Game.Battle;
+
+/// <summary>
+/// The player's side: the wallet, blue cards that land with a jump, the fixed limit of fifteen cards, and the board
+/// half of dragging, dropping and merging.
+/// </summary>
+public sealed class VeskUserBoard : VeskBoard
+{
+    public const int CardLimit = 15;
+    public const float SmokeSeconds = 1.5f;
+
+    public Color colorSliderHealth = new(0.2f, 0.8f, 0.3f, 1f);
+    public GameObject? SmokeEffect;
+    private VeskCard? targetCard;
+
+    public override void OnBeginGame()
+    {
+        Coin = ReadWallet();
+    }
+
+    public override void Attack(VeskBoard board)
+    {
+        base.Attack(board);
+        // Two empty sides raise no finish of their own; the player's side ends such a battle (as a loss).
+        if (CheckLiving() == 0 && board.GetAllCards().Count == 0) OnFinishAttack?.Invoke();
+    }
+
+    public override void AddCard(VeskCard? card, int x, int y)
+    {
+        base.AddCard(card, x, y);
+        if (card is null || !InGrid(x, y)) return;
+        card.CardColor?.SetTexture(true);
+        card.CreateSliderHealth(colorSliderHealth);
+        card.PlayState("Jumping Down");
+    }
+
+    public override void AddCard(string cardName)
+    {
+        if (CheckCartCount() < CardLimit)
+        {
+            base.AddCard(cardName);
+            return;
+        }
+        if (Prefs.GetInt("DeleteTut", 0) <= 2) VeskBattleHooks.ShowDeleteTut?.Invoke();
+    }
+
+    public override void BeginDrag(VeskCard card)
+    {
+        base.BeginDrag(card);
+        card.OnWillUpgrade?.Invoke(card);
+    }
+
+    public override void Drag(VeskCard card)
+    {
+        ClearTarget();
+        var (row, column) = CheckCardPosition(card);
+        int x = (int)row, y = (int)column;
+        var there = Cards[x, y];
+        if (there is null) return;
+        if (MergeCheck(card, there))
+        {
+            targetCard = there;
+            there.OnWillUpgrade?.Invoke(card);
+        }
+    }
+
+    /// <summary>Puts a held card down: into an empty slot, onto a merge partner, or back where it came from.</summary>
+    public override void Drop(VeskCard? card)
+    {
+        ClearTarget();
+        if (card is null) return;
+        var (row, column) = CheckCardPosition(card);
+        int x = (int)row, y = (int)column;
+        var there = Cards[x, y];
+        if (there is null)
+        {
+            card.OnWillUpgrade?.Invoke(null);
+            AddCard(card, x, y);
+        }
+        else if (MergeCheck(card, there))
+        {
+            var merged = Merge(card, there);
+            var made = VeskCardSpawner.Instance?.SpawnCard(merged);
+            if (made is not null)
+            {
+                OnUnlockNewCard?.Invoke(merged!);
+                AddCard(made, x, y);
+                made.StartMergePop();
+                Destroy(card.gameObject);
+                return;
+            }
+            // A merge whose result cannot be made must not cost the player both cards.
+            Log.Warning($"merged card '{merged}' could not be made; '{card.Name}' goes back to its slot");
+            card.OnWillUpgrade?.Invoke(null);
+            AddCard(card, card.x, card.y);
+        }
+        else
+        {
+            card.OnWillUpgrade?.Invoke(null);
+            AddCard(card, card.x, card.y);
+        }
+        ShowSmoke(card);
+    }
+
+    /// <summary>The merge partner currently outlined while a card is held, if any.</summary>
+    public VeskCard? TargetCard => targetCard;
+
+    private void ClearTarget()
+    {
+        if (targetCard is null) return;
+        targetCard.OnWillUpgrade?.Invoke(null);
+        targetCard = null;
+    }
+
+    private void ShowSmoke(VeskCard card)
+    {
+        if (SmokeEffect is null) return;
+        var at = card.transform.position;
+        var smoke = Instantiate(SmokeEffect, new Vector3(at.X, 0.05f, at.Z), SmokeEffect.transform.rotation);
+        Destroy(smoke, SmokeSeconds);
+    }
+
+    private int CheckLiving() => GetAllCards().Count;
+
+    private static long ReadWallet()
+    {
+        var text = Prefs.GetString("UserCurrentCoin", "0");
+        if (long.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var coin))
+            return coin;
+        Log.Warning($"the stored wallet '{text}' is not a number; 0 is used");
+        return 0;
+    }
+}

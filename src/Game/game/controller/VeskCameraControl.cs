@@ -1,0 +1,58 @@
+namespace Vesk.Game.Battle;
+
+/// <summary>
+/// The camera rig: eases the camera between its markers (start, play, drag view, third view) and can shake it.
+/// Position and rotation tweens start together and ease out quadratically.
+/// </summary>
+public class VeskCameraControl : Behaviour
+{
+    public static VeskCameraControl? Instance;
+
+    public Transform? posPlay;
+    public Transform? posDefault;
+    public Transform? posDragAndDrop;
+    public Transform? posView3;
+    public int viewIndex = 1;
+    private readonly List<Transform?> listView = new();
+    public List<int> listViewType = new();
+
+    public override void Awake()
+    {
+        Instance = this;
+        listView.Clear();
+        listView.Add(posDragAndDrop);
+        listView.Add(posDefault);
+        listView.Add(posView3);
+    }
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void CameraMoveToPosStart() => MoveTo(posDefault, 1f);
+
+    public void DefaultViewMode() => MoveTo(posDefault, 1f);
+
+    public void CameraMoveToPosPlay() => MoveTo(posPlay, 1f);
+
+    public void _SwitchView(int view)
+    {
+        viewIndex = ((view % listView.Count) + listView.Count) % listView.Count;
+        MoveTo(listView[viewIndex], 0.5f);
+    }
+
+    public void CameraOnBeginDrag() => _SwitchView(0);
+
+    public void SwithcView() => _SwitchView(viewIndex + 1);
+
+    public void ShakeCamera() =>
+        transform.TweenShakeRotation(0.5f, new Vector3(5f, 0.25f, 0.25f), 0, 0f, true);
+
+    private void MoveTo(Transform? marker, float seconds)
+    {
+        if (marker is null) return;
+        transform.TweenPosition(marker.position, seconds);
+        transform.TweenRotation(marker.eulerAngles, seconds);
+    }
+}

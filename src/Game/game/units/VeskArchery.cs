@@ -1,0 +1,150 @@
+namespace Vesk.Game.Battle;
+
+/// <summary>A ranged unit: stays in its slot, turns its model toward the target and shoots bullets from the pool.</summary>
+public class VeskArchery : VeskCard
+{
+    /// <summary>Below this angle to the target the archer shoots without turning.</summary>
+    public const float AimToleranceDegrees = 5f;
+
+    public Animator? animator_person;
+    public VeskBullet? bullet;
+    public Transform? FirePos;
+    protected VeskCard? target;
+    public GameObject? ExplosionEffect;
+
+    private Action<VeskCard?, Transform>? _bulletCallBack;
+
+    public VeskCard? Target => target;
+
+    public override void AttackTarget(VeskCard? card)
+    {
+        base.AttackTarget(card);
+        target = card;
+    }
+
+    public override IEnumerator<Wait> EnumAttack(VeskCard? card)
+    {
+        // The aim is written out here rather than nested, so a cycle that runs every frame allocates nothing.
+        while (Health > 0f && IsFighting(card))
+        {
+            if (IsAimed(card!))
+            {
+                yield return Wait.Frame;
+            }
+            else
+            {
+                yield return Wait.Frame;
+                for (int step = 1; step <= 10; step++)
+                {
+                    TurnStep(card!, step);
+                    if (step == 10) break;
+                    yield return Wait.Frame;
+                }
+            }
+            AttackAnimation();
+            yield return Wait.Frame;
+        }
+        if (!IsFighting(card) && Health > 0f) OnFinishAttack?.Invoke(this);
+    }
+
+    public override IEnumerator<Wait> EnumMoveToTarget(VeskCard? card)
+    {
+        if (card is null) yield break;
+        if (IsAimed(card))
+        {
+            yield return Wait.Frame;
+            yield break;
+        }
+        yield return Wait.Frame;
+        for (int step = 1; step <= 10; step++)
+        {
+            TurnStep(card, step);
+            if (step == 10) yield break;
+            yield return Wait.Frame;
+        }
+    }
+
+    /// <summary>Fires one bullet from the muzzle at the current target; the shot event of the attack animation calls it.</summary>
+    public virtual void ShotBullet()
+    {
+        if (FirePos is not null) Fire(FirePos);
+    }
+
+    /// <summary>A bullet reached the card it was fired at.</summary>
+    public virtual void BulletCallBack(VeskCard? card, Transform pos)
+    {
+        if (card is null || card.IsDestroyed || card.Health <= 0f) return;
+        long coin = card.BeAttack(this);
+        DeliverHit(card, coin);
+    }
+
+    protected void Fire(Transform muzzle)
+    {
+        var pool = PyxPoolingGameManager.Instance;
+        if (bullet is null || pool is null || target is null) return;
+        var shot = pool.GenerateObject(bullet.gameObject, transform);
+        if (shot is null) return;
+        shot.transform.localScale = bullet.transform.localScale;
+        shot.transform.SetPositionAndRotation(muzzle.position, muzzle.rotation);
+        var flying = shot.GetComponent<VeskBullet>();
+        if (flying is null) return;
+        flying.CallBack = _bulletCallBack ??= BulletCallBack;
+        flying.AttackTarget(target, this);
+    }
+
+    public override void AttackAnimation()
+    {
+        if (Health <= 0f) return;
+        SetMotion(attack: true, move: false);
+        animator_person?.SetBool("Attack", true);
+    }
+
+    public override void MoveAnimation() => Animator?.SetBool("Move", true);
+
+    public override void DeadAnimation()
+    {
+        StopAllCoroutines();
+        SetMotion(attack: false, move: false);
+        Animator?.Play("Die");
+        animator_person?.Play("Die");
+        enabled = false;
+    }
+
+    public override void WinAnimation()
+    {
+        if (!enabled)
+        {
+            DeadAnimation();
+            return;
+        }
+        SetMotion(attack: false, move: false);
+        Animator?.Play("Win");
+        if (animator_person is null) return;
+        animator_person.SetBool("Attack", false);
+        animator_person.SetBool("Move", false);
+        animator_person.Play("Win");
+    }
+
+    private Transform? Model => transform.childCount > 0 ? transform.GetChild(0) : null;
+
+    private bool IsAimed(VeskCard card)
+    {
+        var model = Model;
+        if (model is null) return true;
+        var dir = card.transform.position - transform.position;
+        if (dir.LengthSquared() < 1e-12f) return true;
+        dir = Vector3.Normalize(dir);
+        float cos = Math.Clamp(Vector3.Dot(dir, Vector3.Normalize(model.forward)), -1f, 1f);
+        return MathF.Acos(cos) * (180f / MathF.PI) < AimToleranceDegrees;
+    }
+
+    private void TurnStep(VeskCard card, int step)
+    {
+        var model = Model;
+        if (model is null || card.IsDestroyed) return;
+        var dir = card.transform.position - transform.position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        dir = Vector3.Normalize(dir);
+        model.forward = step == 10 ? dir : Vector3.Lerp(model.forward, dir, Math.Clamp(MoveSpeed * Time.deltaTime * 5f, 0f, 1f));
+    }
+}

@@ -1,0 +1,220 @@
+using Vesk.Game.Effects;
+
+namespace Vesk.Game.Battle;
+
+/// <summary>
+/// A live unit on a board: its numbers, how it takes a hit and dies, and the attack cycle its kind runs.
+/// Owners wire the callbacks; each is called only when set.
+/// </summary>
+public abstract class VeskCard : Behaviour
+{
+    /// <summary>Answers the board the unit stands on.</summary>
+    public delegate VeskBoard MyDelegate();
+
+    public string Name = "";
+    public string FullName = "";
+    public int x;
+    public int y;
+    public int HitCount = 1;
+    public int HitDamage;
+    public float Damage;
+    public float MaxHealth;
+    public float Health;
+    public float MoveSpeed;
+    public float AttackSpeed;
+    public Animator? Animator;
+    public VeskCardColor? CardColor;
+    public Action<VeskCard>? OnDead;
+    public Action<VeskCard>? OnAttack;
+    public Action<VeskCard>? OnFinishAttack;
+    public Action<VeskCard>? OnWillAttack;
+    public Action<VeskCard?>? OnWillUpgrade;
+    public Action<VeskCard, long>? OnEarnCoin;
+    public MyDelegate? OnGetBoard;
+    public SliderHealthParent? sliderHealthParent;
+    private GameObject? sliderHealth;
+    public GameObject? coinFloatingText;
+    public GameObject? floodFX;
+    public AudioSource? audioSource;
+    public AudioClip? soundDead;
+    public Transform? headTrans;
+    public VeskOutline? Outline;
+    private bool isCreateSlider;
+
+    public const float BloodSeconds = 0.25f;
+    public const float CoinTextSeconds = 1f;
+    public const float MergePopSeconds = 0.35f;
+    public const float MergePopScale = 1.25f;
+
+    public override void Start()
+    {
+        if (HitCount < 1)
+        {
+            Log.Warning($"unit '{Name}' has hit count {HitCount}; one hit is used");
+            HitCount = 1;
+        }
+        HitDamage = (int)(Damage / HitCount);
+        OnWillUpgrade = WillUpgrade;
+    }
+
+    /// <summary>Starts fighting <paramref name="card"/>; a missing target ends this unit's fight at once.</summary>
+    public virtual void AttackTarget(VeskCard? card)
+    {
+        if (OnFinishAttack is not null && card is null)
+        {
+            OnFinishAttack(this);
+            return;
+        }
+        if (Health > 0f)
+        {
+            StopAllCoroutines();
+            StartCoroutine(EnumAttack(card));
+        }
+    }
+
+    /// <summary>The default cycle; every unit kind brings its own.</summary>
+    public virtual IEnumerator<Wait> EnumAttack(VeskCard? card)
+    {
+        while (Health > 0f && IsFighting(card))
+        {
+            yield return Wait.For(EnumMoveToTarget(card));
+            AttackAnimation();
+            yield return Wait.Seconds(AttackSpeed);
+            if (!card!.gameObject.activeInHierarchy && Health > 0f)
+            {
+                OnFinishAttack?.Invoke(this);
+                yield break;
+            }
+            long coin = card.BeAttack(this);
+            if (coin != 0) DeliverHit(card, coin);
+        }
+    }
+
+    public virtual IEnumerator<Wait> EnumMoveToTarget(VeskCard? card)
+    {
+        MoveAnimation();
+        yield return Wait.Seconds(2f);
+    }
+
+    /// <summary>Takes one hit from <paramref name="card"/> and answers the hit's coin value.</summary>
+    public virtual int BeAttack(VeskCard card)
+    {
+        if (Health <= 0f) return 0;
+        Health = Math.Min(Math.Max(Health - card.HitDamage, 0f), MaxHealth);
+        EffectBlood();
+        if (isCreateSlider) sliderHealthParent?.SetValue(Health);
+        if (CardColor is not null && CardColor.isActiveAndEnabled) CardColor.StartCoroutine(CardColor.EnumFlash());
+        if (Health == 0f) Dead();
+        return card.HitDamage / 3;
+    }
+
+    public virtual void Dead()
+    {
+        if (sliderHealth is not null) Destroy(sliderHealth);
+        OnDead?.Invoke(this);
+        PlayDeathSound();
+        DeadAnimation();
+        enabled = false;
+    }
+
+    public abstract void MoveAnimation();
+
+    public abstract void DeadAnimation();
+
+    public abstract void AttackAnimation();
+
+    public abstract void WinAnimation();
+
+    /// <summary>Back to the rest pose: the animation starts over from its default state.</summary>
+    public virtual void ResetAnimation()
+    {
+        if (Animator is null) return;
+        Animator.Rebind();
+        Animator.Update(0f);
+    }
+
+    /// <summary>Pays the side for a hit it dealt: coins, the floating number, and a vibration when a player's unit was hit.</summary>
+    protected void DeliverHit(VeskCard victim, long coin)
+    {
+        OnEarnCoin?.Invoke(this, coin);
+        CoinFlyEffect(victim, coin);
+        if (IsOnUserBoard(victim) && VeskBattleHooks.IsVibrate?.Invoke() == true) VeskBattleHooks.Vibrate?.Invoke();
+    }
+
+    /// <summary>Gives the unit its health bar, once, in the board's colour.</summary>
+    public void CreateSliderHealth(Color color)
+    {
+        if (isCreateSlider) return;
+        isCreateSlider = true;
+        if (sliderHealthParent is null) return;
+        var template = sliderHealthParent.gameObject;
+        var anchor = headTrans is not null ? headTrans.position : transform.position;
+        var copy = Instantiate(template, anchor, template.transform.rotation);
+        copy.transform.SetParent(transform, true);
+        sliderHealth = copy;
+        sliderHealthParent = copy.GetComponent<SliderHealthParent>();
+        if (sliderHealthParent is null) return;
+        sliderHealthParent.SetMaxValue(MaxHealth);
+        sliderHealthParent.SetValue(Health);
+        sliderHealthParent.SetFillImage(color);
+    }
+
+    public void EffectBlood()
+    {
+        if (floodFX is null) return;
+        var puff = Instantiate(floodFX, transform.position, Quaternion.Identity);
+        Destroy(puff, BloodSeconds);
+    }
+
+    /// <summary>Shows the hit's coin value over <paramref name="card"/>, only over the opponent's units.</summary>
+    public void CoinFlyEffect(VeskCard card, long coin)
+    {
+        if (IsOnUserBoard(card) || coinFloatingText is null) return;
+        var text = Instantiate(coinFloatingText, card.transform.position, coinFloatingText.transform.rotation);
+        text.GetComponent<CoinFloatingTextParent>()?.UpdateText(coin);
+        Destroy(text, CoinTextSeconds);
+    }
+
+    /// <summary>Plays a named animation state ("Jumping Down" when landing, "Floating" while held).</summary>
+    public void PlayState(string state) => Animator?.Play(state);
+
+    /// <summary>The pop of a freshly merged card: up to 1.25 times its size and back.</summary>
+    public void StartMergePop()
+    {
+        if (gameObject.activeInHierarchy) StartCoroutine(EnumMergePop());
+    }
+
+    private IEnumerator<Wait> EnumMergePop()
+    {
+        transform.TweenLocalScale(Vector3.One * MergePopScale, MergePopSeconds);
+        yield return Wait.Seconds(MergePopSeconds);
+        transform.TweenLocalScale(Vector3.One, MergePopSeconds);
+    }
+
+    private void PlayDeathSound()
+    {
+        if (audioSource is null) return;
+        audioSource.volume = Prefs.GetFloat("SoundVolume", 1f);
+        audioSource.clip = soundDead;
+        audioSource.Stop();
+        audioSource.Play();
+    }
+
+    protected void SetMotion(bool attack, bool move)
+    {
+        if (Animator is null) return;
+        Animator.SetBool("Attack", attack);
+        Animator.SetBool("Move", move);
+    }
+
+    protected static bool IsFighting(VeskCard? card) => card is not null && !card.IsDestroyed && card.Health > 0f;
+
+    protected static bool IsOnUserBoard(VeskCard card) =>
+        string.Equals(card.OnGetBoard?.Invoke()?.Name, "User", StringComparison.Ordinal);
+
+    private void WillUpgrade(VeskCard? card)
+    {
+        if (card is not null && !string.Equals(card.Name, Name, StringComparison.Ordinal)) return;
+        if (Outline is not null) Outline.enabled = card is not null;
+    }
+}

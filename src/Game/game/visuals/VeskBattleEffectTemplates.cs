@@ -1,0 +1,102 @@
+using Vesk.Engine.UI;
+
+namespace Vesk.Game.Battle;
+
+/// <summary>
+/// The effect templates every unit copies: its health bar, the floating coin number, the blood puff of a hit, and
+/// the bullets (a look with a <see cref="VeskBullet"/> on it). Each call answers a fresh scene-less template.
+/// </summary>
+public static class VeskBattleEffectTemplates
+{
+    /// <summary>Tilted like the camera looks down on the field, so bars and numbers face the player.</summary>
+    private static readonly Vector3 FacingCamera = new(45f, 0f, 0f);
+
+    /// <summary>A small world-space bar: dark background, coloured fill. It takes no pointer input, so a press still picks up the unit.</summary>
+    public static SliderHealthParent HealthBar()
+    {
+        var root = GameObject.CreateTemplate("SliderHealth");
+        root.transform.localEulerAngles = FacingCamera;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.WorldSpace;
+        canvas.SetWorldSize(new Vector2(1.4f, 0.2f));
+
+        var background = Child(root, "Background").AddComponent<Image>();
+        background.color = new Color(0.1f, 0.1f, 0.12f, 0.85f);
+        background.raycastTarget = false;
+        background.cornerRadius = 6f;
+        background.rectTransform.StretchFill();
+
+        var fillArea = Child(root, "Fill Area");
+        RectTransform.Ensure(fillArea).StretchFill(3f, 3f, 3f, 3f);
+        var fill = Child(fillArea, "Fill").AddComponent<Image>();
+        fill.raycastTarget = false;
+        fill.cornerRadius = 4f;
+        fill.rectTransform.StretchFill();
+
+        var slider = root.AddComponent<Slider>();
+        slider.interactable = false;
+        slider.fillRect = fill.rectTransform;
+        slider.minValue = 0f;
+        slider.maxValue = 1f;
+        slider.value = 1f;
+
+        var bar = root.AddComponent<SliderHealthParent>();
+        bar.sliderHealth = slider;
+        bar.FillImage = fill;
+        return bar;
+    }
+
+    /// <summary>A gold number over a dark shadow that rises as it fades from view.</summary>
+    public static GameObject CoinText()
+    {
+        var root = GameObject.CreateTemplate("CoinFloatingText");
+        root.transform.localEulerAngles = FacingCamera;
+        var shadow = Child(root, "Shadow");
+        shadow.transform.localPosition = new Vector3(0.05f, -0.05f, 0.02f);
+        var back = shadow.AddComponent<TextMesh>();
+        back.color = new Color(0.15f, 0.08f, 0f, 0.9f);
+        back.fontSize = 10;
+        back.fontStyle = FontStyle.Bold;
+        var front = Child(root, "Text").AddComponent<TextMesh>();
+        front.color = new Color(1f, 0.84f, 0.2f);
+        front.fontSize = 10;
+        front.fontStyle = FontStyle.Bold;
+        var text = root.AddComponent<CoinFloatingTextParent>();
+        text.cointext = front;
+        text.cointext2 = back;
+        root.AddComponent<VeskRiseOnStart>();
+        return root;
+    }
+
+    public static GameObject BloodPuff()
+    {
+        var root = GameObject.CreateTemplate("Blood");
+        var puff = root.AddComponent<ParticleSystem>();
+        puff.loop = false;
+        puff.duration = VeskCard.BloodSeconds;
+        puff.playOnAwake = true;
+        puff.rateOverTime = 0f;
+        puff.bursts = [new ParticleBurst(0f, 14)];
+        puff.startLifetime = VeskCard.BloodSeconds;
+        puff.startSpeed = 3.5f;
+        puff.startSize = 0.18f;
+        puff.startColor = new Color(0.8f, 0.05f, 0.05f);
+        puff.startColor2 = new Color(0.5f, 0f, 0f);
+        puff.gravityModifier = 1f;
+        puff.shape = ParticleShape.Sphere;
+        puff.shapeRadius = 0.3f;
+        puff.shrinkOverLifetime = true;
+        root.transform.localPosition = Vector3.Zero;
+        return root;
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var child = GameObject.CreateTemplate(name);
+        child.transform.SetParent(parent.transform, false);
+        return child;
+    }
+
+    /// <summary>Makes a projectile template of <paramref name="look"/>.</summary>
+    public static VeskBullet Bullet(GameObject look) => look.AddComponent<VeskBullet>();
+}

@@ -1,0 +1,51 @@
+namespace Vesk.Game.Battle;
+
+/// <summary>
+/// Paints a unit in its side's colour and makes it glow briefly when hit. Each unit gets a material of its own, so
+/// one unit's glow never lights up another.
+/// </summary>
+public sealed class VeskCardColor : Behaviour
+{
+    public const float FlashSeconds = 0.35f;
+
+    public Material? BlueTexture;
+    public Material? RedTexture;
+    private Material? usedMaterial;
+    public MeshRenderer[] Renderers = [];
+    public ParticleSystem?[] ParticleSystemsAttack = [];
+    private Color flashColor = new(0.5f, 0.5f, 0.5f, 1f);
+
+    /// <summary>The unit's own material, made by <see cref="SetTexture"/>.</summary>
+    public Material? UsedMaterial => usedMaterial;
+
+    public void SetTexture(bool isUser)
+    {
+        var source = isUser ? BlueTexture : RedTexture;
+        if (source is null)
+        {
+            Log.Warning($"'{name}' has no {(isUser ? "blue" : "red")} side material");
+            return;
+        }
+        var material = new Material(source);
+        material.EnableKeyword("_EMISSION");
+        usedMaterial = material;
+        for (int i = 0; i < Renderers.Length; i++)
+            if (Renderers[i] is not null) Renderers[i].sharedMaterial = material;
+        var sideColor = isUser ? new Color(0f, 0f, 1f, 1f) : new Color(1f, 0f, 0f, 1f);
+        for (int i = 0; i < ParticleSystemsAttack.Length; i++)
+        {
+            var effect = ParticleSystemsAttack[i];
+            if (effect is not null && !effect.IsDestroyed) effect.startColor = sideColor;
+        }
+    }
+
+    public void SetFlash() => StartCoroutine(EnumFlash());
+
+    /// <summary>One hit's glow; every flash ends by going black, whatever other flashes still run.</summary>
+    public IEnumerator<Wait> EnumFlash()
+    {
+        usedMaterial?.SetColor("_EmissionColor", flashColor);
+        yield return Wait.Seconds(FlashSeconds);
+        usedMaterial?.SetColor("_EmissionColor", new Color(0f, 0f, 0f, 1f));
+    }
+}

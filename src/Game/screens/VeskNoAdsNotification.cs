@@ -1,0 +1,32 @@
+using Vesk.Engine.UI;
+
+namespace Vesk.Game.Screens;
+
+/// <summary>The notice shown when a rewarded advertisement is wanted but none is ready, or it failed.</summary>
+public sealed class VeskNoAdsNotification : PyxView
+{
+    public const string MessageKey = "Ads are not ready.\nPlease wait a moment!";
+
+    /// <summary>Translates a text key; until the localization table is wired the key itself is shown.</summary>
+    public static Func<string, string>? Localize;
+
+    public Button? CloseButton;
+    public Text? text;
+
+    private Action? _hide;
+
+    public override void InitView()
+    {
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        if (IsAlive(text)) text!.text = Localize?.Invoke(MessageKey) ?? MessageKey;
+        if (IsAlive(CloseButton))
+        {
+            CloseButton!.onClick.RemoveAllListeners();
+            CloseButton.onClick.AddListener(_hide ??= Hide);
+        }
+    }
+}

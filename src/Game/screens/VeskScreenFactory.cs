@@ -1,0 +1,16 @@
+using Vesk.Engine.UI;
+
+namespace Vesk.Game.Screens;
+
+/// <summary>Creates the game's screens under the main canvas, each hidden until something shows it.</summary>
+public static class VeskScreenFactory
+{
+    public static T Create<T>(Transform canvas, string name) where T : VeskScreen, new()
+    {
+        var root = VeskUI.Screen(canvas, name);
+        var screen = root.AddComponent<T>();
+        screen.BuildFace();
+        root.SetActive(false);
+        return screen;
+    }
+}

@@ -1,0 +1,7 @@
+namespace ZSDK;
+
+public enum BannerPosition
+{
+    Top = 0,
+    Bottom = 1,
+}

@@ -1,0 +1,81 @@
+using System.Text.Json;
+
+namespace ZSDK;
+
+/// <summary>
+/// The desktop's remote configuration service. A fetch reads the JSON document at <see cref="RemoteConfigSource"/>
+/// on a worker thread; an unreadable or unreachable document, or one that is not a JSON object, fails the fetch.
+/// Activation makes the fetched values the ones that are read.
+/// </summary>
+public sealed class RemoteConfigService
+{
+    /// <summary>Documents larger than this are refused rather than read into memory.</summary>
+    public const int MaxDocumentBytes = 1 << 20;
+
+    private static readonly HttpClient s_http = new()
+    {
+        Timeout = TimeSpan.FromSeconds(10),
+        MaxResponseContentBufferSize = MaxDocumentBytes,
+    };
+
+    private volatile JsonDocument? _fetched;
+    private volatile JsonDocument? _active;
+
+    public static RemoteConfigService DefaultInstance { get; } = new();
+
+    /// <summary>Fetches the document; the cache expiry is accepted for the caller's sake, every fetch reads afresh.</summary>
+    public Task FetchAsync(TimeSpan cacheExpiration)
+    {
+        string location = RemoteConfigSource.Resolve();
+        return Task.Run(async () =>
+        {
+            string text = await ReadAsync(location).ConfigureAwait(false);
+            JsonDocument document;
+            try
+            {
+                document = JsonDocument.Parse(text);
+            }
+            catch (JsonException e)
+            {
+                throw new InvalidDataException($"the document is not JSON ({e.Message})", e);
+            }
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                document.Dispose();
+                throw new InvalidDataException("the document is not a JSON object");
+            }
+            _fetched = document;
+        });
+    }
+
+    private static async Task<string> ReadAsync(string location)
+    {
+        if (Uri.TryCreate(location, UriKind.Absolute, out var uri) && !uri.IsFile)
+        {
+            if (uri.Scheme != Uri.UriSchemeHttps)
+                throw new InvalidDataException($"only https addresses or file paths are read, not '{uri.Scheme}'");
+            return await s_http.GetStringAsync(uri).ConfigureAwait(false);
+        }
+        var file = new FileInfo(location);
+        if (!file.Exists) throw new FileNotFoundException("the document does not exist");
+        if (file.Length > MaxDocumentBytes) throw new InvalidDataException("the document is too large");
+        return await File.ReadAllTextAsync(file.FullName).ConfigureAwait(false);
+    }
+
+    /// <summary>Makes the last fetched values the active ones; it completes at once.</summary>
+    public Task<bool> ActivateAsync()
+    {
+        var fetched = _fetched;
+        if (fetched is null || ReferenceEquals(fetched, _active)) return Task.FromResult(false);
+        _active = fetched;
+        return Task.FromResult(true);
+    }
+
+    public RemoteValue GetValue(string key)
+    {
+        var active = _active;
+        if (active is not null && active.RootElement.TryGetProperty(key, out var element))
+            return new RemoteValue(key, element, true);
+        return new RemoteValue(key, default, false);
+    }
+}

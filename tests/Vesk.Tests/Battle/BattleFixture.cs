@@ -1,0 +1,110 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Game.Battle;
+
+namespace Vesk.Tests.Battle;
+
+/// <summary>
+/// A small battlefield for tests: a catalogue and spawner over hand-made templates, and the two boards facing each
+/// other across the field (the player's at world z −4 looking +z, the opponent's at z 14 looking back).
+/// </summary>
+internal sealed class BattleFixture
+{
+    public readonly VeskCardInfoSystem Catalogue;
+    public readonly VeskMergeSystem Merges;
+    public readonly VeskBattleReferee Referee = new();
+    public readonly VeskCardSpawner Spawner;
+    public readonly VeskUserBoard User;
+    public readonly VeskOpponentBoard Opponent;
+
+    /// <param name="content">Use the game's authored cards instead of hand-made templates.</param>
+    private static readonly AnimatorController s_controller = new AnimatorController("Test")
+        .AddParameter("Attack").AddParameter("Move")
+        .AddState("Idle", 1f, true).AddState("Attack", 1f, true).AddState("Walk", 1f, true)
+        .AddState("Die", 1f, false).AddState("Win", 1f, true).AddState("Jumping Down", 0.4f, false, "Idle");
+
+    public BattleFixture(bool content = false)
+    {
+        if (content)
+        {
+            var runtime = EngineRuntime.Require();
+            runtime.Resources.AddContentFolder(Vesk.Game.VeskGame.ContentFolder);
+            if (!VeskCardContent.Install(runtime)) throw new InvalidOperationException("the card content did not load");
+            Catalogue = Resources.Load<VeskCardInfoSystem>(VeskCardContent.CatalogueResource)!;
+            Merges = Resources.Load<VeskMergeSystem>(VeskCardContent.MergeResource)!;
+        }
+        else
+        {
+            Catalogue = new VeskCardInfoSystem();
+            Merges = new VeskMergeSystem();
+        }
+
+        new GameObject("Pool").AddComponent<Vesk.Game.Framework.PyxPoolingGameManager>();
+        var spawnerObject = new GameObject("Spawner");
+        Spawner = spawnerObject.AddComponent<VeskCardSpawner>();
+        Spawner.VeskCardInfoSystem = Catalogue;
+
+        var userObject = new GameObject("UserBoard");
+        userObject.transform.position = new Vector3(0f, 0f, -4f);
+        User = userObject.AddComponent<VeskUserBoard>();
+        User.Name = "User";
+        User.VeskMergeSystem = Merges;
+
+        var opponentObject = new GameObject("OpponentBoard");
+        opponentObject.transform.position = new Vector3(0f, 0f, 14f);
+        // Exactly half a turn, so mirrored slots lie exactly equally far from the player's side.
+        opponentObject.transform.rotation = new Quaternion(0f, 1f, 0f, 0f);
+        Opponent = opponentObject.AddComponent<VeskOpponentBoard>();
+        Opponent.Name = "Com";
+        Opponent.VeskMergeSystem = Merges;
+        Referee.Setup(User, Opponent);
+    }
+
+    /// <summary>Loads both boards, starts the fight and steps until it is decided; answers the game seconds it took, or null.</summary>
+    public float? Fight(HeadlessHost host, string?[,] user, string?[,] opponent, int maxFrames = 60 * 120)
+    {
+        User.LoadBoard(user, User);
+        Opponent.LoadBoard(opponent, Opponent);
+        host.Step();
+        bool? won = null;
+        Referee.OnWinLevel = () => won = true;
+        Referee.OnLoseLevel = () => won = false;
+        float start = Time.time;
+        Referee.StartFight(User);
+        if (!host.StepUntil(() => won is not null, maxFrames)) return null;
+        Won = won;
+        return Time.time - start;
+    }
+
+    /// <summary>The result of the last <see cref="Fight"/>: true won, false lost.</summary>
+    public bool? Won { get; private set; }
+
+    /// <summary>Registers a template under "Cards/&lt;name&gt;" and a catalogue row for it.</summary>
+    public T AddTemplate<T>(string name, float damage = 30f, float health = 100f, bool isWarrior = true) where T : VeskCard, new()
+    {
+        var template = GameObject.CreateTemplate(name);
+        GameObject.CreateTemplate("Model").transform.SetParent(template.transform, false);
+        var card = template.AddComponent<T>();
+        card.Name = name;
+        card.Damage = damage;
+        card.MaxHealth = health;
+        card.MoveSpeed = 4f;
+        card.AttackSpeed = 0.25f;
+        if (card is VeskWarrior warrior) warrior.ModelTrans = template.transform.GetChild(0);
+        card.Animator = template.AddComponent<Animator>();
+        card.Animator.runtimeAnimatorController = s_controller;
+        EngineRuntime.Require().Resources.Register("Cards/" + name, template);
+        Catalogue.CardInfos.Add(new VeskCardInfo { Name = name, IsWarrior = isWarrior, Address = "Cards/" + name });
+        return card;
+    }
+
+    public void AddMerge(string first, string second, string result) =>
+        Merges.MergeInfos.Add(new VeskMergeInfo { Card1Name = first, Card2Name = second, ReturnCard3Name = result });
+
+    public static string?[,] Matrix(params (int x, int y, string name)[] cells)
+    {
+        var matrix = new string?[3, 5];
+        foreach (var (x, y, name) in cells) matrix[x, y] = name;
+        return matrix;
+    }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Game.Battle;
+using Vesk.Game.Framework;
+using Xunit;
+
+namespace Vesk.Tests.Battle;
+
+public sealed class UnitTests
+{
+    [Theory]
+    [InlineData(10f, 3, 3, 1)]
+    [InlineData(6f, 3, 2, 0)]
+    [InlineData(45f, 1, 45, 15)]
+    public void A_hit_deals_the_damage_share_and_pays_a_third_of_it(float damage, int hitCount, int hitDamage, int coin)
+    {
+        using var host = new HeadlessHost();
+        var f = new BattleFixture();
+        f.AddTemplate<VeskWarrior>("Warrior_1", damage: damage, health: 100f).HitCount = hitCount;
+        f.User.LoadBoard(BattleFixture.Matrix((1, 2, "Warrior_1")), f.User);
+        f.Opponent.LoadBoard(BattleFixture.Matrix((1, 2, "Warrior_1")), f.Opponent);
+        host.Step();
+        var attacker = f.User.Cards[1, 2]!;
+        var victim = f.Opponent.Cards[1, 2]!;
+
+        Assert.Equal(hitDamage, attacker.HitDamage);
+        Assert.Equal(coin, victim.BeAttack(attacker));
+        Assert.Equal(100f - hitDamage, victim.Health);
+    }
+
+    [Fact]
+    public void An_overkill_leaves_exactly_zero_and_the_unit_dies_once()
+    {
+        using var host = new HeadlessHost();
+        var f = new BattleFixture();
+        f.AddTemplate<VeskWarrior>("Warrior_1", damage: 90f, health: 50f);
+        f.User.LoadBoard(BattleFixture.Matrix((1, 2, "Warrior_1")), f.User);
+        f.Opponent.LoadBoard(BattleFixture.Matrix((1, 2, "Warrior_1")), f.Opponent);
+        host.Step();
+        var attacker = f.User.Cards[1, 2]!;
+        var victim = f.Opponent.Cards[1, 2]!;
+        int deaths = 0;
+        var boardDead = victim.OnDead!;
+        victim.OnDead = c => { deaths++; boardDead(c); };
+
+        Assert.Equal(30, victim.BeAttack(attacker));
+        Assert.Equal(0, victim.BeAttack(attacker));
+
+        Assert.Equal(0f, victim.Health);
+        Assert.Equal(1, deaths);
+        Assert.False(victim.enabled);
+        Assert.Equal("Die", victim.Animator!.currentStateName);
+        Assert.Empty(f.Opponent.GetAllCards());
+        Assert.Equal(1, f.Opponent.CheckCartCount());
+        Assert.Null(victim.GetComponentInChildren<SliderHealthParent>(includeInactive: true));
+    }
+
+    [Theory]
+    [InlineData(1, 3, 0f)]
+    [InlineData(0, 2, 0f)]
+    [InlineData(0, 3, -1f)]
+    [InlineData(0, 1, 1f)]
+    [InlineData(2, 4, 1f)]
+    public void Warriors_come_at_a_target_from_the_flank_of_their_half_of_the_board(int x, int y, float side)
+    {
+        using var host = new HeadlessHost();
+        var f = new BattleFixture();
+        f.AddTemplate<VeskWarrior>("Warrior_1");
+        f.User.LoadBoard(BattleFixture.Matrix((x, y, "Warrior_1")), f.User);
+
+        Assert.Equal(new Vector3(side, 0f, 0f), ((VeskWarrior)f.User.Cards[x, y]!).SideVector());
+    }
+
+    [Theory]
+    [InlineData(true, 4f)]
+    [InlineData(false, 2f)]
+    public void A_warrior_walks_until_both_reaches_meet_and_then_strikes(bool targetIsWarrior, float stop)
+    {
+        using var host = new HeadlessHost();
+        var f = new BattleFixture();
+        f.AddTemplate<VeskWarrior>("Warrior_1", health: 1000f);
+        f.AddTemplate<VeskArchery>("Archery_1", health: 1000f, isWarrior: false);
+        f.User.LoadBoard(BattleFixture.Matrix((1, 3, "Warrior_1")), f.User);
+        f.Opponent.LoadBoard(BattleFixture.Matrix((1, 1, targetIsWarrior ? "Warrior_1" : "Archery_1")), f.Opponent);
+        host.Step();
+        var warrior = (VeskWarrior)f.User.Cards[1, 3]!;
+        var target = f.Opponent.Cards[1, 1]!;
+
+        warrior.AttackTarget(target);
+        host.Step();
+        Assert.True(warrior.Animator!.GetBool("Move"));
+        host.StepSeconds(6f);
+
+        Assert.InRange(Vector3.Distance(warrior.transform.position, target.transform.position), stop - 0.01f, stop + 0.01f);
+        Assert.True(warrior.Animator.GetBool("Attack"));
+        Assert.False(warrior.Animator.GetBool("Move"));
+        var facing = Vector3.Normalize(target.transform.position - warrior.transform.position);
+        Assert.True(Vector3.Dot(warrior.ModelTrans!.forward, facing) > 0.999f);
+
+        // The strike event lands the hit on the current target and pays the side.
+        Assert.True(warrior.HitCallBack());
+        Assert.Equal(1, f.User.Coin);
+        Assert.Equal(1000f - warrior.HitDamage, target.Health);
+    }
+
+    [Fact]
+    public void An_archer_shoots_after_one_frame_when_aimed_and_faces_a_target_behind_it_after_ten()
+    {
+        using var host = new HeadlessHost();
+        var f = new BattleFixture();
+        f.AddTemplate<VeskArchery>("Archery_1", isWarrior: false);
+        f.AddTemplate<VeskWarrior>("Warrior_1");
+        f.User.LoadBoard(BattleFixture.Matrix((1, 2, "Archery_1"), (2, 2, "Archery_1"), (0, 2, "Warrior_1")), f.User);
+        f.Opponent.LoadBoard(BattleFixture.Matrix((1, 2, "Warrior_1")), f.Opponent);
+        host.Step();
+
+        var aimed = f.User.Cards[2, 2]!;
+        aimed.AttackTarget(f.Opponent.Cards[1, 2]);
+        Assert.False(aimed.Animator!.GetBool("Attack"));
+        host.Step();
+        Assert.True(aimed.Animator.GetBool("Attack"));
+
+        var archer = f.User.Cards[1, 2]!;
+        var behind = f.User.Cards[0, 2]!;
+        var model = archer.transform.GetChild(0);
+        var toBehind = Vector3.Normalize(behind.transform.position - archer.transform.position);
+        archer.AttackTarget(behind);
+        host.Step(9);
+        Assert.True(Vector3.Dot(model.forward, toBehind) < 0.5f);
+        Assert.False(archer.Animator!.GetBool("Attack"));
+        host.Step();
+        Assert.True(Vector3.Dot(model.forward, toBehind) > 0.99999f);
+        Assert.True(archer.Animator.GetBool("Attack"));
+    }
+
+    [Fact]
+    public void A_bullet_flies_level_to_the_point_above_its_target_pays_once_and_goes_back_to_the_pool()
+    {
+        using var host = new HeadlessHost();
+        var f = new BattleFixture();
+        var archerTemplate = f.AddTemplate<VeskArchery>("Archery_1", damage: 30f, isWarrior: false);
+        var muzzle = GameObject.CreateTemplate("Muzzle");
+        muzzle.transform.SetParent(archerTemplate.transform.GetChild(0), false);
+        muzzle.transform.localPosition = new Vector3(0f, 1.5f, 0.5f);
+        archerTemplate.FirePos = muzzle.transform;
+        archerTemplate.bullet = GameObject.CreateTemplate("Arrow").AddComponent<VeskBullet>();
+        f.AddTemplate<VeskWarrior>("Warrior_1", health: 100f);
+        f.User.LoadBoard(BattleFixture.Matrix((1, 2, "Archery_1")), f.User);
+        f.Opponent.LoadBoard(BattleFixture.Matrix((1, 2, "Warrior_1")), f.Opponent);
+        host.Step();
+        var archer = (VeskArchery)f.User.Cards[1, 2]!;
+        var victim = f.Opponent.Cards[1, 2]!;
+        archer.AttackTarget(victim);
+        archer.StopAllCoroutines();
+
+        archer.ShotBullet();
+        var bullet = archer.GetComponentInChildren<VeskBullet>()!;
+        Assert.NotNull(bullet.GetComponent<PyxPoolingGameItem>());
+        float flown = 0f;
+        while (bullet.transform.parent == archer.transform && flown < 5f)
+        {
+            Assert.InRange(bullet.transform.position.Y, 1.5f - 1e-3f, 1.5f + 1e-3f);
+            Assert.Equal(100f, victim.Health);
+            host.Step();
+            flown += host.FrameDelta;
+        }
+        Assert.Equal(70f, victim.Health);
+        Assert.Equal(1, f.User.Coin);
+        Assert.False(bullet.gameObject.activeSelf);
+        Assert.Same(PyxPoolingGameManager.Instance!.transform, bullet.transform.parent);
+
+        // The next shot reuses the returned bullet.
+        archer.ShotBullet();
+        Assert.Same(bullet, archer.GetComponentInChildren<VeskBullet>());
+    }
+
+    [Fact]
+    public void A_gun_fires_one_bullet_per_barrel_and_each_one_hits()
+    {
+        using var host = new HeadlessHost();
+        var f = new BattleFixture();
+        var gunTemplate = f.AddTemplate<VeskOrganGun>("Archery_9", damage: 30f, isWarrior: false);
+        gunTemplate.HitCount = 3;
+        gunTemplate.bullet = GameObject.CreateTemplate("Ball").AddComponent<VeskBullet>();
+        var barrels = new Transform[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var barrel = GameObject.CreateTemplate("Barrel" + i);
+            barrel.transform.SetParent(gunTemplate.transform.GetChild(0), false);
+            barrel.transform.localPosition = new Vector3(i - 1f, 1f, 0.5f);
+            barrels[i] = barrel.transform;
+        }
+        gunTemplate.FireTrans = barrels;
+        f.AddTemplate<VeskWarrior>("Warrior_1", health: 100f);
+        f.User.LoadBoard(BattleFixture.Matrix((1, 2, "Archery_9")), f.User);
+        f.Opponent.LoadBoard(BattleFixture.Matrix((1, 2, "Warrior_1")), f.Opponent);
+        host.Step();
+        var gun = (VeskOrganGun)f.User.Cards[1, 2]!;
+        gun.AttackTarget(f.Opponent.Cards[1, 2]);
+        gun.StopAllCoroutines();
+
+        gun.ShotBullet();
+        host.StepSeconds(3f);
+
+        Assert.Equal(70f, f.Opponent.Cards[1, 2]!.Health);
+        Assert.Equal(3, f.User.Coin);
+    }
+}

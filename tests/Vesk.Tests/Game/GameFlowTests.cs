@@ -1,0 +1,46 @@
+using Vesk.Engine;
+using Vesk.Game.Battle;
+using Vesk.Game.Screens;
+using Xunit;
+
+namespace Vesk.Tests.Game;
+
+public class GameFlowTests
+{
+    [Fact]
+    public void First_start_shows_the_tutorial_with_both_boards_loaded()
+    {
+        using var game = new GameHost();
+        Assert.True(game.View<VeskTutorialScene>().gameObject.activeSelf);
+        Assert.False(game.View<VeskHomeScene>().gameObject.activeSelf);
+        Assert.False(game.View<VeskMenuOfflineScene>().gameObject.activeSelf);
+        Assert.Equal(3, game.Controller.UserBoard.CheckCartCount());
+        Assert.True(game.Controller.OpponentBoard.CheckCartCount() > 0);
+        Assert.Equal(0, game.Controller.currentLevel);
+    }
+
+    [Fact]
+    public void A_tutorial_battle_is_decided_once_and_the_next_load_leaves_the_tutorial()
+    {
+        using var game = new GameHost();
+        game.Host.Click(ScreenPoint(game, "FightButton"));
+        Assert.True(game.RunBattle());
+        game.Host.StepSeconds(5f);
+        bool won = game.View<VeskGameWinScene>().gameObject.activeSelf;
+        bool lost = game.View<VeskGameLoseScene>().gameObject.activeSelf;
+        Assert.True(won ^ lost);
+        Assert.Equal(won ? 1 : 0, game.Controller.currentLevel);
+
+        game.Host.Click(ScreenPoint(game, "NextButton"));
+        game.Host.Step(2);
+        Assert.Equal(2, Prefs.GetInt("FirstPlay"));
+        Assert.True(game.View<VeskHomeScene>().gameObject.activeSelf);
+    }
+
+    private static System.Numerics.Vector2 ScreenPoint(GameHost game, string name)
+    {
+        var widget = Vesk.Engine.UI.UISystem.FindClickable(name, out string reason);
+        Assert.True(widget is not null, reason);
+        return Vesk.Engine.UI.UISystem.ScreenCenterOf(widget!.GetComponent<Vesk.Engine.UI.RectTransform>()!);
+    }
+}

@@ -1,0 +1,51 @@
+using Vesk.Engine;
+using Vesk.Game;
+using Vesk.Game.Battle;
+using Vesk.Game.Framework;
+
+namespace Vesk.Tests.Game;
+
+/// <summary>The whole game, headless, in a data folder of its own, with the game scene loaded and its first frames run.</summary>
+internal sealed class GameHost : IDisposable
+{
+    public GameHost(Action<HeadlessHost>? beforeLoad = null, bool load = true)
+    {
+        DataFolder = Path.Combine(Path.GetTempPath(), "vesk-game-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        Host = new HeadlessHost(new RuntimeOptions
+        {
+            App = new AppInfo { persistentDataPath = DataFolder, temporaryCachePath = Path.Combine(DataFolder, "cache") },
+        });
+        VeskGame.Install(Host.Runtime);
+        // As after a completed boot: the game scene's own loading overlay stays hidden.
+        Host.Runtime.Prefs.SetInt(ZSDK.LoadFirebase.BootCompletedKey, 1);
+        beforeLoad?.Invoke(Host);
+        if (!load) return;
+        Host.LoadScene(VeskGame.GamePlayScene);
+        Host.Step(2);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public string DataFolder { get; }
+
+    public VeskGameController Controller => VeskGameController.Instance!;
+
+    public T View<T>() where T : PyxView => PyxViewManagement.GetView<T>()!;
+
+    /// <summary>Steps until the battle's result is taken, at most <paramref name="seconds"/> of game time.</summary>
+    public bool RunBattle(float seconds = 120f) =>
+        Host.StepUntil(() => Controller.IsEndOfLevel, (int)(seconds * 60f));
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(DataFolder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

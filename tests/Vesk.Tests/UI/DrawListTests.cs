@@ -1,0 +1,186 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.UI;
+using Xunit;
+
+namespace Vesk.Tests.UI;
+
+public sealed class DrawListTests
+{
+    private static UIDrawCommand[] Frame(HeadlessHost host)
+    {
+        host.Step();
+        return host.Runtime.GetSystem<UISystem>().DrawList.Commands.ToArray();
+    }
+
+    [Fact]
+    public void Canvases_draw_world_first_then_overlays_by_sorting_order_with_clips_and_faded_colours()
+    {
+        using var host = new HeadlessHost();
+        var camera = new GameObject("camera").AddComponent<Camera>();
+        camera.transform.position = new Vector3(0f, 0f, -10f);
+
+        var popup = UIFixture.Canvas("Popup", order: 5);
+        var group = UIFixture.Widget<CanvasGroup>(popup.transform, "fade", new Vector2(1080f, 1920f));
+        group.alpha = 0.5f;
+        var panel = UIFixture.Widget<Image>(group.transform, "panel", new Vector2(800f, 600f));
+        panel.color = new Color(1f, 0f, 0f, 0.8f);
+        panel.cornerRadius = 40f;
+        panel.SetShadow(new Vector2(0f, -10f), new Color(0f, 0f, 0f, 0.4f));
+
+        var hud = UIFixture.Canvas("Hud", order: 0);
+        var view = UIFixture.Widget<RectMask2D>(hud.transform, "view", new Vector2(400f, 400f));
+        var label = UIFixture.Widget<Text>(view.transform, "label", new Vector2(400f, 100f));
+        label.text = "Coins";
+        label.fontSize = 40;
+        label.alignment = TextAnchor.MiddleCenter;
+
+        var bar = new GameObject("bar");
+        var world = bar.AddComponent<Canvas>();
+        world.renderMode = RenderMode.WorldSpace;
+        world.SetWorldSize(new Vector2(2f, 0.4f));
+        UIFixture.Widget<Image>(bar.transform, "fill", Vector2.Zero).rectTransform.StretchFill();
+
+        var cmds = Frame(host);
+
+        Assert.Equal([UIDrawKind.RoundedRect, UIDrawKind.PushClip, UIDrawKind.Text, UIDrawKind.PopClip, UIDrawKind.RoundedRect],
+            cmds.Select(c => c.kind).ToArray());
+        // The world bar sits at the centre of the view, 2 units wide at distance 10.
+        float pixelsPerUnit = 960f / (2f * 10f * MathF.Tan(30f * MathF.PI / 180f));
+        Assert.Equal(270f, cmds[0].rect.center.X, 2);
+        Assert.Equal(2f * pixelsPerUnit, cmds[0].rect.width, 2);
+        // The text line is clipped to the view and centred in its box.
+        Assert.Equal(new Rect(170f, 380f, 200f, 200f), cmds[1].rect);
+        Assert.Equal("Coins", cmds[2].text![cmds[2].textStart..(cmds[2].textStart + cmds[2].textLength)]);
+        Assert.Equal(20f, cmds[2].fontSize);
+        Assert.Equal(270f, cmds[2].rect.center.X, 2);
+        Assert.False(cmds[3].clipActive);
+        // The popup on top: its colour and shadow carry the group's alpha; sizes are in pixels.
+        Assert.Equal(0.4f, cmds[4].color.a, 4);
+        Assert.Equal(0.2f, cmds[4].shadowColor.a, 4);
+        Assert.Equal(20f, cmds[4].radius);
+        Assert.Equal(new Vector2(0f, 5f), cmds[4].shadowOffset);
+
+        // Behind the camera the world canvas is not drawn; a group at alpha 0 drops its subtree.
+        bar.transform.position = new Vector3(0f, 0f, -20f);
+        group.alpha = 0f;
+        Assert.Equal([UIDrawKind.PushClip, UIDrawKind.Text, UIDrawKind.PopClip], Frame(host).Select(c => c.kind).ToArray());
+    }
+
+    [Fact]
+    public void Filled_images_arrive_cut_or_as_a_radial_part()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UIFixture.Canvas();
+        var tex = new Texture(64, 32);
+        var bar = UIFixture.Widget<Image>(canvas.transform, "bar", new Vector2(400f, 100f));
+        bar.sprite = Sprite.Create(tex);
+        bar.type = ImageType.Filled;
+        bar.fillAmount = 0.25f;
+        var timer = UIFixture.Widget<Image>(canvas.transform, "timer", new Vector2(100f, 100f), new Vector2(0f, 400f));
+        timer.type = ImageType.Filled;
+        timer.fillMethod = FillMethod.Radial360;
+        timer.fillAmount = 0.6f;
+
+        var cmds = Frame(host);
+
+        Assert.Equal(UIDrawKind.Sprite, cmds[0].kind);
+        Assert.Equal(new Rect(170f, 455f, 50f, 50f), cmds[0].rect);
+        Assert.Equal(new Rect(0f, 0f, 16f, 32f), cmds[0].source);
+        Assert.False(cmds[0].radialFill);
+        Assert.True(cmds[1].radialFill);
+        Assert.Equal(0.6f, cmds[1].fillAmount);
+    }
+
+    [Theory]
+    // At size 40 a Latin character is 22 units wide, an ideograph 40.
+    [InlineData("Tap to collect your coins", 300f, new[] { "Tap to", "collect your", "coins" })]
+    [InlineData("Tap to collect\nyour coins", 500f, new[] { "Tap to collect", "your coins" })]
+    [InlineData("金币金币金币", 100f, new[] { "金币", "金币", "金币" })]
+    [InlineData("Supercalifragilistic", 200f, new[] { "Supercali", "fragilist", "ic" })]
+    public void Text_wraps_at_spaces_line_ends_and_between_ideographs(string text, float width, string[] expected)
+    {
+        using var host = new HeadlessHost();
+        var label = UIFixture.Widget<Text>(UIFixture.Canvas().transform, "t", new Vector2(width, 600f));
+        label.fontSize = 40;
+        label.text = text;
+
+        var lines = Frame(host).Where(c => c.kind == UIDrawKind.Text).Select(c => c.text!.Substring(c.textStart, c.textLength));
+
+        Assert.Equal(expected, lines.ToArray());
+    }
+
+    [Fact]
+    public void Best_fit_picks_the_largest_size_that_fits_the_box()
+    {
+        using var host = new HeadlessHost();
+        var label = UIFixture.Widget<Text>(UIFixture.Canvas().transform, "t", new Vector2(220f, 60f));
+        label.text = "1,250,000";
+        label.fontSize = 60;
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 10;
+        label.resizeTextMaxSize = 80;
+
+        var cmd = Frame(host).Single(c => c.kind == UIDrawKind.Text);
+
+        // Nine characters at 0.55 em must fit 220 units: 44 is the largest whole size; lines 1.2 em must fit 60.
+        Assert.Equal(44f * 0.5f, cmd.fontSize);
+        Assert.True(label.preferredWidth > 220f, "the set size alone would overflow");
+    }
+
+    [Fact]
+    public void Three_dimensional_text_is_drawn_at_its_projected_place()
+    {
+        using var host = new HeadlessHost();
+        var camera = new GameObject("camera").AddComponent<Camera>();
+        camera.transform.position = new Vector3(0f, 0f, -10f);
+        var coin = new GameObject("coin").AddComponent<TextMesh>();
+        coin.text = "+25";
+        coin.fontSize = 20;
+        coin.transform.position = new Vector3(0f, 0f, 0f);
+
+        var cmd = Frame(host).Single();
+
+        Assert.Equal(UIDrawKind.Text, cmd.kind);
+        Assert.Equal(new Vector2(270f, 480f), cmd.rect.center);
+        float pixelsPerUnit = 960f / (2f * 10f * MathF.Tan(30f * MathF.PI / 180f));
+        Assert.Equal(2f * pixelsPerUnit, cmd.fontSize, 3);
+    }
+
+    [Fact]
+    public void A_steady_frame_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        var camera = new GameObject("camera").AddComponent<Camera>();
+        camera.transform.position = new Vector3(0f, 0f, -10f);
+        var canvas = UIFixture.Canvas();
+        var list = UIFixture.Widget<Image>(canvas.transform, "list", new Vector2(800f, 1200f));
+        list.gameObject.AddComponent<RectMask2D>();
+        list.gameObject.AddComponent<ScrollRect>().content = UIFixture.Widget<VerticalLayoutGroup>(list.transform, "content", new Vector2(800f, 3000f)).rectTransform;
+        var content = list.transform.Find("content")!;
+        for (int i = 0; i < 20; i++)
+        {
+            var row = UIFixture.Button(content, $"row{i}", new Vector2(700f, 140f));
+            var label = UIFixture.Widget<Text>(row.transform, "label", new Vector2(600f, 100f));
+            label.text = $"Warrior {i} deals a great deal of damage";
+            label.SetOutline(2f, Color.Black);
+        }
+        var meter = new GameObject("meter").AddComponent<TextMesh>();
+        meter.text = "+10";
+        var ui = host.Runtime.GetSystem<UISystem>();
+
+        host.PointerMove(new Vector2(270f, 480f));
+        host.Step(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++)
+        {
+            // Routing the hovering pointer and building the list: the user interface's whole share of a frame.
+            ui.BeforeUpdate();
+            ui.BuildDrawList();
+        }
+        long after = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.True(ui.DrawList.Count > 10);
+        Assert.Equal(0, after - before);
+    }
+}

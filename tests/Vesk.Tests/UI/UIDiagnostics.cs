@@ -1,0 +1,12 @@
+using Vesk.Engine.UI;
+
+namespace Vesk.Tests.UI;
+
+internal static class UIDiagnostics
+{
+    public static string Reason(string name)
+    {
+        UISystem.FindClickable(name, out var reason);
+        return reason;
+    }
+}
