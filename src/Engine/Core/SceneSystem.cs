@@ -89,8 +89,11 @@ public sealed class SceneSystem
         Active = scene;
         scene.isLoaded = true;
         scene.isLive = true;
-        var list = scene.roots;
-        for (int i = 0; i < list.Count; i++) Lifecycle.Refresh(list[i]);
+        // A snapshot: an Awake that moves its object to the persistent scene or parents it elsewhere changes the
+        // roots, and walking the live list would then skip the next object, which would never wake.
+        var list = scene.roots.ToArray();
+        for (int i = 0; i < list.Length; i++)
+            if (!list[i].destroyed) Lifecycle.Refresh(list[i]);
         SceneLoaded?.Invoke(scene);
         return scene;
     }
