@@ -58,6 +58,11 @@ public static class OptionsParser
             error = "--frames goes with --screenshot or --headless";
             return null;
         }
+        if (o.Headless && o.ScreenshotPath is not null)
+        {
+            error = "--screenshot needs a window; it cannot go with --headless";
+            return null;
+        }
         return o;
     }
 
