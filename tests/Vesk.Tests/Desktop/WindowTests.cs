@@ -140,6 +140,59 @@ public class WindowTests
         Assert.True(white > 10, "the label's text should cross the button's middle");
     }
 
+    /// <summary>Draws its mesh every frame through the immediate drawing requests, as the weapon trail does.</summary>
+    private sealed class ImmediateMesh : Behaviour
+    {
+        public readonly Mesh Mesh = new("Strip");
+        public readonly Material Material = new("Strip") { color = new EngineColor(1, 0, 1), unlit = true };
+
+        public override void LateUpdate() => Graphics.DrawMesh(Mesh, Matrix4x4.Identity, Material);
+    }
+
+    [SkippableFact]
+    public void A_rebuilt_mesh_is_drawn_as_it_is_now_when_it_grows_and_when_it_shrinks()
+    {
+        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
+        var left = new[] { new Vector3(2, 0, -1), new Vector3(4, 0, -1), new Vector3(4, 0, 1), new Vector3(2, 0, 1) };
+        var right = new[] { new Vector3(-4, 0, -1), new Vector3(-2, 0, -1), new Vector3(-2, 0, 1), new Vector3(-4, 0, 1) };
+        int[] one = [0, 1, 2, 0, 2, 3];
+        int[] two = [0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7];
+        var shots = new[] { "one", "both", "other" }.Select(n => Path.Combine(Path.GetTempPath(), $"vesk-mesh-{n}-{Guid.NewGuid():N}.png")).ToArray();
+        Vector3 a, b;
+        using (var window = WindowHost.Open(540, 960, capFrameRate: false, out var reason))
+        {
+            Assert.True(window is not null, reason);
+            var platform = new DesktopPlatform();
+            var runtime = new EngineRuntime(new RuntimeOptions { Platform = platform });
+            window.Attach(runtime, platform, Path.GetTempPath());
+            var cam = new GameObject("Camera").AddComponent<Camera>();
+            cam.transform.position = new Vector3(0, 12, 0);
+            cam.transform.eulerAngles = new Vector3(90, 0, 0);
+            var strip = new GameObject("Trail").AddComponent<ImmediateMesh>();
+            strip.Mesh.MarkDynamic();
+            (a, b) = (cam.WorldToScreenPoint(new Vector3(3, 0, 0)), cam.WorldToScreenPoint(new Vector3(-3, 0, 0)));
+
+            strip.Mesh.SetVertices(left);
+            strip.Mesh.SetTriangles(one);
+            window.Frame(1f / 60f, null, shots[0]);
+            strip.Mesh.SetVertices([.. left, .. right]);
+            strip.Mesh.SetTriangles(two);
+            window.Frame(1f / 60f, null, shots[1]);
+            strip.Mesh.SetVertices(right);
+            strip.Mesh.SetTriangles(one);
+            window.Frame(1f / 60f, null, shots[2]);
+            runtime.Shutdown();
+        }
+        var seen = shots.Select(path =>
+        {
+            var png = new PngPixels(path);
+            File.Delete(path);
+            static bool Magenta(Raylib_cs.Color c) => c.R > 220 && c.B > 220 && c.G < 40;
+            return (Magenta(png.At((int)a.X, (int)a.Y)), Magenta(png.At((int)b.X, (int)b.Y)));
+        }).ToArray();
+        Assert.Equal([(true, false), (true, true), (false, true)], seen);
+    }
+
     private static MeshRenderer Cube(string name, Vector3 at, EngineColor color)
     {
         var o = new GameObject(name);
