@@ -31,7 +31,22 @@ internal static class Lifecycle
             DeactivateComponents(go);
         }
         var kids = go.transform.children;
-        for (int i = 0; i < kids.Count; i++) RefreshSubtree(kids[i].gameObject, go.activeInHierarchyCache);
+        if (kids.Count == 0) return;
+        // A child's Awake may reparent its siblings; a snapshot (from a shared pool, so nothing is allocated) keeps
+        // every child of this moment in the walk.
+        int count = kids.Count;
+        var snapshot = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        try
+        {
+            kids.CopyTo(snapshot);
+            for (int i = 0; i < count; i++)
+                if (snapshot[i].parent == go.transform) RefreshSubtree(snapshot[i].gameObject, go.activeInHierarchyCache);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(snapshot);
+        }
     }
 
     public static void Deactivate(GameObject go)

@@ -89,11 +89,11 @@ public sealed class SceneSystem
         Active = scene;
         scene.isLoaded = true;
         scene.isLive = true;
-        // A snapshot: an Awake that moves its object to the persistent scene or parents it elsewhere changes the
-        // roots, and walking the live list would then skip the next object, which would never wake.
+        // Awake calls may move roots away (objects kept across loads) or add new ones: walk a snapshot, then wake
+        // whatever joined meanwhile.
         var list = scene.roots.ToArray();
         for (int i = 0; i < list.Length; i++)
-            if (!list[i].destroyed) Lifecycle.Refresh(list[i]);
+            if (list[i].scene == scene || list[i].scene == Persistent) Lifecycle.Refresh(list[i]);
         SceneLoaded?.Invoke(scene);
         return scene;
     }

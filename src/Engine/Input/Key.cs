@@ -16,6 +16,7 @@ public enum Key
     Down,
     Home,
     End,
+    F9,
     F11,
     F12,
 }

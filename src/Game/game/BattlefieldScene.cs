@@ -192,5 +192,6 @@ internal static class BattlefieldScene
         };
         var manager = new GameObject("ViewManagement").AddComponent<VeskViewManagement>();
         manager._views = views.ToArray();
+        VeskAdTestingPanel.Build(canvas);
     }
 }

@@ -18,8 +18,8 @@ public class VeskMenuScene : VeskScreen
         LevelText = VeskUI.Label(top, "LevelText", "LEVEL 1", 64, new Vector2(440f, 120f), new Vector2(-250f, 0f));
         VeskUI.Icon(top, "CoinIcon", BuiltinSprites.Coin, new Vector2(92f, 92f), new Vector2(170f, 0f));
         CoinText = VeskUI.Label(top, "CoinText", "0", 64, new Vector2(300f, 120f), new Vector2(350f, 0f), TextAnchor.MiddleLeft, VeskUI.Gold);
-        FightButton = VeskUI.Button(transform, "FightButton", "FIGHT!", new Vector2(560f, 200f), new Vector2(0f, -800f), VeskUI.OrangeButton, 96);
-        CameraButton = VeskUI.Button(transform, "CameraButton", "VIEW", new Vector2(200f, 130f), new Vector2(410f, -800f), VeskUI.BlueButton, 44);
+        FightButton = VeskUI.Button(transform, "FightButton", "FIGHT!", new Vector2(560f, 200f), new Vector2(0f, -640f), VeskUI.OrangeButton, 96);
+        CameraButton = VeskUI.Button(transform, "CameraButton", "VIEW", new Vector2(200f, 130f), new Vector2(410f, -640f), VeskUI.BlueButton, 44);
     }
 
     public override void Show()

@@ -57,4 +57,27 @@ public sealed class LifecycleTests
         host.LoadScene("Test");
         Assert.Equal(["built", "x:created", "x:enabled"], Recorder.Calls);
     }
+
+    private sealed class KeptAcrossLoads : Behaviour
+    {
+        public override void Awake() => DontDestroyOnLoad(gameObject);
+    }
+
+    [Fact]
+    public void An_object_that_leaves_the_scene_while_it_wakes_does_not_keep_its_neighbours_asleep()
+    {
+        Recorder.Calls.Clear();
+        using var host = new HeadlessHost();
+        host.Runtime.Scenes.Register("Test", _ =>
+        {
+            new GameObject("kept").AddComponent<KeptAcrossLoads>();
+            var board = new GameObject("board");
+            board.AddComponent<Recorder>().Tag = "board";
+            var tile = new GameObject("tile");
+            tile.transform.SetParent(board.transform, false);
+            tile.AddComponent<Recorder>().Tag = "tile";
+        });
+        host.LoadScene("Test");
+        Assert.Equal(["board:created", "board:enabled", "tile:created", "tile:enabled"], Recorder.Calls);
+    }
 }
