@@ -15,7 +15,8 @@ namespace Vesk.Engine.UI;
 /// bottom, right, top in source pixels, drawn at <see cref="borderScale"/> screen pixels per source pixel);
 /// shadow and radial fill as above. Horizontal and vertical fills arrive already cut (smaller rect and source).</item>
 /// <item><b>Text</b>: the characters <see cref="textStart"/> .. + <see cref="textLength"/> of <see cref="text"/>
-/// with the top-left of the line at <see cref="rect"/>'s corner (its size is the measured line), font size
+/// (one line, already wrapped and aligned) in the line box <see cref="rect"/>: it starts at the box's left edge,
+/// the box is the measured width by the line height, and the glyphs sit centred in its height. Font size
 /// <see cref="fontSize"/> px, <see cref="bold"/>, <see cref="color"/>, and an outline of
 /// <see cref="outlineWidth"/> px in <see cref="outlineColor"/> when the width is above 0.</item>
 /// <item><b>PushClip</b> / <b>PopClip</b>: set the scissor to <see cref="rect"/> (for PopClip only when

@@ -70,4 +70,29 @@ public sealed class PointerRoutingTests
         Assert.Null(UISystem.FindClickable("Ok", out var reason));
         Assert.Contains("hidden", reason);
     }
+
+    [Fact]
+    public void World_space_widgets_take_the_pointer_only_where_they_handle_it()
+    {
+        using var host = new HeadlessHost();
+        var game = new GameObject("game").AddComponent<GameSide>();
+        var camera = new GameObject("camera").AddComponent<Camera>();
+        camera.transform.position = new Vector3(0f, 0f, -10f);
+        // A health bar over a unit in the middle of the view, and a world button off to the left.
+        var bar = UIFactory.CreateWorldCanvas("SliderHealth", new Vector2(2f, 0.4f));
+        UIFactory.CreatePanel(bar.transform, "Background", Color.Black).rectTransform.StretchFill();
+        var chest = UIFactory.CreateWorldCanvas("Chest", new Vector2(2f, 1f));
+        chest.transform.position = new Vector3(3f, 0f, 0f);
+        var open = UIFactory.CreateButton(chest.transform, "Open", "Open", Color.Green);
+        open.rectTransform.StretchFill();
+        int opened = 0;
+        open.onClick.AddListener(() => opened++);
+
+        host.Click(new Vector2(270f, 480f));
+        Assert.Equal(1, game.downs);
+
+        host.Click(UISystem.ScreenCenterOf(open.rectTransform));
+        Assert.Equal(1, opened);
+        Assert.Equal(1, game.downs);
+    }
 }
