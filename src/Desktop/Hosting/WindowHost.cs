@@ -37,7 +37,7 @@ internal sealed class WindowHost : IDisposable
             reason = "no display (neither DISPLAY nor WAYLAND_DISPLAY is set)";
             return null;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Attach();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
