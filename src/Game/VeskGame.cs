@@ -16,7 +16,7 @@ public static class VeskGame
     public static void Install(EngineRuntime runtime)
     {
         runtime.Resources.AddContentFolder(ContentFolder);
-        Battle.VeskCardContent.Install(runtime);
+        VeskCardContent.Install(runtime);
         runtime.Scenes.Register(GamePlayScene, BattlefieldScene.Build);
         runtime.Resources.Register(Battle.VeskLevelManager.ResourcePath, Battle.VeskLevelManager.LoadFromContent);
         runtime.Scenes.Register(ZSDK.BootScene.SceneName, ZSDK.BootScene.Build);

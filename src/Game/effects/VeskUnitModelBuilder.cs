@@ -12,7 +12,7 @@ internal static class VeskUnitModelBuilder
     public static readonly Color DefaultBodyColor = new(0.2f, 0.45f, 0.95f);
 
     /// <summary>Scale of a level-1 figure (built about two units tall) so it reads well on slots four units apart.</summary>
-    private const float UnitScale = 1.3f;
+    private const float UnitScale = 1.8f;
 
     /// <summary>Bosses wear the metal of two levels above their own.</summary>
     private const int BossTierLead = 2;

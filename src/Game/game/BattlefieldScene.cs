@@ -13,9 +13,9 @@ namespace Vesk.Game;
 internal static class BattlefieldScene
 {
     /// <summary>Where the player's board stands: near the camera, facing the opponent across the field.</summary>
-    public static readonly Vector3 UserBoardPosition = new(0f, 0f, -9f);
+    public static readonly Vector3 UserBoardPosition = new(0f, 0f, -5.5f);
 
-    public static readonly Vector3 OpponentBoardPosition = new(0f, 0f, 11f);
+    public static readonly Vector3 OpponentBoardPosition = new(0f, 0f, 14.5f);
 
     public static readonly Color UserTile = Color.FromHex("#8FD3FF");
     public static readonly Color OpponentTile = Color.FromHex("#FF9E9E");
@@ -41,6 +41,7 @@ internal static class BattlefieldScene
         var userBoard = BuildBoard<VeskUserBoard>("UserBoard", "User", UserBoardPosition, 0f, UserTile, merges);
         var opponentBoard = BuildBoard<VeskOpponentBoard>("OpponentBoard", "Com", OpponentBoardPosition, 180f, OpponentTile, merges);
         userBoard.SmokeEffect = VeskEffectTemplates.Smoke();
+        VeskDragAndDropBuilder.Build(userBoard, rig.GetComponent<Camera>()!);
 
         var confettiObject = EngineObject.Instantiate(VeskEffectTemplates.Confetti());
         confettiObject.name = "Confetti";
@@ -84,10 +85,10 @@ internal static class BattlefieldScene
 
     private static VeskCameraControl BuildCamera()
     {
-        var posDefault = Marker("posDefault", new Vector3(0f, 30f, -34f), new Vector3(48f, 0f, 0f));
-        var posPlay = Marker("posPlay", new Vector3(0f, 34f, -30f), new Vector3(56f, 0f, 0f));
-        var posDrag = Marker("posDragAndDrop", new Vector3(0f, 26f, -26f), new Vector3(60f, 0f, 0f));
-        var posView3 = Marker("posView3", new Vector3(-26f, 24f, -24f), new Vector3(38f, 42f, 0f));
+        var posDefault = Marker("posDefault", new Vector3(0f, 34f, -27f), new Vector3(52f, 0f, 0f));
+        var posPlay = Marker("posPlay", new Vector3(0f, 38f, -22f), new Vector3(62f, 0f, 0f));
+        var posDrag = Marker("posDragAndDrop", new Vector3(0f, 30f, -26f), new Vector3(58f, 0f, 0f));
+        var posView3 = Marker("posView3", new Vector3(-24f, 26f, -16f), new Vector3(42f, 45f, 0f));
 
         var cameraObject = new GameObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
@@ -124,7 +125,7 @@ internal static class BattlefieldScene
         var fieldRenderer = field.AddComponent<MeshRenderer>();
         fieldRenderer.mesh = Mesh.Primitive(PrimitiveType.Plane);
         fieldRenderer.sharedMaterial = new Material("Field") { color = Color.FromHex("#7DD35A") };
-        field.transform.position = new Vector3(0f, 0.01f, 1f);
+        field.transform.position = new Vector3(0f, 0.01f, 4.5f);
         field.transform.localScale = new Vector3(2.6f, 1f, 3.6f);
     }
 

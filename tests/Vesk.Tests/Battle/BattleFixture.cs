@@ -5,14 +5,15 @@ using Vesk.Game.Battle;
 namespace Vesk.Tests.Battle;
 
 /// <summary>
-/// A small battlefield for tests: a catalogue and spawner over hand-made templates, and the two boards facing each
-/// other across the field (the player's at world z −4 looking +z, the opponent's at z 14 looking back).
+/// A small battlefield for tests: a catalogue and spawner over hand-made templates (or the authored cards), and the
+/// two boards where the game scene puts them, facing each other across the field.
 /// </summary>
 internal sealed class BattleFixture
 {
     public readonly VeskCardInfoSystem Catalogue;
     public readonly VeskMergeSystem Merges;
-    public readonly VeskBattleReferee Referee = new();
+    /// <summary>How often each side raised its finish signal.</summary>
+    public int UserFinished, OpponentFinished;
     public readonly VeskCardSpawner Spawner;
     public readonly VeskUserBoard User;
     public readonly VeskOpponentBoard Opponent;
@@ -45,39 +46,47 @@ internal sealed class BattleFixture
         Spawner.VeskCardInfoSystem = Catalogue;
 
         var userObject = new GameObject("UserBoard");
-        userObject.transform.position = new Vector3(0f, 0f, -4f);
+        userObject.transform.position = Vesk.Game.BattlefieldScene.UserBoardPosition;
         User = userObject.AddComponent<VeskUserBoard>();
         User.Name = "User";
         User.VeskMergeSystem = Merges;
 
         var opponentObject = new GameObject("OpponentBoard");
-        opponentObject.transform.position = new Vector3(0f, 0f, 14f);
+        opponentObject.transform.position = Vesk.Game.BattlefieldScene.OpponentBoardPosition;
         // Exactly half a turn, so mirrored slots lie exactly equally far from the player's side.
         opponentObject.transform.rotation = new Quaternion(0f, 1f, 0f, 0f);
         Opponent = opponentObject.AddComponent<VeskOpponentBoard>();
         Opponent.Name = "Com";
         Opponent.VeskMergeSystem = Merges;
-        Referee.Setup(User, Opponent);
+        User.OnFinishAttack = () =>
+        {
+            UserFinished++;
+            Decide(User.GetHealth() > 0f && Opponent.GetHealth() <= 0f);
+        };
+        Opponent.OnFinishAttack = () =>
+        {
+            OpponentFinished++;
+            Decide(!(Opponent.GetHealth() > 0f && User.GetHealth() <= 0f));
+        };
     }
 
-    /// <summary>Loads both boards, starts the fight and steps until it is decided; answers the game seconds it took, or null.</summary>
+    /// <summary>The first result, judged as the game controller judges the two finish signals.</summary>
+    public bool? Won { get; private set; }
+
+    private void Decide(bool won) => Won ??= won;
+
+    /// <summary>Loads both boards, sets both sides attacking (the player's first) and steps until a result; answers the game seconds it took, or null.</summary>
     public float? Fight(HeadlessHost host, string?[,] user, string?[,] opponent, int maxFrames = 60 * 120)
     {
         User.LoadBoard(user, User);
         Opponent.LoadBoard(opponent, Opponent);
         host.Step();
-        bool? won = null;
-        Referee.OnWinLevel = () => won = true;
-        Referee.OnLoseLevel = () => won = false;
         float start = Time.time;
-        Referee.StartFight(User);
-        if (!host.StepUntil(() => won is not null, maxFrames)) return null;
-        Won = won;
+        User.Attack(Opponent);
+        Opponent.Attack(User);
+        if (!host.StepUntil(() => Won is not null, maxFrames)) return null;
         return Time.time - start;
     }
-
-    /// <summary>The result of the last <see cref="Fight"/>: true won, false lost.</summary>
-    public bool? Won { get; private set; }
 
     /// <summary>Registers a template under "Cards/&lt;name&gt;" and a catalogue row for it.</summary>
     public T AddTemplate<T>(string name, float damage = 30f, float health = 100f, bool isWarrior = true) where T : VeskCard, new()

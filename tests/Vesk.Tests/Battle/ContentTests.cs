@@ -86,18 +86,15 @@ public sealed class ContentTests
         var f = new BattleFixture(content: true);
         var user = BattleFixture.Matrix((0, 1, "Warrior_2"), (0, 3, "Warrior_1"), (1, 2, "Boss_1"), (2, 0, "Archery_9"), (2, 4, "Archery_2"));
         var opponent = BattleFixture.Matrix((0, 0, "Warrior_3"), (0, 4, "Warrior_3"), (2, 1, "Archery_3"), (2, 3, "Archery_3"));
-        int results = 0;
         long hits = 0;
         f.User.OnSetCoin = _ => hits++;
 
         var seconds = f.Fight(host, user, opponent);
         Assert.NotNull(seconds);
-        f.Referee.OnWinLevel += () => results++;
-        f.Referee.OnLoseLevel += () => results++;
         host.StepSeconds(5f);
 
-        Assert.Equal(0, results);
         Assert.Equal(hits, f.User.Coin);
+        Assert.True(hits > 0);
         Assert.True(f.Won == true ? f.Opponent.GetHealth() == 0f : f.User.GetHealth() == 0f);
         Assert.DoesNotContain(host.LogLines, l => l.Contains("failed", StringComparison.Ordinal));
     }

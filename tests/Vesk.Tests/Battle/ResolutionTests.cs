@@ -24,7 +24,7 @@ public sealed class ResolutionTests
     }
 
     [Fact]
-    public void The_last_death_finishes_its_side_and_the_battle_is_decided_once()
+    public void The_last_death_finishes_its_side_and_the_killer_then_finishes_its_own()
     {
         using var host = new HeadlessHost();
         var f = new BattleFixture();
@@ -32,79 +32,54 @@ public sealed class ResolutionTests
         f.User.LoadBoard(BattleFixture.Matrix((1, 2, "Warrior_1")), f.User);
         f.Opponent.LoadBoard(BattleFixture.Matrix((1, 1, "Warrior_1"), (1, 3, "Warrior_1")), f.Opponent);
         host.Step();
-        var results = new List<string>();
-        f.Referee.OnWinLevel = () => results.Add("win");
-        f.Referee.OnLoseLevel = () => results.Add("lose");
-        int opponentFinished = 0;
-        f.Opponent.OnFinishAttack += () => opponentFinished++;
-        Time.timeScale = 3f;
 
         var hero = f.User.Cards[1, 2]!;
         f.User.Attack(f.Opponent);
         foreach (var enemy in new[] { f.Opponent.Cards[1, 1]!, f.Opponent.Cards[1, 3]! })
         {
             enemy.BeAttack(hero);
-            Assert.Empty(results);
+            Assert.Equal(0, f.OpponentFinished);
             enemy.BeAttack(hero);
         }
+        Assert.Equal(1, f.OpponentFinished);
+        Assert.Equal(0, f.UserFinished);
+        Assert.True(f.Won);
 
-        Assert.Equal(1, opponentFinished);
-        Assert.Equal(["win"], results);
-        Assert.Equal(1f, Time.timeScale);
-        Assert.True(f.Referee.IsEndOfLevel);
-
-        // The hero's own cycle then runs out of targets: it cheers and finishes its side, which changes nothing.
+        // The hero's own cycle then runs out of targets: it cheers and finishes its side.
         host.StepSeconds(2f);
         Assert.Equal("Win", hero.Animator!.currentStateName);
-        Assert.Equal(["win"], results);
+        Assert.Equal(1, f.UserFinished);
+        Assert.Equal(1, f.OpponentFinished);
     }
 
     [Theory]
-    [InlineData(true, false, "win")]
-    [InlineData(false, true, "lose")]
-    [InlineData(false, false, "lose")]
-    public void A_side_without_units_loses_and_two_empty_sides_are_a_loss(bool userHasUnits, bool opponentHasUnits, string expected)
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Against_an_empty_side_every_unit_cheers_and_its_side_finishes_at_once(bool userHasUnits, bool opponentHasUnits)
     {
         using var host = new HeadlessHost();
         var f = new BattleFixture();
         f.AddTemplate<VeskWarrior>("Warrior_1");
-        var one = BattleFixture.Matrix((1, 2, "Warrior_1"));
+        var one = BattleFixture.Matrix((1, 2, "Warrior_1"), (0, 0, "Warrior_1"));
         var none = BattleFixture.Matrix();
 
-        f.Fight(host, userHasUnits ? one : none, opponentHasUnits ? one : none, maxFrames: 10);
+        f.Fight(host, userHasUnits ? one : none, opponentHasUnits ? one : none, maxFrames: 1);
 
-        Assert.Equal(expected == "win", f.Won);
-        var survivor = userHasUnits ? f.User.Cards[1, 2] : opponentHasUnits ? f.Opponent.Cards[1, 2] : null;
+        Assert.Equal(userHasUnits, f.Won);
+        Assert.Equal(userHasUnits ? 2 : 0, f.UserFinished);
+        Assert.Equal(opponentHasUnits ? 2 : 0, f.OpponentFinished);
         host.Step();
-        if (survivor is not null) Assert.Equal("Win", survivor.Animator!.currentStateName);
+        var side = userHasUnits ? f.User : (VeskBoard)f.Opponent;
+        Assert.All(side.GetAllCards(), c => Assert.Equal("Win", c.Animator!.currentStateName));
     }
 
-    [Theory]
-    [InlineData(true, 10f, 0f, "win")]
-    [InlineData(true, 0f, 0f, "lose")]
-    [InlineData(true, 0f, 10f, "lose")]
-    [InlineData(false, 0f, 10f, "lose")]
-    [InlineData(false, 0f, 0f, "win")]
-    [InlineData(false, 10f, 0f, "win")]
-    public void A_finish_signal_is_judged_by_both_sides_health(bool fromUser, float userHealth, float opponentHealth, string expected)
+    [Fact]
+    public void Two_empty_sides_raise_no_finish_signal()
     {
         using var host = new HeadlessHost();
         var f = new BattleFixture();
-        f.AddTemplate<VeskWarrior>("Warrior_1");
-        f.User.LoadBoard(BattleFixture.Matrix((1, 2, "Warrior_1")), f.User);
-        f.Opponent.LoadBoard(BattleFixture.Matrix((1, 2, "Warrior_1")), f.Opponent);
-        f.User.Cards[1, 2]!.Health = userHealth;
-        f.Opponent.Cards[1, 2]!.Health = opponentHealth;
-        var results = new List<string>();
-        f.Referee.OnWinLevel = () => results.Add("win");
-        f.Referee.OnLoseLevel = () => results.Add("lose");
 
-        (fromUser ? f.User.OnFinishAttack : f.Opponent.OnFinishAttack)!();
-        (fromUser ? f.Opponent.OnFinishAttack : f.User.OnFinishAttack)!();
-
-        Assert.Equal([expected], results);
-        f.Referee.ResetValue();
-        f.Referee.OnFinishAttack(isWin: expected != "win");
-        Assert.Equal([expected, expected == "win" ? "lose" : "win"], results);
+        Assert.Null(f.Fight(host, BattleFixture.Matrix(), BattleFixture.Matrix(), maxFrames: 30));
+        Assert.Equal(0, f.UserFinished + f.OpponentFinished);
     }
 }

@@ -1,25 +1,21 @@
 namespace Vesk.Game.Battle;
 
 /// <summary>
-/// What the battle core asks of the scene around it without knowing the classes that answer: the game controller's
-/// vibration setting, the device's vibration pulse and the delete-tutorial screen. The scene's owner sets these when
-/// it starts and clears them when it ends; an unset hook means "no" or "nothing to do".
+/// The two screens the battle core opens without knowing their classes: the delete tutorial, shown when a full
+/// board refuses a card, and the delete confirmation for a card let go over the delete area. The scene's owner sets
+/// them when it starts and clears them when it ends; an unset hook shows nothing.
 /// </summary>
 public static class VeskBattleHooks
 {
-    /// <summary>The game controller's <c>isVibrate</c>.</summary>
-    public static Func<bool>? IsVibrate;
-
-    /// <summary>A short vibration pulse (a camera shake on the desktop).</summary>
-    public static Action? Vibrate;
-
-    /// <summary>Shows the delete-tutorial screen when a full board refuses a card.</summary>
+    /// <summary>Shows the delete-tutorial screen.</summary>
     public static Action? ShowDeleteTut;
+
+    /// <summary>Shows the delete confirmation for the held card (its Yes calls <c>DeleteCard</c>, its No <c>DropCard</c>).</summary>
+    public static Action? ShowDeleteCard;
 
     public static void Clear()
     {
-        IsVibrate = null;
-        Vibrate = null;
         ShowDeleteTut = null;
+        ShowDeleteCard = null;
     }
 }

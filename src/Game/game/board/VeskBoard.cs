@@ -77,6 +77,7 @@ public abstract class VeskBoard : Behaviour
         n = matrix.GetLength(1);
         ResetBoard();
         var spawner = VeskCardSpawner.Instance;
+        if (spawner is null) Log.Warning($"board '{Name}': no card spawner in the scene; the board stays empty");
         int rows = Math.Min(Rows, matrix.GetLength(0));
         int columns = Math.Min(Columns, matrix.GetLength(1));
         for (int x = 0; x < rows; x++)
@@ -154,7 +155,13 @@ public abstract class VeskBoard : Behaviour
     public virtual void AddCard(string cardName)
     {
         if (CheckCartCount() > 14) return;
-        var card = VeskCardSpawner.Instance?.SpawnCard(cardName);
+        var spawner = VeskCardSpawner.Instance;
+        if (spawner is null)
+        {
+            Log.Warning($"board '{Name}': no card spawner in the scene; '{cardName}' is not added");
+            return;
+        }
+        var card = spawner.SpawnCard(cardName);
         if (card is null) return;
         for (int x = 0; x < Rows; x++)
         for (int y = 0; y < Columns; y++)

@@ -11,18 +11,25 @@ public sealed class VeskUserBoard : VeskBoard
 
     public Color colorSliderHealth = new(0.2f, 0.8f, 0.3f, 1f);
     public GameObject? SmokeEffect;
+    public VeskDragAndDrop? DragAndDrop;
     private VeskCard? targetCard;
 
     public override void OnBeginGame()
     {
+        DragAndDrop?.gameObject.SetActive(true);
         Coin = ReadWallet();
+    }
+
+    public override void ResetBoard()
+    {
+        DragAndDrop?.gameObject.SetActive(false);
+        base.ResetBoard();
     }
 
     public override void Attack(VeskBoard board)
     {
+        DragAndDrop?.gameObject.SetActive(false);
         base.Attack(board);
-        // Two empty sides raise no finish of their own; the player's side ends such a battle (as a loss).
-        if (CheckLiving() == 0 && board.GetAllCards().Count == 0) OnFinishAttack?.Invoke();
     }
 
     public override void AddCard(VeskCard? card, int x, int y)
@@ -48,6 +55,7 @@ public sealed class VeskUserBoard : VeskBoard
     {
         base.BeginDrag(card);
         card.OnWillUpgrade?.Invoke(card);
+        DragAndDrop?.TurnOnSuggestLine(GetAllCardsTransformSameName(card.Name));
     }
 
     public override void Drag(VeskCard card)
@@ -56,11 +64,19 @@ public sealed class VeskUserBoard : VeskBoard
         var (row, column) = CheckCardPosition(card);
         int x = (int)row, y = (int)column;
         var there = Cards[x, y];
-        if (there is null) return;
-        if (MergeCheck(card, there))
+        if (there is null)
         {
+            DragAndDrop?.SetChooseLine(true, x, y);
+        }
+        else if (MergeCheck(card, there))
+        {
+            DragAndDrop?.SetChooseLine(true, x, y);
             targetCard = there;
             there.OnWillUpgrade?.Invoke(card);
+        }
+        else
+        {
+            DragAndDrop?.SetChooseLine(false, x, y);
         }
     }
 
@@ -69,6 +85,8 @@ public sealed class VeskUserBoard : VeskBoard
     {
         ClearTarget();
         if (card is null) return;
+        DragAndDrop?.TurnOffSuggestLine();
+        DragAndDrop?.SetChooseLine(false, card.x, card.y);
         var (row, column) = CheckCardPosition(card);
         int x = (int)row, y = (int)column;
         var there = Cards[x, y];
@@ -119,8 +137,6 @@ public sealed class VeskUserBoard : VeskBoard
         var smoke = Instantiate(SmokeEffect, new Vector3(at.X, 0.05f, at.Z), SmokeEffect.transform.rotation);
         Destroy(smoke, SmokeSeconds);
     }
-
-    private int CheckLiving() => GetAllCards().Count;
 
     private static long ReadWallet()
     {

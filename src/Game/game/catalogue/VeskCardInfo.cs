@@ -1,3 +1,5 @@
+using Vesk.Engine.UI;
+
 namespace Vesk.Game.Battle;
 
 /// <summary>One card type of the catalogue: its display data and where its template lives.</summary>
@@ -8,5 +10,9 @@ public sealed class VeskCardInfo
     public string NickName = "";
     public bool IsWarrior = true;
     public string Describe = "";
+
+    /// <summary>The card's picture on chests and in the collection; the authored content leaves it to the screens.</summary>
+    public Sprite? Icon;
+
     public string Address = "Cards/";
 }

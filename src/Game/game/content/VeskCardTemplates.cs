@@ -18,7 +18,7 @@ internal sealed class VeskCardTemplates
     private readonly AudioClip?[] _swings = [VeskUnitSounds.Swing(0), VeskUnitSounds.Swing(1), VeskUnitSounds.Swing(2)];
     private readonly SliderHealthParent _healthBar = VeskBattleEffectTemplates.HealthBar();
     private readonly GameObject _coinText = VeskBattleEffectTemplates.CoinText();
-    private readonly GameObject _blood = VeskBattleEffectTemplates.BloodPuff();
+    private readonly GameObject _blood = VeskEffectTemplates.BloodPuff();
     private readonly VeskBullet _arrow = VeskBattleEffectTemplates.Bullet(VeskEffectTemplates.Arrow());
     private readonly VeskBullet _cannonball = VeskBattleEffectTemplates.Bullet(VeskEffectTemplates.Cannonball());
 

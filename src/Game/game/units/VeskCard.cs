@@ -138,7 +138,7 @@ public abstract class VeskCard : Behaviour
     {
         OnEarnCoin?.Invoke(this, coin);
         CoinFlyEffect(victim, coin);
-        if (IsOnUserBoard(victim) && VeskBattleHooks.IsVibrate?.Invoke() == true) VeskBattleHooks.Vibrate?.Invoke();
+        if (IsOnUserBoard(victim) && VeskGameController.Instance?.isVibrate == true) VeskVibration.Vibrate();
     }
 
     /// <summary>Gives the unit its health bar, once, in the board's colour.</summary>

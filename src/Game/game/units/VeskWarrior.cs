@@ -22,7 +22,8 @@ public class VeskWarrior : VeskCard
     {
         while (Health > 0f && IsFighting(card))
         {
-            yield return Wait.For(EnumMoveToTarget(card));
+            // An approach that starts in reach ends at once; skipping it spares a routine per strike cycle.
+            if (!InReach(card!)) yield return Wait.For(EnumMoveToTarget(card));
             if (Health > 0f)
             {
                 if (!IsFighting(card)) break;
@@ -36,13 +37,13 @@ public class VeskWarrior : VeskCard
     public override IEnumerator<Wait> EnumMoveToTarget(VeskCard? card)
     {
         if (card is null) yield break;
-        float reach = AttackRange + (card is VeskWarrior other ? other.AttackRange : 0f);
+        float reach = Reach(card);
         var side = SideVector();
-        if (Vector3.Distance(transform.position, card.transform.position) <= reach + ReachSlack) yield break;
+        if (InReach(card)) yield break;
         StartCoroutine(EnumTurn(card.transform.position + side * reach));
         while (true)
         {
-            if (Vector3.Distance(transform.position, card.transform.position) <= reach + ReachSlack) break;
+            if (InReach(card)) break;
             MoveAnimation();
             yield return Wait.Frame;
             if (Health <= 0f || card.IsDestroyed || card.Health <= 0f) break;
@@ -61,6 +62,11 @@ public class VeskWarrior : VeskCard
         DeliverHit(target, coin);
         return true;
     }
+
+    private float Reach(VeskCard card) => AttackRange + (card is VeskWarrior other ? other.AttackRange : 0f);
+
+    private bool InReach(VeskCard card) =>
+        Vector3.Distance(transform.position, card.transform.position) <= Reach(card) + ReachSlack;
 
     /// <summary>Units on the two halves of a board come at a target from opposite flanks.</summary>
     public Vector3 SideVector()

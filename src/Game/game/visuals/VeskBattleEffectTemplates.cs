@@ -3,8 +3,8 @@ using Vesk.Engine.UI;
 namespace Vesk.Game.Battle;
 
 /// <summary>
-/// The effect templates every unit copies: its health bar, the floating coin number, the blood puff of a hit, and
-/// the bullets (a look with a <see cref="VeskBullet"/> on it). Each call answers a fresh scene-less template.
+/// The effect templates every unit copies besides the effects' own looks: its health bar, the floating coin number,
+/// and the bullets (a look with a <see cref="VeskBullet"/> on it). Each call answers a fresh scene-less template.
 /// </summary>
 public static class VeskBattleEffectTemplates
 {
@@ -18,7 +18,7 @@ public static class VeskBattleEffectTemplates
         root.transform.localEulerAngles = FacingCamera;
         var canvas = root.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.WorldSpace;
-        canvas.SetWorldSize(new Vector2(1.4f, 0.2f));
+        canvas.SetWorldSize(new Vector2(1.8f, 0.3f));
 
         var background = Child(root, "Background").AddComponent<Image>();
         background.color = new Color(0.1f, 0.1f, 0.12f, 0.85f);
@@ -65,28 +65,6 @@ public static class VeskBattleEffectTemplates
         text.cointext = front;
         text.cointext2 = back;
         root.AddComponent<VeskRiseOnStart>();
-        return root;
-    }
-
-    public static GameObject BloodPuff()
-    {
-        var root = GameObject.CreateTemplate("Blood");
-        var puff = root.AddComponent<ParticleSystem>();
-        puff.loop = false;
-        puff.duration = VeskCard.BloodSeconds;
-        puff.playOnAwake = true;
-        puff.rateOverTime = 0f;
-        puff.bursts = [new ParticleBurst(0f, 14)];
-        puff.startLifetime = VeskCard.BloodSeconds;
-        puff.startSpeed = 3.5f;
-        puff.startSize = 0.18f;
-        puff.startColor = new Color(0.8f, 0.05f, 0.05f);
-        puff.startColor2 = new Color(0.5f, 0f, 0f);
-        puff.gravityModifier = 1f;
-        puff.shape = ParticleShape.Sphere;
-        puff.shapeRadius = 0.3f;
-        puff.shrinkOverLifetime = true;
-        root.transform.localPosition = Vector3.Zero;
         return root;
     }
 

@@ -1,0 +1,119 @@
+using Vesk.Engine;
+using Vesk.Engine.UI;
+using Vesk.Game.Battle;
+using Xunit;
+
+namespace Vesk.Tests.Battle;
+
+/// <summary>Side colours, the hit glow, the health bar, the coin number and the merge outline, on the authored templates.</summary>
+public sealed class VisualsTests
+{
+    [Fact]
+    public void A_unit_wears_its_boards_colour_in_a_material_of_its_own()
+    {
+        using var host = new HeadlessHost();
+        var f = new BattleFixture(content: true);
+        f.Opponent.LoadBoard(BattleFixture.Matrix((1, 2, "Warrior_1"), (1, 1, "Warrior_1")), f.Opponent);
+        var card = f.Opponent.Cards[1, 2]!;
+        var red = card.CardColor!.UsedMaterial!;
+
+        Assert.Equal(card.CardColor.RedTexture!.color, red.color);
+        Assert.True(red.IsKeywordEnabled("_EMISSION"));
+        Assert.All(card.CardColor.Renderers, r => Assert.Same(red, r.sharedMaterial));
+        Assert.NotSame(red, f.Opponent.Cards[1, 1]!.CardColor!.UsedMaterial);
+
+        f.Opponent.BeginDrag(card);
+        f.User.AddCard(card, 0, 0);
+        Assert.Equal(card.CardColor.BlueTexture!.color, card.CardColor.UsedMaterial!.color);
+    }
+
+    [Fact]
+    public void Each_hit_glows_for_its_own_time_and_every_glow_ends_black()
+    {
+        using var host = new HeadlessHost();
+        var f = new BattleFixture(content: true);
+        f.User.LoadBoard(BattleFixture.Matrix((1, 2, "Warrior_5")), f.User);
+        f.Opponent.LoadBoard(BattleFixture.Matrix((1, 2, "Warrior_1")), f.Opponent);
+        host.Step();
+        var attacker = f.Opponent.Cards[1, 2]!;
+        var victim = f.User.Cards[1, 2]!;
+        var material = victim.CardColor!.UsedMaterial!;
+        var black = new Color(0f, 0f, 0f, 1f);
+
+        victim.BeAttack(attacker);
+        Assert.NotEqual(black, material.emissionColor);
+        host.StepSeconds(0.2f);
+        victim.BeAttack(attacker);
+        host.StepSeconds(0.1f);
+        Assert.NotEqual(black, material.emissionColor);
+        host.StepSeconds(0.1f);
+        Assert.Equal(black, material.emissionColor);
+        host.StepSeconds(0.2f);
+        Assert.Equal(black, material.emissionColor);
+    }
+
+    [Fact]
+    public void A_unit_gets_one_health_bar_that_follows_its_health_and_goes_with_its_death()
+    {
+        using var host = new HeadlessHost();
+        var f = new BattleFixture(content: true);
+        f.User.LoadBoard(BattleFixture.Matrix((1, 2, "Warrior_1")), f.User);
+        f.Opponent.LoadBoard(BattleFixture.Matrix((1, 2, "Warrior_3")), f.Opponent);
+        host.Step();
+        var victim = f.User.Cards[1, 2]!;
+        f.User.BeginDrag(victim);
+        f.User.AddCard(victim, 1, 2);
+
+        var bars = victim.GetComponentsInChildren<SliderHealthParent>();
+        Assert.Single(bars);
+        var slider = bars[0].sliderHealth!;
+        Assert.Equal(victim.MaxHealth, slider.maxValue);
+        Assert.Equal(f.User.colorSliderHealth, bars[0].FillImage!.color);
+
+        victim.BeAttack(f.Opponent.Cards[1, 2]!);
+        Assert.Equal(victim.Health, slider.value);
+        while (victim.Health > 0f) victim.BeAttack(f.Opponent.Cards[1, 2]!);
+        Assert.Empty(victim.GetComponentsInChildren<SliderHealthParent>());
+    }
+
+    [Fact]
+    public void Coin_numbers_show_over_opponent_units_only_even_for_nothing()
+    {
+        using var host = new HeadlessHost();
+        var f = new BattleFixture(content: true);
+        f.User.LoadBoard(BattleFixture.Matrix((1, 2, "Warrior_1")), f.User);
+        f.Opponent.LoadBoard(BattleFixture.Matrix((1, 2, "Warrior_1")), f.Opponent);
+        host.Step();
+        var mine = f.User.Cards[1, 2]!;
+        var theirs = f.Opponent.Cards[1, 2]!;
+
+        theirs.CoinFlyEffect(mine, 5);
+        Assert.Null(EngineObject.FindObjectOfType<CoinFloatingTextParent>());
+
+        mine.CoinFlyEffect(theirs, 0);
+        var number = EngineObject.FindObjectOfType<CoinFloatingTextParent>()!;
+        Assert.Equal("0", number.cointext!.text);
+        Assert.Equal("0", number.cointext2!.text);
+        host.StepSeconds(1.1f);
+        Assert.True(number.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_merge_outline_lights_for_an_equal_card_goes_off_for_none_and_ignores_others()
+    {
+        using var host = new HeadlessHost();
+        var f = new BattleFixture(content: true);
+        f.User.LoadBoard(BattleFixture.Matrix((0, 0, "Warrior_1"), (0, 1, "Warrior_1"), (0, 2, "Archery_1")), f.User);
+        host.Step();
+        var card = f.User.Cards[0, 0]!;
+
+        card.OnWillUpgrade!(f.User.Cards[0, 1]);
+        Assert.True(card.Outline!.enabled);
+        card.OnWillUpgrade(f.User.Cards[0, 2]);
+        Assert.True(card.Outline.enabled);
+        card.OnWillUpgrade(null);
+        Assert.False(card.Outline.enabled);
+        card.OnWillUpgrade(f.User.Cards[0, 2]);
+        Assert.False(card.Outline.enabled);
+    }
+}
