@@ -19,6 +19,7 @@ public static class OptionsParser
           --script FILE          play scripted input from FILE (see README.md)
           --headless             run the game without a window (for scripts)
           --benchmark idle       measure managed memory allocated per frame of the idle battlefield
+          --benchmark battle     measure game speed and memory per frame over a fixed set of battles
         """;
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong and the result is null.</summary>
@@ -106,7 +107,7 @@ public static class OptionsParser
                 o.ScriptPath = value;
                 return null;
             default: // --benchmark
-                if (value != "idle") return $"unknown benchmark '{value}' (known: idle)";
+                if (value is not ("idle" or "battle")) return $"unknown benchmark '{value}' (known: idle, battle)";
                 o.Benchmark = value;
                 return null;
         }
