@@ -18,6 +18,8 @@ public static class OptionsParser
           --frames N             frames to run before the screenshot (default 60) or in a headless run
           --script FILE          play scripted input from FILE (see README.md)
           --headless             run the game without a window (for scripts)
+          --remote-config SOURCE read the remote configuration from a file path or an
+                                 https address (default: the document shipped with the game)
           --benchmark idle       measure managed memory allocated per frame of the idle battlefield
           --benchmark battle     measure game speed and memory per frame over a fixed set of battles
         """;
@@ -68,7 +70,7 @@ public static class OptionsParser
     }
 
     private static bool TakesValue(string arg) => arg is "--data-dir" or "--seed" or "--language" or "--window"
-        or "--screenshot" or "--frames" or "--script" or "--benchmark";
+        or "--screenshot" or "--frames" or "--script" or "--benchmark" or "--remote-config";
 
     private static string? Apply(DesktopOptions o, string option, string value)
     {
@@ -105,6 +107,10 @@ public static class OptionsParser
             case "--script":
                 if (string.IsNullOrWhiteSpace(value)) return "--script needs a file name";
                 o.ScriptPath = value;
+                return null;
+            case "--remote-config":
+                if (string.IsNullOrWhiteSpace(value)) return "--remote-config needs a file path or an https address";
+                o.RemoteConfig = value;
                 return null;
             default: // --benchmark
                 if (value is not ("idle" or "battle")) return $"unknown benchmark '{value}' (known: idle, battle)";

@@ -28,11 +28,12 @@ public class CommandLineTests
     {
         var o = OptionsParser.Parse(
             ["--data-dir", "/tmp/v", "--seed", "-7", "--language", "vi_VN", "--window", "300X500", "--screenshot", "s.png", "--frames", "5",
-             "--script", "s.txt"], out var error);
+             "--script", "s.txt", "--remote-config", "https://config.example/vesk.json"], out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal(("/tmp/v", -7, SystemLanguage.Vietnamese, 300, 500), (o.DataDir, o.Seed, o.Language, o.Width, o.Height));
         Assert.Equal(("s.png", 5, "s.txt", false), (o.ScreenshotPath, o.Frames, o.ScriptPath, o.Headless));
+        Assert.Equal("https://config.example/vesk.json", o.RemoteConfig);
     }
 
     [Theory]
