@@ -1,5 +1,7 @@
 using System.Numerics;
 using Vesk.Engine;
+using Vesk.Engine.UI;
+using Vesk.Tests.UI;
 using Xunit;
 
 namespace Vesk.Tests.Engine;
@@ -94,21 +96,56 @@ public sealed class InputTests
         Assert.Equal(["enter", "", "backspace", "backspace", ""], probe.Keys);
     }
 
+    // 540 × 960 window, scale 0.5: a 400 × 200 button at the centre covers x 170..370, y 430..530.
+    private static readonly Vector2 OnButton = new(270f, 480f);
+    private static readonly Vector2 BesideButton = new(60f, 100f);
+
+    private static Button NewButton(List<string> clicks)
+    {
+        var button = UIFixture.Button(UIFixture.Canvas().transform, "Play", new Vector2(400f, 200f));
+        button.onClick.AddListener(() => clicks.Add("click"));
+        return button;
+    }
+
     [Fact]
-    public void A_press_the_interface_captured_is_hidden_from_the_game_until_released()
+    public void A_press_the_interface_takes_is_hidden_from_the_game_until_released()
     {
         var (host, probe) = Start();
+        var clicks = new List<string>();
         using (host)
         {
-            host.PointerDown(new Vector2(5, 5));
-            host.Runtime.Input.pointerCapturedByUI = true;
+            NewButton(clicks);
+            host.PointerDown(OnButton);
             host.Step(2);
+            host.PointerMove(BesideButton);
             host.PointerUp();
             host.Step();
-            host.Click(new Vector2(5, 5));
+            host.Click(BesideButton);
         }
 
         Assert.Equal(["-", "-", "-", "DH", "U"], probe.Pointer);
         Assert.False(host.Runtime.Input.pointerCapturedByUI);
+    }
+
+    [Fact]
+    public void A_new_press_right_after_a_quick_click_on_the_interface_reaches_the_game()
+    {
+        var (host, probe) = Start();
+        var clicks = new List<string>();
+        using (host)
+        {
+            NewButton(clicks);
+            // A click on the button that starts and ends between two frames, then at once a press on the world.
+            host.PointerDown(OnButton);
+            host.PointerUp();
+            host.Step();
+            host.PointerDown(BesideButton);
+            host.Step();
+            host.PointerUp();
+            host.Step();
+        }
+
+        Assert.Equal(["click"], clicks);
+        Assert.Equal(["-", "DH", "U"], probe.Pointer);
     }
 }

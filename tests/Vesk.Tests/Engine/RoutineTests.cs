@@ -84,21 +84,39 @@ public sealed class RoutineTests
         Assert.Equal(wait.StartsWith("undefined"), host.HasLogged("waits an undefined number of seconds"));
     }
 
+    private sealed class TraceSystem(List<string> trace) : EngineSystem
+    {
+        protected internal override void BeforeUpdate() => trace.Add("system before update");
+        protected internal override void AfterUpdate() => trace.Add("system after update");
+        protected internal override void AfterLateUpdate() => trace.Add("system after late update");
+        protected internal override void EndOfFrame() => trace.Add("system end of frame");
+    }
+
     [Fact]
     public void Waits_resume_at_their_points_of_the_frame()
     {
         using var host = new HeadlessHost(frameDelta: 0.02f);
         var runner = NewRunner();
         var trace = new List<string>();
+        host.Runtime.AddSystem(new TraceSystem(trace));
         host.Step();
+        trace.Clear();
         runner.Trace = trace;
         runner.StartCoroutine(Loop(trace, Wait.FixedStep, "routine fixed"));
         runner.StartCoroutine(Loop(trace, Wait.Frame, "routine frame"));
         runner.StartCoroutine(Loop(trace, Wait.EndOfFrame, "routine end"));
+        host.Runtime.MainThread.Post(() => trace.Add("posted work"));
 
-        host.Step();
+        host.Runtime.RunFrame(0.02f);
+        trace.Add("drawing");
+        host.Runtime.FinishFrame();
 
-        Assert.Equal(["fixed", "routine fixed", "update", "routine frame", "late", "routine end"], trace);
+        Assert.Equal(
+            [
+                "posted work", "system before update", "fixed", "routine fixed", "update", "routine frame",
+                "system after update", "late", "system after late update", "drawing", "routine end", "system end of frame",
+            ],
+            trace);
     }
 
     private static IEnumerator<Wait> Loop(List<string> trace, Wait wait, string label)
