@@ -87,7 +87,14 @@ public sealed class SceneSystem
         var list = scene.roots.ToArray();
         for (int i = 0; i < list.Length; i++)
             if (list[i].scene == scene || list[i].scene == Persistent) Lifecycle.Refresh(list[i]);
-        SceneLoaded?.Invoke(scene);
+        try
+        {
+            SceneLoaded?.Invoke(scene);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"a handler of scene '{sceneName}' being loaded failed: {e}");
+        }
         return scene;
     }
 

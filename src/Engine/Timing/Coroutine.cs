@@ -30,12 +30,25 @@ public sealed class Coroutine
     {
         if (IsDone) return;
         IsDone = true;
-        for (int i = 0; i < _depth; i++)
+        for (int i = _depth - 1; i >= 0; i--)
         {
-            _stack[i].Dispose();
+            Dispose(_stack[i]);
             _stack[i] = null!;
         }
         _depth = 0;
+    }
+
+    /// <summary>Runs the routine's finally blocks; one that throws is logged, as a failing step would be.</summary>
+    private void Dispose(IEnumerator<Wait> routine)
+    {
+        try
+        {
+            routine.Dispose();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"routine on '{Owner?.name}' failed while ending: {e}");
+        }
     }
 
     /// <summary>Runs steps until the routine waits or ends. Answers false once it has ended.</summary>
@@ -58,7 +71,7 @@ public sealed class Coroutine
             if (IsDone) return false;
             if (!more)
             {
-                top.Dispose();
+                Dispose(top);
                 _stack[--_depth] = null!;
                 continue;
             }

@@ -325,15 +325,31 @@ public sealed class RoutineTests
         var healthy = runner.StartCoroutine(Counting(counter, new bool[1]));
         var throws = runner.StartCoroutine(Throws());
         var badCondition = runner.StartCoroutine(Once(Wait.Until(() => throw new InvalidOperationException("bad condition")), () => { }));
+        var badEnding = runner.StartCoroutine(ThrowsWhenEnding());
 
         host.Step(3);
+        runner.StopCoroutine(badEnding);
+        host.Step();
 
+        Assert.True(host.HasLogged("failed while ending"));
         Assert.True(throws.IsDone);
         Assert.True(badCondition.IsDone);
         Assert.False(healthy.IsDone);
-        Assert.Equal(4, counter[0]);
+        Assert.Equal(5, counter[0]);
         Assert.True(host.HasLogged("routine on 'runner' failed"));
         Assert.True(host.HasLogged("bad condition"));
+    }
+
+    private static IEnumerator<Wait> ThrowsWhenEnding()
+    {
+        try
+        {
+            while (true) yield return Wait.Frame;
+        }
+        finally
+        {
+            throw new InvalidOperationException("finally broke");
+        }
     }
 
     private static IEnumerator<Wait> Throws()

@@ -122,7 +122,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void A_scene_whose_builder_fails_still_loads_what_was_built()
+    public void A_scene_whose_builder_or_load_handler_fails_still_loads_what_was_built()
     {
         using var host = new HeadlessHost();
         host.Runtime.Scenes.Register("Broken", _ =>
@@ -130,12 +130,15 @@ public sealed class SceneTests
             new GameObject("built").AddComponent<Counter>();
             throw new InvalidOperationException("builder broke");
         });
+        host.Runtime.Scenes.SceneLoaded += _ => throw new InvalidOperationException("handler broke");
 
-        host.LoadScene("Broken");
-        host.Step();
+        SceneManager.LoadScene("Broken");
+        host.Step(2);
 
         Assert.True(host.HasLogged("building scene 'Broken' failed"));
-        Assert.Equal(1, EngineObject.FindObjectOfType<Counter>()!.Updates);
+        Assert.True(host.HasLogged("handler broke"));
+        Assert.Equal("Broken", SceneManager.GetActiveScene().name);
+        Assert.Equal(2, EngineObject.FindObjectOfType<Counter>()!.Updates);
     }
 
     [Fact]
