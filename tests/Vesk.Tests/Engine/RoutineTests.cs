@@ -292,6 +292,41 @@ public sealed class RoutineTests
         Assert.Equal(how != "stop routine" && ends, other.IsDone);
     }
 
+    private static IEnumerator<Wait> Level(List<string> trace, string name, int depth)
+    {
+        try
+        {
+            trace.Add(name + " begins " + Time.frameCount);
+            if (depth > 0) yield return Wait.For(Level(trace, name + ">", depth - 1));
+            yield return Wait.Frame;
+            trace.Add(name + " ends " + Time.frameCount);
+        }
+        finally
+        {
+            trace.Add(name + " finally");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Nested_routines_run_inside_out_and_end_innermost_first(bool stopEarly)
+    {
+        using var host = new HeadlessHost();
+        var runner = NewRunner();
+        var trace = new List<string>();
+        var c = runner.StartCoroutine(Level(trace, "a", 2));
+        host.Step(1);
+        if (stopEarly) runner.StopCoroutine(c);
+        host.Step(3);
+
+        string[] expected = stopEarly
+            ? ["a begins 0", "a> begins 0", "a>> begins 0", "a>> ends 1", "a>> finally", "a> finally", "a finally"]
+            : ["a begins 0", "a> begins 0", "a>> begins 0", "a>> ends 1", "a>> finally", "a> ends 2", "a> finally", "a ends 3", "a finally"];
+        Assert.Equal(expected, trace);
+        Assert.True(c.IsDone);
+    }
+
     [Fact]
     public void A_routine_can_stop_itself_and_its_siblings_while_it_runs()
     {
