@@ -13,6 +13,12 @@ public sealed class TemplateTests
         public int Index;
     }
 
+    public struct SpawnPoint
+    {
+        public Transform? Point;
+        public int Count;
+    }
+
     private sealed class Unit : Behaviour
     {
         public static int Awakened;
@@ -25,6 +31,8 @@ public sealed class TemplateTests
         public List<Transform> Points = new();
         public Marker[] Markers = [];
         public Slot Slot = new();
+        public SpawnPoint Spawn;
+        public List<SpawnPoint> Spawns = new();
         public int Health = 10;
         public string Label { get; set; } = "";
         [NonSerialized] public int Scratch;
@@ -53,6 +61,9 @@ public sealed class TemplateTests
         unit.Points.Add(outside.transform);
         unit.Markers = [inner];
         unit.Slot = new Slot { Anchor = weapon.transform, Index = 7 };
+        unit.Spawn = new SpawnPoint { Point = weapon.transform, Count = 2 };
+        unit.Spawns.Add(new SpawnPoint { Point = weapon.transform, Count = 4 });
+        unit.Spawns.Add(new SpawnPoint { Point = outside.transform, Count = 5 });
         unit.Health = 3;
         unit.Label = "hero";
         unit.Scratch = 99;
@@ -85,6 +96,9 @@ public sealed class TemplateTests
         Assert.NotSame(original.Slot, unit.Slot);
         Assert.Same(weapon, unit.Slot.Anchor);
         Assert.Equal(7, unit.Slot.Index);
+        Assert.Equal(new SpawnPoint { Point = weapon, Count = 2 }, unit.Spawn);
+        Assert.Equal([new SpawnPoint { Point = weapon, Count = 4 }, new SpawnPoint { Point = outside.transform, Count = 5 }], unit.Spawns);
+        Assert.Same(template.transform.GetChild(0), original.Spawn.Point);
         Assert.Equal(3, unit.Health);
         Assert.Equal("hero", unit.Label);
         Assert.Equal(0, unit.Scratch);
