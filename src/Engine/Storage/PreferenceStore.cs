@@ -111,8 +111,12 @@ public sealed class PreferenceStore
         IsDirty = true;
     }
 
-    /// <summary>Writes the store now if anything changed since the last write.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes the store now if anything changed since the last write. With <paramref name="flushToDisk"/> the new file
+    /// reaches the disk before it replaces the old one, so even a power cut leaves one whole file; that wait is
+    /// kept for the write at quit, as it could stall a frame.
+    /// </summary>
+    public void Save(bool flushToDisk = false)
     {
         if (!IsDirty) return;
         IsDirty = false;
@@ -130,8 +134,7 @@ public sealed class PreferenceStore
             using (var file = File.OpenHandle(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 RandomAccess.Write(file, bytes, 0);
-                // On disk before the rename, so a power cut leaves the old file or the new one, never an empty one.
-                RandomAccess.FlushToDisk(file);
+                if (flushToDisk) RandomAccess.FlushToDisk(file);
             }
             File.Move(_tempPath, FilePath, overwrite: true);
         }

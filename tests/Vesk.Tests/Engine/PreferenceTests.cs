@@ -186,7 +186,7 @@ public sealed class PreferenceTests : IDisposable
     public void Writes_are_spaced_by_the_write_interval_and_forced_at_shutdown()
     {
         var store = new PreferenceStore(FilePath);
-        var host = new HeadlessHost(new RuntimeOptions { Prefs = store }, frameDelta: 0.1f);
+        var host = new HeadlessHost(new RuntimeOptions { Prefs = store }, frameDelta: 0.125f);
         int Stored() => new PreferenceStore(FilePath).GetInt("Coins", -1);
         try
         {
@@ -204,7 +204,7 @@ public sealed class PreferenceTests : IDisposable
                 host.Step();
                 framesUntilWritten++;
             }
-            Assert.Equal((int)MathF.Round(EngineRuntime.PrefsWriteInterval / 0.1f), framesUntilWritten);
+            Assert.Equal((int)MathF.Round(EngineRuntime.PrefsWriteInterval / 0.125f), framesUntilWritten);
 
             Prefs.SetInt("Coins", 3);
             host.Step();
