@@ -28,6 +28,7 @@ public sealed class PreferenceStore
     private Utf8JsonWriter? _writer;
     private string? _tempPath;
     private bool _folderMade;
+    private bool _failing;
 
     /// <summary>A store kept only in memory (tests, scripts that must not touch the player's data).</summary>
     public PreferenceStore() { }
@@ -137,12 +138,16 @@ public sealed class PreferenceStore
                 if (flushToDisk) RandomAccess.FlushToDisk(file);
             }
             File.Move(_tempPath, FilePath, overwrite: true);
+            if (_failing) Log.Info($"preferences are written to {FilePath} again");
+            _failing = false;
         }
         catch (Exception e)
         {
             IsDirty = true;
             _folderMade = false;
-            Log.Error($"preferences could not be written to {FilePath}: {e.Message}");
+            // The engine retries twice a second: a full or read-only disk is reported once, not at every try.
+            if (!_failing) Log.Error($"preferences could not be written to {FilePath}: {e.Message}");
+            _failing = true;
         }
     }
 

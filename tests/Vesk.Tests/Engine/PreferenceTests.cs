@@ -89,12 +89,16 @@ public sealed class PreferenceTests : IDisposable
         store.SetInt("Coins", 250);
         store.Save();
 
-        Assert.True(host.HasLogged("preferences could not be written"));
+        store.Save();
+
+        Assert.Single(host.LogLines, l => l.Contains("preferences could not be written"));
         Assert.True(store.IsDirty);
         Assert.Equal(100, new PreferenceStore(FilePath).GetInt("Coins"));
 
         Directory.Delete(FilePath + ".tmp");
         store.Save();
+
+        Assert.True(host.HasLogged("written to " + FilePath + " again"));
 
         Assert.False(store.IsDirty);
         Assert.Equal(250, new PreferenceStore(FilePath).GetInt("Coins"));
