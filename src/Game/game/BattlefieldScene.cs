@@ -68,6 +68,7 @@ internal static class BattlefieldScene
 
         var save = new GameObject("SaveLoadUserBoard").AddComponent<SaveLoadUserBoard>();
         save.CardsLevelPlayerData = StartingBoard();
+        save.VeskJson = new GameObject("VeskJson").AddComponent<VeskJson>();
 
         new GameObject("LoadMap").AddComponent<VeskLoadMap>();
         _ = rig;
