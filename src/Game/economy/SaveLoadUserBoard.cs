@@ -123,13 +123,14 @@ public class SaveLoadUserBoard : Behaviour
     private void LoadJsonForm()
     {
         var text = Prefs.GetString(JsonKey, "");
-        if (!VeskJson!.TryReadGameData(text, out var data, out var reason))
+        if (!VeskJson!.TryReadGameData(text, out var data, out int skipped, out var reason))
         {
             var aside = text.Length == 0 ? null : SaveFolder.KeepText(JsonKey, text);
             Log.Warning($"the saved board in {JsonKey} could not be read ({reason}){Kept(aside)}; starting from the default board");
             return;
         }
         var clean = SavedBoardCheck.Clean(data.CardsLevelPlayerData, out int dropped);
+        dropped += skipped;
         if (dropped > 0) Log.Warning($"{dropped} saved card(s) could not be placed{Kept(SaveFolder.KeepText(JsonKey, text))}");
         CardsLevelPlayerData = clean;
     }

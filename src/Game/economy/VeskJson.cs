@@ -29,7 +29,7 @@ public class VeskJson : Behaviour
                 w.WriteStartObject();
                 w.WriteNumber("row", card.row);
                 w.WriteNumber("column", card.column);
-                w.WriteString("CardsName", card.CardsName);
+                w.WriteString("CardsName", card.CardsName ?? "");
                 w.WriteEndObject();
             }
             w.WriteEndArray();
@@ -45,7 +45,7 @@ public class VeskJson : Behaviour
             {
                 w.WriteStartObject();
                 w.WriteNumber("rewardType", (int)reward.rewardType);
-                w.WriteString("rewardName", reward.rewardName);
+                w.WriteString("rewardName", reward.rewardName ?? "");
                 w.WriteNumber("Amount", reward.Amount);
                 w.WriteEndObject();
             }
@@ -78,23 +78,29 @@ public class VeskJson : Behaviour
         return rewards;
     }
 
-    /// <summary>Reads a saved board's text; on failure gives the reason instead.</summary>
-    public bool TryReadGameData(string json, out GameData data, out string reason)
+    /// <summary>
+    /// Reads a saved board's text. A text that is not such a board gives false and the reason; a card record that lacks
+    /// its slot or name is logged and skipped, and <paramref name="skipped"/> counts those.
+    /// </summary>
+    public bool TryReadGameData(string json, out GameData data, out int skipped, out string reason)
     {
         data = new GameData(new List<CardLevelUser>());
+        skipped = 0;
         if (!TryReadArray(json, "CardsLevelPlayerData", out var doc, out var items, out reason)) return false;
         using (doc)
         {
             int index = 0;
             foreach (var item in items.EnumerateArray())
             {
-                if (!Int(item, "row", out int row) || !Int(item, "column", out int column) || !Text(item, "CardsName", out var name))
+                if (Int(item, "row", out int row) && Int(item, "column", out int column) && Text(item, "CardsName", out var name))
                 {
-                    reason = $"card {index} lacks a whole-number row, column or a card name";
-                    data.CardsLevelPlayerData.Clear();
-                    return false;
+                    data.CardsLevelPlayerData.Add(new CardLevelUser { row = row, column = column, CardsName = name });
                 }
-                data.CardsLevelPlayerData.Add(new CardLevelUser { row = row, column = column, CardsName = name });
+                else
+                {
+                    Log.Warning($"saved card {index} lacks a whole-number row, column or a card name; left off the board");
+                    skipped++;
+                }
                 index++;
             }
         }

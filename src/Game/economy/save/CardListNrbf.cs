@@ -20,8 +20,14 @@ internal static class CardListNrbf
 
     public static byte[] Write(IReadOnlyList<CardLevelUser> cards)
     {
+        // Refuse what the reader would refuse, so a save that succeeds can always be read back.
+        if (cards.Count > NrbfReader.MaxArrayLength) throw new NrbfFormatException($"the list holds more than {NrbfReader.MaxArrayLength} cards");
         for (int i = 0; i < cards.Count; i++)
+        {
             if (cards[i] is null) throw new NrbfFormatException($"card {i} of the list is empty");
+            if (cards[i].CardsName is null || Encoding.UTF8.GetByteCount(cards[i].CardsName) > NrbfReader.MaxStringBytes)
+                throw new NrbfFormatException($"card {i} of the list has no usable name");
+        }
 
         using var stream = new MemoryStream();
         using (var w = new BinaryWriter(stream, new UTF8Encoding(false), leaveOpen: true))
@@ -97,16 +103,9 @@ internal static class CardListNrbf
                 var card = cards[i];
                 w.Write(card.row);
                 w.Write(card.column);
-                if (card.CardsName is null)
-                {
-                    w.Write(NrbfRecord.ObjectNull);
-                }
-                else
-                {
-                    w.Write(NrbfRecord.BinaryObjectString);
-                    w.Write(nextStringId++);
-                    w.Write(card.CardsName);
-                }
+                w.Write(NrbfRecord.BinaryObjectString);
+                w.Write(nextStringId++);
+                w.Write(card.CardsName);
             }
             w.Write(NrbfRecord.MessageEnd);
         }

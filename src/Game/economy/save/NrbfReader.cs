@@ -14,8 +14,8 @@ internal sealed class NrbfReader
     public const int MaxBytes = 1 << 20;
     private const int MaxObjects = 4096;
     private const int MaxMembers = 64;
-    private const int MaxArrayLength = 4096;
-    private const int MaxStringBytes = 4096;
+    public const int MaxArrayLength = 4096;
+    public const int MaxStringBytes = 4096;
     private const int MaxDepth = 16;
 
     private static readonly UTF8Encoding StrictUtf8 = new(false, true);
