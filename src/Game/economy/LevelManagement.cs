@@ -105,7 +105,7 @@ public class LevelManagement : Behaviour
         Prefs.SetInt("Warrior_1IsUnlock", 1);
         Prefs.SetInt("Archery_1IsUnlock", 1);
         Prefs.SetString("UserCurrentCoin", "0");
-        // No daily reward list in the scene: the daily slots keep their defaults until one is given.
+        // Without a daily reward list (the scene may give none) the daily slots keep their defaults.
         DailyRewardsDatabase?.SetFirstDailyRewardDatabase();
     }
 

@@ -81,17 +81,7 @@ public class SaveLoadUserBoard : Behaviour
 
     private void LoadBinaryForm()
     {
-        bool exists;
-        try
-        {
-            exists = BinaryDataStream.Exist(_fileKey);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"the board file {FilePath} could not be looked up: {e.Message}");
-            return;
-        }
-        if (exists) StartCoroutine(ReadDataFile());
+        if (BinaryDataStream.Exist(_fileKey)) StartCoroutine(ReadDataFile());
         else SaveFile();
     }
 

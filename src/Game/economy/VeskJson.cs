@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Vesk.Game.Economy;
 
 /// <summary>
-/// The game's JSON texts: the saved board and the daily reward list. Texts are compact, with members in record order,
+/// The game's JSON texts: the saved board, the daily reward list and the matchmaking request. Texts are compact, with members in record order,
 /// so a stored board reads exactly as it was written. Reading is strict about shape: a text that does not hold the
 /// records is reported, never half-used.
 /// </summary>
@@ -50,6 +50,30 @@ public class VeskJson : Behaviour
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            w.WriteEndObject();
+        });
+
+    /// <summary>The matchmaking request body: the player's name and every occupied cell of the board, row by row.</summary>
+    public string CreateBoardJsonFromData(string userName, string?[,] matrix) =>
+        Write(w =>
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("data");
+            w.WriteString("name", userName ?? "");
+            w.WriteStartArray("Cards");
+            for (int r = 0; r < matrix.GetLength(0); r++)
+            for (int c = 0; c < matrix.GetLength(1); c++)
+            {
+                var name = matrix[r, c];
+                if (string.IsNullOrEmpty(name)) continue;
+                w.WriteStartObject();
+                w.WriteString("nameCard", name);
+                w.WriteNumber("row", r);
+                w.WriteNumber("column", c);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
             w.WriteEndObject();
         });
 
