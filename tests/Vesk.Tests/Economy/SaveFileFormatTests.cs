@@ -132,11 +132,11 @@ public sealed class SaveFileFormatTests
 
     public static TheoryData<string, byte[]> DamagedStreams() => new()
     {
-        { "not a stream", Encoding.UTF8.GetBytes("{\"CardsLevelPlayerData\":[]}") },
-        { "root never written", Stream(_ => { }) },
-        { "an unsupported record", Stream(w => w.Write((byte)21)) },
+        { "does not begin with a header", Encoding.UTF8.GetBytes("{\"CardsLevelPlayerData\":[]}") },
+        { "does not hold", Stream(_ => { }) },
+        { "unexpected record type 21", Stream(w => w.Write((byte)21)) },
         {
-            "an array claiming two billion items", Stream(w =>
+            "declares 2147483647 items", Stream(w =>
             {
                 w.Write((byte)7);
                 w.Write(1);
@@ -147,7 +147,7 @@ public sealed class SaveFileFormatTests
             })
         },
         {
-            "a string claiming two gigabytes", Stream(w =>
+            "too long", Stream(w =>
             {
                 w.Write((byte)6);
                 w.Write(1);
@@ -155,7 +155,7 @@ public sealed class SaveFileFormatTests
             })
         },
         {
-            "a string whose length never ends", Stream(w =>
+            "malformed", Stream(w =>
             {
                 w.Write((byte)6);
                 w.Write(1);
@@ -163,7 +163,7 @@ public sealed class SaveFileFormatTests
             })
         },
         {
-            "one id used twice", Stream(w =>
+            "used twice", Stream(w =>
             {
                 w.Write((byte)6);
                 w.Write(1);
@@ -174,7 +174,7 @@ public sealed class SaveFileFormatTests
             })
         },
         {
-            "a run of empty items longer than the array", Stream(w =>
+            "overflows", Stream(w =>
             {
                 w.Write((byte)7);
                 w.Write(1);
@@ -187,10 +187,10 @@ public sealed class SaveFileFormatTests
             })
         },
         {
-            "a class of an undeclared library", Stream(w => CardLayout(w, 1, "CardLevelUser"))
+            "before it is declared", Stream(w => CardLayout(w, 1, "CardLevelUser"))
         },
         {
-            "a root that is a string, not a list", Stream(w =>
+            "not a list", Stream(w =>
             {
                 w.Write((byte)6);
                 w.Write(1);
@@ -198,7 +198,7 @@ public sealed class SaveFileFormatTests
             })
         },
         {
-            "a list whose size exceeds its items", Stream(w =>
+            "size does not fit", Stream(w =>
             {
                 ListHeader(w, "L", "CardLevelUser");
                 w.Write((byte)9);
@@ -214,7 +214,7 @@ public sealed class SaveFileFormatTests
             })
         },
         {
-            "a reference to an object the stream lacks", Stream(w =>
+            "object 42", Stream(w =>
             {
                 ListHeader(w, "L", "CardLevelUser");
                 w.Write((byte)9);
@@ -224,7 +224,18 @@ public sealed class SaveFileFormatTests
             })
         },
         {
-            "objects nested without end", Stream(w =>
+            "more than 64 libraries", Stream(w =>
+            {
+                for (int i = 0; i < 100; i++)
+                {
+                    w.Write((byte)12);
+                    w.Write(i + 10);
+                    w.Write("L");
+                }
+            })
+        },
+        {
+            "nested too deeply", Stream(w =>
             {
                 for (int i = 0; i < 40; i++)
                 {
@@ -242,10 +253,10 @@ public sealed class SaveFileFormatTests
 
     [Theory]
     [MemberData(nameof(DamagedStreams))]
-    public void Damaged_streams_are_refused_with_a_reason(string what, byte[] data)
+    public void Damaged_streams_are_refused_with_their_reason(string reason, byte[] data)
     {
         var e = Assert.Throws<NrbfFormatException>(() => CardListNrbf.Read(data));
-        Assert.False(string.IsNullOrEmpty(e.Message), what);
+        Assert.Contains(reason, e.Message);
     }
 
     [Fact]

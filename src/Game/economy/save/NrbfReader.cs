@@ -17,6 +17,7 @@ internal sealed class NrbfReader
     public const int MaxArrayLength = 4096;
     public const int MaxStringBytes = 4096;
     private const int MaxDepth = 16;
+    private const int MaxLibraries = 64;
 
     private static readonly UTF8Encoding StrictUtf8 = new(false, true);
 
@@ -230,6 +231,7 @@ internal sealed class NrbfReader
     {
         int id = ReadInt32();
         ReadString();
+        if (_libraries.Count >= MaxLibraries) throw new NrbfFormatException($"the stream declares more than {MaxLibraries} libraries");
         if (!_libraries.Add(id)) throw new NrbfFormatException($"library id {id} is declared twice");
     }
 
