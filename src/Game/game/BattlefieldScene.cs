@@ -46,7 +46,10 @@ internal static class BattlefieldScene
         var confettiObject = EngineObject.Instantiate(VeskEffectTemplates.Confetti());
         confettiObject.name = "Confetti";
         confettiObject.transform.position = Vector3.Zero;
-        var confetti = confettiObject.GetComponentInChildren<ParticleSystem>(true);
+        // The controller switches this one object on and plays it; its emitters rain as soon as they are switched on.
+        var confetti = confettiObject.AddComponent<ParticleSystem>();
+        confetti.rateOverTime = 0f;
+        confetti.playOnAwake = false;
         confettiObject.SetActive(false);
 
         var chestObject = new GameObject("Chest");

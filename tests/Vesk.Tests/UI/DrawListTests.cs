@@ -171,6 +171,7 @@ public sealed class DrawListTests
 
         host.PointerMove(new Vector2(270f, 480f));
         host.Step(5);
+        ui.BuildDrawList();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 5; i++)
         {
