@@ -65,7 +65,7 @@ public sealed class RoutineTests
             "seconds" => Once(Wait.Seconds(0.5f), resumed),
             "real seconds" => Once(Wait.RealSeconds(0.5f), resumed),
             "undefined seconds" => Once(Wait.Seconds(float.NaN), resumed),
-            "undefined real seconds" => Once(Wait.RealSeconds(0f / 0f), resumed),
+            "undefined real seconds" => Once(Wait.RealSeconds(float.NaN), resumed),
             "negative seconds" => Once(Wait.Seconds(-1f), resumed),
             "fixed step" => Once(Wait.FixedStep, resumed),
             "end of frame" => Once(Wait.EndOfFrame, resumed),
