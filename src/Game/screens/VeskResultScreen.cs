@@ -35,6 +35,8 @@ public abstract class VeskResultScreen : VeskScreen
     private Action? _onClaimRewarded;
     private Action? _onClaimFailed;
     private Action<long>? _onSetPlusCoin;
+    // The needle reports a zone several times a second; each amount's text is built once per showing.
+    private readonly Dictionary<long, string> _plusTexts = new();
 
     /// <summary>True once a claim has paid; the screen then only waits for its effect to end.</summary>
     public bool IsClamp => isClamp;
@@ -87,6 +89,7 @@ public abstract class VeskResultScreen : VeskScreen
         if (CoinBar is null) return;
         CoinBar.gameObject.SetActive(true);
         CoinBar.BaseCoin = EarnCoin;
+        _plusTexts.Clear();
         CoinBar.OnSetPlusCoin = _onSetPlusCoin ??= OnSetPlusCoin;
         CoinBar.ReportCurrentZone();
     }
@@ -94,7 +97,9 @@ public abstract class VeskResultScreen : VeskScreen
     public void OnSetPlusCoin(long value)
     {
         PlusCoin = value;
-        if (PlusCoinText is not null) PlusCoinText.text = "+" + PyxNumber.FomatCoin(value);
+        if (PlusCoinText is null) return;
+        if (!_plusTexts.TryGetValue(value, out var text)) _plusTexts[value] = text = "+" + PyxNumber.FomatCoin(value);
+        PlusCoinText.text = text;
     }
 
     public void AddUserCoin(long value)
