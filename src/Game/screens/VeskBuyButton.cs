@@ -41,7 +41,12 @@ public sealed class VeskBuyButton : Behaviour
         CoinText?.SetActive(price);
         AdsUIObj?.SetActive(ads);
         FullCardUIObj?.SetActive(full);
-        if (Face is not null) Face.color = full ? FullFaceColor : FaceColor;
+        if (Face is null) return;
+        // The chunky rim follows the face, as the button was built.
+        var color = full ? FullFaceColor : FaceColor;
+        Face.color = color;
+        Face.shadowColor = VeskUI.Darker(color, 0.55f);
+        Face.outlineColor = VeskUI.Darker(color, 0.7f);
     }
 
     private static void SetText(GameObject? holder, long price)
