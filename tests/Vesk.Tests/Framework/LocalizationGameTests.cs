@@ -32,7 +32,7 @@ public sealed class LocalizationGameTests
 
             var tutorial = PyxViewManagement.GetView<VeskTutorialScene>()!;
             Assert.Equal("バトル！", ButtonLabel(tutorial.FightButton!));
-            Assert.Equal("軍の準備ができた。\n「バトル！」をタップして攻撃しよう！", tutorial.HintText!.text);
+            Assert.Equal("軍の準備は万端！\n「バトル」をタップして攻撃！", tutorial.HintText!.text);
             // A screen's labels come alive, and are translated, the first time it is shown.
             var win = PyxViewManagement.GetView<VeskGameWinScene>()!;
             win.Show();
