@@ -114,11 +114,13 @@ public class VeskSettingScene : VeskScreen, IAnimationEventReceiver
         base.Hide();
     }
 
-    /// <summary>Mutes or unmutes everything the game plays.</summary>
+    /// <summary>Mutes or unmutes everything the game plays, through the menu that owns the listener.</summary>
     public void SetAudio()
     {
         PyxSoundManagement.instance?.Play("buttonSound");
-        AudioListener.volume = AudioListener.volume > 0f ? 0f : 1f;
+        var menu = MenuScene ?? PyxViewManagement.GetView<VeskMenuScene>();
+        if (menu is null) Log.Warning("no menu to switch the audio listener");
+        else menu.SetAudio();
     }
 
     public void OnAnimationEvent(string name)

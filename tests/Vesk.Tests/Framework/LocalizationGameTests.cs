@@ -31,13 +31,13 @@ public sealed class LocalizationGameTests
             host.Step(2);
 
             var tutorial = PyxViewManagement.GetView<VeskTutorialScene>()!;
-            Assert.Equal("バトル！", ButtonLabel(tutorial.FightButton!));
+            Assert.Equal("バトル！", ButtonLabel(tutorial.StartFightButton!));
             Assert.Equal("軍の準備は万端！\n「バトル」をタップして攻撃！", tutorial.HintText!.text);
             // A screen's labels come alive, and are translated, the first time it is shown.
             var win = PyxViewManagement.GetView<VeskGameWinScene>()!;
             win.Show();
             Assert.Equal("勝利！", LabelOf(win, "Title"));
-            Assert.Equal("つづける", ButtonLabel(win.NextButton!));
+            Assert.Equal("つづける", ButtonLabel(win.nextBtn!));
 
             var menu = PyxViewManagement.GetView<VeskMenuOfflineScene>()!;
             menu.Show();
