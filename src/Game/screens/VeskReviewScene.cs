@@ -52,7 +52,7 @@ public class VeskReviewScene : VeskScreen, IAnimationEventReceiver
         face.color = Color.Clear;
         var button = go.AddComponent<Button>();
         button.targetGraphic = face;
-        VeskUI.Label(go.transform, "Dim", "★", 130, new Vector2(140f, 140f), Vector2.Zero, color: VeskUI.Darker(VeskUI.PanelColor, 0.6f));
+        VeskUI.Label(go.transform, "Dim", "★", 130, new Vector2(140f, 140f), Vector2.Zero, color: Color.FromHex("#5C6C9E"));
         var lit = VeskUI.Label(go.transform, "Lit", "★", 130, new Vector2(140f, 140f), Vector2.Zero, color: VeskUI.Gold).gameObject;
         lit.SetActive(false);
         StarRates[i] = lit;

@@ -49,13 +49,15 @@ public class VeskSettingScene : VeskScreen, IAnimationEventReceiver
         Animator = VeskPopupMotion.Attach(gameObject, panel, ["Appear"], ["Disappear"]);
     }
 
-    /// <summary>A dark cover over a switch with "OFF" on it; it lets presses through to the switch.</summary>
+    /// <summary>A dimming cover over a switch with a red "OFF" tag at its end; it lets presses through to the switch.</summary>
     private static GameObject OffMarker(Transform button)
     {
         var size = RectTransform.Ensure(button.gameObject).sizeDelta;
-        var cover = VeskUI.Panel(button, "Off", size, Vector2.Zero, new Color(0.12f, 0.12f, 0.16f, 0.82f), 44f);
+        var cover = VeskUI.Panel(button, "Off", size, Vector2.Zero, new Color(0.1f, 0.1f, 0.14f, 0.5f), 44f);
         cover.raycastTarget = false;
-        VeskUI.Label(cover.transform, "Label", "OFF", 64, size, Vector2.Zero, color: VeskUI.RedButton);
+        var tag = VeskUI.Panel(cover.transform, "Tag", new Vector2(150f, 84f), new Vector2(size.X / 2f - 40f, size.Y / 2f - 10f), VeskUI.RedButton, 36f);
+        tag.raycastTarget = false;
+        VeskUI.Label(tag.transform, "Label", "OFF", 44, new Vector2(140f, 80f), Vector2.Zero);
         cover.gameObject.SetActive(false);
         return cover.gameObject;
     }
@@ -112,11 +114,13 @@ public class VeskSettingScene : VeskScreen, IAnimationEventReceiver
         base.Hide();
     }
 
-    /// <summary>Mutes or unmutes everything the game plays.</summary>
+    /// <summary>Mutes or unmutes everything the game plays, through the menu that owns the listener.</summary>
     public void SetAudio()
     {
         PyxSoundManagement.instance?.Play("buttonSound");
-        AudioListener.volume = AudioListener.volume > 0f ? 0f : 1f;
+        var menu = MenuScene ?? PyxViewManagement.GetView<VeskMenuScene>();
+        if (menu is null) Log.Warning("no menu to switch the audio listener");
+        else menu.SetAudio();
     }
 
     public void OnAnimationEvent(string name)

@@ -49,7 +49,7 @@ public sealed class LoadFirebase : Behaviour
         if (_sceneRequested) return;
         if (isError)
         {
-            ShowText(BootProgress.ErrorText);
+            ShowText(PyxLocalizationSystem.GetText(BootProgress.ErrorText));
             return;
         }
         tempPercent = BootProgress.Ease(tempPercent, _percent, Time.deltaTime);

@@ -30,7 +30,7 @@ public sealed class LoadFirebaseProcessing : Behaviour
     {
         if (isError)
         {
-            ShowText(BootProgress.ErrorText);
+            ShowText(PyxLocalizationSystem.GetText(BootProgress.ErrorText));
             return;
         }
         tempPercent = BootProgress.Ease(tempPercent, _percent, Time.deltaTime);

@@ -31,7 +31,8 @@ public sealed class LocalizationGameTests
             host.Step(2);
 
             var tutorial = PyxViewManagement.GetView<VeskTutorialScene>()!;
-            Assert.Equal("バトル！", ButtonLabel(tutorial.StartFightButton!));
+            Assert.Equal("バトル!", ButtonLabel(tutorial.StartFightButton!));
+            Assert.Equal("軍の準備は万端！\n「バトル」をタップして攻撃！", tutorial.HintText!.text);
             // A screen's labels come alive, and are translated, the first time it is shown.
             var win = PyxViewManagement.GetView<VeskGameWinScene>()!;
             win.Show();

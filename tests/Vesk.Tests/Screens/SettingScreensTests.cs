@@ -88,12 +88,21 @@ public sealed class SettingScreensTests
     }
 
     [Fact]
-    public void Settings_hold_the_board_while_open_and_back_closes_them_after_their_animation()
+    public void The_menu_opens_the_settings_which_hold_the_board_until_back_closes_them_after_their_animation()
     {
-        using var game = new GameHost(host => host.Runtime.Prefs.SetInt("FirstPlay", 2));
+        using var game = new GameHost(host =>
+        {
+            host.Runtime.Prefs.SetInt("FirstPlay", 2);
+            host.Runtime.Prefs.SetInt("Map0IsUnlock", 1);
+        });
+        Click(game, "OfflineButton");
+        game.Host.StepSeconds(1f);
         var drag = Drag();
-        drag.gameObject.SetActive(true);
-        var settings = Open<VeskSettingScene>(game);
+        Assert.True(drag.gameObject.activeSelf);
+        Click(game, "SettingButton");
+        game.Host.StepSeconds(0.4f);
+        var settings = game.View<VeskSettingScene>();
+        Assert.True(settings.gameObject.activeSelf);
         Assert.False(drag.gameObject.activeSelf);
 
         Click(game, "PrivacyButton");
