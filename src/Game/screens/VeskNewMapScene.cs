@@ -20,10 +20,10 @@ public class VeskNewMapScene : VeskPopupScreen, IAnimationEventReceiver
     public override void BuildFace()
     {
         var panel = BuildPopup("NEW MAP!", "", "LET'S GO", VeskUI.BlueButton);
-        var frame = VeskUI.Panel(panel, "Frame", new Vector2(676f, 396f), new Vector2(0f, 60f), Color.White, 28f);
+        var frame = VeskUI.Panel(panel, "Frame", new Vector2(616f, 356f), new Vector2(0f, 100f), Color.White, 28f);
         frame.raycastTarget = false;
-        MapImage = VeskUI.Icon(frame.transform, "MapImage", BuiltinSprites.Circle, new Vector2(640f, 360f), Vector2.Zero);
-        if (BodyText is not null) BodyText.rectTransform.SetCenteredBox(new Vector2(760f, 90f), new Vector2(0f, -180f));
+        MapImage = VeskUI.Icon(frame.transform, "MapImage", BuiltinSprites.Circle, new Vector2(584f, 328f), Vector2.Zero);
+        if (BodyText is not null) BodyText.rectTransform.SetCenteredBox(new Vector2(760f, 80f), new Vector2(0f, -128f));
         BackButton = CloseButton;
         animator = VeskScreenMotion.Attach(gameObject, panel);
     }

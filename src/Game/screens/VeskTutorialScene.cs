@@ -60,7 +60,7 @@ public class VeskTutorialScene : VeskScreen
         WarriorBuyButton = BuyButton("BuyWarriorButton", "WARRIOR", new Vector2(-250f, -640f));
         ArcheryBuyButton = BuyButton("BuyArcheryButton", "ARCHER", new Vector2(250f, -640f));
 
-        _tapHand = VeskHandPointer.Build(transform, "HandPoint");
+        _tapHand = VeskHandPointer.Build(transform, "HandPoint", pointsDown: true);
         _mergeHand = VeskHandPointer.Build(transform, "HandDragToMerge");
         _placeHand = VeskHandPointer.Build(transform, "HandDragDrop");
         HandPoint = _tapHand.gameObject;
@@ -253,7 +253,7 @@ public class VeskTutorialScene : VeskScreen
         {
             var rt = shown.GetComponent<RectTransform>()!;
             _tapHand.gameObject.SetActive(true);
-            _tapHand.Tap(rt.anchoredPosition + new Vector2(rt.sizeDelta.X * 0.22f, -rt.sizeDelta.Y * 0.1f));
+            _tapHand.Tap(rt.anchoredPosition + new Vector2(rt.sizeDelta.X * 0.2f, rt.sizeDelta.Y * 0.15f));
         }
         else
         {
@@ -371,8 +371,8 @@ public class VeskTutorialScene : VeskScreen
         var face = button.transform;
         var title = face.Find("Label")?.GetComponent<RectTransform>();
         if (title is not null) title.SetCenteredBox(new Vector2(400f, 90f), new Vector2(0f, 36f));
-        VeskUI.Icon(face, "CoinIcon", BuiltinSprites.Coin, new Vector2(64f, 64f), new Vector2(-36f, -42f));
-        VeskUI.Label(face, "Price", PyxNumber.FomatCoin(TutorialPrice), 56, new Vector2(120f, 80f), new Vector2(40f, -42f), TextAnchor.MiddleLeft, VeskUI.Gold);
+        VeskUI.Icon(face, "CoinIcon", BuiltinSprites.Coin, new Vector2(64f, 64f), new Vector2(-40f, -42f));
+        VeskUI.Label(face, "Price", PyxNumber.FomatCoin(TutorialPrice), 56, new Vector2(100f, 80f), new Vector2(58f, -42f), TextAnchor.MiddleLeft, VeskUI.Gold);
         return button;
     }
 
