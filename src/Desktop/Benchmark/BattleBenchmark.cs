@@ -12,12 +12,23 @@ namespace Vesk.Desktop;
 internal static class BattleBenchmark
 {
     private static readonly int[] Levels = [10, 30, 50, 70, 90, 110, 130, 150, 170, 190];
-    private const float Delta = 1f / 60f;
+    /// <summary>One fixed step of game time per frame, as a headless run steps.</summary>
+    private const float Delta = 0.02f;
     private const int SettleFrames = 120;
-    private const int MaxBattleFrames = 60 * 600;
+    private const int MaxBattleFrames = 50 * 600;
     private const int Seed = 20261223;
 
     public static int Run(DesktopOptions options)
+    {
+        // A first pass compiles and warms the code paths, so the figures below show the steady speed.
+        var quiet = Console.Out;
+        Console.SetOut(TextWriter.Null);
+        Measure(options);
+        Console.SetOut(quiet);
+        return Measure(options);
+    }
+
+    private static int Measure(DesktopOptions options)
     {
         var c = CultureInfo.InvariantCulture;
         string folder = Path.Combine(Path.GetTempPath(), "vesk-benchmark-" + Guid.NewGuid().ToString("N"));

@@ -9,12 +9,13 @@ namespace Vesk.Desktop;
 internal static class IdleBenchmark
 {
     public const int WarmUpFrames = 300;
+    private const int MaxBootFrames = 6000;
     public const int MeasuredFrames = 1000;
     private const float Delta = 1f / 60f;
 
     public static int Run(DesktopOptions options)
     {
-        Console.WriteLine($"benchmark idle: {MeasuredFrames} frames after {WarmUpFrames} warm-up frames");
+        Console.WriteLine($"benchmark idle: {MeasuredFrames} frames of the battlefield after loading and {WarmUpFrames} warm-up frames");
         Headless(options);
         Window(options);
         return 0;
@@ -24,6 +25,7 @@ internal static class IdleBenchmark
     {
         using var host = new HeadlessHost(GameSetup.Runtime(options, new LoggingPlatformServices()), Delta);
         GameSetup.StartGame(host.Runtime);
+        for (int i = 0; i < MaxBootFrames && !OnBattlefield(host.Runtime); i++) host.Step();
         host.Step(WarmUpFrames);
         long thread = GC.GetAllocatedBytesForCurrentThread();
         long total = GC.GetTotalAllocatedBytes(true);
@@ -43,6 +45,7 @@ internal static class IdleBenchmark
         var runtime = new EngineRuntime(GameSetup.Runtime(options, platform));
         window.Attach(runtime, platform, GameSetup.DataFolder(options));
         GameSetup.StartGame(runtime);
+        for (int i = 0; i < MaxBootFrames && !OnBattlefield(runtime); i++) window.Frame(Delta, null);
         for (int i = 0; i < WarmUpFrames; i++) window.Frame(Delta, null);
         long thread = GC.GetAllocatedBytesForCurrentThread();
         long total = GC.GetTotalAllocatedBytes(true);
@@ -50,6 +53,9 @@ internal static class IdleBenchmark
         Report("window", GC.GetAllocatedBytesForCurrentThread() - thread, GC.GetTotalAllocatedBytes(true) - total);
         runtime.Shutdown();
     }
+
+    /// <summary>The loading screen is behind us once the game scene is the active one.</summary>
+    private static bool OnBattlefield(EngineRuntime runtime) => runtime.Scenes.Active.name == VeskGame.GamePlayScene;
 
     private static void Report(string where, long threadBytes, long totalBytes)
     {

@@ -31,4 +31,7 @@ public sealed class DesktopOptions
 
     /// <summary>The benchmark to run instead of the game ("idle"), or null.</summary>
     public string? Benchmark { get; set; }
+
+    /// <summary>Where the remote configuration document is read from (a file path or an https address), or null for the shipped one.</summary>
+    public string? RemoteConfig { get; set; }
 }

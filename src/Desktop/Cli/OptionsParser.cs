@@ -18,7 +18,10 @@ public static class OptionsParser
           --frames N             frames to run before the screenshot (default 60) or in a headless run
           --script FILE          play scripted input from FILE (see README.md)
           --headless             run the game without a window (for scripts)
+          --remote-config SOURCE read the remote configuration from a file path or an
+                                 https address (default: the document shipped with the game)
           --benchmark idle       measure managed memory allocated per frame of the idle battlefield
+          --benchmark battle     measure game speed and memory per frame over a fixed set of battles
         """;
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong and the result is null.</summary>
@@ -58,11 +61,16 @@ public static class OptionsParser
             error = "--frames goes with --screenshot or --headless";
             return null;
         }
+        if (o.Headless && o.ScreenshotPath is not null)
+        {
+            error = "--screenshot needs a window; it cannot go with --headless";
+            return null;
+        }
         return o;
     }
 
     private static bool TakesValue(string arg) => arg is "--data-dir" or "--seed" or "--language" or "--window"
-        or "--screenshot" or "--frames" or "--script" or "--benchmark";
+        or "--screenshot" or "--frames" or "--script" or "--benchmark" or "--remote-config";
 
     private static string? Apply(DesktopOptions o, string option, string value)
     {
@@ -100,8 +108,12 @@ public static class OptionsParser
                 if (string.IsNullOrWhiteSpace(value)) return "--script needs a file name";
                 o.ScriptPath = value;
                 return null;
+            case "--remote-config":
+                if (string.IsNullOrWhiteSpace(value)) return "--remote-config needs a file path or an https address";
+                o.RemoteConfig = value;
+                return null;
             default: // --benchmark
-                if (value != "idle") return $"unknown benchmark '{value}' (known: idle)";
+                if (value is not ("idle" or "battle")) return $"unknown benchmark '{value}' (known: idle, battle)";
                 o.Benchmark = value;
                 return null;
         }

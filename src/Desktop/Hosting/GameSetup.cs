@@ -14,6 +14,7 @@ public static class GameSetup
 
     public static RuntimeOptions Runtime(DesktopOptions o, IPlatformServices platform)
     {
+        ZSDK.RemoteConfigSource.Location = o.RemoteConfig;
         var data = DataFolder(o);
         var cache = CacheFolder(o);
         Directory.CreateDirectory(data);

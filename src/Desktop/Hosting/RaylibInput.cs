@@ -6,24 +6,26 @@ namespace Vesk.Desktop;
 /// <summary>Reads the window's mouse and keyboard once per frame and feeds them into the game's input.</summary>
 internal sealed class RaylibInput
 {
-    private static readonly (KeyboardKey Raylib, Key Engine)[] s_keys =
-    [
-        (KeyboardKey.Backspace, Key.Backspace),
-        (KeyboardKey.Delete, Key.Delete),
-        (KeyboardKey.Enter, Key.Enter),
-        (KeyboardKey.KpEnter, Key.Enter),
-        (KeyboardKey.Escape, Key.Escape),
-        (KeyboardKey.Tab, Key.Tab),
-        (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.Left, Key.Left),
-        (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.Up, Key.Up),
-        (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.Home, Key.Home),
-        (KeyboardKey.End, Key.End),
-        (KeyboardKey.F11, Key.F11),
-        (KeyboardKey.F12, Key.F12),
-    ];
+    /// <summary>
+    /// Each engine key with the raylib key of the same name (the engine names its keys as keyboards do), plus the
+    /// keypad's Enter. Built once, so a key added to the engine works here without a change.
+    /// </summary>
+    private static readonly (KeyboardKey Raylib, Key Engine)[] s_keys = BuildKeyTable();
+
+    private static (KeyboardKey, Key)[] BuildKeyTable()
+    {
+        var table = new List<(KeyboardKey, Key)> { (KeyboardKey.KpEnter, Key.Enter) };
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            var rl = RaylibKeyFor(key);
+            if (rl != KeyboardKey.Null) table.Add((rl, key));
+        }
+        return table.ToArray();
+    }
+
+    /// <summary>The raylib key of an engine key, or <see cref="KeyboardKey.Null"/> for none.</summary>
+    public static KeyboardKey RaylibKeyFor(Key key) =>
+        key != Key.None && Enum.TryParse<KeyboardKey>(key.ToString(), out var rl) ? rl : KeyboardKey.Null;
 
     private readonly StringBuilder _typed = new(16);
 

@@ -21,6 +21,8 @@ internal sealed class WindowHost : IDisposable
     private FontFace? _regular;
     private FontFace? _bold;
     private RaylibAudioDevice? _audio;
+    private string _raylibShotFolder = "";
+    private int _raylibShotCounter;
     private string _dataFolder = "";
 
     private WindowHost() { }
@@ -35,7 +37,7 @@ internal sealed class WindowHost : IDisposable
             reason = "no display (neither DISPLAY nor WAYLAND_DISPLAY is set)";
             return null;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Attach();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
@@ -46,7 +48,8 @@ internal sealed class WindowHost : IDisposable
         // Escape belongs to the game (it closes screens), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(capFrameRate ? 60 : 0);
-        return new WindowHost();
+        // raylib's own F12 shortcut also writes "screenshotNNN.png" into the working directory it saw here.
+        return new WindowHost { _raylibShotFolder = Environment.CurrentDirectory };
     }
 
     public int Width => Raylib.GetScreenWidth();
@@ -88,7 +91,8 @@ internal sealed class WindowHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
             runtime.Screen.Resize(Width, Height);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _platform!.CaptureScreenshot(ShortcutScreenshotPath());
+        bool shortcutShot = Raylib.IsKeyPressed(KeyboardKey.F12);
+        if (shortcutShot) _platform!.CaptureScreenshot(ShortcutScreenshotPath());
         _input.FeedKeyboard(runtime.Input);
         if (script is null) RaylibInput.FeedMouse(runtime.Input);
         else script.Advance(delta);
@@ -99,8 +103,24 @@ internal sealed class WindowHost : IDisposable
         while (_platform!.TryTakeScreenshotRequest(out var path)) ScreenCapture.Save(path);
         if (captureThisFrame is not null) ScreenCapture.Save(captureThisFrame);
         Raylib.EndDrawing();
+        if (shortcutShot) RemoveRaylibShot();
         runtime.FinishFrame();
         _audio?.Update();
+    }
+
+    /// <summary>Our copy went to the data folder; the one raylib made for the same key press is removed.</summary>
+    private void RemoveRaylibShot()
+    {
+        var stray = Path.Combine(_raylibShotFolder, $"screenshot{_raylibShotCounter:000}.png");
+        _raylibShotCounter++;
+        try
+        {
+            if (File.Exists(stray)) File.Delete(stray);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"could not remove raylib's extra screenshot {stray}: {e.Message}");
+        }
     }
 
     private static FontFace? LoadFont(string file)

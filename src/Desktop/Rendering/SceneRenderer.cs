@@ -15,6 +15,9 @@ namespace Vesk.Desktop;
 internal sealed class SceneRenderer : IDisposable
 {
     private const int CollectEvery = 120;
+    private const float ShadowPlaneHeight = 0.1f;
+    private const float ShadowCasterMinTop = 0.3f;
+    private static readonly Vector4 ShadowColor = new(0.05f, 0.1f, 0.05f, 0.28f);
 
     private struct Draw
     {
@@ -32,6 +35,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticlePainter _particles = new();
     private readonly UiPainter _ui;
     private readonly List<Draw> _transparent = new(128);
+    private readonly List<Draw> _casters = new(256);
     private int _frame;
 
     public SceneRenderer(FontFace? regular, FontFace? bold)
@@ -89,6 +93,7 @@ internal sealed class SceneRenderer : IDisposable
             Submit(q.mesh, q.material, q.matrix, eye, forward);
         }
 
+        DrawShadows();
         if (_transparent.Count > 0)
         {
             _transparent.Sort(s_farToNear);
@@ -129,6 +134,49 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         DrawMesh(mesh, material, world);
+        if (CastsShadow(mesh, material, world)) _casters.Add(new Draw { Mesh = mesh, Material = material, World = world });
+    }
+
+    /// <summary>
+    /// Solid shapes standing above the ground cast a shadow; flat things (the ground, tiles, markers) and effects do not.
+    /// </summary>
+    private static bool CastsShadow(Vesk.Engine.Mesh mesh, Material material, Matrix4x4 world)
+    {
+        if (material.unlit || mesh.primitive is not { } p || p is PrimitiveType.Plane or PrimitiveType.Quad) return false;
+        float halfHeight = 0.5f * new Vector3(world.M21, world.M22, world.M23).Length();
+        return world.M42 + halfHeight > ShadowCasterMinTop;
+    }
+
+    /// <summary>
+    /// Every caster flattened along the sun onto a plane just above the ground and tiles, in one translucent dark
+    /// colour. The stencil lets only the first shadow at a pixel through, so overlaps do not darken twice.
+    /// </summary>
+    private void DrawShadows()
+    {
+        var sun = RenderSettings.sunDirection;
+        if (_casters.Count == 0 || sun.Y > -0.15f || !GlStencil.Available)
+        {
+            _casters.Clear();
+            return;
+        }
+        var flatten = Matrix4x4.Identity;
+        flatten.M21 = -sun.X / sun.Y;
+        flatten.M22 = 0f;
+        flatten.M23 = -sun.Z / sun.Y;
+        flatten.M42 = ShadowPlaneHeight;
+        GlStencil.BeginOncePerPixel();
+        Rlgl.DisableDepthMask();
+        _shader.SetSurface(ShadowColor, Vector3.Zero, unlit: true, TextureCache.White);
+        for (int i = 0; i < _casters.Count; i++)
+        {
+            var d = _casters[i];
+            var gpu = _meshes.Get(d.Mesh, _frame);
+            if (gpu is null) continue;
+            Raylib.DrawMesh(gpu.Mesh, _shader.Material, Matrix4x4.Transpose(d.World * flatten));
+        }
+        Rlgl.EnableDepthMask();
+        GlStencil.End();
+        _casters.Clear();
     }
 
     private void DrawMesh(Vesk.Engine.Mesh mesh, Material material, Matrix4x4 world)

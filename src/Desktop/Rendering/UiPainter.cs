@@ -30,6 +30,12 @@ internal sealed class UiPainter
     {
         var commands = list.Commands;
         if (commands.Length == 0) return;
+        // Every text's characters are noted first, so new ones rebuild a font's atlas once, not once per text.
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.kind == UIDrawKind.Text && TextOf(c, out var face, out var text)) face.Prepare(text);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < commands.Length; i++)
@@ -178,11 +184,18 @@ internal sealed class UiPainter
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
+    private bool TextOf(in UIDrawCommand c, out FontFace face, out ReadOnlySpan<char> text)
+    {
+        face = (c.bold ? _bold : _regular)!;
+        text = default;
+        if (face is null || c.text is null || c.textLength <= 0 || c.textStart < 0 || c.textStart + c.textLength > c.text.Length) return false;
+        text = c.text.AsSpan(c.textStart, c.textLength);
+        return true;
+    }
+
     private void Text(in UIDrawCommand c)
     {
-        var face = c.bold ? _bold : _regular;
-        if (face is null || c.text is null || c.textLength <= 0 || c.textStart < 0 || c.textStart + c.textLength > c.text.Length) return;
-        var text = c.text.AsSpan(c.textStart, c.textLength);
+        if (!TextOf(c, out var face, out var text)) return;
         var at = new Vector2(c.rect.x, c.rect.y);
         if (c.outlineWidth > 0f && c.outlineColor.a > 0.001f)
         {

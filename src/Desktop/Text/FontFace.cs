@@ -7,9 +7,10 @@ namespace Vesk.Desktop;
 
 /// <summary>
 /// One style of the bundled font, rasterised into a glyph atlas of the characters seen so far. raylib needs the
-/// characters when it loads a font, so a text with new characters rebuilds the atlas once; every other frame only
-/// looks glyphs up. The atlas is rendered large and mipmapped, so one atlas serves every size on screen.
-/// Sizes are em sizes: a 20 px text has 20 px between its em lines, as layout code expects.
+/// characters when it loads a font, so new characters make the atlas stale and the next draw rebuilds it, at most
+/// once a frame (the painter notes every text of the frame before it draws). Measuring never waits for a rebuild:
+/// a new character's advance is read on its own and kept. The atlas is rendered large and mipmapped, so one atlas
+/// serves every size on screen. Sizes are em sizes: a 20 px text has 20 px between its em lines.
 /// </summary>
 internal sealed unsafe class FontFace : IDisposable
 {
@@ -23,6 +24,8 @@ internal sealed unsafe class FontFace : IDisposable
     private readonly HashSet<int> _wanted = new();
     private readonly List<int> _order = new();
     private readonly Dictionary<int, int> _glyphOf = new();
+    private readonly Dictionary<int, int> _advance = new();
+    private readonly List<int> _unmeasured = new();
     private Font _font;
     private bool _loaded;
     private bool _stale = true;
@@ -34,6 +37,8 @@ internal sealed unsafe class FontFace : IDisposable
         // Latin with its accents covers most texts; other scripts join on first sight.
         for (int c = 0x20; c < 0x7F; c++) Want(c);
         for (int c = 0xA0; c < 0x180; c++) Want(c);
+        _unmeasured.AddRange(_order);
+        ReadAdvances();
     }
 
     /// <summary>Atlas pixels per screen pixel at em size 1.</summary>
@@ -81,24 +86,47 @@ internal sealed unsafe class FontFace : IDisposable
     public float Measure(ReadOnlySpan<char> text, float size)
     {
         Prepare(text);
-        EnsureAtlas();
-        if (!_loaded) return 0f;
+        MeasureNew(text);
         float width = 0f;
-        foreach (var rune in text.EnumerateRunes()) width += Advance(rune.Value);
+        foreach (var rune in text.EnumerateRunes()) width += _advance.GetValueOrDefault(rune.Value);
         return width * size / AtlasPerEm;
     }
 
-    private float Advance(int codepoint)
+    /// <summary>Reads the advances of characters met for the first time, at the atlas size.</summary>
+    private void MeasureNew(ReadOnlySpan<char> text)
     {
-        if (!_glyphOf.TryGetValue(codepoint, out int i)) return 0f;
-        var g = _font.Glyphs[i];
-        return g.AdvanceX != 0 ? g.AdvanceX : _font.Recs[i].Width;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int c = rune.Value;
+            if (c >= 0x20 && !_advance.ContainsKey(c) && !_unmeasured.Contains(c)) _unmeasured.Add(c);
+        }
+        if (_unmeasured.Count > 0) ReadAdvances();
+    }
+
+    private void ReadAdvances()
+    {
+        var codepoints = _unmeasured.ToArray();
+        _unmeasured.Clear();
+        fixed (byte* file = _file)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(file, _file.Length, AtlasSize, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null)
+            {
+                foreach (var c in codepoints) _advance[c] = 0;
+                return;
+            }
+            for (int i = 0; i < codepoints.Length; i++)
+                _advance[codepoints[i]] = glyphs[i].AdvanceX != 0 ? glyphs[i].AdvanceX : glyphs[i].Image.Width;
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+        }
     }
 
     /// <summary>Draws one line with its line box's top-left corner at <paramref name="topLeft"/>.</summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, RlColor color)
     {
         Prepare(text);
+        MeasureNew(text);
         EnsureAtlas();
         if (!_loaded) return;
         float scale = size / AtlasPerEm;
@@ -110,7 +138,11 @@ internal sealed unsafe class FontFace : IDisposable
         foreach (var rune in text.EnumerateRunes())
         {
             int c = rune.Value;
-            if (!_glyphOf.TryGetValue(c, out int i)) continue;
+            if (!_glyphOf.TryGetValue(c, out int i))
+            {
+                x += _advance.GetValueOrDefault(c) * scale;
+                continue;
+            }
             var g = _font.Glyphs[i];
             var r = _font.Recs[i];
             if (c != ' ' && c != '\t' && r.Width > 0)
@@ -119,7 +151,7 @@ internal sealed unsafe class FontFace : IDisposable
                 var dst = new Rectangle(x + (g.OffsetX - pad) * scale, ascenderY + (g.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
                 Raylib.DrawTexturePro(_font.Texture, src, dst, Vector2.Zero, 0f, color);
             }
-            x += (g.AdvanceX != 0 ? g.AdvanceX : r.Width) * scale;
+            x += _advance.GetValueOrDefault(c) * scale;
         }
     }
 

@@ -24,7 +24,34 @@ public sealed class MeshRenderer : Behaviour
 
     public static IReadOnlyList<MeshRenderer> All => s_all;
 
-    public override void OnEnable() => s_all.Add(this);
+    // Where this renderer sits in the list, so leaving it is a swap with the last entry rather than a search and a shift:
+    // pooled effects switch on and off many times a second. The list's order carries no meaning.
+    [NonSerialized] private int _index = -1;
 
-    public override void OnDisable() => s_all.Remove(this);
+    public override void OnEnable()
+    {
+        if (_index >= 0) return;
+        _index = s_all.Count;
+        s_all.Add(this);
+    }
+
+    public override void OnDisable()
+    {
+        int i = _index;
+        if (i < 0) return;
+        _index = -1;
+        int last = s_all.Count - 1;
+        if (i > last || s_all[i] != this)
+        {
+            s_all.Remove(this);
+            return;
+        }
+        if (i != last)
+        {
+            var moved = s_all[last];
+            s_all[i] = moved;
+            moved._index = i;
+        }
+        s_all.RemoveAt(last);
+    }
 }

@@ -8,7 +8,7 @@ namespace Vesk.Engine.UI;
 /// begins once the pointer moves past a small threshold and goes to the nearest drag handler above the pressed
 /// graphic (so a button inside a scroll view lets the view scroll), and a release over the pressed widget that was
 /// not dragged is a click. A press that lands on the user interface is taken from the game until it is released.
-/// After the late updates it lays out the canvases and writes the frame's <see cref="DrawList"/>.
+/// After the late updates it lays out the canvases; the frame's <see cref="DrawList"/> is written when first asked for.
 /// </summary>
 public sealed class UISystem : EngineSystem
 {
@@ -49,8 +49,20 @@ public sealed class UISystem : EngineSystem
 
     internal static ITextMeasurer Measurer => Current?.TextMeasurer ?? ApproximateTextMeasurer.Instance;
 
-    /// <summary>What to draw this frame, written after the late updates (and again by <see cref="BuildDrawList"/>).</summary>
-    public UIDrawList DrawList => _builder.DrawList;
+    /// <summary>
+    /// What to draw this frame. It is written when first asked for after the late updates (a host that draws asks every
+    /// frame; a headless run that draws nothing never pays for it) and again by <see cref="BuildDrawList"/>.
+    /// </summary>
+    public UIDrawList DrawList
+    {
+        get
+        {
+            if (_stale) BuildDrawList();
+            return _builder.DrawList;
+        }
+    }
+
+    private bool _stale = true;
 
     /// <summary>The pointer gesture in progress (or the last one).</summary>
     public PointerEventData Pointer => _pointer;
@@ -88,6 +100,7 @@ public sealed class UISystem : EngineSystem
     {
         UILayoutPass.Run(_canvases);
         _builder.Build(_canvases, _meshes, TextMeasurer, Runtime.Screen, Runtime.Time.unscaledTime);
+        _stale = false;
     }
 
     protected internal override void BeforeUpdate()
@@ -100,7 +113,12 @@ public sealed class UISystem : EngineSystem
         }
     }
 
-    protected internal override void AfterLateUpdate() => BuildDrawList();
+    protected internal override void AfterLateUpdate()
+    {
+        // Layout runs every frame, since game code reads widget boxes; the draw commands wait until asked for.
+        UILayoutPass.Run(_canvases);
+        _stale = true;
+    }
 
     protected internal override void OnShutdown()
     {

@@ -75,9 +75,19 @@ public sealed class VeskUnitModel : Behaviour
     {
         if (!EngineObject.IsAlive(_animator)) _animator = GetComponentInParent<Animator>();
         var a = _animator;
-        if (a is null) ApplyPose("Idle", 0f, false, Time.time);
-        else ApplyPose(a.currentStateName, a.normalizedTime, a.GetBool("Move"), Time.time);
+        if (a is null)
+        {
+            ApplyPose("Idle", 0f, false, Time.time);
+            return;
+        }
+        // A fallen unit lies still: once its fall has ended there is nothing to pose again until its state changes.
+        bool lyingStill = a.normalizedTime >= 1f && a.currentStateName == "Die";
+        if (lyingStill && _lyingStill) return;
+        _lyingStill = lyingStill;
+        ApplyPose(a.currentStateName, a.normalizedTime, a.GetBool("Move"), Time.time);
     }
+
+    [NonSerialized] private bool _lyingStill;
 
     /// <summary>Sets every pivot for an animation state at a normalised time; <paramref name="clock"/> drives the looping motions.</summary>
     internal void ApplyPose(string state, float normalizedTime, bool moving, float clock)

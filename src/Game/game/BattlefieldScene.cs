@@ -46,7 +46,10 @@ internal static class BattlefieldScene
         var confettiObject = EngineObject.Instantiate(VeskEffectTemplates.Confetti());
         confettiObject.name = "Confetti";
         confettiObject.transform.position = Vector3.Zero;
-        var confetti = confettiObject.GetComponentInChildren<ParticleSystem>(true);
+        // The controller switches this one object on and plays it; its emitters rain as soon as they are switched on.
+        var confetti = confettiObject.AddComponent<ParticleSystem>();
+        confetti.rateOverTime = 0f;
+        confetti.playOnAwake = false;
         confettiObject.SetActive(false);
 
         var chestObject = new GameObject("Chest");
@@ -68,6 +71,7 @@ internal static class BattlefieldScene
 
         var save = new GameObject("SaveLoadUserBoard").AddComponent<SaveLoadUserBoard>();
         save.CardsLevelPlayerData = StartingBoard();
+        save.VeskJson = new GameObject("VeskJson").AddComponent<VeskJson>();
 
         _ = rig;
         BuildScreens();

@@ -95,7 +95,8 @@ public sealed class VisualsTests
         Assert.Equal("0", number.cointext!.text);
         Assert.Equal("0", number.cointext2!.text);
         host.StepSeconds(1.1f);
-        Assert.True(number.IsDestroyed);
+        // Gone after a second: destroyed, or back in the pool and switched off.
+        Assert.True(number.IsDestroyed || !number.gameObject.activeInHierarchy);
     }
 
     [Fact]

@@ -16,6 +16,7 @@ public class CommandLineTests
     [InlineData("positive", "--screenshot", "a.png", "--frames", "0")]
     [InlineData("unknown benchmark", "--benchmark", "busy")]
     [InlineData("--frames goes with", "--frames", "5")]
+    [InlineData("cannot go with --headless", "--headless", "--screenshot", "a.png")]
     public void Bad_arguments_are_refused_with_the_reason(string reason, params string[] args)
     {
         Assert.Null(OptionsParser.Parse(args, out var error));
@@ -27,11 +28,12 @@ public class CommandLineTests
     {
         var o = OptionsParser.Parse(
             ["--data-dir", "/tmp/v", "--seed", "-7", "--language", "vi_VN", "--window", "300X500", "--screenshot", "s.png", "--frames", "5",
-             "--script", "s.txt", "--headless"], out var error);
+             "--script", "s.txt", "--remote-config", "https://config.example/vesk.json"], out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal(("/tmp/v", -7, SystemLanguage.Vietnamese, 300, 500), (o.DataDir, o.Seed, o.Language, o.Width, o.Height));
-        Assert.Equal(("s.png", 5, "s.txt", true), (o.ScreenshotPath, o.Frames, o.ScriptPath, o.Headless));
+        Assert.Equal(("s.png", 5, "s.txt", false), (o.ScreenshotPath, o.Frames, o.ScriptPath, o.Headless));
+        Assert.Equal("https://config.example/vesk.json", o.RemoteConfig);
     }
 
     [Theory]

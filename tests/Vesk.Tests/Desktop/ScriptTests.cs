@@ -83,6 +83,13 @@ public class ScriptTests
         Assert.Equal("script line 3: cannot click 'Settings Button': no widget named 'Settings Button'", missing.Failure);
     }
 
+    [Fact]
+    public void Every_key_the_game_can_ask_for_is_read_from_the_keyboard()
+    {
+        foreach (var key in Enum.GetValues<Key>())
+            if (key != Key.None) Assert.True(RaylibInput.RaylibKeyFor(key) != Raylib_cs.KeyboardKey.Null, $"{key} has no keyboard key");
+    }
+
     [Theory]
     [InlineData("jump 1", 1, "unknown action 'jump'")]
     [InlineData("wait", 1, "expected 'wait SECONDS'")]

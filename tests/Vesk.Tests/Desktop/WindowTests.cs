@@ -13,21 +13,31 @@ namespace Vesk.Tests.Desktop;
 public class WindowTests
 {
     [SkippableFact]
-    public void A_screenshot_run_shows_the_sky_above_the_battlefield_ground()
+    public void A_screenshot_run_shows_both_boards_on_the_battlefield_ground()
     {
         Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
         using var p = new DesktopProcess();
         var shot = p.PathIn("shot.png");
-        var r = p.Run(false, "--screenshot", shot, "--frames", "10", "--seed", "3");
+        // Ten seconds of game time: past the loading screen, into the first battlefield.
+        var r = p.Run(false, "--screenshot", shot, "--frames", "600", "--seed", "3");
         Assert.True(r.Exit == 0, r.Out + r.Err);
 
         var png = new PngPixels(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
-        var sky = png.At(0.5f, 0.01f);
-        var ground = png.At(0.5f, 0.5f);
-        Assert.True(sky.B > sky.R && sky.B > sky.G, $"the top should be sky blue, not {sky}");
-        Assert.True(ground.G > ground.B, $"the middle should be ground, not {ground}");
-        Assert.True(PngPixels.Distance(sky, ground) > 60);
+        int ground = 0, playerTiles = 0, opponentTiles = 0;
+        for (int y = 0; y < png.Height; y += 4)
+        for (int x = 0; x < png.Width; x += 4)
+        {
+            var c = png.At(x, y);
+            if (c.G > c.R + 40 && c.G > c.B + 40) ground++;
+            // The player's light blue tiles lie in the lower half, the opponent's pink ones in the upper half.
+            if (y > png.Height / 2 && c.B > 200 && c.B > c.R + 40) playerTiles++;
+            if (y < png.Height / 2 && c.R > 200 && c.R > c.B + 40 && c.R > c.G + 40) opponentTiles++;
+        }
+        int samples = (png.Width / 4) * (png.Height / 4);
+        Assert.True(ground > samples / 5, $"the ground should fill much of the picture ({ground} of {samples})");
+        Assert.True(playerTiles > samples / 50, $"the player's board should show near the camera ({playerTiles})");
+        Assert.True(opponentTiles > samples / 100, $"the opponent's board should show across the field ({opponentTiles})");
     }
 
     [SkippableFact]
@@ -48,6 +58,7 @@ public class WindowTests
         Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
         var shot = Path.Combine(Path.GetTempPath(), $"vesk-render-{Guid.NewGuid():N}.png");
         Vector3 redScreen, blueScreen;
+        EngineColor skyTop;
         using (var window = WindowHost.Open(540, 960, capFrameRate: false, out var reason))
         {
             Assert.True(window is not null, reason);
@@ -57,6 +68,7 @@ public class WindowTests
             var cam = new GameObject("Camera").AddComponent<Camera>();
             cam.transform.position = new Vector3(0, 10, -10);
             cam.transform.eulerAngles = new Vector3(45, 0, 0);
+            skyTop = cam.skyTopColor;
             Cube("Red", new Vector3(4, 0, 0), new EngineColor(1, 0, 0));
             Cube("Blue", new Vector3(0, 0, 5), new EngineColor(0, 0, 1));
             var glow = Cube("Glow", new Vector3(-4, 0, 0), new EngineColor(0, 0, 0));
@@ -70,6 +82,8 @@ public class WindowTests
         var png = new PngPixels(shot);
         File.Delete(shot);
 
+        var sky = png.At(270, 2);
+        Assert.True(PngPixels.Distance(sky, SceneRenderer.ToRl(skyTop)) < 30, $"the sky's top colour fills the top, found {sky}");
         var red = png.At((int)redScreen.X, (int)redScreen.Y);
         var blue = png.At((int)blueScreen.X, (int)blueScreen.Y);
         Assert.True(red.R > 120 && red.G < 40 && red.B < 40, $"the red cube should be at {redScreen}, found {red}");
@@ -124,6 +138,59 @@ public class WindowTests
         for (int x = (int)centre.X - 90; x < centre.X + 90; x++)
             if (png.At(x, (int)centre.Y).G > 200) white++;
         Assert.True(white > 10, "the label's text should cross the button's middle");
+    }
+
+    /// <summary>Draws its mesh every frame through the immediate drawing requests, as the weapon trail does.</summary>
+    private sealed class ImmediateMesh : Behaviour
+    {
+        public readonly Mesh Mesh = new("Strip");
+        public readonly Material Material = new("Strip") { color = new EngineColor(1, 0, 1), unlit = true };
+
+        public override void LateUpdate() => Graphics.DrawMesh(Mesh, Matrix4x4.Identity, Material);
+    }
+
+    [SkippableFact]
+    public void A_rebuilt_mesh_is_drawn_as_it_is_now_when_it_grows_and_when_it_shrinks()
+    {
+        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
+        var left = new[] { new Vector3(2, 0, -1), new Vector3(4, 0, -1), new Vector3(4, 0, 1), new Vector3(2, 0, 1) };
+        var right = new[] { new Vector3(-4, 0, -1), new Vector3(-2, 0, -1), new Vector3(-2, 0, 1), new Vector3(-4, 0, 1) };
+        int[] one = [0, 1, 2, 0, 2, 3];
+        int[] two = [0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7];
+        var shots = new[] { "one", "both", "other" }.Select(n => Path.Combine(Path.GetTempPath(), $"vesk-mesh-{n}-{Guid.NewGuid():N}.png")).ToArray();
+        Vector3 a, b;
+        using (var window = WindowHost.Open(540, 960, capFrameRate: false, out var reason))
+        {
+            Assert.True(window is not null, reason);
+            var platform = new DesktopPlatform();
+            var runtime = new EngineRuntime(new RuntimeOptions { Platform = platform });
+            window.Attach(runtime, platform, Path.GetTempPath());
+            var cam = new GameObject("Camera").AddComponent<Camera>();
+            cam.transform.position = new Vector3(0, 12, 0);
+            cam.transform.eulerAngles = new Vector3(90, 0, 0);
+            var strip = new GameObject("Trail").AddComponent<ImmediateMesh>();
+            strip.Mesh.MarkDynamic();
+            (a, b) = (cam.WorldToScreenPoint(new Vector3(3, 0, 0)), cam.WorldToScreenPoint(new Vector3(-3, 0, 0)));
+
+            strip.Mesh.SetVertices(left);
+            strip.Mesh.SetTriangles(one);
+            window.Frame(1f / 60f, null, shots[0]);
+            strip.Mesh.SetVertices([.. left, .. right]);
+            strip.Mesh.SetTriangles(two);
+            window.Frame(1f / 60f, null, shots[1]);
+            strip.Mesh.SetVertices(right);
+            strip.Mesh.SetTriangles(one);
+            window.Frame(1f / 60f, null, shots[2]);
+            runtime.Shutdown();
+        }
+        var seen = shots.Select(path =>
+        {
+            var png = new PngPixels(path);
+            File.Delete(path);
+            static bool Magenta(Raylib_cs.Color c) => c.R > 220 && c.B > 220 && c.G < 40;
+            return (Magenta(png.At((int)a.X, (int)a.Y)), Magenta(png.At((int)b.X, (int)b.Y)));
+        }).ToArray();
+        Assert.Equal([(true, false), (true, true), (false, true)], seen);
     }
 
     private static MeshRenderer Cube(string name, Vector3 at, EngineColor color)

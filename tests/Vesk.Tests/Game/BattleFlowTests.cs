@@ -37,6 +37,10 @@ public class BattleFlowTests
         game.Controller.StartGame();
         Assert.True(game.RunBattle());
         float decided = Time.time;
+        game.Host.StepSeconds(1f);
+        var confetti = game.Controller.Confetti!.gameObject;
+        Assert.True(confetti.activeInHierarchy);
+        Assert.Contains(confetti.GetComponentsInChildren<ParticleSystem>(), p => p.particleCount > 0);
         var win = game.View<VeskGameWinScene>();
         Assert.True(game.Host.StepUntil(() => win.gameObject.activeSelf, 60 * 20));
         Assert.InRange(Time.time - decided, seconds - 0.05f, seconds + 0.05f);

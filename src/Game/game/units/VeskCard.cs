@@ -162,17 +162,33 @@ public abstract class VeskCard : Behaviour
     public void EffectBlood()
     {
         if (floodFX is null) return;
-        var puff = Instantiate(floodFX, transform.position, Quaternion.Identity);
-        Destroy(puff, BloodSeconds);
+        ShowEffect(floodFX, transform.position, Quaternion.Identity, BloodSeconds);
+    }
+
+    /// <summary>
+    /// A short-lived effect copy that goes away after <paramref name="seconds"/>. Copies are lent by the scene's pool
+    /// when there is one, so a battle's many hits reuse a few objects instead of making and destroying new ones.
+    /// </summary>
+    private static GameObject? ShowEffect(GameObject template, Vector3 position, Quaternion rotation, float seconds)
+    {
+        var pool = PyxPoolingGameManager.Instance;
+        if (pool is null)
+        {
+            var copy = Instantiate(template, position, rotation);
+            Destroy(copy, seconds);
+            return copy;
+        }
+        var lent = pool.GenerateObject(template, position, rotation, pool.transform);
+        if (lent is not null) pool.DestroyObject(lent, seconds);
+        return lent;
     }
 
     /// <summary>Shows the hit's coin value over <paramref name="card"/>, only over the opponent's units.</summary>
     public void CoinFlyEffect(VeskCard card, long coin)
     {
         if (IsOnUserBoard(card) || coinFloatingText is null) return;
-        var text = Instantiate(coinFloatingText, card.transform.position, coinFloatingText.transform.rotation);
-        text.GetComponent<CoinFloatingTextParent>()?.UpdateText(coin);
-        Destroy(text, CoinTextSeconds);
+        var text = ShowEffect(coinFloatingText, card.transform.position, coinFloatingText.transform.rotation, CoinTextSeconds);
+        text?.GetComponent<CoinFloatingTextParent>()?.UpdateText(coin);
     }
 
     /// <summary>Plays a named animation state ("Jumping Down" when landing, "Floating" while held).</summary>

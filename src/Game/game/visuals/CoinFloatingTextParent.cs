@@ -11,8 +11,20 @@ public sealed class CoinFloatingTextParent : Behaviour
 
     public void UpdateText(long coin)
     {
-        var digits = coin.ToString(CultureInfo.InvariantCulture);
+        var digits = Digits(coin);
         if (cointext is not null) cointext.text = digits;
         if (cointext2 is not null) cointext2.text = digits;
+    }
+
+    private const int CachedValues = 512;
+    private static readonly Dictionary<long, string> s_digits = new();
+
+    /// <summary>The decimal digits of a coin value; the few values hits pay are kept, so a battle builds each text once.</summary>
+    private static string Digits(long coin)
+    {
+        if (s_digits.TryGetValue(coin, out var text)) return text;
+        text = coin.ToString(CultureInfo.InvariantCulture);
+        if (s_digits.Count < CachedValues) s_digits[coin] = text;
+        return text;
     }
 }

@@ -6,5 +6,6 @@ public sealed class VeskRiseOnStart : Behaviour
     public float Height = 2f;
     public float Seconds = 1f;
 
-    public override void Start() => transform.TweenPosition(transform.position + new Vector3(0f, Height, 0f), Seconds);
+    // On every showing, so a copy the pool lends again rises again.
+    public override void OnEnable() => transform.TweenPosition(transform.position + new Vector3(0f, Height, 0f), Seconds);
 }
