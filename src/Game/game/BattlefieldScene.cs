@@ -186,6 +186,8 @@ internal static class BattlefieldScene
             VeskScreenFactory.Create<VeskDeleteTutScene>(canvas, "VeskDeleteTutScene"),
             VeskScreenFactory.Create<VeskDeleteCardScene>(canvas, "VeskDeleteCardScene"),
             VeskScreenFactory.Create<VeskReviewScene>(canvas, "VeskReviewScene"),
+            VeskScreenFactory.Create<VeskSettingScene>(canvas, "VeskSettingScene"),
+            VeskScreenFactory.Create<VeskNoFriend>(canvas, "VeskNoFriend"),
             VeskNoAdsNotificationBuilder.Build(canvas),
         };
         var manager = new GameObject("ViewManagement").AddComponent<VeskViewManagement>();
