@@ -30,8 +30,8 @@ public class VeskDeleteCardScene : VeskPopupScreen, IAnimationEventReceiver
         base.Show();
         if (BodyText is not null)
         {
-            var name = dragAndDrop?.Card?.Name.Replace('_', ' ') ?? "This card";
-            BodyText.text = name + "\nwill be gone for good.";
+            var name = dragAndDrop?.Card?.Name.Replace('_', ' ') ?? PyxLocalizationSystem.GetText("This card");
+            BodyText.text = name + "\n" + PyxLocalizationSystem.GetText("will be gone for good.");
         }
         dragAndDrop?.gameObject.SetActive(false);
         animator?.Play(VeskScreenMotion.ShowState);

@@ -80,6 +80,6 @@ public class VeskNewMapScene : VeskPopupScreen, IAnimationEventReceiver
             return;
         }
         if (MapImage is not null && info.PopUpImage is not null) MapImage.sprite = info.PopUpImage;
-        if (BodyText is not null) BodyText.text = info.Title;
+        if (BodyText is not null) BodyText.text = PyxLocalizationSystem.GetText(info.Title);
     }
 }

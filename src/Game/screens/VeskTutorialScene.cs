@@ -357,7 +357,7 @@ public class VeskTutorialScene : VeskScreen
             _ => "",
         };
         HintPanel?.SetActive(hint.Length > 0);
-        if (HintText is not null) HintText.text = hint;
+        if (HintText is not null) HintText.text = hint.Length > 0 ? PyxLocalizationSystem.GetText(hint) : "";
     }
 
     private void ShowCoins()
