@@ -21,7 +21,7 @@ public class VeskDeleteCardScene : VeskPopupScreen, IAnimationEventReceiver
         if (CloseButton is not null) CloseButton.gameObject.SetActive(false);
         YesBtn = VeskUI.Button(panel, "YesButton", "DELETE", new Vector2(360f, 150f), new Vector2(-200f, -250f), VeskUI.RedButton);
         NoBtn = VeskUI.Button(panel, "NoButton", "KEEP", new Vector2(360f, 150f), new Vector2(200f, -250f), VeskUI.BlueButton);
-        animator = VeskScreenMotion.Attach(gameObject, panel);
+        animator = VeskPopupMotion.Attach(gameObject, panel, ["Show"], ["Hide"]);
     }
 
     public override void Show()
@@ -34,7 +34,7 @@ public class VeskDeleteCardScene : VeskPopupScreen, IAnimationEventReceiver
             BodyText.text = name + "\n" + PyxLocalizationSystem.GetText("will be gone for good.");
         }
         dragAndDrop?.gameObject.SetActive(false);
-        animator?.Play(VeskScreenMotion.ShowState);
+        animator?.Play("Show");
     }
 
     protected override void SetUpButtons()
@@ -47,14 +47,14 @@ public class VeskDeleteCardScene : VeskPopupScreen, IAnimationEventReceiver
     {
         PyxSoundManagement.instance?.Play("buttonSound");
         dragAndDrop?.DeleteCard();
-        animator?.Play(VeskScreenMotion.HideState);
+        animator?.Play("Hide");
     }
 
     public void NoOnclick()
     {
         PyxSoundManagement.instance?.Play("buttonSound");
         dragAndDrop?.DropCard();
-        animator?.Play(VeskScreenMotion.HideState);
+        animator?.Play("Hide");
     }
 
     public override void Hide()
@@ -65,6 +65,6 @@ public class VeskDeleteCardScene : VeskPopupScreen, IAnimationEventReceiver
 
     public void OnAnimationEvent(string functionName)
     {
-        if (functionName == VeskScreenMotion.HiddenEvent) Hide();
+        if (functionName == VeskPopupMotion.HideEvent) Hide();
     }
 }

@@ -21,7 +21,7 @@ public class VeskDeleteTutScene : VeskPopupScreen, IAnimationEventReceiver
         area.raycastTarget = false;
         VeskUI.Label(area.transform, "Cross", "X", 80, new Vector2(120f, 110f), Vector2.Zero);
         BackBtn = CloseButton;
-        animator = VeskScreenMotion.Attach(gameObject, panel);
+        animator = VeskPopupMotion.Attach(gameObject, panel, ["Show"], ["Hide"]);
     }
 
     public override void Show()
@@ -30,7 +30,7 @@ public class VeskDeleteTutScene : VeskPopupScreen, IAnimationEventReceiver
         base.Show();
         Prefs.SetInt("DeleteTut", Prefs.GetInt("DeleteTut", 0) + 1);
         dragAndDrop?.gameObject.SetActive(false);
-        animator?.Play(VeskScreenMotion.ShowState);
+        animator?.Play("Show");
     }
 
     protected override void SetUpButtons() => VeskButtons.BindQuiet(BackBtn, _back ??= BackOnclick);
@@ -38,7 +38,7 @@ public class VeskDeleteTutScene : VeskPopupScreen, IAnimationEventReceiver
     public void BackOnclick()
     {
         PyxSoundManagement.instance?.Play("buttonSound");
-        animator?.Play(VeskScreenMotion.HideState);
+        animator?.Play("Hide");
     }
 
     public override void Hide()
@@ -49,6 +49,6 @@ public class VeskDeleteTutScene : VeskPopupScreen, IAnimationEventReceiver
 
     public void OnAnimationEvent(string functionName)
     {
-        if (functionName == VeskScreenMotion.HiddenEvent) Hide();
+        if (functionName == VeskPopupMotion.HideEvent) Hide();
     }
 }

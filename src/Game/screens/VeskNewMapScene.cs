@@ -25,7 +25,7 @@ public class VeskNewMapScene : VeskPopupScreen, IAnimationEventReceiver
         MapImage = VeskUI.Icon(frame.transform, "MapImage", BuiltinSprites.Circle, new Vector2(584f, 328f), Vector2.Zero);
         if (BodyText is not null) BodyText.rectTransform.SetCenteredBox(new Vector2(760f, 80f), new Vector2(0f, -128f));
         BackButton = CloseButton;
-        animator = VeskScreenMotion.Attach(gameObject, panel);
+        animator = VeskPopupMotion.Attach(gameObject, panel, ["Show"], ["Hide"]);
     }
 
     public override void Show()
@@ -33,7 +33,7 @@ public class VeskNewMapScene : VeskPopupScreen, IAnimationEventReceiver
         dragAndDrop ??= VeskButtons.SceneDragAndDrop();
         VeskMapInfoSystem ??= VeskLoadMap.Instance?.MapInfoSystem;
         base.Show();
-        animator?.Play(VeskScreenMotion.ShowState);
+        animator?.Play("Show");
         if (dragAndDrop is not null)
         {
             dragAndDrop.OnDrop();
@@ -52,7 +52,7 @@ public class VeskNewMapScene : VeskPopupScreen, IAnimationEventReceiver
     public void Back()
     {
         PyxSoundManagement.instance?.Play("buttonSound");
-        animator?.Play(VeskScreenMotion.HideState);
+        animator?.Play("Hide");
     }
 
     public override void Hide()
@@ -63,7 +63,7 @@ public class VeskNewMapScene : VeskPopupScreen, IAnimationEventReceiver
 
     public void OnAnimationEvent(string functionName)
     {
-        if (functionName == VeskScreenMotion.HiddenEvent) Hide();
+        if (functionName == VeskPopupMotion.HideEvent) Hide();
     }
 
     private void ShowMap()
