@@ -10,6 +10,7 @@ public class VeskDeleteCardScene : VeskPopupScreen, IAnimationEventReceiver
 {
     public Animator? animator;
     public VeskDragAndDrop? dragAndDrop;
+    private readonly VeskDragLock _dragLock = new();
     public Button? YesBtn;
     public Button? NoBtn;
     private Action? _yes;
@@ -26,14 +27,14 @@ public class VeskDeleteCardScene : VeskPopupScreen, IAnimationEventReceiver
 
     public override void Show()
     {
-        dragAndDrop ??= VeskButtons.SceneDragAndDrop();
+        dragAndDrop = VeskDragLock.Find(dragAndDrop);
         base.Show();
         if (BodyText is not null)
         {
             var name = dragAndDrop?.Card?.Name.Replace('_', ' ') ?? PyxLocalizationSystem.GetText("This card");
             BodyText.text = name + "\n" + PyxLocalizationSystem.GetText("will be gone for good.");
         }
-        dragAndDrop?.gameObject.SetActive(false);
+        _dragLock.Hold(dragAndDrop, dropHeldCard: false);
         animator?.Play("Show");
     }
 
@@ -59,7 +60,7 @@ public class VeskDeleteCardScene : VeskPopupScreen, IAnimationEventReceiver
 
     public override void Hide()
     {
-        dragAndDrop?.gameObject.SetActive(true);
+        _dragLock.Release();
         base.Hide();
     }
 

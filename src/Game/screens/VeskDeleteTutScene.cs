@@ -10,6 +10,7 @@ public class VeskDeleteTutScene : VeskPopupScreen, IAnimationEventReceiver
 {
     public Animator? animator;
     public VeskDragAndDrop? dragAndDrop;
+    private readonly VeskDragLock _dragLock = new();
     public Button? BackBtn;
     private Action? _back;
 
@@ -26,10 +27,10 @@ public class VeskDeleteTutScene : VeskPopupScreen, IAnimationEventReceiver
 
     public override void Show()
     {
-        dragAndDrop ??= VeskButtons.SceneDragAndDrop();
+        dragAndDrop = VeskDragLock.Find(dragAndDrop);
         base.Show();
         Prefs.SetInt("DeleteTut", Prefs.GetInt("DeleteTut", 0) + 1);
-        dragAndDrop?.gameObject.SetActive(false);
+        _dragLock.Hold(dragAndDrop, dropHeldCard: false);
         animator?.Play("Show");
     }
 
@@ -43,7 +44,7 @@ public class VeskDeleteTutScene : VeskPopupScreen, IAnimationEventReceiver
 
     public override void Hide()
     {
-        dragAndDrop?.gameObject.SetActive(true);
+        _dragLock.Release();
         base.Hide();
     }
 

@@ -15,6 +15,7 @@ public class VeskNewMapScene : VeskPopupScreen, IAnimationEventReceiver
     public int MapId = -1;
     public Image? MapImage;
     public VeskDragAndDrop? dragAndDrop;
+    private readonly VeskDragLock _dragLock = new();
     private Action? _back;
 
     public override void BuildFace()
@@ -30,15 +31,11 @@ public class VeskNewMapScene : VeskPopupScreen, IAnimationEventReceiver
 
     public override void Show()
     {
-        dragAndDrop ??= VeskButtons.SceneDragAndDrop();
+        dragAndDrop = VeskDragLock.Find(dragAndDrop);
         VeskMapInfoSystem ??= VeskLoadMap.Instance?.MapInfoSystem;
         base.Show();
         animator?.Play("Show");
-        if (dragAndDrop is not null)
-        {
-            dragAndDrop.OnDrop();
-            dragAndDrop.gameObject.SetActive(false);
-        }
+        _dragLock.Hold(dragAndDrop, dropHeldCard: true);
         PyxSoundManagement.instance?.Play("newChar");
         if (MapId >= 0)
         {
@@ -57,7 +54,7 @@ public class VeskNewMapScene : VeskPopupScreen, IAnimationEventReceiver
 
     public override void Hide()
     {
-        dragAndDrop?.gameObject.SetActive(true);
+        _dragLock.Release();
         base.Hide();
     }
 
