@@ -11,7 +11,4 @@ internal static class VeskButtons
         button.onClick.RemoveAllListeners();
         button.onClick.AddListener(action);
     }
-
-    /// <summary>The drag handler of the player's board in the running game scene, if any.</summary>
-    public static VeskDragAndDrop? SceneDragAndDrop() => (VeskGameController.Instance?.UserBoard as VeskUserBoard)?.DragAndDrop;
 }

@@ -10,6 +10,7 @@ public class VeskDeleteCardScene : VeskPopupScreen, IAnimationEventReceiver
 {
     public Animator? animator;
     public VeskDragAndDrop? dragAndDrop;
+    private readonly VeskDragLock _dragLock = new();
     public Button? YesBtn;
     public Button? NoBtn;
     private Action? _yes;
@@ -21,20 +22,20 @@ public class VeskDeleteCardScene : VeskPopupScreen, IAnimationEventReceiver
         if (CloseButton is not null) CloseButton.gameObject.SetActive(false);
         YesBtn = VeskUI.Button(panel, "YesButton", "DELETE", new Vector2(360f, 150f), new Vector2(-200f, -250f), VeskUI.RedButton);
         NoBtn = VeskUI.Button(panel, "NoButton", "KEEP", new Vector2(360f, 150f), new Vector2(200f, -250f), VeskUI.BlueButton);
-        animator = VeskScreenMotion.Attach(gameObject, panel);
+        animator = VeskPopupMotion.Attach(gameObject, panel, ["Show"], ["Hide"]);
     }
 
     public override void Show()
     {
-        dragAndDrop ??= VeskButtons.SceneDragAndDrop();
+        dragAndDrop = VeskDragLock.Find(dragAndDrop);
         base.Show();
         if (BodyText is not null)
         {
             var name = dragAndDrop?.Card?.Name.Replace('_', ' ') ?? PyxLocalizationSystem.GetText("This card");
             BodyText.text = name + PyxLocalizationSystem.GetText("\nwill be gone for good.");
         }
-        dragAndDrop?.gameObject.SetActive(false);
-        animator?.Play(VeskScreenMotion.ShowState);
+        _dragLock.Hold(dragAndDrop, dropHeldCard: false);
+        animator?.Play("Show");
     }
 
     protected override void SetUpButtons()
@@ -47,24 +48,24 @@ public class VeskDeleteCardScene : VeskPopupScreen, IAnimationEventReceiver
     {
         PyxSoundManagement.instance?.Play("buttonSound");
         dragAndDrop?.DeleteCard();
-        animator?.Play(VeskScreenMotion.HideState);
+        animator?.Play("Hide");
     }
 
     public void NoOnclick()
     {
         PyxSoundManagement.instance?.Play("buttonSound");
         dragAndDrop?.DropCard();
-        animator?.Play(VeskScreenMotion.HideState);
+        animator?.Play("Hide");
     }
 
     public override void Hide()
     {
-        dragAndDrop?.gameObject.SetActive(true);
+        _dragLock.Release();
         base.Hide();
     }
 
     public void OnAnimationEvent(string functionName)
     {
-        if (functionName == VeskScreenMotion.HiddenEvent) Hide();
+        if (functionName == VeskPopupMotion.HideEvent) Hide();
     }
 }

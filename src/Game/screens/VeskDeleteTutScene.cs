@@ -10,6 +10,7 @@ public class VeskDeleteTutScene : VeskPopupScreen, IAnimationEventReceiver
 {
     public Animator? animator;
     public VeskDragAndDrop? dragAndDrop;
+    private readonly VeskDragLock _dragLock = new();
     public Button? BackBtn;
     private Action? _back;
 
@@ -21,16 +22,16 @@ public class VeskDeleteTutScene : VeskPopupScreen, IAnimationEventReceiver
         area.raycastTarget = false;
         VeskUI.Label(area.transform, "Cross", "X", 80, new Vector2(120f, 110f), Vector2.Zero);
         BackBtn = CloseButton;
-        animator = VeskScreenMotion.Attach(gameObject, panel);
+        animator = VeskPopupMotion.Attach(gameObject, panel, ["Show"], ["Hide"]);
     }
 
     public override void Show()
     {
-        dragAndDrop ??= VeskButtons.SceneDragAndDrop();
+        dragAndDrop = VeskDragLock.Find(dragAndDrop);
         base.Show();
         Prefs.SetInt("DeleteTut", Prefs.GetInt("DeleteTut", 0) + 1);
-        dragAndDrop?.gameObject.SetActive(false);
-        animator?.Play(VeskScreenMotion.ShowState);
+        _dragLock.Hold(dragAndDrop, dropHeldCard: false);
+        animator?.Play("Show");
     }
 
     protected override void SetUpButtons() => VeskButtons.BindQuiet(BackBtn, _back ??= BackOnclick);
@@ -38,17 +39,17 @@ public class VeskDeleteTutScene : VeskPopupScreen, IAnimationEventReceiver
     public void BackOnclick()
     {
         PyxSoundManagement.instance?.Play("buttonSound");
-        animator?.Play(VeskScreenMotion.HideState);
+        animator?.Play("Hide");
     }
 
     public override void Hide()
     {
-        dragAndDrop?.gameObject.SetActive(true);
+        _dragLock.Release();
         base.Hide();
     }
 
     public void OnAnimationEvent(string functionName)
     {
-        if (functionName == VeskScreenMotion.HiddenEvent) Hide();
+        if (functionName == VeskPopupMotion.HideEvent) Hide();
     }
 }

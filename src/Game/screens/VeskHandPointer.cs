@@ -16,6 +16,7 @@ public sealed class VeskHandPointer : Behaviour
     public Image? Ripple;
     public CanvasGroup? Group;
     public bool DragMode;
+    public bool PointsDown;
     public Vector2 TapPoint;
     public Vector3 FromWorld;
     public Vector3 ToWorld;
@@ -26,25 +27,28 @@ public sealed class VeskHandPointer : Behaviour
     private static readonly Color Ink = Color.FromHex("#1B2547");
     private static readonly Color Cuff = Color.FromHex("#3A86FF");
 
-    public static VeskHandPointer Build(Transform parent, string name)
+    /// <param name="pointsDown">A hand that reaches down onto its point from above, for controls near the bottom of the screen.</param>
+    public static VeskHandPointer Build(Transform parent, string name, bool pointsDown = false)
     {
+        float up = pointsDown ? -1f : 1f;
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
         var rt = RectTransform.Ensure(go);
         rt.SetCenteredBox(Vector2.Zero);
         var pointer = go.AddComponent<VeskHandPointer>();
         pointer.Hand = rt;
+        pointer.PointsDown = pointsDown;
         pointer.Group = go.AddComponent<CanvasGroup>();
         pointer.Group.blocksRaycasts = false;
         pointer.Ripple = Part(go.transform, "Ripple", new Vector2(110f, 110f), Vector2.Zero, new Color(1f, 1f, 1f, 0.6f), 55f, false);
         pointer.Ripple.sprite = BuiltinSprites.Circle;
         // A cartoon glove pointing up: thumb, palm, folded fingers, the pointing finger, the cuff.
-        Part(go.transform, "Thumb", new Vector2(44f, 78f), new Vector2(-34f, -150f), Glove, 22f, true);
-        Part(go.transform, "Palm", new Vector2(120f, 124f), new Vector2(26f, -160f), Glove, 40f, true);
-        Part(go.transform, "Knuckle1", new Vector2(40f, 62f), new Vector2(46f, -108f), Glove, 20f, true);
-        Part(go.transform, "Knuckle2", new Vector2(38f, 54f), new Vector2(80f, -118f), Glove, 19f, true);
-        Part(go.transform, "Finger", new Vector2(46f, 132f), new Vector2(2f, -64f), Glove, 23f, true);
-        Part(go.transform, "Cuff", new Vector2(136f, 48f), new Vector2(26f, -236f), Cuff, 16f, true);
+        Part(go.transform, "Thumb", new Vector2(44f, 78f), new Vector2(-34f, -150f * up), Glove, 22f, true);
+        Part(go.transform, "Palm", new Vector2(120f, 124f), new Vector2(26f, -160f * up), Glove, 40f, true);
+        Part(go.transform, "Knuckle1", new Vector2(40f, 62f), new Vector2(46f, -108f * up), Glove, 20f, true);
+        Part(go.transform, "Knuckle2", new Vector2(38f, 54f), new Vector2(80f, -118f * up), Glove, 19f, true);
+        Part(go.transform, "Finger", new Vector2(46f, 132f), new Vector2(2f, -64f * up), Glove, 23f, true);
+        Part(go.transform, "Cuff", new Vector2(136f, 48f), new Vector2(26f, -236f * up), Cuff, 16f, true);
         go.SetActive(false);
         return pointer;
     }
@@ -84,9 +88,9 @@ public sealed class VeskHandPointer : Behaviour
 
     private void AnimateTap(float p)
     {
-        // The fingertip rests 36 pixels above the point and touches it halfway through the beat.
-        float lift = 36f * (0.5f + 0.5f * MathF.Cos(p * 2f * MathF.PI));
-        Hand!.anchoredPosition = TapPoint + new Vector2(0f, -18f + lift);
+        // The fingertip draws back 36 pixels from the point, towards the hand, and touches it halfway through the beat.
+        float away = 36f * (0.5f + 0.5f * MathF.Cos(p * 2f * MathF.PI));
+        Hand!.anchoredPosition = TapPoint + new Vector2(0f, PointsDown ? away : -away);
         if (Group is not null) Group.alpha = 1f;
         SetRipple(p >= 0.5f ? (p - 0.5f) * 2f : -1f);
     }

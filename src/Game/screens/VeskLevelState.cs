@@ -21,14 +21,14 @@ public class VeskLevelState : VeskScreen
 
     public override void BuildFace()
     {
-        var strip = VeskUI.AnchoredPanel(transform, "Strip", new Vector2(0.5f, 1f), new Vector2(1000f, 124f), new Vector2(0f, -206f), VeskUI.PanelRim, 62f).transform;
+        var strip = VeskUI.AnchoredPanel(transform, "Strip", new Vector2(0.5f, 1f), new Vector2(1000f, 104f), new Vector2(0f, -200f), VeskUI.PanelRim, 52f).transform;
         strip.GetComponent<Image>()!.raycastTarget = false;
         var track = VeskUI.Panel(strip, "Track", new Vector2(700f, 12f), Vector2.Zero, VeskUI.PanelColor, 6f);
         track.raycastTarget = false;
         StateImages = new Image?[LevelsPerBlock];
         for (int i = 0; i < LevelsPerBlock; i++)
         {
-            var marker = VeskUI.Panel(strip, "State" + i, new Vector2(52f, 52f), new Vector2(-315f + 70f * i, 0f), UnPassiveColor, 26f);
+            var marker = VeskUI.Panel(strip, "State" + i, new Vector2(46f, 46f), new Vector2(-315f + 70f * i, 0f), UnPassiveColor, 23f);
             marker.raycastTarget = false;
             marker.SetOutline(4f, Color.White);
             StateImages[i] = marker;
@@ -97,8 +97,8 @@ public class VeskLevelState : VeskScreen
 
     private static Image MapBadge(Transform strip, string name, float x)
     {
-        var ring = VeskUI.Panel(strip, name + "Ring", new Vector2(120f, 120f), new Vector2(x, 0f), Color.White, 60f);
+        var ring = VeskUI.Panel(strip, name + "Ring", new Vector2(110f, 110f), new Vector2(x, 0f), Color.White, 55f);
         ring.raycastTarget = false;
-        return VeskUI.Icon(ring.transform, name, BuiltinSprites.Circle, new Vector2(108f, 108f), Vector2.Zero);
+        return VeskUI.Icon(ring.transform, name, BuiltinSprites.Circle, new Vector2(98f, 98f), Vector2.Zero);
     }
 }

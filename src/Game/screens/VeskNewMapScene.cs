@@ -15,30 +15,27 @@ public class VeskNewMapScene : VeskPopupScreen, IAnimationEventReceiver
     public int MapId = -1;
     public Image? MapImage;
     public VeskDragAndDrop? dragAndDrop;
+    private readonly VeskDragLock _dragLock = new();
     private Action? _back;
 
     public override void BuildFace()
     {
         var panel = BuildPopup("NEW MAP!", "", "LET'S GO", VeskUI.BlueButton);
-        var frame = VeskUI.Panel(panel, "Frame", new Vector2(676f, 396f), new Vector2(0f, 60f), Color.White, 28f);
+        var frame = VeskUI.Panel(panel, "Frame", new Vector2(616f, 356f), new Vector2(0f, 100f), Color.White, 28f);
         frame.raycastTarget = false;
-        MapImage = VeskUI.Icon(frame.transform, "MapImage", BuiltinSprites.Circle, new Vector2(640f, 360f), Vector2.Zero);
-        if (BodyText is not null) BodyText.rectTransform.SetCenteredBox(new Vector2(760f, 90f), new Vector2(0f, -180f));
+        MapImage = VeskUI.Icon(frame.transform, "MapImage", BuiltinSprites.Circle, new Vector2(584f, 328f), Vector2.Zero);
+        if (BodyText is not null) BodyText.rectTransform.SetCenteredBox(new Vector2(760f, 80f), new Vector2(0f, -128f));
         BackButton = CloseButton;
-        animator = VeskScreenMotion.Attach(gameObject, panel);
+        animator = VeskPopupMotion.Attach(gameObject, panel, ["Show"], ["Hide"]);
     }
 
     public override void Show()
     {
-        dragAndDrop ??= VeskButtons.SceneDragAndDrop();
+        dragAndDrop = VeskDragLock.Find(dragAndDrop);
         VeskMapInfoSystem ??= VeskLoadMap.Instance?.MapInfoSystem;
         base.Show();
-        animator?.Play(VeskScreenMotion.ShowState);
-        if (dragAndDrop is not null)
-        {
-            dragAndDrop.OnDrop();
-            dragAndDrop.gameObject.SetActive(false);
-        }
+        animator?.Play("Show");
+        _dragLock.Hold(dragAndDrop, dropHeldCard: true);
         PyxSoundManagement.instance?.Play("newChar");
         if (MapId >= 0)
         {
@@ -52,18 +49,18 @@ public class VeskNewMapScene : VeskPopupScreen, IAnimationEventReceiver
     public void Back()
     {
         PyxSoundManagement.instance?.Play("buttonSound");
-        animator?.Play(VeskScreenMotion.HideState);
+        animator?.Play("Hide");
     }
 
     public override void Hide()
     {
-        dragAndDrop?.gameObject.SetActive(true);
+        _dragLock.Release();
         base.Hide();
     }
 
     public void OnAnimationEvent(string functionName)
     {
-        if (functionName == VeskScreenMotion.HiddenEvent) Hide();
+        if (functionName == VeskPopupMotion.HideEvent) Hide();
     }
 
     private void ShowMap()

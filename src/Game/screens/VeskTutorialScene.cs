@@ -56,11 +56,12 @@ public class VeskTutorialScene : VeskScreen
         VeskUI.Icon(coins, "CoinIcon", BuiltinSprites.Coin, new Vector2(70f, 70f), new Vector2(-90f, 0f));
         CoinText = VeskUI.Label(coins, "CoinText", "0", 54, new Vector2(180f, 90f), new Vector2(40f, 0f), TextAnchor.MiddleLeft, VeskUI.Gold);
 
-        StartFightButton = VeskUI.Button(transform, "FightButton", "FIGHT!", new Vector2(560f, 200f), new Vector2(0f, -640f), VeskUI.OrangeButton, 96);
-        WarriorBuyButton = BuyButton("BuyWarriorButton", "WARRIOR", new Vector2(-250f, -640f));
-        ArcheryBuyButton = BuyButton("BuyArcheryButton", "ARCHER", new Vector2(250f, -640f));
+        StartFightButton = VeskUI.Button(transform, "FightButton", "FIGHT!", new Vector2(360f, 250f), new Vector2(0f, -640f), VeskUI.GreenButton, 92);
+        VeskMenuFace.Fit(VeskMenuFace.LabelOf(StartFightButton));
+        WarriorBuyButton = BuyButton("BuyWarriorButton", "WARRIOR", new Vector2(-360f, -650f), VeskMenuFace.WarriorColor);
+        ArcheryBuyButton = BuyButton("BuyArcheryButton", "ARCHER", new Vector2(360f, -650f), VeskMenuFace.ArcheryColor);
 
-        _tapHand = VeskHandPointer.Build(transform, "HandPoint");
+        _tapHand = VeskHandPointer.Build(transform, "HandPoint", pointsDown: true);
         _mergeHand = VeskHandPointer.Build(transform, "HandDragToMerge");
         _placeHand = VeskHandPointer.Build(transform, "HandDragDrop");
         HandPoint = _tapHand.gameObject;
@@ -253,7 +254,7 @@ public class VeskTutorialScene : VeskScreen
         {
             var rt = shown.GetComponent<RectTransform>()!;
             _tapHand.gameObject.SetActive(true);
-            _tapHand.Tap(rt.anchoredPosition + new Vector2(rt.sizeDelta.X * 0.22f, -rt.sizeDelta.Y * 0.1f));
+            _tapHand.Tap(rt.anchoredPosition + new Vector2(rt.sizeDelta.X * 0.2f, rt.sizeDelta.Y * 0.15f));
         }
         else
         {
@@ -357,7 +358,7 @@ public class VeskTutorialScene : VeskScreen
             _ => "",
         };
         HintPanel?.SetActive(hint.Length > 0);
-        if (HintText is not null) HintText.text = PyxLocalizationSystem.GetText(hint);
+        if (HintText is not null) HintText.text = hint.Length > 0 ? PyxLocalizationSystem.GetText(hint) : "";
     }
 
     private void ShowCoins()
@@ -365,14 +366,11 @@ public class VeskTutorialScene : VeskScreen
         if (CoinText is not null && UserBoard is not null) CoinText.text = PyxNumber.FomatCoin(UserBoard.Coin);
     }
 
-    private Button BuyButton(string name, string label, Vector2 position)
+    /// <summary>A buy button with the menu's face and place, so the tutorial teaches the buttons the player will use.</summary>
+    private Button BuyButton(string name, string label, Vector2 position, Color color)
     {
-        var button = VeskUI.Button(transform, name, label, new Vector2(420f, 200f), position, VeskUI.GreenButton, 60);
-        var face = button.transform;
-        var title = face.Find("Label")?.GetComponent<RectTransform>();
-        if (title is not null) title.SetCenteredBox(new Vector2(400f, 90f), new Vector2(0f, 36f));
-        VeskUI.Icon(face, "CoinIcon", BuiltinSprites.Coin, new Vector2(64f, 64f), new Vector2(-36f, -42f));
-        VeskUI.Label(face, "Price", PyxNumber.FomatCoin(TutorialPrice), 56, new Vector2(120f, 80f), new Vector2(40f, -42f), TextAnchor.MiddleLeft, VeskUI.Gold);
+        var button = VeskMenuFace.BuyButton(transform, name, label, position, color);
+        button.GetComponent<VeskBuyButton>()?.DefaultUI(TutorialPrice);
         return button;
     }
 

@@ -34,10 +34,23 @@ internal static class TutorialPlay
         return ScreenOf(board.transform.TransformPoint(board.SlotPosition(x, y)));
     }
 
-    /// <summary>Drags the card of slot <paramref name="from"/> to a battlefield point and lets go.</summary>
+    /// <summary>
+    /// Takes the card of slot <paramref name="from"/>, holds it while the camera eases into its drag view, carries it
+    /// to a battlefield point and lets go.
+    /// </summary>
     public static void DragCard(GameHost game, (int x, int y) from, System.Numerics.Vector3 to)
     {
-        game.Host.Drag(SlotOnScreen(game, from.x, from.y), ScreenOf(to), 0.3f);
+        var start = SlotOnScreen(game, from.x, from.y);
+        game.Host.PointerDown(start);
+        game.Host.Step();
+        game.Host.StepSeconds(0.6f);
+        var end = ScreenOf(to);
+        for (int i = 1; i <= 10; i++)
+        {
+            game.Host.PointerMove(System.Numerics.Vector2.Lerp(start, end, i / 10f));
+            game.Host.Step();
+        }
+        game.Host.PointerUp();
         game.Host.Step(2);
     }
 

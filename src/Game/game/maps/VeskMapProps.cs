@@ -19,7 +19,7 @@ internal static class VeskMapProps
             case "Bush": Bush(root, variant, p); break;
             case "Rock": Rock(root, variant, p.Stone, p); break;
             case "Cactus": Cactus(root, variant, p); break;
-            case "Dune": Piece(root, "Dune", PrimitiveType.Sphere, new Vector3(0f, 0f, 0f), new Vector3(7f, 1.6f, 4.5f), p.Border); break;
+            case "Dune": Piece(root, "Dune", PrimitiveType.Sphere, new Vector3(0f, 0f, 0f), new Vector3(4.6f, 1.3f, 3.4f), p.Border); break;
             case "Flowers": Flowers(root, variant, p); break;
             case "Snowman": Snowman(root, p); break;
             case "LavaRock": LavaRock(root, variant, p); break;
