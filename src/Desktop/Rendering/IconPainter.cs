@@ -17,6 +17,7 @@ internal sealed unsafe class IconPainter : IconRenderer
     private readonly SceneRenderer _scene;
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<SceneRenderer.MeshDraw> _draws = new();
+    private readonly List<Vector3> _corners = new();
     private readonly (Vector3 Min, Vector3 Max)[] _primitiveBounds;
 
     public IconPainter(SceneRenderer scene)
@@ -68,8 +69,11 @@ internal sealed unsafe class IconPainter : IconRenderer
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
-            if (!r.enabled || r.mesh is null || r.mesh.IsDestroyed || r.sharedMaterial is null) continue;
-            _draws.Add(new SceneRenderer.MeshDraw { Mesh = r.mesh, Material = r.sharedMaterial, World = r.transform.localToWorldMatrix });
+            var mesh = r.mesh;
+            if (!r.enabled || mesh is null || mesh.IsDestroyed || r.sharedMaterial is null) continue;
+            // A built mesh with nothing in it (a trail at rest) draws nothing and must not stretch the frame.
+            if (mesh.primitive is null && mesh.vertexCount == 0) continue;
+            _draws.Add(new SceneRenderer.MeshDraw { Mesh = mesh, Material = r.sharedMaterial, World = r.transform.localToWorldMatrix });
         }
         _renderers.Clear();
     }
@@ -88,23 +92,30 @@ internal sealed unsafe class IconPainter : IconRenderer
         float ty = MathF.Tan(fov * MathF.PI / 360f) * (1f - 2f * Math.Clamp(view.margin, 0f, 0.45f));
         float tx = ty * aspect;
 
-        var (min, max) = WorldBounds();
+        CollectCorners();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var c in _corners)
+        {
+            min = Vector3.Min(min, c);
+            max = Vector3.Max(max, c);
+        }
         var centre = (min + max) * 0.5f;
         float radius = MathF.Max((max - min).Length() * 0.5f, 1e-3f);
         float distance = radius;
         for (int pass = 0; pass < 2; pass++)
         {
             distance = 1e-3f;
-            for (int i = 0; i < 8; i++)
+            foreach (var c in _corners)
             {
-                var d = Corner(min, max, i) - centre;
+                var d = c - centre;
                 float x = Vector3.Dot(d, right), y = Vector3.Dot(d, up), z = Vector3.Dot(d, forward);
                 distance = MathF.Max(distance, MathF.Max(MathF.Abs(x) / tx, MathF.Abs(y) / ty) - z);
             }
             float loX = float.MaxValue, hiX = float.MinValue, loY = float.MaxValue, hiY = float.MinValue;
-            for (int i = 0; i < 8; i++)
+            foreach (var c in _corners)
             {
-                var d = Corner(min, max, i) - centre;
+                var d = c - centre;
                 float depth = distance + Vector3.Dot(d, forward);
                 float x = Vector3.Dot(d, right) / depth, y = Vector3.Dot(d, up) / depth;
                 loX = MathF.Min(loX, x);
@@ -114,26 +125,20 @@ internal sealed unsafe class IconPainter : IconRenderer
             }
             centre += (right * (loX + hiX) + up * (loY + hiY)) * (0.5f * distance);
         }
+        _corners.Clear();
         var eye = centre - forward * distance;
         return new SceneRenderer.View(eye, forward, up, fov, MathF.Max(0.01f, (distance - radius) * 0.5f), distance + radius * 2f);
     }
 
-    private (Vector3 Min, Vector3 Max) WorldBounds()
+    /// <summary>The corners of every mesh's own box, placed in the world: a far tighter fit than one box around them all.</summary>
+    private void CollectCorners()
     {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
         for (int i = 0; i < _draws.Count; i++)
         {
             var d = _draws[i];
             var (lo, hi) = d.Mesh.primitive is { } p ? _primitiveBounds[(int)p] : Bounds(d.Mesh.vertices);
-            for (int c = 0; c < 8; c++)
-            {
-                var w = Vector3.Transform(Corner(lo, hi, c), d.World);
-                min = Vector3.Min(min, w);
-                max = Vector3.Max(max, w);
-            }
+            for (int c = 0; c < 8; c++) _corners.Add(Vector3.Transform(Corner(lo, hi, c), d.World));
         }
-        return (min, max);
     }
 
     private static Vector3 Corner(Vector3 lo, Vector3 hi, int i) =>
