@@ -11,6 +11,7 @@ namespace Vesk.Desktop;
 /// The one place that walks the scene and issues draw calls, once per frame: the sky, then every visible mesh
 /// through the main camera (opaque first, then transparent ones from far to near), then what lies on top of the
 /// world and the user interface. GPU resources are made on first use and kept in the caches until the renderer is disposed.
+/// The mesh pass (<see cref="DrawMeshes"/>) also serves the icon painter, with its own camera, light and target.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
