@@ -17,6 +17,7 @@ public static class VeskGame
     {
         runtime.Resources.AddContentFolder(ContentFolder);
         VeskCardContent.Install(runtime);
+        VeskMapContent.Install(runtime);
         runtime.Scenes.Register(GamePlayScene, BattlefieldScene.Build);
         runtime.Resources.Register(Battle.VeskLevelManager.ResourcePath, Battle.VeskLevelManager.LoadFromContent);
         runtime.Scenes.Register(ZSDK.BootScene.SceneName, ZSDK.BootScene.Build);

@@ -113,7 +113,13 @@ internal static class Cloner
             }
         }
         var t = value.GetType();
-        if (t.IsValueType) return value;
+        if (t.IsValueType)
+        {
+            if (!HoldsReferences(t)) return value;
+            // The value arrived boxed and is ours alone: its fields are remapped in the box.
+            CopyFields(value, value, map);
+            return value;
+        }
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
         {
             var source = (IList)value;
@@ -131,6 +137,20 @@ internal static class Cloner
         }
         return value;
     }
+
+    private static readonly ConcurrentDictionary<Type, bool> s_holdsReferences = new();
+
+    /// <summary>True for a value type that has a field which may point into the copied hierarchy (at any depth).</summary>
+    private static bool HoldsReferences(Type type) => s_holdsReferences.GetOrAdd(type, static t =>
+    {
+        if (t.IsPrimitive || t.IsEnum) return false;
+        foreach (var f in PlanFor(t))
+        {
+            var ft = f.FieldType;
+            if (ft.IsValueType ? ft != t && HoldsReferences(ft) : ft != typeof(string)) return true;
+        }
+        return false;
+    });
 
     private static FieldInfo[] PlanFor(Type type) => s_plans.GetOrAdd(type, static t =>
     {

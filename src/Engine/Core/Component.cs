@@ -5,6 +5,7 @@ public abstract class Component : EngineObject
 {
     [NonSerialized] internal GameObject? owner;
     [NonSerialized] internal bool awoken;
+    [NonSerialized] private bool _destroyNotified;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException("component is not attached to a scene object");
 
@@ -32,6 +33,14 @@ public abstract class Component : EngineObject
 
     /// <summary>Called when the component is removed or its object destroyed, after it was created.</summary>
     public virtual void OnDestroy() { }
+
+    /// <summary>Calls OnDestroy if the component was created, once: OnDestroy may itself destroy the component or its object.</summary>
+    internal void NotifyDestroyed()
+    {
+        if (!awoken || _destroyNotified) return;
+        _destroyNotified = true;
+        Lifecycle.Call(this, Lifecycle.Step.Destroy);
+    }
 
     internal virtual void OnActivated() { }
 

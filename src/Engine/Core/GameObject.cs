@@ -149,7 +149,7 @@ public sealed class GameObject : EngineObject
         {
             Lifecycle.Call(component, Lifecycle.Step.Deactivated);
         }
-        if (component.awoken) Lifecycle.Call(component, Lifecycle.Step.Destroy);
+        component.NotifyDestroyed();
         component.destroyed = true;
         components.Remove(component);
     }
@@ -175,7 +175,7 @@ public sealed class GameObject : EngineObject
         for (int i = go.components.Count - 1; i >= 1; i--)
         {
             var c = go.components[i];
-            if (c.awoken && !c.destroyed) Lifecycle.Call(c, Lifecycle.Step.Destroy);
+            if (!c.destroyed) c.NotifyDestroyed();
             c.destroyed = true;
         }
         go.transform.destroyed = true;

@@ -33,7 +33,9 @@ public sealed class ResourceSystem
     public T? Load<T>(string path) where T : class
     {
         var resource = Load(path);
-        return resource as T;
+        if (resource is null or T) return resource as T;
+        Log.Warning($"resource '{path}' is a {resource.GetType().Name}, not a {typeof(T).Name}");
+        return null;
     }
 
     public object? Load(string path)

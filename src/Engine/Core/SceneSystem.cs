@@ -63,14 +63,7 @@ public sealed class SceneSystem
             Log.Error($"no scene named '{sceneName}'");
             return Active;
         }
-        var old = Active;
-        var roots = old.roots;
-        for (int i = roots.Count - 1; i >= 0; i--)
-        {
-            if (i < roots.Count) roots[i].DestroyNow();
-        }
-        old.isLoaded = false;
-        old.isLive = false;
+        Unload(Active);
 
         var scene = new Scene(sceneName);
         _building = scene;
@@ -94,7 +87,14 @@ public sealed class SceneSystem
         var list = scene.roots.ToArray();
         for (int i = 0; i < list.Length; i++)
             if (list[i].scene == scene || list[i].scene == Persistent) Lifecycle.Refresh(list[i]);
-        SceneLoaded?.Invoke(scene);
+        try
+        {
+            SceneLoaded?.Invoke(scene);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"a handler of scene '{sceneName}' being loaded failed: {e}");
+        }
         return scene;
     }
 
@@ -156,11 +156,24 @@ public sealed class SceneSystem
     /// <summary>Destroys every scene object, the persistent ones included; used when a runtime shuts down.</summary>
     internal void UnloadAll()
     {
-        foreach (var scene in new[] { Active, Persistent })
+        Unload(Active);
+        Unload(Persistent);
+    }
+
+    /// <summary>
+    /// Destroys a scene's objects. The scene stops being live first, so what its objects create while they go (an
+    /// effect spawned in OnDestroy) never wakes and goes with the rest.
+    /// </summary>
+    private static void Unload(Scene scene)
+    {
+        scene.isLive = false;
+        scene.isLoaded = false;
+        var roots = scene.roots;
+        while (roots.Count > 0)
         {
-            for (int i = scene.roots.Count - 1; i >= 0; i--)
-                if (i < scene.roots.Count) scene.roots[i].DestroyNow();
-            scene.isLive = false;
+            var last = roots[^1];
+            last.DestroyNow();
+            if (roots.Count > 0 && roots[^1] == last) roots.RemoveAt(roots.Count - 1);
         }
     }
 }

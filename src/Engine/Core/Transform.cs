@@ -141,6 +141,12 @@ public sealed class Transform : Component
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == _parent || destroyed) return;
+        if (newParent is not null && newParent.destroyed)
+        {
+            // Under a destroyed parent the object would belong to no scene yet keep running, out of everyone's reach.
+            Log.Warning($"cannot parent '{name}' under '{newParent.name}': it is destroyed");
+            return;
+        }
         if (newParent is not null && newParent.IsChildOf(this))
         {
             Log.Warning($"cannot parent '{name}' under its own descendant '{newParent.name}'");

@@ -36,7 +36,7 @@ public sealed class EngineRuntime
     public const float PrefsWriteInterval = 0.5f;
 
     private readonly List<EngineSystem> _systems = new();
-    private readonly List<(EngineObject target, float at)> _delayedDestroys = new();
+    private readonly List<(EngineObject target, double at)> _delayedDestroys = new();
     private float _lastPrefsWrite = float.NegativeInfinity;
 
     public EngineRuntime(RuntimeOptions? options = null)
@@ -144,16 +144,15 @@ public sealed class EngineRuntime
         }
     }
 
-    internal void ScheduleDestroy(EngineObject target, float delay) => _delayedDestroys.Add((target, Time.time + delay));
+    internal void ScheduleDestroy(EngineObject target, float delay) => _delayedDestroys.Add((target, Time.exactTime + delay));
 
     private void RunDelayedDestroys()
     {
         if (_delayedDestroys.Count == 0) return;
-        float now = Time.time;
         for (int i = 0; i < _delayedDestroys.Count; i++)
         {
             var (target, at) = _delayedDestroys[i];
-            if (at > now && !target.destroyed) continue;
+            if (!Time.HasReached(at) && !target.destroyed) continue;
             _delayedDestroys.RemoveAt(i--);
             if (!target.destroyed) target.DestroyNow();
         }
@@ -174,7 +173,7 @@ public sealed class EngineRuntime
         {
             Log.Error($"shutting down failed: {e}");
         }
-        Prefs.Save();
+        Prefs.Save(flushToDisk: true);
         Routines.Clear();
         Behaviours.Clear();
         if (Current == this) Current = null;

@@ -72,6 +72,9 @@ public sealed class InputState
             _pressQueued[b] = false;
             _releaseQueued[b] = false;
         }
+        // A new press starts a new gesture: the user interface takes it again if it lands on a widget. Without this
+        // a press right after a quick click on a widget would stay hidden from the game.
+        if (_down[0]) pointerCapturedByUI = false;
         _keysDown.Clear();
         foreach (var k in _keysQueued) _keysDown.Add(k);
         _keysQueued.Clear();

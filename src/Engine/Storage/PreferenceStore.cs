@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 
@@ -20,6 +21,14 @@ public sealed class PreferenceStore
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+
+    // A store written twice a second reuses its buffers rather than building the document afresh.
+    private ArrayBufferWriter<byte>? _buffer;
+    private readonly List<string> _sortedKeys = new();
+    private Utf8JsonWriter? _writer;
+    private string? _tempPath;
+    private bool _folderMade;
+    private bool _failing;
 
     /// <summary>A store kept only in memory (tests, scripts that must not touch the player's data).</summary>
     public PreferenceStore() { }
@@ -70,7 +79,16 @@ public sealed class PreferenceStore
 
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
 
-    public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
+    /// <summary>Stores a float. The file cannot hold NaN or infinities, so those are refused with a log line and the old value stays.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"preference '{key}' cannot hold {value}; its old value is kept");
+            return;
+        }
+        Set(key, new Entry(Kind.Float, 0, value, null));
+    }
 
     public void SetString(string key, string value) => Set(key, new Entry(Kind.Text, 0, 0f, value ?? ""));
 
@@ -94,50 +112,74 @@ public sealed class PreferenceStore
         IsDirty = true;
     }
 
-    /// <summary>Writes the store now if anything changed since the last write.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes the store now if anything changed since the last write. With <paramref name="flushToDisk"/> the new file
+    /// reaches the disk before it replaces the old one, so even a power cut leaves one whole file; that wait is
+    /// kept for the write at quit, as it could stall a frame.
+    /// </summary>
+    public void Save(bool flushToDisk = false)
     {
         if (!IsDirty) return;
         IsDirty = false;
         if (FilePath is null) return;
         try
         {
-            var dir = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var temp = FilePath + ".tmp";
-            File.WriteAllBytes(temp, Serialize());
-            File.Move(temp, FilePath, overwrite: true);
+            var bytes = Serialize();
+            if (!_folderMade)
+            {
+                var dir = Path.GetDirectoryName(FilePath);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                _folderMade = true;
+            }
+            _tempPath ??= FilePath + ".tmp";
+            using (var file = File.OpenHandle(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                RandomAccess.Write(file, bytes, 0);
+                if (flushToDisk) RandomAccess.FlushToDisk(file);
+            }
+            File.Move(_tempPath, FilePath, overwrite: true);
+            if (_failing) Log.Info($"preferences are written to {FilePath} again");
+            _failing = false;
         }
         catch (Exception e)
         {
             IsDirty = true;
-            Log.Error($"preferences could not be written to {FilePath}: {e.Message}");
+            _folderMade = false;
+            // The engine retries twice a second: a full or read-only disk is reported once, not at every try.
+            if (!_failing) Log.Error($"preferences could not be written to {FilePath}: {e.Message}");
+            _failing = true;
         }
     }
 
-    private byte[] Serialize()
+    private ReadOnlySpan<byte> Serialize()
     {
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        var buffer = _buffer ??= new ArrayBufferWriter<byte>(4096);
+        buffer.ResetWrittenCount();
+        var w = _writer ??= new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
+        w.Reset(buffer);
+        _sortedKeys.Clear();
+        foreach (var key in _entries.Keys) _sortedKeys.Add(key);
+        _sortedKeys.Sort(StringComparer.Ordinal);
+        w.WriteStartObject();
+        w.WriteNumber("version", 1);
+        w.WriteStartObject("values");
+        for (int i = 0; i < _sortedKeys.Count; i++)
         {
-            w.WriteStartObject();
-            w.WriteNumber("version", 1);
-            w.WriteStartObject("values");
-            foreach (var (key, e) in _entries.OrderBy(p => p.Key, StringComparer.Ordinal))
+            var key = _sortedKeys[i];
+            var e = _entries[key];
+            w.WriteStartObject(key);
+            switch (e.Kind)
             {
-                w.WriteStartObject(key);
-                switch (e.Kind)
-                {
-                    case Kind.Int: w.WriteNumber("int", e.Int); break;
-                    case Kind.Float: w.WriteNumber("float", e.Float); break;
-                    default: w.WriteString("text", e.Text); break;
-                }
-                w.WriteEndObject();
+                case Kind.Int: w.WriteNumber("int", e.Int); break;
+                case Kind.Float: w.WriteNumber("float", e.Float); break;
+                default: w.WriteString("text", e.Text); break;
             }
             w.WriteEndObject();
-            w.WriteEndObject();
         }
-        return stream.ToArray();
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        return buffer.WrittenSpan;
     }
 
     private void Load()
@@ -172,7 +214,7 @@ public sealed class PreferenceStore
         {
             switch (p.Name)
             {
-                case "int" when p.Value.TryGetInt32(out var i):
+                case "int" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i):
                     entry = new Entry(Kind.Int, i, 0f, null);
                     return true;
                 case "float" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out var f):
@@ -188,10 +230,13 @@ public sealed class PreferenceStore
 
     private void SetAside(string reason)
     {
-        var aside = FilePath + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = FilePath + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = stamp;
+        // An earlier damaged copy is never overwritten.
+        for (int n = 2; File.Exists(aside); n++) aside = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(FilePath!, aside, overwrite: true);
+            File.Move(FilePath!, aside);
             Log.Warning($"preference file {FilePath} is damaged ({reason}); set aside as {aside}, starting clean");
         }
         catch (Exception e)

@@ -13,5 +13,6 @@ public static class Prefs
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static void SetString(string key, string value) => Store.SetString(key, value);
     public static void DeleteAll() => Store.DeleteAll();
-    public static void Save() => Store.Save();
+    /// <summary>Writes the store now, to the disk itself; the engine also writes it by itself after changes.</summary>
+    public static void Save() => Store.Save(flushToDisk: true);
 }

@@ -5,19 +5,20 @@ public sealed class Coroutine
 {
     internal static readonly Coroutine Finished = new(null, null) { IsDone = true };
 
-    // Nested routines run on a small stack of their own; the bottom entry is the routine that was started.
-    private IEnumerator<Wait>[] _stack = new IEnumerator<Wait>[2];
-    private int _depth;
+    // The steps running now; the routines they are nested in wait on a stack made only when a routine nests, so
+    // starting a plain routine costs this one object.
+    private IEnumerator<Wait>? _top;
+    private Stack<IEnumerator<Wait>>? _outer;
 
     internal Wait wait;
-    internal float resumeAt;
+    internal double resumeAt;
     internal int waitFrame;
     internal long waitFixedStep;
 
     internal Coroutine(Behaviour? owner, IEnumerator<Wait>? routine)
     {
         Owner = owner;
-        if (routine is not null) _stack[_depth++] = routine;
+        _top = routine;
     }
 
     public Behaviour? Owner { get; }
@@ -30,20 +31,31 @@ public sealed class Coroutine
     {
         if (IsDone) return;
         IsDone = true;
-        for (int i = 0; i < _depth; i++)
+        // Innermost first, as the finally blocks would run had the routines ended by themselves.
+        if (_top is not null) Dispose(_top);
+        _top = null;
+        while (_outer is { Count: > 0 }) Dispose(_outer.Pop());
+    }
+
+    /// <summary>Runs the routine's finally blocks; one that throws is logged, as a failing step would be.</summary>
+    private void Dispose(IEnumerator<Wait> routine)
+    {
+        try
         {
-            _stack[i].Dispose();
-            _stack[i] = null!;
+            routine.Dispose();
         }
-        _depth = 0;
+        catch (Exception e)
+        {
+            Log.Error($"routine on '{Owner?.name}' failed while ending: {e}");
+        }
     }
 
     /// <summary>Runs steps until the routine waits or ends. Answers false once it has ended.</summary>
     internal bool Advance()
     {
-        while (!IsDone && _depth > 0)
+        while (!IsDone && _top is not null)
         {
-            var top = _stack[_depth - 1];
+            var top = _top;
             bool more;
             try
             {
@@ -58,8 +70,8 @@ public sealed class Coroutine
             if (IsDone) return false;
             if (!more)
             {
-                top.Dispose();
-                _stack[--_depth] = null!;
+                Dispose(top);
+                _top = _outer is { Count: > 0 } ? _outer.Pop() : null;
                 continue;
             }
             var next = top.Current;
@@ -77,7 +89,7 @@ public sealed class Coroutine
 
     private void Push(IEnumerator<Wait> inner)
     {
-        if (_depth == _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
-        _stack[_depth++] = inner;
+        (_outer ??= new Stack<IEnumerator<Wait>>(2)).Push(_top!);
+        _top = inner;
     }
 }

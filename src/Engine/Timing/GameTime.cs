@@ -8,23 +8,46 @@ public sealed class GameTime
     /// <summary>The longest frame the game clock accepts; a longer stall is taken as this much time.</summary>
     public const float MaximumDelta = 1f / 3f;
 
+    /// <summary>The fastest the game clock runs; beyond it a frame would be spent on thousands of fixed steps.</summary>
+    public const float MaximumTimeScale = 100f;
+
     private float _timeScale = 1f;
 
+    /// <summary>How fast game time runs: 0 pauses it; a negative or undefined scale pauses too.</summary>
     public float timeScale
     {
         get => _timeScale;
-        set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+        set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : MathF.Min(value, MaximumTimeScale);
     }
+
+    // The clocks add up in double: a sum of float frame deltas stays exact for months, so a wait that ends on a
+    // frame boundary ends on it, however long the game has run.
+    private double _time;
+    private double _unscaledTime;
+    private double _fixedTime;
 
     public float deltaTime { get; private set; }
     public float unscaledDeltaTime { get; private set; }
-    public float time { get; private set; }
-    public float unscaledTime { get; private set; }
-    public float fixedTime { get; private set; }
+
+    /// <summary>Game time up to and including this frame's delta; the same for every reader in the frame.</summary>
+    public float time => (float)_time;
+
+    public float unscaledTime => (float)_unscaledTime;
+    public float fixedTime => (float)_fixedTime;
+    internal double exactTime => _time;
+    internal double exactUnscaledTime => _unscaledTime;
+
     public int frameCount { get; private set; }
     public long fixedStepCount { get; private set; }
     public bool inFixedTimeStep { get; private set; }
     public double realtimeSinceStartup { get; internal set; }
+
+    /// <summary>Frame deltas such as 1/60 s are rounded in float; a moment due within this much counts as reached.</summary>
+    private const double Tolerance = 1e-5;
+
+    internal bool HasReached(double gameTime) => _time + Tolerance >= gameTime;
+
+    internal bool HasReachedUnscaled(double unscaledMoment) => _unscaledTime + Tolerance >= unscaledMoment;
 
     private float _frameDelta;
     private float _accumulator;
@@ -35,9 +58,10 @@ public sealed class GameTime
         unscaledDelta = MathF.Min(unscaledDelta, MaximumDelta);
         frameCount++;
         unscaledDeltaTime = unscaledDelta;
-        unscaledTime += unscaledDelta;
+        _unscaledTime += unscaledDelta;
         _frameDelta = unscaledDelta * _timeScale;
         deltaTime = _frameDelta;
+        _time += _frameDelta;
         _accumulator += _frameDelta;
     }
 
@@ -49,7 +73,7 @@ public sealed class GameTime
             return false;
         }
         _accumulator -= FixedStep;
-        fixedTime += FixedStep;
+        _fixedTime += FixedStep;
         fixedStepCount++;
         inFixedTimeStep = true;
         deltaTime = FixedStep;
@@ -60,7 +84,5 @@ public sealed class GameTime
     {
         inFixedTimeStep = false;
         deltaTime = _frameDelta;
-        // Game time of the frame: never behind the fixed clock by more than a step.
-        time += _frameDelta;
     }
 }

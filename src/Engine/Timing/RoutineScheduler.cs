@@ -31,11 +31,20 @@ internal sealed class RoutineScheduler
         c.waitFixedStep = _time.fixedStepCount;
         c.resumeAt = c.wait.Kind switch
         {
-            WaitKind.Seconds => _time.time + c.wait.Duration,
-            WaitKind.RealSeconds => _time.unscaledTime + c.wait.Duration,
-            _ => 0f,
+            WaitKind.Seconds => _time.exactTime + Duration(c),
+            WaitKind.RealSeconds => _time.exactUnscaledTime + Duration(c),
+            _ => 0d,
         };
         return true;
+    }
+
+    /// <summary>An undefined duration (a division by zero upstream) would hold the routine for ever: it lasts one frame instead.</summary>
+    private static float Duration(Coroutine c)
+    {
+        float seconds = c.wait.Duration;
+        if (!float.IsNaN(seconds)) return seconds;
+        Log.Warning($"routine on '{c.Owner?.name}' waits an undefined number of seconds; it resumes at the next frame");
+        return 0f;
     }
 
     public void ResumeAfterFixedStep() => Resume(Phase.Fixed);
@@ -75,9 +84,9 @@ internal sealed class RoutineScheduler
             case WaitKind.Frame:
                 return phase == Phase.Update && _time.frameCount > c.waitFrame;
             case WaitKind.Seconds:
-                return phase == Phase.Update && _time.frameCount > c.waitFrame && _time.time >= c.resumeAt;
+                return phase == Phase.Update && _time.frameCount > c.waitFrame && _time.HasReached(c.resumeAt);
             case WaitKind.RealSeconds:
-                return phase == Phase.Update && _time.frameCount > c.waitFrame && _time.unscaledTime >= c.resumeAt;
+                return phase == Phase.Update && _time.frameCount > c.waitFrame && _time.HasReachedUnscaled(c.resumeAt);
             case WaitKind.Until:
                 if (phase != Phase.Update || _time.frameCount <= c.waitFrame) return false;
                 try

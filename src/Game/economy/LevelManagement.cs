@@ -19,6 +19,7 @@ public class LevelManagement : Behaviour
     public long coinToBuyArchery;
     public long coinToBuyWarrior;
     private int currentLevel;
+    public VeskDailyRewardsDatabase? DailyRewardsDatabase;
 
     public override void Awake()
     {
@@ -104,6 +105,8 @@ public class LevelManagement : Behaviour
         Prefs.SetInt("Warrior_1IsUnlock", 1);
         Prefs.SetInt("Archery_1IsUnlock", 1);
         Prefs.SetString("UserCurrentCoin", "0");
+        // Without a daily reward list (the scene may give none) the daily slots keep their defaults.
+        DailyRewardsDatabase?.SetFirstDailyRewardDatabase();
     }
 
     private void LoadLevel()
@@ -129,7 +132,12 @@ public class LevelManagement : Behaviour
         Prefs.SetFloat("IsNewCoin", 1f);
         foreach (var key in (ReadOnlySpan<string>)["UserCurrentCoin", "CoinToBuyWarrior", "CoinToBuyArchery"])
         {
-            if (Prefs.HasKey(key)) Prefs.SetString(key, Text(Prefs.GetInt(key)));
+            if (!Prefs.HasKey(key)) continue;
+            // An integer key reads as its digits; a key that already holds text keeps it. A value of neither kind is
+            // left as it stands rather than replaced by a zero.
+            string digits = Prefs.GetString(key, "");
+            if (long.TryParse(digits, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)) Prefs.SetString(key, digits);
+            else Log.Warning($"the coin key {key} holds no whole number; left unconverted");
         }
     }
 

@@ -23,9 +23,8 @@ public static class VeskCoinFormula
     /// <summary>Twice the cost of step ÷ 2 further purchases at the cheaper price, from the smaller purchase count.</summary>
     public static long MustEarnCoin(int step)
     {
-        var levels = LevelManagement.Instance;
-        long pA = levels?.LoadCoinOfBuyArchery(StartPrice) ?? StartPrice;
-        long pW = levels?.LoadCoinOfBuyWarrior(StartPrice) ?? StartPrice;
+        long pA = ArcheryPrice();
+        long pW = WarriorPrice();
         int cA = Prefs.HasKey("buyArcheryBtnCountClick") ? Prefs.GetInt("buyArcheryBtnCountClick") : 0;
         int cW = Prefs.HasKey("buyWarriorBtnCountClick") ? Prefs.GetInt("buyWarriorBtnCountClick") : 0;
         int m = Math.Min(cA, cW);
@@ -43,11 +42,23 @@ public static class VeskCoinFormula
         return sum;
     }
 
-    public static long BonusCoinChess()
+    /// <summary>The cheaper of the two stored unit prices.</summary>
+    public static long BonusCoinChess() => Math.Min(ArcheryPrice(), WarriorPrice());
+
+    // The bookkeeping object also stores the start price when none is stored yet; outside the game scene (a menu
+    // preview, a test) the stored text is read as it stands.
+    private static long ArcheryPrice() =>
+        LevelManagement.Instance?.LoadCoinOfBuyArchery(StartPrice) ?? StoredPrice("CoinToBuyArchery");
+
+    private static long WarriorPrice() =>
+        LevelManagement.Instance?.LoadCoinOfBuyWarrior(StartPrice) ?? StoredPrice("CoinToBuyWarrior");
+
+    private static long StoredPrice(string key)
     {
-        var levels = LevelManagement.Instance;
-        long pA = levels?.LoadCoinOfBuyArchery(StartPrice) ?? StartPrice;
-        long pW = levels?.LoadCoinOfBuyWarrior(StartPrice) ?? StartPrice;
-        return Math.Min(pA, pW);
+        if (!Prefs.HasKey(key)) return StartPrice;
+        string text = Prefs.GetString(key, "");
+        if (long.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out long price)) return price;
+        Log.Warning($"the stored price under {key} is not a whole number (\"{text}\"); using {StartPrice}");
+        return StartPrice;
     }
 }

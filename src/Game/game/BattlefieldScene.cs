@@ -71,8 +71,8 @@ internal static class BattlefieldScene
 
         var save = new GameObject("SaveLoadUserBoard").AddComponent<SaveLoadUserBoard>();
         save.CardsLevelPlayerData = StartingBoard();
+        save.VeskJson = new GameObject("VeskJson").AddComponent<VeskJson>();
 
-        new GameObject("LoadMap").AddComponent<VeskLoadMap>();
         _ = rig;
         BuildScreens();
         BootProgressOverlay.Build();
@@ -116,20 +116,11 @@ internal static class BattlefieldScene
         return marker;
     }
 
+    /// <summary>The ground, field and props are the map's: the loader stands here and puts the map of the level under itself.</summary>
     private static void BuildGround()
     {
-        var ground = new GameObject("Ground");
-        var renderer = ground.AddComponent<MeshRenderer>();
-        renderer.mesh = Mesh.Primitive(PrimitiveType.Plane);
-        renderer.sharedMaterial = new Material("Grass") { color = Color.FromHex("#6CC04A") };
-        ground.transform.localScale = new Vector3(8f, 1f, 10f);
-
-        var field = new GameObject("Field");
-        var fieldRenderer = field.AddComponent<MeshRenderer>();
-        fieldRenderer.mesh = Mesh.Primitive(PrimitiveType.Plane);
-        fieldRenderer.sharedMaterial = new Material("Field") { color = Color.FromHex("#7DD35A") };
-        field.transform.position = new Vector3(0f, 0.01f, 4.5f);
-        field.transform.localScale = new Vector3(2.6f, 1f, 3.6f);
+        var loader = new GameObject("LoadMap").AddComponent<VeskLoadMap>();
+        loader.MapInfoSystem = Resources.Load<VeskMapInfoSystem>(VeskMapInfoSystem.ResourcePath);
     }
 
     private static T BuildBoard<T>(string objectName, string sideName, Vector3 position, float yaw, Color tile, VeskMergeSystem? merges)
@@ -184,6 +175,7 @@ internal static class BattlefieldScene
             VeskScreenFactory.Create<VeskHomeScene>(canvas, "VeskHomeScene"),
             VeskScreenFactory.Create<VeskMenuOfflineScene>(canvas, "VeskMenuOfflineScene"),
             VeskScreenFactory.Create<VeskMenuOnlineScene>(canvas, "VeskMenuOnlineScene"),
+            VeskScreenFactory.Create<VeskLevelState>(canvas, "VeskLevelState"),
             VeskScreenFactory.Create<VeskTutorialScene>(canvas, "VeskTutorialScene"),
             VeskScreenFactory.Create<VeskGameWinScene>(canvas, "VeskGameWinScene"),
             VeskScreenFactory.Create<VeskGameLoseScene>(canvas, "VeskGameLoseScene"),
@@ -191,11 +183,16 @@ internal static class BattlefieldScene
             VeskScreenFactory.Create<VeskCardCollectionScene>(canvas, "VeskCardCollectionScene"),
             VeskScreenFactory.Create<VeskNewCard>(canvas, "VeskNewCard"),
             VeskScreenFactory.Create<VeskNewMapScene>(canvas, "VeskNewMapScene"),
+            VeskScreenFactory.Create<VeskDeleteTutScene>(canvas, "VeskDeleteTutScene"),
+            VeskScreenFactory.Create<VeskDeleteCardScene>(canvas, "VeskDeleteCardScene"),
             VeskScreenFactory.Create<VeskReviewScene>(canvas, "VeskReviewScene"),
+            VeskScreenFactory.Create<VeskSettingScene>(canvas, "VeskSettingScene"),
+            VeskScreenFactory.Create<VeskNoFriend>(canvas, "VeskNoFriend"),
             VeskNoAdsNotificationBuilder.Build(canvas),
         };
         var manager = new GameObject("ViewManagement").AddComponent<VeskViewManagement>();
         manager._views = views.ToArray();
+        new GameObject("ScreenHooks").AddComponent<VeskScreenHooks>();
         VeskAdTestingPanel.Build(canvas);
     }
 }

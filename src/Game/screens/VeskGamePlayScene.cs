@@ -7,7 +7,10 @@ namespace Vesk.Game.Screens;
 /// <summary>The screen over a running battle: the wallet, growing with every hit.</summary>
 public class VeskGamePlayScene : VeskScreen
 {
+    public const string CoinKey = "UserCurrentCoin";
+
     public Text? CoinText;
+    public VeskDragAndDrop? dragAndDrop;
 
     public override void BuildFace()
     {
@@ -17,21 +20,29 @@ public class VeskGamePlayScene : VeskScreen
         CoinText = VeskUI.Label(bar, "CoinText", "0", 64, new Vector2(260f, 110f), new Vector2(50f, 0f), TextAnchor.MiddleLeft, VeskUI.Gold);
     }
 
+    /// <summary>Lets go of any held card and shows the stored wallet.</summary>
     public override void Show()
     {
         base.Show();
-        if (Controller is not null) ShowCoin(Controller.UserBoard.Coin);
+        dragAndDrop = VeskDragLock.Find(dragAndDrop);
+        dragAndDrop?.OnDrop();
+        SetUserCoin(StoredCoin());
     }
 
     /// <summary>Stores the wallet and shows it.</summary>
     public void SetUserCoin(long value)
     {
-        Prefs.SetString("UserCurrentCoin", value.ToString(CultureInfo.InvariantCulture));
-        ShowCoin(value);
+        Prefs.SetString(CoinKey, value.ToString(CultureInfo.InvariantCulture));
+        if (CoinText is not null) CoinText.text = PyxNumber.FomatCoin(value);
     }
 
-    private void ShowCoin(long value)
+    /// <summary>The stored wallet; a damaged entry gives way to the wallet in play, so the rewrite loses nothing.</summary>
+    private static long StoredCoin()
     {
-        if (CoinText is not null) CoinText.text = PyxNumber.FomatCoin(value);
+        string text = Prefs.GetString(CoinKey, "0");
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value)) return value;
+        long fallback = Controller?.UserBoard.Coin ?? 0;
+        Log.Warning($"the stored wallet under {CoinKey} is not a whole number (\"{text}\"); showing {fallback}");
+        return fallback;
     }
 }

@@ -10,6 +10,7 @@ public class VeskHomeScene : VeskScreen
 
     public override void BuildFace()
     {
+        VeskUI.Backdrop(transform, 0.35f);
         VeskUI.Label(transform, "Title", "VESK", 220, new Vector2(1000f, 300f), new Vector2(0f, 560f), color: VeskUI.Gold);
         VeskUI.Label(transform, "Subtitle", "Merge & Battle", 72, new Vector2(1000f, 120f), new Vector2(0f, 380f));
         OfflineButton = VeskUI.Button(transform, "OfflineButton", "PLAY", new Vector2(620f, 190f), new Vector2(0f, -420f), VeskUI.GreenButton, 84);

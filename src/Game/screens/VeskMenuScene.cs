@@ -1,64 +1,302 @@
 using System.Globalization;
 using Vesk.Engine.UI;
+using Vesk.Game.Battle;
 using Vesk.Game.Economy;
+using ZSDK;
 
 namespace Vesk.Game.Screens;
 
-/// <summary>The menu between battles: the level and the wallet at the top, the fight button at the bottom.</summary>
+/// <summary>
+/// The menu between battles and its unit shop: level-1 warriors and archers for coins at a price that rises with
+/// every coin purchase, or two of them for a rewarded advertisement when coins are short. It also starts the battle
+/// and leads to the settings, the collection, the daily reward, sharing and the home screen.
+/// </summary>
 public class VeskMenuScene : VeskScreen
 {
+    public const string AppearState = "MenuSceneAppear";
+    public const string DisappearState = "MenuSceneDisappear";
+
+    public Animator? Animator;
+    public VeskGameController? GameController;
+    public VeskUserBoard? UserBoard;
+    public VeskDragAndDrop? veskDragAndDrop;
     public Text? LevelText;
     public Text? CoinText;
-    public Button? FightButton;
+    public Button? startBtn;
+    public Button? homeBtn;
+    public Button? buyWarriorBtn;
+    public long coinToBuyWarrior = VeskCoinFormula.StartPrice;
+    public int buyWarriorBtnCountClick;
+    public Button? buyArcheryBtn;
+    public long coinToBuyArchery = VeskCoinFormula.StartPrice;
+    public int buyArcheryBtnCountClick;
+    public Button? SettingButton;
+    public Button? CardCollectionButton;
+    public Button? DailyRewardButton;
+    public Button? ShareButton;
     public Button? CameraButton;
 
-    public override void BuildFace()
-    {
-        var top = VeskUI.AnchoredPanel(transform, "TopBar", new Vector2(0.5f, 1f), new Vector2(1000f, 150f), new Vector2(0f, -40f), VeskUI.PanelColor).transform;
-        LevelText = VeskUI.Label(top, "LevelText", "LEVEL 1", 64, new Vector2(440f, 120f), new Vector2(-250f, 0f));
-        VeskUI.Icon(top, "CoinIcon", BuiltinSprites.Coin, new Vector2(92f, 92f), new Vector2(170f, 0f));
-        CoinText = VeskUI.Label(top, "CoinText", "0", 64, new Vector2(300f, 120f), new Vector2(350f, 0f), TextAnchor.MiddleLeft, VeskUI.Gold);
-        FightButton = VeskUI.Button(transform, "FightButton", "FIGHT!", new Vector2(560f, 200f), new Vector2(0f, -640f), VeskUI.OrangeButton, 96);
-        CameraButton = VeskUI.Button(transform, "CameraButton", "VIEW", new Vector2(200f, 130f), new Vector2(410f, -640f), VeskUI.BlueButton, 44);
-    }
+    /// <summary>Asks the daily clock for the offline earnings on every showing; called only when set.</summary>
+    public Action? OnOfflineReward;
+
+    /// <summary>Hands the screen to the share service; called only when set.</summary>
+    public Action? OnShare;
+
+    public static long UpgradeCoin(long coin, int x) => VeskCoinFormula.UpgradeCoin(coin, x);
+
+    public static long MustEarnCoin(int step) => VeskCoinFormula.MustEarnCoin(step);
+
+    public override void BuildFace() => VeskMenuFace.Build(this);
 
     public override void Show()
     {
+        Wire();
         base.Show();
-        UpdateLevelText();
-        UpdateCoinText();
+        Animator?.Play(AppearState);
+        if (LevelText is not null) UpdateLevelText();
+        SetUpBuyCoin();
         CheckBuyArcheryButton();
         CheckBuyWarriorButton();
+        UpdateCoinText();
+        ShowLevelState();
+        OnOfflineReward?.Invoke();
+        veskDragAndDrop?.gameObject.SetActive(true);
+    }
+
+    /// <summary>Finds the scene's controller, the player's board and its drag handler where the scene left them unset.</summary>
+    private void Wire()
+    {
+        GameController ??= VeskGameController.Instance;
+        UserBoard ??= GameController?.UserBoard as VeskUserBoard;
+        veskDragAndDrop ??= UserBoard?.DragAndDrop;
     }
 
     protected override void SetUpButtons()
     {
-        Bind(FightButton, FightOnClick);
-        Bind(CameraButton, () => Vesk.Game.Battle.VeskCameraControl.Instance?.SwithcView());
+        buyArcheryBtnCountClick = Prefs.GetInt("buyArcheryBtnCountClick", 0);
+        buyWarriorBtnCountClick = Prefs.GetInt("buyWarriorBtnCountClick", 0);
+        VeskButtons.BindQuiet(startBtn, StartBattle);
+        VeskButtons.BindQuiet(SettingButton, OnSettingScene);
+        VeskButtons.BindQuiet(CardCollectionButton, OnCardCollectionScene);
+        VeskButtons.BindQuiet(buyArcheryBtn, BuyArcheryBtnOnclick);
+        VeskButtons.BindQuiet(buyWarriorBtn, BuyWarriorBtnOnclick);
+        VeskButtons.BindQuiet(CameraButton, SwitchCameraView);
+
+        bool offline = OptionsChooseGame.Instance.gameType == GameType.Offline;
+        if (offline && homeBtn is not null && DailyRewardButton is not null)
+        {
+            var home = RectTransform.Ensure(homeBtn.gameObject);
+            var daily = RectTransform.Ensure(DailyRewardButton.gameObject);
+            daily.anchorMin = home.anchorMin;
+            daily.anchorMax = home.anchorMax;
+            daily.anchoredPosition = home.anchoredPosition;
+        }
+        if (homeBtn is not null)
+        {
+            homeBtn.gameObject.SetActive(!offline);
+            if (!offline) VeskButtons.BindQuiet(homeBtn, ShowHome);
+        }
+        VeskButtons.BindQuiet(ShareButton, ShareButtonOnClick);
     }
 
-    public void FightOnClick()
+    public void SetUpBuyCoin()
     {
-        Hide();
-        Controller?.StartGame();
+        var levels = LevelManagement.Instance;
+        if (levels is null)
+        {
+            Log.Warning("no level bookkeeping in the scene: the unit prices stay as they are");
+            return;
+        }
+        coinToBuyArchery = levels.LoadCoinOfBuyArchery(coinToBuyArchery);
+        coinToBuyWarrior = levels.LoadCoinOfBuyWarrior(coinToBuyWarrior);
     }
 
-    public void UpdateLevelText()
+    public void SetUpBuyButton()
+    {
+        CheckBuyArcheryButton();
+        CheckBuyWarriorButton();
+    }
+
+    public virtual void CheckBuyArcheryButton() => CheckBuyButton(buyArcheryBtn, coinToBuyArchery);
+
+    public virtual void CheckBuyWarriorButton() => CheckBuyButton(buyWarriorBtn, coinToBuyWarrior);
+
+    private void CheckBuyButton(Button? button, long price)
+    {
+        var face = button?.GetComponent<VeskBuyButton>();
+        if (face is null || UserBoard is null) return;
+        if (CheckCardCount() < VeskUserBoard.CardLimit)
+        {
+            if (UserBoard.Coin < price) face.AdsUI();
+            else face.DefaultUI(price);
+        }
+        else
+        {
+            face.FullCard(price);
+        }
+    }
+
+    public virtual void UpdateCoinText()
+    {
+        if (CoinText is null || UserBoard is null) return;
+        CoinText.text = PyxNumber.FomatCoin(UserBoard.Coin);
+    }
+
+    public virtual void UpdateLevelText()
     {
         if (LevelText is null) return;
-        int level = (Controller?.currentLevel ?? 0) + 1;
-        LevelText.text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+        int level = (GameController?.currentLevel ?? 0) + 1;
+        LevelText.text = PyxLocalizationSystem.GetText("LEVEL ") + level.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void UpdateCoinText()
+    public virtual void ShowLevelState() => PyxViewManagement.Show<VeskLevelState>(false);
+
+    public void StartBattle()
     {
-        if (CoinText is null || Controller is null) return;
-        CoinText.text = PyxNumber.FomatCoin(Controller.UserBoard.Coin);
+        PyxSoundManagement.instance?.ChangeSoundBackground(2);
+        veskDragAndDrop?.gameObject.SetActive(false);
+        GameController?.StartGame();
+        homeBtn?.gameObject.SetActive(false);
+        Animator?.Play(DisappearState);
     }
 
-    /// <summary>Refreshes the face of the archer buy button from the price and the board.</summary>
-    public virtual void CheckBuyArcheryButton() { }
+    public void StartBtnOnclick()
+    {
+        PlaySound("buttonSound");
+        StartBattle();
+    }
 
-    /// <summary>Refreshes the face of the warrior buy button from the price and the board.</summary>
-    public virtual void CheckBuyWarriorButton() { }
+    public void BuyArcheryBtnOnclick()
+    {
+        if (TryBuy(coinToBuyArchery, BuyArcheryBtnOnclickCoin, BuyArcheryBtnOnclickAds)) Log.Info("Archery");
+    }
+
+    public void BuyWarriorBtnOnclick() => TryBuy(coinToBuyWarrior, BuyWarriorBtnOnclickCoin, BuyWarriorBtnOnclickAds);
+
+    /// <summary>A purchase attempt; false when the board was full and only the faces were refreshed.</summary>
+    private bool TryBuy(long price, Action withCoins, Action withAds)
+    {
+        if (UserBoard is null)
+        {
+            Log.Warning("the menu has no player board: nothing is bought");
+            return false;
+        }
+        if (CheckCardCount() > VeskUserBoard.CardLimit - 1)
+        {
+            SetUpBuyButton();
+            return false;
+        }
+        if (UserBoard.Coin < price) withAds();
+        else withCoins();
+        return true;
+    }
+
+    public void BuyArcheryBtnOnclickCoin()
+    {
+        if (UserBoard is null) return;
+        PlaySound("cashButtonSound");
+        UserBoard.Coin -= coinToBuyArchery;
+        buyArcheryBtnCountClick++;
+        Prefs.SetInt("buyArcheryBtnCountClick", buyArcheryBtnCountClick);
+        AddCard("Archery_1");
+        LevelManagement.Instance?.SaveUserCoin();
+        UpdateCoinText();
+        coinToBuyArchery = UpgradeCoin(coinToBuyArchery, buyArcheryBtnCountClick);
+        LevelManagement.Instance?.SaveCoinOfBuyArchery(coinToBuyArchery);
+        SaveBoard();
+        SetUpBuyButton();
+    }
+
+    public void BuyWarriorBtnOnclickCoin()
+    {
+        if (UserBoard is null) return;
+        PlaySound("cashButtonSound");
+        UserBoard.Coin -= coinToBuyWarrior;
+        buyWarriorBtnCountClick++;
+        Prefs.SetInt("buyWarriorBtnCountClick", buyWarriorBtnCountClick);
+        AddCard("Warrior_1");
+        LevelManagement.Instance?.SaveUserCoin();
+        UpdateCoinText();
+        coinToBuyWarrior = UpgradeCoin(coinToBuyWarrior, buyWarriorBtnCountClick);
+        LevelManagement.Instance?.SaveCoinOfBuyWarrior(coinToBuyWarrior);
+        SaveBoard();
+        SetUpBuyButton();
+    }
+
+    public void BuyArcheryBtnOnclickAds() => BuyWithAd("Archery_1");
+
+    public void BuyWarriorBtnOnclickAds() => BuyWithAd("Warrior_1");
+
+    /// <summary>Two cards for a rewarded advertisement; no coins are spent and the price and counter stay.</summary>
+    private void BuyWithAd(string cardName)
+    {
+        PlaySound("buttonSound");
+        var ads = AdsManager.Instance;
+        if (!ads.IsRewardedAdReady() && !ads.IsInterstitialAdReady())
+        {
+            ads.LoadRewardedVideo();
+            ads.LoadInterstitial();
+            PyxViewManagement.GetView<VeskNoAdsNotification>()?.Show();
+            return;
+        }
+        ads.ShowRewardedAd(() =>
+        {
+            PlaySound("buttonSound");
+            AddCard(cardName);
+            AddCard(cardName);
+            SaveBoard();
+            SetUpBuyButton();
+        }, null, 0, LevelDifficulty.Normal, "");
+    }
+
+    public void AddCard(string cardName) => UserBoard?.AddCard(cardName);
+
+    public int CheckCardCount() => UserBoard?.CheckCartCount() ?? 0;
+
+    private void SaveBoard()
+    {
+        if (veskDragAndDrop is null) Log.Warning("no drag handler in the scene: the board is not saved");
+        else veskDragAndDrop.SaveUserPos();
+    }
+
+    public void ShareButtonOnClick()
+    {
+        PlaySound("buttonSound");
+        if (OnShare is null) Log.Info("sharing is not available here");
+        else OnShare();
+    }
+
+    public void OnSettingScene()
+    {
+        PlaySound("buttonSound");
+        ShowView<VeskSettingScene>();
+    }
+
+    public void OnCardCollectionScene()
+    {
+        PlaySound("buttonSound");
+        ShowView<VeskCardCollectionScene>();
+    }
+
+    public void SetAudio() => AudioListener.volume = AudioListener.volume > 0f ? 0f : 1f;
+
+    public void ShowHome()
+    {
+        ShowView<VeskHomeScene>();
+        GameController?.BackToHome();
+        Animator?.Play(DisappearState);
+    }
+
+    public void HomeBtnOnclick() => ShowHome();
+
+    public void SwitchCameraView() => VeskCameraControl.Instance?.SwithcView();
+
+    private static void ShowView<T>() where T : PyxView
+    {
+        var view = PyxViewManagement.GetView<T>();
+        if (view is null) Log.Warning($"no {typeof(T).Name} screen in the scene");
+        else view.Show();
+    }
+
+    private static void PlaySound(string name) => PyxSoundManagement.instance?.Play(name);
 }

@@ -1,9 +1,85 @@
+using System.Globalization;
+using Vesk.Engine.UI;
+
 namespace Vesk.Game.Screens;
 
-/// <summary>Announces a newly reached battlefield map.</summary>
-public class VeskNewMapScene : VeskPopupScreen
+/// <summary>
+/// Presents a battlefield map the first time it is reached, and records it as seen ("Map" + id + "IsUnlock") as it
+/// opens, so it is shown once per installation even if the game is closed before the player taps on.
+/// </summary>
+public class VeskNewMapScene : VeskPopupScreen, IAnimationEventReceiver
 {
-    public int MapId;
+    public VeskMapInfoSystem? VeskMapInfoSystem;
+    public Animator? animator;
+    public Button? BackButton;
+    public int MapId = -1;
+    public Image? MapImage;
+    public VeskDragAndDrop? dragAndDrop;
+    private Action? _back;
 
-    public override void BuildFace() => BuildPopup("NEW MAP!", "A new battlefield awaits.", "GREAT", VeskUI.BlueButton);
+    public override void BuildFace()
+    {
+        var panel = BuildPopup("NEW MAP!", "", "LET'S GO", VeskUI.BlueButton);
+        var frame = VeskUI.Panel(panel, "Frame", new Vector2(676f, 396f), new Vector2(0f, 60f), Color.White, 28f);
+        frame.raycastTarget = false;
+        MapImage = VeskUI.Icon(frame.transform, "MapImage", BuiltinSprites.Circle, new Vector2(640f, 360f), Vector2.Zero);
+        if (BodyText is not null) BodyText.rectTransform.SetCenteredBox(new Vector2(760f, 90f), new Vector2(0f, -180f));
+        BackButton = CloseButton;
+        animator = VeskScreenMotion.Attach(gameObject, panel);
+    }
+
+    public override void Show()
+    {
+        dragAndDrop ??= VeskButtons.SceneDragAndDrop();
+        VeskMapInfoSystem ??= VeskLoadMap.Instance?.MapInfoSystem;
+        base.Show();
+        animator?.Play(VeskScreenMotion.ShowState);
+        if (dragAndDrop is not null)
+        {
+            dragAndDrop.OnDrop();
+            dragAndDrop.gameObject.SetActive(false);
+        }
+        PyxSoundManagement.instance?.Play("newChar");
+        if (MapId >= 0)
+        {
+            Prefs.SetInt("Map" + MapId.ToString(CultureInfo.InvariantCulture) + "IsUnlock", 1);
+            ShowMap();
+        }
+    }
+
+    protected override void SetUpButtons() => VeskButtons.BindQuiet(BackButton, _back ??= Back);
+
+    public void Back()
+    {
+        PyxSoundManagement.instance?.Play("buttonSound");
+        animator?.Play(VeskScreenMotion.HideState);
+    }
+
+    public override void Hide()
+    {
+        dragAndDrop?.gameObject.SetActive(true);
+        base.Hide();
+    }
+
+    public void OnAnimationEvent(string functionName)
+    {
+        if (functionName == VeskScreenMotion.HiddenEvent) Hide();
+    }
+
+    private void ShowMap()
+    {
+        if (VeskMapInfoSystem is null) return;
+        VeskMapInfo info;
+        try
+        {
+            info = VeskMapInfoSystem.GetMapInfo(MapId);
+        }
+        catch (ArgumentOutOfRangeException e)
+        {
+            Log.Error($"the new-map notice cannot show map {MapId}: {e.Message}");
+            return;
+        }
+        if (MapImage is not null && info.PopUpImage is not null) MapImage.sprite = info.PopUpImage;
+        if (BodyText is not null) BodyText.text = info.Title;
+    }
 }

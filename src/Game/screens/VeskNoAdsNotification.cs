@@ -7,9 +7,6 @@ public sealed class VeskNoAdsNotification : PyxView
 {
     public const string MessageKey = "Ads are not ready.\nPlease wait a moment!";
 
-    /// <summary>Translates a text key; until the localization table is wired the key itself is shown.</summary>
-    public static Func<string, string>? Localize;
-
     public Button? CloseButton;
     public Text? text;
 
@@ -22,7 +19,7 @@ public sealed class VeskNoAdsNotification : PyxView
     public override void Show()
     {
         base.Show();
-        if (IsAlive(text)) text!.text = Localize?.Invoke(MessageKey) ?? MessageKey;
+        if (IsAlive(text)) text!.text = PyxLocalizationSystem.GetText(MessageKey);
         if (IsAlive(CloseButton))
         {
             CloseButton!.onClick.RemoveAllListeners();

@@ -41,6 +41,7 @@ public static class VeskNoAdsNotificationBuilder
         label.color = Color.White;
         label.alignment = TextAnchor.MiddleCenter;
         label.raycastTarget = false;
+        label.gameObject.AddComponent<PyxTextLocalization>();
 
         var view = root.AddComponent<VeskNoAdsNotification>();
         view.CloseButton = button;

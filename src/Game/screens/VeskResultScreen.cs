@@ -1,48 +1,219 @@
 using Vesk.Engine.UI;
+using Vesk.Game.Battle;
 using Vesk.Game.Economy;
+using ZSDK;
 
 namespace Vesk.Game.Screens;
 
-/// <summary>A result panel after a battle: a title ribbon, the coins offered and a button that goes on to the next load.</summary>
+/// <summary>
+/// A battle result: the base coins are paid the moment it shows; a needle sweeps over the multiplier bar, and the
+/// claim button stops it and offers a rewarded advertisement that pays the base times the multiplier on top. Skip
+/// leaves with the base alone. During the first play only the base and a next button are shown.
+/// </summary>
 public abstract class VeskResultScreen : VeskScreen
 {
+    public const string AppearState = "GameStatusAppear";
+    public const string DisappearState = "GameStatusDisappear";
+    public const float EffectSeconds = 1.5f;
+    public const float NoticeSeconds = 1.5f;
+
+    public Animator? Animator;
+    public VeskGameController? GameController;
     public long EarnCoin;
-    public Text? CoinText;
-    public Button? NextButton;
+    public long PlusCoin;
+    public Button? clampBtn;
+    public Button? skipBtn;
+    public Button? nextBtn;
+    public VeskCoinBar? CoinBar;
+    public Text? EarnCoinText;
+    public Text? PlusCoinText;
+    public VeskUserBoard? UserBoard;
+    public GameObject? coinEffect;
+    public ButtonSkipAppear? SkipAppear;
+    private bool isClamp;
+    private bool isTutorial;
+    private Action? _onClaimRewarded;
+    private Action? _onClaimFailed;
+    private Action<long>? _onSetPlusCoin;
+    // The needle reports a zone several times a second; each amount's text is built once per showing.
+    private readonly Dictionary<long, string> _plusTexts = new();
+
+    /// <summary>True once a claim has paid; the screen then only waits for its effect to end.</summary>
+    public bool IsClamp => isClamp;
+
+    public bool IsTutorial => isTutorial;
 
     protected abstract string Title { get; }
 
     protected abstract Color Accent { get; }
 
-    public override void BuildFace()
-    {
-        VeskUI.Backdrop(transform, 0.45f);
-        var panel = VeskUI.Panel(transform, "Panel", new Vector2(900f, 900f), new Vector2(0f, 60f), VeskUI.PanelColor).transform;
-        VeskUI.Panel(panel, "Ribbon", new Vector2(800f, 170f), new Vector2(0f, 420f), Accent, 44f);
-        VeskUI.Label(panel, "Title", Title, 100, new Vector2(760f, 160f), new Vector2(0f, 424f));
-        VeskUI.Icon(panel, "CoinIcon", BuiltinSprites.Coin, new Vector2(170f, 170f), new Vector2(-170f, 80f));
-        CoinText = VeskUI.Label(panel, "CoinText", "+0", 110, new Vector2(420f, 170f), new Vector2(120f, 80f), TextAnchor.MiddleLeft, VeskUI.Gold);
-        NextButton = VeskUI.Button(panel, "NextButton", "CONTINUE", new Vector2(600f, 180f), new Vector2(0f, -300f), VeskUI.GreenButton, 72);
-    }
+    /// <summary>Whether leaving after a paid claim runs the rating check.</summary>
+    protected abstract bool RateAfterClaim { get; }
+
+    public override void BuildFace() => VeskResultFace.Build(this, Title, Accent);
 
     public override void Show()
     {
+        GameController ??= VeskGameController.Instance;
+        UserBoard ??= GameController?.UserBoard as VeskUserBoard;
         base.Show();
-        if (CoinText is not null) CoinText.text = "+" + PyxNumber.FomatCoin(EarnCoin);
+        isClamp = false;
+        PyxSoundManagement.instance?.ChangeSoundBackground(1);
+        Animator?.Play(AppearState);
+        isTutorial = Prefs.GetInt("FirstPlay", 0) != 2;
+        if (isTutorial)
+        {
+            SetUpTutorial();
+            return;
+        }
+        if (SkipAppear is not null)
+        {
+            SkipAppear.enabled = true;
+            SkipAppear.SetUp();
+        }
+        SetEarnCoin();
+        SetUpCoinBar();
+        var chest = PyxViewManagement.GetView<VeskChestScene>();
+        if (chest is not null && chest.gameObject.activeSelf) chest.Hide();
     }
 
-    protected override void SetUpButtons() => Bind(NextButton, Next);
-
-    /// <summary>Pays the offered coins into the wallet, then goes back to the menu and loads the next board.</summary>
-    public virtual void Next()
+    /// <summary>Pays the base amount and shows it.</summary>
+    public virtual void SetEarnCoin()
     {
-        var controller = Controller;
-        Hide();
-        if (controller is null) return;
-        controller.UserBoard.Coin += EarnCoin;
-        LevelManagement.Instance?.SaveUserCoin();
-        controller.RateGameShow();
-        controller.ShowMenuUI();
-        controller.LoadGame();
+        AddUserCoin(EarnCoin);
+        if (EarnCoinText is not null) EarnCoinText.text = "+" + PyxNumber.FomatCoin(EarnCoin);
     }
+
+    public void SetUpCoinBar()
+    {
+        if (CoinBar is null) return;
+        CoinBar.gameObject.SetActive(true);
+        CoinBar.BaseCoin = EarnCoin;
+        _plusTexts.Clear();
+        CoinBar.OnSetPlusCoin = _onSetPlusCoin ??= OnSetPlusCoin;
+        CoinBar.ReportCurrentZone();
+    }
+
+    public void OnSetPlusCoin(long value)
+    {
+        PlusCoin = value;
+        if (PlusCoinText is null) return;
+        if (!_plusTexts.TryGetValue(value, out var text)) _plusTexts[value] = text = "+" + PyxNumber.FomatCoin(value);
+        PlusCoinText.text = text;
+    }
+
+    public void AddUserCoin(long value)
+    {
+        if (UserBoard is null)
+        {
+            Log.Warning($"the result screen has no player board: {value} coins are not paid");
+            return;
+        }
+        UserBoard.Coin += value;
+        LevelManagement.Instance?.SaveUserCoin();
+    }
+
+    public void RecievePlusCoin() => AddUserCoin(PlusCoin);
+
+    protected override void SetUpButtons()
+    {
+        clampBtn?.gameObject.SetActive(true);
+        VeskButtons.BindQuiet(clampBtn, ClampBtnOnclick);
+        VeskButtons.BindQuiet(skipBtn, SkipBtnOnclick);
+        nextBtn?.gameObject.SetActive(false);
+    }
+
+    /// <summary>The first play's form: the base amount and the next button, nothing to claim or skip.</summary>
+    public void SetUpTutorial()
+    {
+        VeskButtons.BindQuiet(nextBtn, NextBtnOnclick);
+        nextBtn?.gameObject.SetActive(true);
+        clampBtn?.gameObject.SetActive(false);
+        if (SkipAppear is not null) SkipAppear.enabled = false;
+        skipBtn?.gameObject.SetActive(false);
+        CoinBar?.gameObject.SetActive(false);
+        SetEarnCoin();
+    }
+
+    public void ClampBtnOnclick()
+    {
+        // A paid claim is final: a second tap during the effect must not show another advertisement and pay again.
+        if (isClamp) return;
+        var ads = AdsManager.Instance;
+        if (ads.IsRewardedAdReady() || ads.IsInterstitialAdReady())
+        {
+            CoinBar?.OnStop();
+            ads.ShowRewardedAd(_onClaimRewarded ??= OnClaimRewarded, _onClaimFailed ??= OnClaimFailed, 0, LevelDifficulty.Normal, "");
+            return;
+        }
+        ads.LoadRewardedVideo();
+        ads.LoadInterstitial();
+        CoinBar?.OnStart();
+        StartCoroutine(ShowNoAdsNotification());
+    }
+
+    private void OnClaimRewarded()
+    {
+        if (!gameObject.activeInHierarchy)
+        {
+            // The screen was left while the advertisement ran; the reward is still the player's.
+            isClamp = true;
+            RecievePlusCoin();
+            return;
+        }
+        StartCoroutine(ClampBtnOnclickEffect());
+    }
+
+    private void OnClaimFailed()
+    {
+        CoinBar?.OnStart();
+        if (gameObject.activeInHierarchy) StartCoroutine(ShowNoAdsNotification());
+    }
+
+    public void SkipBtnOnclick()
+    {
+        if (isClamp) return;
+        Leave(rate: true);
+    }
+
+    public void NextBtnOnclick()
+    {
+        PlaySound("buttonSound");
+        Leave(rate: false);
+    }
+
+    private void Leave(bool rate)
+    {
+        var controller = GameController;
+        if (controller is not null)
+        {
+            controller.ShowMenuUI();
+            controller.LoadGame();
+            if (rate) controller.RateGameShow();
+        }
+        Animator?.Play(DisappearState);
+    }
+
+    private IEnumerator<Wait> ClampBtnOnclickEffect()
+    {
+        if (EarnCoinText is not null) EarnCoinText.text = "+" + PyxNumber.FomatCoin(PlusCoin);
+        isClamp = true;
+        PlaySound("cashButtonSound");
+        RecievePlusCoin();
+        skipBtn?.onClick.RemoveAllListeners();
+        coinEffect?.SetActive(true);
+        yield return Wait.Seconds(EffectSeconds);
+        coinEffect?.SetActive(false);
+        Leave(RateAfterClaim);
+    }
+
+    private static IEnumerator<Wait> ShowNoAdsNotification()
+    {
+        var notice = PyxViewManagement.GetView<VeskNoAdsNotification>();
+        notice?.Show();
+        yield return Wait.Seconds(NoticeSeconds);
+        notice?.Hide();
+    }
+
+    private static void PlaySound(string name) => PyxSoundManagement.instance?.Play(name);
 }

@@ -1,7 +1,132 @@
+using Vesk.Engine.UI;
+
 namespace Vesk.Game.Screens;
 
-/// <summary>Sound and vibration switches.</summary>
-public class VeskSettingScene : PyxView
+/// <summary>
+/// The settings pop-up over the menu: sound on or off ("SoundVolume" 1 or 0, applied to every sound at once) and
+/// vibration on or off ("Vibrate"). The vibration switch's marker and <see cref="VibrationOff"/> are one object, set
+/// from the stored flag, so it shows exactly while vibration is off.
+/// </summary>
+public class VeskSettingScene : VeskScreen, IAnimationEventReceiver
 {
-    public override void InitView() { }
+    public const string SoundVolumeKey = "SoundVolume";
+
+    public Animator? Animator;
+    public VeskMenuScene? MenuScene;
+    public VeskDragAndDrop? dragAndDrop;
+    public Button? SoundButton;
+    public Button? VibrationButton;
+    public Button? PrivacyButton;
+    public Button? RestoreButton;
+    public Button? BackButton;
+    public GameObject? VibrationOff;
+    public bool isSound;
+
+    private SoundButton? _sound;
+    private VibrateButton? _vibrate;
+    private readonly VeskDragLock _dragLock = new();
+
+    public override void BuildFace()
+    {
+        VeskUI.Backdrop(transform);
+        var panel = VeskUI.Panel(transform, "Panel", new Vector2(860f, 1080f), new Vector2(0f, 40f), VeskUI.PanelColor).transform;
+        VeskUI.Panel(panel, "Ribbon", new Vector2(740f, 150f), new Vector2(0f, 470f), VeskUI.BlueButton, 40f);
+        VeskUI.Label(panel, "Title", "SETTINGS", 84, new Vector2(700f, 140f), new Vector2(0f, 472f));
+
+        SoundButton = VeskUI.Button(panel, "SoundButton", "SOUND", new Vector2(600f, 170f), new Vector2(0f, 250f), VeskUI.GreenButton, 64);
+        _sound = SoundButton.gameObject.AddComponent<SoundButton>();
+        _sound.Off = OffMarker(SoundButton.transform);
+
+        VibrationButton = VeskUI.Button(panel, "VibrationButton", "VIBRATION", new Vector2(600f, 170f), new Vector2(0f, 40f), VeskUI.GreenButton, 64);
+        _vibrate = VibrationButton.gameObject.AddComponent<VibrateButton>();
+        VibrationOff = OffMarker(VibrationButton.transform);
+        _vibrate.Off = VibrationOff;
+
+        PrivacyButton = VeskUI.Button(panel, "PrivacyButton", "PRIVACY", new Vector2(350f, 130f), new Vector2(-190f, -170f), VeskUI.BlueButton, 44);
+        RestoreButton = VeskUI.Button(panel, "RestoreButton", "RESTORE", new Vector2(350f, 130f), new Vector2(190f, -170f), VeskUI.BlueButton, 44);
+        BackButton = VeskUI.Button(panel, "BackButton", "BACK", new Vector2(480f, 150f), new Vector2(0f, -380f), VeskUI.OrangeButton, 60);
+
+        Animator = VeskPopupMotion.Attach(gameObject, panel, ["Appear"], ["Disappear"]);
+    }
+
+    /// <summary>A dark cover over a switch with "OFF" on it; it lets presses through to the switch.</summary>
+    private static GameObject OffMarker(Transform button)
+    {
+        var size = RectTransform.Ensure(button.gameObject).sizeDelta;
+        var cover = VeskUI.Panel(button, "Off", size, Vector2.Zero, new Color(0.12f, 0.12f, 0.16f, 0.82f), 44f);
+        cover.raycastTarget = false;
+        VeskUI.Label(cover.transform, "Label", "OFF", 64, size, Vector2.Zero, color: VeskUI.RedButton);
+        cover.gameObject.SetActive(false);
+        return cover.gameObject;
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        dragAndDrop = VeskDragLock.Find(dragAndDrop);
+        Animator?.Play("Appear");
+        _dragLock.Hold(dragAndDrop, dropHeldCard: true);
+        isSound = PyxSoundManagement.StoredVolume == 1f;
+        _sound?.ShowStatus(isSound);
+        _vibrate?.ShowStatus();
+    }
+
+    protected override void SetUpButtons()
+    {
+        Bind(SoundButton, ToggleSound);
+        Bind(VibrationButton, ToggleVibration);
+        Bind(PrivacyButton, PrivacyOnClick);
+        Bind(RestoreButton, RestoreOnClick);
+        Bind(BackButton, PlayDisappear);
+    }
+
+    public void ToggleSound()
+    {
+        isSound = !isSound;
+        Prefs.SetFloat(SoundVolumeKey, isSound ? 1f : 0f);
+        PyxSoundManagement.instance?.SetVolume();
+        _sound?.ShowStatus(isSound);
+    }
+
+    /// <summary>Flips the stored flag; the marker follows the flag, so a switch and its marker can never disagree.</summary>
+    public void ToggleVibration()
+    {
+        _vibrate?.OnClick();
+    }
+
+    /// <summary>Nothing to show yet: the desktop build has no privacy choices.</summary>
+    public void PrivacyOnClick() { }
+
+    /// <summary>Nothing to restore: the desktop build sells nothing.</summary>
+    public void RestoreOnClick() { }
+
+    public void Back()
+    {
+        PyxSoundManagement.instance?.Play("buttonSound");
+        PlayDisappear();
+    }
+
+    public override void Hide()
+    {
+        _dragLock.Release();
+        base.Hide();
+    }
+
+    /// <summary>Mutes or unmutes everything the game plays.</summary>
+    public void SetAudio()
+    {
+        PyxSoundManagement.instance?.Play("buttonSound");
+        AudioListener.volume = AudioListener.volume > 0f ? 0f : 1f;
+    }
+
+    public void OnAnimationEvent(string name)
+    {
+        if (name == VeskPopupMotion.HideEvent) Hide();
+    }
+
+    private void PlayDisappear()
+    {
+        if (Animator is null) Hide();
+        else Animator.Play("Disappear");
+    }
 }

@@ -63,6 +63,7 @@ public static class VeskUI
         label.color = color ?? TextColor;
         label.raycastTarget = false;
         label.SetOutline(Math.Max(2f, size / 14f), TextShadow);
+        go.AddComponent<PyxTextLocalization>();
         return label;
     }
 

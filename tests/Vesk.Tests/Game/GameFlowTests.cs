@@ -20,7 +20,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void A_tutorial_battle_is_decided_once_and_the_next_load_leaves_the_tutorial()
+    public void The_first_tutorial_battle_is_decided_once_and_leads_back_into_the_tutorial()
     {
         using var game = new GameHost();
         game.Host.Click(ScreenPoint(game, "FightButton"));
@@ -33,8 +33,9 @@ public class GameFlowTests
 
         game.Host.Click(ScreenPoint(game, "NextButton"));
         game.Host.Step(2);
-        Assert.Equal(2, Prefs.GetInt("FirstPlay"));
-        Assert.True(game.View<VeskHomeScene>().gameObject.activeSelf);
+        Assert.Equal(0, Prefs.GetInt("FirstPlay"));
+        Assert.True(game.View<VeskTutorialScene>().gameObject.activeSelf);
+        Assert.False(game.View<VeskHomeScene>().gameObject.activeSelf);
     }
 
     private static System.Numerics.Vector2 ScreenPoint(GameHost game, string name)

@@ -8,13 +8,17 @@ namespace Vesk.Tests.Game;
 /// <summary>The whole game, headless, in a data folder of its own, with the game scene loaded and its first frames run.</summary>
 internal sealed class GameHost : IDisposable
 {
-    public GameHost(Action<HeadlessHost>? beforeLoad = null, bool load = true)
+    /// <param name="dataFolder">A folder the caller owns and keeps, with the preferences stored in it, so a second host
+    /// over it is the same installation started again; by default a fresh folder that goes with the host.</param>
+    public GameHost(Action<HeadlessHost>? beforeLoad = null, bool load = true, string? dataFolder = null)
     {
-        DataFolder = Path.Combine(Path.GetTempPath(), "vesk-game-tests", Guid.NewGuid().ToString("N"));
+        _ownsFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "vesk-game-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Host = new HeadlessHost(new RuntimeOptions
         {
             App = new AppInfo { persistentDataPath = DataFolder, temporaryCachePath = Path.Combine(DataFolder, "cache") },
+            Prefs = _ownsFolder ? null : new PreferenceStore(Path.Combine(DataFolder, "prefs.json")),
         });
         VeskGame.Install(Host.Runtime);
         // As after a completed boot: the game scene's own loading overlay stays hidden.
@@ -24,6 +28,8 @@ internal sealed class GameHost : IDisposable
         Host.LoadScene(VeskGame.GamePlayScene);
         Host.Step(2);
     }
+
+    private readonly bool _ownsFolder;
 
     public HeadlessHost Host { get; }
 
@@ -40,6 +46,7 @@ internal sealed class GameHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (!_ownsFolder) return;
         try
         {
             Directory.Delete(DataFolder, true);

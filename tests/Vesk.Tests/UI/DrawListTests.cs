@@ -171,6 +171,8 @@ public sealed class DrawListTests
 
         host.PointerMove(new Vector2(270f, 480f));
         host.Step(5);
+        // Warm up as a drawing host would have: the first writes grow the buffers and lay out the texts.
+        ui.BuildDrawList();
         ui.BuildDrawList();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 5; i++)

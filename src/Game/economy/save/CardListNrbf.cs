@@ -1,0 +1,146 @@
+using System.Text;
+
+namespace Vesk.Game.Economy;
+
+/// <summary>
+/// The board file's content: one generic list of saved cards in the binary serialization stream format, laid out as
+/// the platform's object serializer lays out such a list (list record, item array, one class record per card, the
+/// card name as a string record), followed by the end record.
+/// </summary>
+internal static class CardListNrbf
+{
+    private const string LibraryName = "Vesk.Game, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null";
+    private const string CardTypeName = "Vesk.Game.Battle.CardLevelUser";
+    private const string ListTypeName = "System.Collections.Generic.List`1[[" + CardTypeName + ", " + LibraryName + "]]";
+    private const string ListPrefix = "System.Collections.Generic.List`1[[";
+    private const int ListId = 1;
+    private const int LibraryId = 2;
+    private const int ItemsId = 3;
+    private const int FirstCardId = 4;
+
+    public static byte[] Write(IReadOnlyList<CardLevelUser> cards)
+    {
+        // Refuse what the reader would refuse, so a save that succeeds can always be read back.
+        if (cards.Count > NrbfReader.MaxArrayLength) throw new NrbfFormatException($"the list holds more than {NrbfReader.MaxArrayLength} cards");
+        for (int i = 0; i < cards.Count; i++)
+        {
+            if (cards[i] is null) throw new NrbfFormatException($"card {i} of the list is empty");
+            if (cards[i].CardsName is null || Encoding.UTF8.GetByteCount(cards[i].CardsName) > NrbfReader.MaxStringBytes)
+                throw new NrbfFormatException($"card {i} of the list has no usable name");
+        }
+
+        using var stream = new MemoryStream();
+        using (var w = new BinaryWriter(stream, new UTF8Encoding(false), leaveOpen: true))
+        {
+            w.Write(NrbfRecord.SerializedStreamHeader);
+            w.Write(ListId);
+            w.Write(-1);
+            w.Write(1);
+            w.Write(0);
+
+            w.Write(NrbfRecord.BinaryLibrary);
+            w.Write(LibraryId);
+            w.Write(LibraryName);
+
+            w.Write(NrbfRecord.SystemClassWithMembersAndTypes);
+            w.Write(ListId);
+            w.Write(ListTypeName);
+            w.Write(3);
+            w.Write("_items");
+            w.Write("_size");
+            w.Write("_version");
+            w.Write(NrbfRecord.TypeClass);
+            w.Write(NrbfRecord.TypePrimitive);
+            w.Write(NrbfRecord.TypePrimitive);
+            w.Write(CardTypeName + "[]");
+            w.Write(LibraryId);
+            w.Write(NrbfRecord.PrimitiveInt32);
+            w.Write(NrbfRecord.PrimitiveInt32);
+            w.Write(NrbfRecord.MemberReference);
+            w.Write(ItemsId);
+            w.Write(cards.Count);
+            w.Write(cards.Count);
+
+            w.Write(NrbfRecord.BinaryArray);
+            w.Write(ItemsId);
+            w.Write(NrbfRecord.ArraySingle);
+            w.Write(1);
+            w.Write(cards.Count);
+            w.Write(NrbfRecord.TypeClass);
+            w.Write(CardTypeName);
+            w.Write(LibraryId);
+            for (int i = 0; i < cards.Count; i++)
+            {
+                w.Write(NrbfRecord.MemberReference);
+                w.Write(FirstCardId + i);
+            }
+
+            int nextStringId = FirstCardId + cards.Count;
+            for (int i = 0; i < cards.Count; i++)
+            {
+                if (i == 0)
+                {
+                    w.Write(NrbfRecord.ClassWithMembersAndTypes);
+                    w.Write(FirstCardId);
+                    w.Write(CardTypeName);
+                    w.Write(3);
+                    w.Write("row");
+                    w.Write("column");
+                    w.Write("CardsName");
+                    w.Write(NrbfRecord.TypePrimitive);
+                    w.Write(NrbfRecord.TypePrimitive);
+                    w.Write(NrbfRecord.TypeString);
+                    w.Write(NrbfRecord.PrimitiveInt32);
+                    w.Write(NrbfRecord.PrimitiveInt32);
+                    w.Write(LibraryId);
+                }
+                else
+                {
+                    w.Write(NrbfRecord.ClassWithId);
+                    w.Write(FirstCardId + i);
+                    w.Write(FirstCardId);
+                }
+                var card = cards[i];
+                w.Write(card.row);
+                w.Write(card.column);
+                w.Write(NrbfRecord.BinaryObjectString);
+                w.Write(nextStringId++);
+                w.Write(card.CardsName);
+            }
+            w.Write(NrbfRecord.MessageEnd);
+        }
+        return stream.ToArray();
+    }
+
+    /// <summary>The card list a stream holds; anything else in its place is a format error.</summary>
+    public static List<CardLevelUser> Read(byte[] data)
+    {
+        var graph = NrbfReader.Parse(data);
+        if (graph.Resolve(new NrbfReference(graph.RootId)) is not NrbfClassObject list || !list.Name.StartsWith(ListPrefix, StringComparison.Ordinal))
+            throw new NrbfFormatException("the stream's root is not a list");
+        if (graph.Resolve(list.Member("_items")) is not NrbfArrayObject items)
+            throw new NrbfFormatException("the list has no item array");
+        if (list.Member("_size") is not int size || size < 0 || size > items.Items.Length)
+            throw new NrbfFormatException("the list's size does not fit its item array");
+
+        var cards = new List<CardLevelUser>(size);
+        for (int i = 0; i < size; i++)
+        {
+            if (graph.Resolve(items.Items[i]) is not NrbfClassObject record || !IsCardType(record.Name))
+                throw new NrbfFormatException($"item {i} of the list is not a saved card");
+            if (record.Member("row") is not int row || record.Member("column") is not int column)
+                throw new NrbfFormatException($"item {i} of the list has no whole-number slot");
+            if (graph.Resolve(record.Member("CardsName")) is not string name)
+                throw new NrbfFormatException($"item {i} of the list has no card name");
+            cards.Add(new CardLevelUser { row = row, column = column, CardsName = name });
+        }
+        return cards;
+    }
+
+    /// <summary>Earlier builds may have kept the record in another namespace; the class name itself must match.</summary>
+    private static bool IsCardType(string typeName)
+    {
+        int dot = typeName.LastIndexOf('.');
+        return string.Equals(dot < 0 ? typeName : typeName[(dot + 1)..], "CardLevelUser", StringComparison.Ordinal);
+    }
+}

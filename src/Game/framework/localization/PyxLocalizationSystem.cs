@@ -1,0 +1,118 @@
+using System.Text.Json;
+
+namespace Vesk.Game.Framework;
+
+/// <summary>
+/// The texts shown to the player, looked up by their English wording in the table of the device's language. A text
+/// the table does not know is shown as it stands, so English needs no entries of its own and a missing translation
+/// never leaves a label blank. The table is read on the first lookup of a game run and kept for the rest of it.
+/// </summary>
+public static class PyxLocalizationSystem
+{
+    public const string ResourceFolder = "Language/";
+
+    private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
+
+    /// <summary>The parsed language file, or nothing until one has been read.</summary>
+    public static PyxLocalLanguage? localLanguage;
+
+    /// <summary>Key → translated text.</summary>
+    public static Dictionary<string, string> localLanguageHasktable = new(StringComparer.Ordinal);
+
+    // The table belongs to the game run it was read in: a new run (another language, other content) reads its own.
+    private static WeakReference<EngineRuntime>? s_readIn;
+
+    // A file that is not valid JSON will not mend itself during the run; it is reported once and left alone.
+    private static bool s_unreadable;
+
+    /// <summary>The translation of <paramref name="key"/>, or the key itself.</summary>
+    public static string GetText(string key)
+    {
+        if (key is null) return "";
+        var runtime = EngineRuntime.Current;
+        if (runtime is null) return key;
+        if (!ReadIn(runtime)) Forget(runtime);
+        if (localLanguage is null && !s_unreadable) Load();
+        return localLanguageHasktable.TryGetValue(key, out var translated) ? translated : key;
+    }
+
+    /// <summary>The resource name of the device language's table.</summary>
+    public static string Language() => Application.systemLanguage switch
+    {
+        SystemLanguage.Japanese => "Japanese",
+        SystemLanguage.Korean => "Korean",
+        SystemLanguage.Chinese or SystemLanguage.ChineseSimplified or SystemLanguage.ChineseTraditional => "Chinese",
+        SystemLanguage.Spanish => "Spanish",
+        SystemLanguage.Portuguese => "Portuguese",
+        SystemLanguage.Vietnamese => "Vietnam",
+        _ => "English",
+    };
+
+    private static bool ReadIn(EngineRuntime runtime) =>
+        s_readIn is not null && s_readIn.TryGetTarget(out var readIn) && ReferenceEquals(readIn, runtime);
+
+    private static void Forget(EngineRuntime runtime)
+    {
+        s_readIn = new WeakReference<EngineRuntime>(runtime);
+        s_unreadable = false;
+        localLanguage = null;
+        localLanguageHasktable = new Dictionary<string, string>(StringComparer.Ordinal);
+    }
+
+    private static void Load()
+    {
+        string path = ResourceFolder + Language();
+        var file = Resources.Load<TextAsset>(path);
+        if (file is null) return;
+        PyxLocalLanguage? parsed;
+        try
+        {
+            parsed = JsonSerializer.Deserialize<PyxLocalLanguage>(file.text, s_json);
+        }
+        catch (JsonException e)
+        {
+            s_unreadable = true;
+            Log.Error($"language file '{path}' is not valid JSON, texts stay in English: {e.Message}");
+            return;
+        }
+        if (parsed is null) return;
+        localLanguage = parsed;
+        localLanguageHasktable = Table(parsed, path);
+    }
+
+    private static Dictionary<string, string> Table(PyxLocalLanguage language, string path)
+    {
+        var table = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (language.items is null) return table;
+        foreach (var item in language.items)
+        {
+            if (item?.key is null || item.translated is null)
+            {
+                Log.Warning($"language file '{path}' has an entry without a key or a translation; it is skipped");
+                continue;
+            }
+            if (!table.TryAdd(item.key, item.translated))
+                Log.Warning($"language file '{path}' lists the key '{item.key}' twice; the first translation is kept");
+        }
+        return table;
+    }
+
+    /// <summary>A language file: its list of translations.</summary>
+    public sealed class PyxLocalLanguage
+    {
+        public List<PyxLanguageText> items = [];
+    }
+
+    /// <summary>One translation: the English text and its wording in the file's language.</summary>
+    public sealed class PyxLanguageText
+    {
+        public string key;
+        public string translated;
+
+        public PyxLanguageText(string key, string translated)
+        {
+            this.key = key;
+            this.translated = translated;
+        }
+    }
+}

@@ -1,0 +1,17 @@
+using Vesk.Engine.UI;
+
+namespace Vesk.Game.Screens;
+
+/// <summary>Binding for buttons whose handlers play their own sound, so a press is never heard twice.</summary>
+internal static class VeskButtons
+{
+    public static void BindQuiet(Button? button, Action action)
+    {
+        if (button is null) return;
+        button.onClick.RemoveAllListeners();
+        button.onClick.AddListener(action);
+    }
+
+    /// <summary>The drag handler of the player's board in the running game scene, if any.</summary>
+    public static VeskDragAndDrop? SceneDragAndDrop() => (VeskGameController.Instance?.UserBoard as VeskUserBoard)?.DragAndDrop;
+}

@@ -1,0 +1,70 @@
+using Vesk.Engine.UI;
+
+namespace Vesk.Game.Screens;
+
+/// <summary>
+/// Asks before a card let go over the delete area is removed. The card stays held, floating, until the player
+/// answers: yes deletes it, no puts it down by the usual drop rules; both save the board.
+/// </summary>
+public class VeskDeleteCardScene : VeskPopupScreen, IAnimationEventReceiver
+{
+    public Animator? animator;
+    public VeskDragAndDrop? dragAndDrop;
+    public Button? YesBtn;
+    public Button? NoBtn;
+    private Action? _yes;
+    private Action? _no;
+
+    public override void BuildFace()
+    {
+        var panel = BuildPopup("DELETE CARD?", "", "", VeskUI.RedButton);
+        if (CloseButton is not null) CloseButton.gameObject.SetActive(false);
+        YesBtn = VeskUI.Button(panel, "YesButton", "DELETE", new Vector2(360f, 150f), new Vector2(-200f, -250f), VeskUI.RedButton);
+        NoBtn = VeskUI.Button(panel, "NoButton", "KEEP", new Vector2(360f, 150f), new Vector2(200f, -250f), VeskUI.BlueButton);
+        animator = VeskScreenMotion.Attach(gameObject, panel);
+    }
+
+    public override void Show()
+    {
+        dragAndDrop ??= VeskButtons.SceneDragAndDrop();
+        base.Show();
+        if (BodyText is not null)
+        {
+            var name = dragAndDrop?.Card?.Name.Replace('_', ' ') ?? "This card";
+            BodyText.text = name + "\nwill be gone for good.";
+        }
+        dragAndDrop?.gameObject.SetActive(false);
+        animator?.Play(VeskScreenMotion.ShowState);
+    }
+
+    protected override void SetUpButtons()
+    {
+        VeskButtons.BindQuiet(YesBtn, _yes ??= YesOnclick);
+        VeskButtons.BindQuiet(NoBtn, _no ??= NoOnclick);
+    }
+
+    public void YesOnclick()
+    {
+        PyxSoundManagement.instance?.Play("buttonSound");
+        dragAndDrop?.DeleteCard();
+        animator?.Play(VeskScreenMotion.HideState);
+    }
+
+    public void NoOnclick()
+    {
+        PyxSoundManagement.instance?.Play("buttonSound");
+        dragAndDrop?.DropCard();
+        animator?.Play(VeskScreenMotion.HideState);
+    }
+
+    public override void Hide()
+    {
+        dragAndDrop?.gameObject.SetActive(true);
+        base.Hide();
+    }
+
+    public void OnAnimationEvent(string functionName)
+    {
+        if (functionName == VeskScreenMotion.HiddenEvent) Hide();
+    }
+}

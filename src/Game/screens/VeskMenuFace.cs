@@ -1,0 +1,123 @@
+using Vesk.Engine.UI;
+
+namespace Vesk.Game.Screens;
+
+/// <summary>
+/// The menu's widgets: the level and wallet pills at the top, round side buttons down both edges, and at the bottom
+/// the two unit buy buttons either side of the fight button. The middle stays clear for the board.
+/// </summary>
+public static class VeskMenuFace
+{
+    public static readonly Color WarriorColor = Color.FromHex("#F05A4F");
+    public static readonly Color ArcheryColor = Color.FromHex("#3A86FF");
+    public static readonly Color PillColor = new(0.07f, 0.09f, 0.2f, 0.55f);
+    public static readonly Color AdBadge = Color.FromHex("#FFB703");
+
+    private static readonly Vector2 SideButton = new(116f, 116f);
+
+    public static void Build(VeskMenuScene menu)
+    {
+        var content = Content(menu.transform);
+
+        var level = VeskUI.AnchoredPanel(content, "LevelPill", new Vector2(0f, 1f), new Vector2(400f, 124f), new Vector2(40f, -40f), VeskUI.PanelColor, 62f);
+        level.raycastTarget = false;
+        level.SetOutline(5f, VeskUI.PanelRim);
+        menu.LevelText = VeskUI.Label(level.transform, "LevelText", "LEVEL 1", 60, new Vector2(380f, 110f), Vector2.Zero);
+
+        var wallet = VeskUI.AnchoredPanel(content, "CoinPill", new Vector2(1f, 1f), new Vector2(400f, 124f), new Vector2(-40f, -40f), VeskUI.PanelColor, 62f);
+        wallet.raycastTarget = false;
+        wallet.SetOutline(5f, VeskUI.PanelRim);
+        VeskUI.Icon(wallet.transform, "CoinIcon", BuiltinSprites.Coin, new Vector2(100f, 100f), new Vector2(-140f, 0f));
+        menu.CoinText = VeskUI.Label(wallet.transform, "CoinText", "0", 64, new Vector2(270f, 110f), new Vector2(50f, 0f), TextAnchor.MiddleCenter, VeskUI.Gold);
+
+        // The side buttons stand below the level progress strip, in the margins left and right of the opponent's board.
+        menu.homeBtn = SideButtonAt(content, "homeBtn", "HOME", new Vector2(0f, 1f), new Vector2(14f, -350f), VeskUI.OrangeButton);
+        menu.DailyRewardButton = SideButtonAt(content, "DailyRewardButton", "DAILY", new Vector2(0f, 1f), new Vector2(14f, -478f), VeskUI.GreenButton);
+        menu.CameraButton = SideButtonAt(content, "CameraButton", "VIEW", new Vector2(0f, 1f), new Vector2(14f, -606f), VeskUI.BlueButton);
+        menu.SettingButton = SideButtonAt(content, "SettingButton", "SET", new Vector2(1f, 1f), new Vector2(-14f, -350f), Color.FromHex("#56628A"));
+        menu.CardCollectionButton = SideButtonAt(content, "CardCollectionButton", "CARDS", new Vector2(1f, 1f), new Vector2(-14f, -478f), Color.FromHex("#9B5DE5"));
+        menu.ShareButton = SideButtonAt(content, "ShareButton", "SHARE", new Vector2(1f, 1f), new Vector2(-14f, -606f), Color.FromHex("#00B4D8"));
+
+        menu.buyWarriorBtn = BuyButton(content, "buyWarriorBtn", "WARRIOR", new Vector2(-360f, -650f), WarriorColor);
+        menu.buyArcheryBtn = BuyButton(content, "buyArcheryBtn", "ARCHER", new Vector2(360f, -650f), ArcheryColor);
+        // Scripts and older tests know the start button by this name.
+        menu.startBtn = VeskUI.Button(content, "FightButton", "FIGHT!", new Vector2(360f, 250f), new Vector2(0f, -640f), VeskUI.GreenButton, 92);
+        Fit(LabelOf(menu.startBtn));
+
+        menu.Animator = VeskAppearMotion.Attach(menu, content, VeskMenuScene.AppearState, VeskMenuScene.DisappearState);
+    }
+
+    /// <summary>A unit buy button with its three faces: the price, the advertisement badge and the full board.</summary>
+    public static Button BuyButton(Transform parent, string name, string title, Vector2 position, Color color)
+    {
+        var size = new Vector2(320f, 250f);
+        var button = VeskUI.Button(parent, name, title, size, position, color, 50);
+        var root = button.transform;
+        Fit(LabelOf(button)).rectTransform.SetCenteredBox(new Vector2(290f, 70f), new Vector2(0f, 68f));
+
+        var price = Pill(root, "CoinText", new Vector2(270f, 100f), new Vector2(0f, -40f), VeskUI.Darker(color, 0.55f));
+        VeskUI.Icon(price.transform, "CoinIcon", BuiltinSprites.Coin, new Vector2(76f, 76f), new Vector2(-84f, 0f));
+        VeskUI.Label(price.transform, "Price", "5", 56, new Vector2(170f, 90f), new Vector2(36f, 0f), TextAnchor.MiddleCenter, VeskUI.Gold);
+
+        var ads = Pill(root, "AdsUIObj", new Vector2(270f, 100f), new Vector2(0f, -40f), VeskUI.Darker(color, 0.55f));
+        var badge = VeskUI.Panel(ads.transform, "AdBadge", new Vector2(104f, 70f), new Vector2(-70f, 0f), AdBadge, 18f);
+        badge.raycastTarget = false;
+        badge.SetOutline(4f, Color.White);
+        VeskUI.Label(badge.transform, "AdLabel", "AD", 40, new Vector2(100f, 66f), Vector2.Zero);
+        Fit(VeskUI.Label(ads.transform, "Free", "FREE x2", 38, new Vector2(150f, 90f), new Vector2(62f, 0f), TextAnchor.MiddleCenter));
+
+        var full = Pill(root, "FullCardUIObj", new Vector2(270f, 100f), new Vector2(0f, -40f), new Color(0f, 0f, 0f, 0.3f));
+        VeskUI.Label(full.transform, "Price", "5", 36, new Vector2(250f, 44f), new Vector2(0f, 20f), TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.7f));
+        Fit(VeskUI.Label(full.transform, "FullLabel", "BOARD FULL", 34, new Vector2(250f, 44f), new Vector2(0f, -22f)));
+
+        var face = button.gameObject.AddComponent<VeskBuyButton>();
+        face.CoinText = price.gameObject;
+        face.AdsUIObj = ads.gameObject;
+        face.FullCardUIObj = full.gameObject;
+        face.Face = button.GetComponent<Image>();
+        face.FaceColor = color;
+        face.DefaultUI(5);
+        return button;
+    }
+
+    private static Button SideButtonAt(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Color color)
+    {
+        var button = VeskUI.Button(parent, name, label, SideButton, Vector2.Zero, color, 28);
+        RectTransform.Ensure(button.gameObject).SetAnchoredBox(anchor, SideButton, position);
+        var face = button.GetComponent<Image>()!;
+        face.cornerRadius = SideButton.Y * 0.5f;
+        Fit(LabelOf(button));
+        return button;
+    }
+
+    private static Image Pill(Transform parent, string name, Vector2 size, Vector2 position, Color color)
+    {
+        var pill = VeskUI.Panel(parent, name, size, position, color, size.Y * 0.5f);
+        pill.raycastTarget = false;
+        pill.SetShadow(Vector2.Zero, Color.Clear);
+        return pill;
+    }
+
+    /// <summary>Lets a label shrink to one line of its box, for translations longer than the English text.</summary>
+    public static Text Fit(Text label)
+    {
+        var box = label.rectTransform;
+        box.sizeDelta = new Vector2(box.sizeDelta.X, label.fontSize * 1.4f);
+        label.resizeTextMaxSize = label.fontSize;
+        label.resizeTextMinSize = Math.Max(12, label.fontSize / 2);
+        label.resizeTextForBestFit = true;
+        return label;
+    }
+
+    /// <summary>The label a chunky button was made with.</summary>
+    public static Text LabelOf(Button button) => button.transform.Find("Label")!.GetComponent<Text>()!;
+
+    /// <summary>The screen's stretched content, the part that zooms as the screen appears.</summary>
+    public static Transform Content(Transform screen)
+    {
+        var go = new GameObject("Content");
+        go.transform.SetParent(screen, false);
+        RectTransform.Ensure(go).StretchFill();
+        return go.transform;
+    }
+}

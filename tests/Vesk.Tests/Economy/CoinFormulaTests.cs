@@ -1,0 +1,69 @@
+using Vesk.Engine;
+using Vesk.Game.Battle;
+using Vesk.Game.Economy;
+using Xunit;
+
+namespace Vesk.Tests.Economy;
+
+public class CoinFormulaTests
+{
+    [Theory]
+    [InlineData(5, 1, 15)]
+    [InlineData(10, 3, 20)]
+    [InlineData(10, 7, 15)]
+    [InlineData(0, 4, 0)]
+    [InlineData(1_000_000, 999, 1_003_999)]
+    public void The_price_rise_multiplies_by_one_plus_four_over_the_next_count_in_single_precision(long coin, int x, long expected) =>
+        Assert.Equal(expected, VeskCoinFormula.UpgradeCoin(coin, x));
+
+    [Fact]
+    public void Buying_one_kind_from_five_follows_the_price_sequence()
+    {
+        long[] expected = [15, 35, 70, 126, 210, 330, 495, 715, 1001, 1365, 1820, 2380, 3060, 3876, 4845];
+        long price = 5;
+        var actual = new long[expected.Length];
+        for (int count = 1; count <= expected.Length; count++) actual[count - 1] = price = VeskCoinFormula.UpgradeCoin(price, count);
+        Assert.Equal(expected, actual);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(3, 30)]
+    [InlineData(4, 100)]
+    [InlineData(6, 240)]
+    [InlineData(10, 912)]
+    public void A_new_game_must_earn_twice_the_next_purchases(int step, long expected)
+    {
+        using var host = new HeadlessHost();
+        Assert.Equal(expected, VeskCoinFormula.MustEarnCoin(step));
+    }
+
+    [Fact]
+    public void The_amounts_continue_from_the_cheaper_price_and_the_smaller_count()
+    {
+        using var host = new HeadlessHost();
+        Prefs.SetString("CoinToBuyArchery", "70");
+        Prefs.SetInt("buyArcheryBtnCountClick", 3);
+        Prefs.SetString("CoinToBuyWarrior", "35");
+        Prefs.SetInt("buyWarriorBtnCountClick", 2);
+        Assert.Equal(812, VeskCoinFormula.MustEarnCoin(6));
+        Assert.Equal(35, VeskCoinFormula.BonusCoinChess());
+    }
+
+    [Fact]
+    public void Battle_results_of_a_new_game_pay_88_for_a_win_and_37_for_a_loss()
+    {
+        using var host = new HeadlessHost();
+        Assert.Equal((88L, 37L), (VeskGameController.WinCoins(), VeskGameController.LoseCoins()));
+    }
+
+    [Fact]
+    public void A_damaged_stored_price_counts_as_the_start_price_and_says_so()
+    {
+        using var host = new HeadlessHost();
+        Prefs.SetString("CoinToBuyArchery", "lots");
+        Assert.Equal(5, VeskCoinFormula.BonusCoinChess());
+        Assert.True(host.HasLogged("CoinToBuyArchery"));
+    }
+}

@@ -1,0 +1,351 @@
+using System.Text;
+using Vesk.Engine;
+using Vesk.Game.Battle;
+using Vesk.Game.Economy;
+using Xunit;
+
+namespace Vesk.Tests.Economy;
+
+/// <summary>The binary board file: its stream records, what the reader accepts and refuses, and the file operations.</summary>
+public sealed class SaveFileFormatTests
+{
+    private static List<CardLevelUser> Cards(params (int row, int column, string name)[] cards) =>
+        cards.Select(c => new CardLevelUser { row = c.row, column = c.column, CardsName = c.name }).ToList();
+
+    private static void AssertSame(List<CardLevelUser> expected, List<CardLevelUser>? actual)
+    {
+        Assert.NotNull(actual);
+        Assert.Equal(expected.Select(c => (c.row, c.column, c.CardsName)), actual!.Select(c => (c.row, c.column, c.CardsName)));
+    }
+
+    /// <summary>A stream header for root object 1, the records <paramref name="body"/> writes, and the end record.</summary>
+    private static byte[] Stream(Action<BinaryWriter> body)
+    {
+        using var memory = new MemoryStream();
+        using (var w = new BinaryWriter(memory, new UTF8Encoding(false), leaveOpen: true))
+        {
+            w.Write((byte)0);
+            w.Write(1);
+            w.Write(-1);
+            w.Write(1);
+            w.Write(0);
+            body(w);
+            w.Write((byte)11);
+        }
+        return memory.ToArray();
+    }
+
+    private static void ListHeader(BinaryWriter w, string library, string cardType)
+    {
+        w.Write((byte)12);
+        w.Write(2);
+        w.Write(library);
+        w.Write((byte)4);
+        w.Write(1);
+        w.Write("System.Collections.Generic.List`1[[" + cardType + ", " + library + "]]");
+        w.Write(3);
+        w.Write("_items");
+        w.Write("_size");
+        w.Write("_version");
+        w.Write((byte)4);
+        w.Write((byte)0);
+        w.Write((byte)0);
+        w.Write(cardType + "[]");
+        w.Write(2);
+        w.Write((byte)8);
+        w.Write((byte)8);
+    }
+
+    private static void CardLayout(BinaryWriter w, int id, string cardType)
+    {
+        w.Write((byte)5);
+        w.Write(id);
+        w.Write(cardType);
+        w.Write(3);
+        w.Write("row");
+        w.Write("column");
+        w.Write("CardsName");
+        w.Write((byte)0);
+        w.Write((byte)0);
+        w.Write((byte)1);
+        w.Write((byte)8);
+        w.Write((byte)8);
+        w.Write(2);
+    }
+
+    [Fact]
+    public void Written_lists_read_back_card_for_card()
+    {
+        foreach (var cards in new[]
+                 {
+                     Cards(),
+                     Cards((0, 2, "Warrior_1")),
+                     Cards((1, 1, "Warrior_1"), (1, 3, "Warrior_1"), (0, 2, "Archery_1"), (2, 4, "Boss_5"), (2, 0, "Archery_11")),
+                 })
+        {
+            AssertSame(cards, CardListNrbf.Read(CardListNrbf.Write(cards)));
+        }
+    }
+
+    [Fact]
+    public void A_list_laid_out_with_spare_capacity_shared_names_and_another_namespace_is_read()
+    {
+        // As an object serializer lays out a list of capacity 4 holding two cards whose names are one string object.
+        var data = Stream(w =>
+        {
+            const string type = "Legacy.CardLevelUser";
+            ListHeader(w, "Assembly-Legacy, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null", type);
+            w.Write((byte)9);
+            w.Write(3);
+            w.Write(2);
+            w.Write(7);
+            w.Write((byte)7);
+            w.Write(3);
+            w.Write((byte)0);
+            w.Write(1);
+            w.Write(4);
+            w.Write((byte)4);
+            w.Write(type);
+            w.Write(2);
+            w.Write((byte)9);
+            w.Write(4);
+            w.Write((byte)9);
+            w.Write(5);
+            w.Write((byte)13);
+            w.Write((byte)2);
+            CardLayout(w, 4, type);
+            w.Write(1);
+            w.Write(3);
+            w.Write((byte)6);
+            w.Write(6);
+            w.Write("Warrior_2");
+            w.Write((byte)1);
+            w.Write(5);
+            w.Write(4);
+            w.Write(0);
+            w.Write(2);
+            w.Write((byte)9);
+            w.Write(6);
+        });
+        AssertSame(Cards((1, 3, "Warrior_2"), (0, 2, "Warrior_2")), CardListNrbf.Read(data));
+    }
+
+    public static TheoryData<string, byte[]> DamagedStreams() => new()
+    {
+        { "does not begin with a header", Encoding.UTF8.GetBytes("{\"CardsLevelPlayerData\":[]}") },
+        { "does not hold", Stream(_ => { }) },
+        { "unexpected record type 21", Stream(w => w.Write((byte)21)) },
+        {
+            "declares 2147483647 items", Stream(w =>
+            {
+                w.Write((byte)7);
+                w.Write(1);
+                w.Write((byte)0);
+                w.Write(1);
+                w.Write(int.MaxValue);
+                w.Write((byte)2);
+            })
+        },
+        {
+            "too long", Stream(w =>
+            {
+                w.Write((byte)6);
+                w.Write(1);
+                w.Write(new byte[] { 0xFF, 0xFF, 0xFF, 0xFF, 0x07 });
+            })
+        },
+        {
+            "malformed", Stream(w =>
+            {
+                w.Write((byte)6);
+                w.Write(1);
+                w.Write(new byte[] { 0x80, 0x80, 0x80, 0x80, 0x80, 0x80, 0x01 });
+            })
+        },
+        {
+            "used twice", Stream(w =>
+            {
+                w.Write((byte)6);
+                w.Write(1);
+                w.Write("a");
+                w.Write((byte)6);
+                w.Write(1);
+                w.Write("b");
+            })
+        },
+        {
+            "overflows", Stream(w =>
+            {
+                w.Write((byte)7);
+                w.Write(1);
+                w.Write((byte)0);
+                w.Write(1);
+                w.Write(2);
+                w.Write((byte)2);
+                w.Write((byte)13);
+                w.Write((byte)3);
+            })
+        },
+        {
+            "before it is declared", Stream(w => CardLayout(w, 1, "CardLevelUser"))
+        },
+        {
+            "not a list", Stream(w =>
+            {
+                w.Write((byte)6);
+                w.Write(1);
+                w.Write("Warrior_1");
+            })
+        },
+        {
+            "size does not fit", Stream(w =>
+            {
+                ListHeader(w, "L", "CardLevelUser");
+                w.Write((byte)9);
+                w.Write(3);
+                w.Write(1);
+                w.Write(0);
+                w.Write((byte)7);
+                w.Write(3);
+                w.Write((byte)0);
+                w.Write(1);
+                w.Write(0);
+                w.Write((byte)2);
+            })
+        },
+        {
+            "object 42", Stream(w =>
+            {
+                ListHeader(w, "L", "CardLevelUser");
+                w.Write((byte)9);
+                w.Write(42);
+                w.Write(0);
+                w.Write(0);
+            })
+        },
+        {
+            "more than 64 libraries", Stream(w =>
+            {
+                for (int i = 0; i < 100; i++)
+                {
+                    w.Write((byte)12);
+                    w.Write(i + 10);
+                    w.Write("L");
+                }
+            })
+        },
+        {
+            "nested too deeply", Stream(w =>
+            {
+                for (int i = 0; i < 40; i++)
+                {
+                    w.Write((byte)4);
+                    w.Write(i + 1);
+                    w.Write("Box");
+                    w.Write(1);
+                    w.Write("inner");
+                    w.Write((byte)2);
+                }
+                w.Write((byte)10);
+            })
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedStreams))]
+    public void Damaged_streams_are_refused_with_their_reason(string reason, byte[] data)
+    {
+        var e = Assert.Throws<NrbfFormatException>(() => CardListNrbf.Read(data));
+        Assert.Contains(reason, e.Message);
+    }
+
+    [Fact]
+    public void Every_cut_and_every_changed_byte_of_a_board_file_gives_a_list_or_a_format_error()
+    {
+        var valid = CardListNrbf.Write(Cards((1, 1, "Warrior_1"), (1, 3, "Warrior_1"), (0, 2, "Archery_1")));
+        for (int length = 0; length < valid.Length; length++)
+            Assert.Throws<NrbfFormatException>(() => CardListNrbf.Read(valid[..length]));
+        foreach (byte value in new byte[] { 0x00, 0x01, 0x0A, 0x7F, 0x80, 0xFF })
+        {
+            for (int i = 0; i < valid.Length; i++)
+            {
+                var changed = (byte[])valid.Clone();
+                changed[i] = value;
+                try
+                {
+                    CardListNrbf.Read(changed);
+                }
+                catch (NrbfFormatException)
+                {
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void The_file_operations_work_in_the_saves_folder_and_log_their_lines()
+    {
+        using var data = new TempDataFolder();
+        var folder = data.Path;
+        using var host = new HeadlessHost(new RuntimeOptions { App = new AppInfo { persistentDataPath = folder } });
+        var file = Path.Combine(folder, "saves", "saveUserPos.dat");
+        var cards = Cards((0, 2, "Warrior_1"));
+
+        Assert.False(BinaryDataStream.Exist("saveUserPos"));
+        BinaryDataStream.Save(cards, "saveUserPos");
+        Assert.True(host.HasLogged("save success"));
+        Assert.True(File.Exists(file));
+        Assert.True(BinaryDataStream.Exist("saveUserPos"));
+        AssertSame(cards, BinaryDataStream.Read("saveUserPos"));
+        Assert.True(host.HasLogged("Read Success" + folder + "/saves/saveUserPos.dat"));
+
+        File.WriteAllBytes(file, [0, 1, 2]);
+        Assert.Null(BinaryDataStream.Read("saveUserPos"));
+        Assert.True(host.HasLogged("Read filed. Error: "));
+
+        BinaryDataStream.Delete("saveUserPos");
+        Assert.False(File.Exists(file));
+        Assert.Throws<FileNotFoundException>(() => BinaryDataStream.Read("saveUserPos"));
+    }
+
+    [Theory]
+    [InlineData("../outside")]
+    [InlineData("sub/inside")]
+    [InlineData("/tmp/absolute")]
+    [InlineData("dotted.name")]
+    [InlineData("")]
+    public void File_names_that_are_not_plain_words_are_refused(string name)
+    {
+        using var data = new TempDataFolder();
+        var folder = data.Path;
+        using var host = new HeadlessHost(new RuntimeOptions { App = new AppInfo { persistentDataPath = Path.Combine(folder, "data") } });
+        BinaryDataStream.Save(Cards((0, 0, "Warrior_1")), name);
+        Assert.False(BinaryDataStream.Exist(name));
+        Assert.Null(BinaryDataStream.Read(name));
+        BinaryDataStream.Delete(name);
+        Assert.True(host.HasLogged("refused the save file name"));
+        Assert.False(Directory.Exists(folder) && Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Any());
+    }
+
+    [Fact]
+    public void A_list_the_reader_would_refuse_is_not_written_and_the_old_file_stays()
+    {
+        using var data = new TempDataFolder();
+        var folder = data.Path;
+        using var host = new HeadlessHost(new RuntimeOptions { App = new AppInfo { persistentDataPath = folder } });
+        var cards = Cards((0, 2, "Warrior_1"));
+        BinaryDataStream.Save(cards, "saveUserPos");
+        foreach (var unwritable in new List<CardLevelUser>[]
+                 {
+                     [cards[0], null!],
+                     [new CardLevelUser { CardsName = null! }],
+                     [new CardLevelUser { CardsName = new string('x', 5000) }],
+                     Enumerable.Range(0, 5000).Select(_ => cards[0]).ToList(),
+                 })
+        {
+            BinaryDataStream.Save(unwritable, "saveUserPos");
+        }
+        Assert.Equal(4, host.LogLines.Count(l => l.Contains("Save filed. Error: ", StringComparison.Ordinal)));
+        AssertSame(cards, BinaryDataStream.Read("saveUserPos"));
+    }
+}
