@@ -65,6 +65,7 @@ internal sealed class WindowHost : IDisposable
         _regular = LoadFont("NotoSansCJKsc-Regular-Subset.otf");
         _bold = LoadFont("NotoSansCJKsc-Bold-Subset.otf") ?? _regular;
         _renderer = new SceneRenderer(_regular, _bold);
+        runtime.GetSystem<IconSystem>().renderer = new IconPainter(_renderer);
         _ui = runtime.GetSystem<UISystem>();
         if (_regular is not null) _ui.TextMeasurer = new DesktopTextMeasurer(_regular, _bold!);
         if (withSound)

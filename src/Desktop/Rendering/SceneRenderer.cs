@@ -11,6 +11,7 @@ namespace Vesk.Desktop;
 /// The one place that walks the scene and issues draw calls, once per frame: the sky, then every visible mesh
 /// through the main camera (opaque first, then transparent ones from far to near), then what lies on top of the
 /// world and the user interface. GPU resources are made on first use and kept in the caches until the renderer is disposed.
+/// The mesh pass (<see cref="DrawMeshes"/>) also serves the icon painter, with its own camera, light and target.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -19,7 +20,8 @@ internal sealed class SceneRenderer : IDisposable
     private const float ShadowCasterMinTop = 0.3f;
     private static readonly Vector4 ShadowColor = new(0.05f, 0.1f, 0.05f, 0.28f);
 
-    private struct Draw
+    /// <summary>One mesh to draw: its shape, its material and its placement in the world.</summary>
+    public struct MeshDraw
     {
         public Vesk.Engine.Mesh Mesh;
         public Material Material;
@@ -27,15 +29,23 @@ internal sealed class SceneRenderer : IDisposable
         public float Distance;
     }
 
-    private static readonly Comparison<Draw> s_farToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
+    /// <summary>A perspective camera for a pass of meshes; the field of view is vertical, in degrees.</summary>
+    public readonly record struct View(Vector3 Eye, Vector3 Forward, Vector3 Up, float FieldOfView, float Near, float Far);
+
+    /// <summary>The light of a pass: a sun, a sky-lit top and an earthy underside, and fog (density 0 for none).</summary>
+    public readonly record struct Light(Vector3 SunDirection, Vector3 SunColor, Vector3 AmbientSky, Vector3 AmbientGround,
+        Vector3 FogColor, float FogDensity);
+
+    private static readonly Comparison<MeshDraw> s_farToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     private readonly LitShader _shader = new();
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly ParticlePainter _particles = new();
     private readonly UiPainter _ui;
-    private readonly List<Draw> _transparent = new(128);
-    private readonly List<Draw> _casters = new(256);
+    private readonly List<MeshDraw> _draws = new(256);
+    private readonly List<MeshDraw> _transparent = new(128);
+    private readonly List<MeshDraw> _casters = new(256);
     private int _frame;
 
     public SceneRenderer(FontFace? regular, FontFace? bold)
@@ -71,29 +81,64 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawWorld(Camera camera)
     {
         var t = camera.transform;
-        var eye = t.position;
-        var forward = t.forward;
-        Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
-        Raylib.BeginMode3D(new Camera3D(eye, eye + forward, t.up, camera.fieldOfView, CameraProjection.Perspective));
-        Rlgl.DisableBackfaceCulling();
-        SetLight(eye);
-
+        var view = new View(t.position, t.forward, t.up, camera.fieldOfView, camera.nearClipPlane, camera.farClipPlane);
         var all = MeshRenderer.All;
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
             var material = r.sharedMaterial;
             if (r.mesh is null || material is null || !r.isActiveAndEnabled || !r.gameObject.activeInHierarchy) continue;
-            Submit(r.mesh, material, r.transform.localToWorldMatrix, eye, forward);
+            _draws.Add(new MeshDraw { Mesh = r.mesh, Material = material, World = r.transform.localToWorldMatrix });
         }
         var requests = Graphics.Requests;
         for (int i = 0; i < requests.Length; i++)
         {
             ref readonly var q = ref requests[i];
-            Submit(q.mesh, q.material, q.matrix, eye, forward);
+            _draws.Add(new MeshDraw { Mesh = q.mesh, Material = q.material, World = q.matrix });
         }
 
-        DrawShadows();
+        BeginView(view);
+        DrawMeshes(_draws, view, SceneLight(), shadows: true);
+        _particles.Draw(t);
+        EndView();
+        _draws.Clear();
+    }
+
+    /// <summary>Starts drawing through a camera into the current target (the window or a render texture).</summary>
+    public static void BeginView(in View view)
+    {
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        Raylib.BeginMode3D(new Camera3D(view.Eye, view.Eye + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective));
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    public static void EndView()
+    {
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// Draws meshes between <see cref="BeginView"/> and <see cref="EndView"/>: the opaque ones in order, then (when
+    /// asked) the shadows of the solid ones, then the see-through ones from far to near.
+    /// </summary>
+    public void DrawMeshes(List<MeshDraw> draws, in View view, in Light light, bool shadows)
+    {
+        _shader.SetLight(light.SunDirection, light.SunColor, light.AmbientSky, light.AmbientGround, view.Eye, light.FogColor, light.FogDensity);
+        for (int i = 0; i < draws.Count; i++)
+        {
+            var d = draws[i];
+            if (d.Material.transparent || d.Material.additive)
+            {
+                d.Distance = Vector3.Dot(d.World.Translation - view.Eye, view.Forward);
+                _transparent.Add(d);
+                continue;
+            }
+            DrawMesh(d.Mesh, d.Material, d.World);
+            if (shadows && CastsShadow(d.Mesh, d.Material, d.World)) _casters.Add(d);
+        }
+
+        DrawShadows(light.SunDirection);
         if (_transparent.Count > 0)
         {
             _transparent.Sort(s_farToNear);
@@ -108,33 +153,17 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
             _transparent.Clear();
         }
-        _particles.Draw(t);
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndMode3D();
     }
 
-    private void SetLight(Vector3 eye)
+    private static Light SceneLight()
     {
         var ambient = RenderSettings.ambientLight;
         var sky = new Vector3(ambient.r, ambient.g, ambient.b);
         var sun = RenderSettings.sunColor;
         var fog = RenderSettings.fogColor;
         // A sky-lit top and a darker, earthy underside give the soft shading of open daylight from one ambient colour.
-        _shader.SetLight(RenderSettings.sunDirection, new Vector3(sun.r, sun.g, sun.b), sky * 1.1f, sky * new Vector3(0.7f, 0.66f, 0.6f), eye,
+        return new Light(RenderSettings.sunDirection, new Vector3(sun.r, sun.g, sun.b), sky * 1.1f, sky * new Vector3(0.7f, 0.66f, 0.6f),
             new Vector3(fog.r, fog.g, fog.b), RenderSettings.fogDensity);
-    }
-
-    /// <summary>Draws an opaque mesh now; keeps a see-through one for the far-to-near pass.</summary>
-    private void Submit(Vesk.Engine.Mesh mesh, Material material, Matrix4x4 world, Vector3 eye, Vector3 forward)
-    {
-        if (material.transparent || material.additive)
-        {
-            float distance = Vector3.Dot(world.Translation - eye, forward);
-            _transparent.Add(new Draw { Mesh = mesh, Material = material, World = world, Distance = distance });
-            return;
-        }
-        DrawMesh(mesh, material, world);
-        if (CastsShadow(mesh, material, world)) _casters.Add(new Draw { Mesh = mesh, Material = material, World = world });
     }
 
     /// <summary>
@@ -151,9 +180,8 @@ internal sealed class SceneRenderer : IDisposable
     /// Every caster flattened along the sun onto a plane just above the ground and tiles, in one translucent dark
     /// colour. The stencil lets only the first shadow at a pixel through, so overlaps do not darken twice.
     /// </summary>
-    private void DrawShadows()
+    private void DrawShadows(Vector3 sun)
     {
-        var sun = RenderSettings.sunDirection;
         if (_casters.Count == 0 || sun.Y > -0.15f || !GlStencil.Available)
         {
             _casters.Clear();

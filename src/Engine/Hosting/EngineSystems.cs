@@ -12,5 +12,6 @@ internal static class EngineSystems
         runtime.AddSystem(new ParticleSystemManager());
         runtime.AddSystem(new PhysicsWorld());
         runtime.AddSystem(new GraphicsRequests());
+        runtime.AddSystem(new IconSystem());
     }
 }
