@@ -2,8 +2,8 @@ namespace Vesk.Game.Effects;
 
 /// <summary>
 /// The look of a unit level: the metal of its armour and weapon, the colour of its crest, and how much the metal
-/// glows. Levels climb bronze → iron → steel → gold → bright gold → crystal; past the last tier the crystal glows
-/// brighter still.
+/// glows. Levels climb bronze → iron → steel → gold → bright gold → crystal, then through glowing ruby, emerald,
+/// amethyst, ember, sun, starlight and celestial white; past the last tier it glows brighter still.
 /// </summary>
 internal readonly record struct VeskModelPalette(Color metal, Color metalGlow, Color accent, Color accentGlow)
 {
@@ -15,6 +15,13 @@ internal readonly record struct VeskModelPalette(Color metal, Color metalGlow, C
         new(new Color(1.00f, 0.78f, 0.20f), Color.Black, new Color(1f, 1f, 1f), Color.Black),
         new(new Color(1.00f, 0.84f, 0.30f), new Color(0.28f, 0.2f, 0.02f), new Color(0.6f, 0.2f, 0.95f), new Color(0.2f, 0.05f, 0.35f)),
         new(new Color(0.55f, 0.95f, 1.00f), new Color(0.15f, 0.45f, 0.6f), new Color(0.7f, 1f, 1f), new Color(0.3f, 0.8f, 0.9f)),
+        new(new Color(1.00f, 0.35f, 0.40f), new Color(0.5f, 0.08f, 0.12f), new Color(1f, 0.85f, 0.3f), new Color(0.5f, 0.35f, 0.05f)),
+        new(new Color(0.35f, 1.00f, 0.55f), new Color(0.08f, 0.5f, 0.2f), new Color(1f, 1f, 0.6f), new Color(0.4f, 0.45f, 0.1f)),
+        new(new Color(0.75f, 0.45f, 1.00f), new Color(0.35f, 0.12f, 0.6f), new Color(0.5f, 1f, 1f), new Color(0.15f, 0.5f, 0.55f)),
+        new(new Color(0.25f, 0.22f, 0.30f), new Color(0.7f, 0.22f, 0.05f), new Color(1f, 0.5f, 0.1f), new Color(0.9f, 0.35f, 0.05f)),
+        new(new Color(1.00f, 0.95f, 0.60f), new Color(0.75f, 0.6f, 0.15f), new Color(1f, 0.45f, 0.2f), new Color(0.8f, 0.3f, 0.1f)),
+        new(new Color(0.30f, 0.25f, 0.70f), new Color(0.35f, 0.3f, 0.95f), new Color(1f, 0.4f, 0.9f), new Color(0.8f, 0.2f, 0.7f)),
+        new(new Color(1.00f, 1.00f, 1.00f), new Color(0.7f, 0.75f, 0.85f), new Color(1f, 0.85f, 0.35f), new Color(0.9f, 0.7f, 0.2f)),
     ];
 
     public static VeskModelPalette ForLevel(int level)

@@ -59,8 +59,8 @@ internal static class VeskUnitModelBuilder
         var rig = VeskModelKit.Node(modelRoot.transform, "Rig", Vector3.Zero);
         b.Set(VeskUnitJoint.Rig, rig);
         float scale = UnitScale * (kind == "Boss"
-            ? 1.6f + 0.12f * (MathF.Min(level, 6) - 1)
-            : 1f + 0.07f * (MathF.Min(level, 9) - 1));
+            ? 1.3f + 0.08f * (MathF.Min(level, 6) - 1)
+            : 1f + 0.05f * (MathF.Min(level, 9) - 1));
         rig.localScale = new Vector3(scale);
 
         if (organGun) BuildGunCart(b, rig);
