@@ -73,8 +73,8 @@ internal sealed unsafe class LitShader : IDisposable
                 light = light / (1.0 + 0.25 * light);
                 vec3 toEye = normalize(viewPosition - fragPosition);
                 float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.12;
-                float spec = pow(max(dot(reflect(-toLight, n), toEye), 0.0), 24.0) * 0.1;
-                rgb = base.rgb * light + sunColor * spec + vec3(rim);
+                float shine = pow(max(dot(reflect(-toLight, n), toEye), 0.0), 24.0) * 0.1;
+                rgb = base.rgb * light + sunColor * shine + vec3(rim);
             }
             rgb += emission;
             if (fogDensity > 0.0)
