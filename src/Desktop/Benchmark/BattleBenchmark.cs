@@ -17,13 +17,15 @@ internal static class BattleBenchmark
     private const int SettleFrames = 120;
     private const int MaxBattleFrames = 50 * 600;
     private const int Seed = 20261223;
+    private const int WarmUpPasses = 4;
 
     public static int Run(DesktopOptions options)
     {
-        // A first pass compiles and warms the code paths, so the figures below show the steady speed.
+        // Warm-up passes let the runtime compile, profile and recompile the hot code paths, so the figures below show
+        // the steady speed rather than the first seconds of a run.
         var quiet = Console.Out;
         Console.SetOut(TextWriter.Null);
-        Measure(options);
+        for (int pass = 0; pass < WarmUpPasses; pass++) Measure(options);
         Console.SetOut(quiet);
         return Measure(options);
     }

@@ -59,6 +59,15 @@ public sealed class Mesh : EngineObject
 
     public void MarkDynamic() => markedDynamic = true;
 
+    /// <summary>Grows the buffers to hold this many vertices and indices, so later fills up to that size allocate nothing.</summary>
+    public void Reserve(int vertexCount, int indexCount)
+    {
+        if (primitive.HasValue) return;
+        if (_vertices.Length < vertexCount) Array.Resize(ref _vertices, vertexCount);
+        if (_uv.Length < vertexCount) Array.Resize(ref _uv, vertexCount);
+        if (_triangles.Length < indexCount) Array.Resize(ref _triangles, indexCount);
+    }
+
     /// <summary>Empties the mesh, keeping its buffers for the next fill.</summary>
     public void Clear()
     {

@@ -11,4 +11,19 @@ public sealed class ContentSizeFitter : Behaviour
     public FitMode verticalFit { get; set; } = FitMode.Unconstrained;
 
     public override void Awake() => RectTransform.Ensure(gameObject);
+
+    [NonSerialized] private UISystem? _countedBy;
+
+    // The layout pass runs only while some sizer is switched on anywhere.
+    public override void OnEnable()
+    {
+        _countedBy = UISystem.Current;
+        if (_countedBy is not null) _countedBy.activeSizers++;
+    }
+
+    public override void OnDisable()
+    {
+        if (_countedBy is not null) _countedBy.activeSizers--;
+        _countedBy = null;
+    }
 }

@@ -98,7 +98,7 @@ public sealed class UISystem : EngineSystem
     /// <summary>Lays out the canvases and writes the draw list now (the frame loop does it after the late updates).</summary>
     public void BuildDrawList()
     {
-        UILayoutPass.Run(_canvases);
+        if (activeSizers > 0) UILayoutPass.Run(_canvases);
         _builder.Build(_canvases, _meshes, TextMeasurer, Runtime.Screen, Runtime.Time.unscaledTime);
         _stale = false;
     }
@@ -113,10 +113,13 @@ public sealed class UISystem : EngineSystem
         }
     }
 
+    /// <summary>Layout groups and size fitters switched on now; without any there is nothing for the layout pass to do.</summary>
+    internal int activeSizers;
+
     protected internal override void AfterLateUpdate()
     {
         // Layout runs every frame, since game code reads widget boxes; the draw commands wait until asked for.
-        UILayoutPass.Run(_canvases);
+        if (activeSizers > 0) UILayoutPass.Run(_canvases);
         _stale = true;
     }
 

@@ -31,9 +31,11 @@ public sealed class StickWeaponTrailEffect : Behaviour
     [NonSerialized] private Mesh? m_Mesh;
 
     // Reused between frames; they only grow.
-    [NonSerialized] private Vector3[] _vertices = [];
-    [NonSerialized] private Vector2[] _uvs = [];
-    [NonSerialized] private int[] _indices = [];
+    // Scratch rows shared by every trail: trails rebuild one after another on the main thread and their meshes keep
+    // copies, so one set of arrays grows once for the whole game instead of once for every weapon.
+    [ThreadStatic] private static Vector3[]? _vertices;
+    [ThreadStatic] private static Vector2[]? _uvs;
+    [ThreadStatic] private static int[]? _indices;
     [NonSerialized] private bool _warnedMissingMarkers;
 
     public float duration
@@ -80,6 +82,20 @@ public sealed class StickWeaponTrailEffect : Behaviour
             }
             return m_Mesh;
         }
+    }
+
+    /// <summary>Frames per second the trail's buffers are sized for when it is created.</summary>
+    private const int SizedForFramesPerSecond = 60;
+
+    // Sized when the weapon is made (a level loads), for a trail of its full length at a steady frame rate turning the
+    // most it can between frames; so a battle's first strikes do not grow the buffers bit by bit.
+    public override void Awake()
+    {
+        int shots = (int)MathF.Ceiling(m_Duration * SizedForFramesPerSecond) + 2;
+        int maxSteps = (int)MathF.Ceiling(180f / m_DegreeResolution);
+        int rows = (shots - 1) * (maxSteps + 1) + 1;
+        mesh.Reserve(rows * CountOfPointOnStick, (rows - 1) * 12);
+        m_StickshotBuffer ??= new GrowingRingBuffer<Stickshot>(shots);
     }
 
     private GrowingRingBuffer<Stickshot> StickshotBuffer => m_StickshotBuffer ??= new GrowingRingBuffer<Stickshot>(0);
@@ -130,7 +146,7 @@ public sealed class StickWeaponTrailEffect : Behaviour
         int maxSteps = (int)MathF.Ceiling(180f / m_DegreeResolution);
         // A segment writes at most maxSteps + 1 rows, the newest stickshot one more.
         EnsureVertexCapacity(((n - 1) * (maxSteps + 1) + 1) * CountOfPointOnStick);
-        var vertices = _vertices;
+        var vertices = _vertices!;
         int v = 0;
         for (int i = 0; i < n - 1; i++)
         {
@@ -187,6 +203,8 @@ public sealed class StickWeaponTrailEffect : Behaviour
         int rows = vertexCount / CountOfPointOnStick;
         int strips = rows - 1;
         int indexCount = strips * 12;
+        _indices ??= [];
+        _uvs ??= [];
         if (_indices.Length < indexCount) _indices = new int[Math.Max(indexCount, _indices.Length * 2)];
         if (_uvs.Length < vertexCount) _uvs = new Vector2[Math.Max(vertexCount, _uvs.Length * 2)];
 
@@ -217,13 +235,14 @@ public sealed class StickWeaponTrailEffect : Behaviour
 
         var m = mesh;
         m.Clear();
-        m.SetVertices(_vertices.AsSpan(0, vertexCount));
+        m.SetVertices(_vertices!.AsSpan(0, vertexCount));
         m.SetTriangles(indices.AsSpan(0, indexCount));
         m.SetUVs(uvs.AsSpan(0, vertexCount));
     }
 
     private void EnsureVertexCapacity(int count)
     {
+        _vertices ??= [];
         if (_vertices.Length < count) _vertices = new Vector3[Math.Max(count, _vertices.Length * 2)];
     }
 }

@@ -13,15 +13,31 @@ public sealed class PyxPoolingGameItem : PyxMono
     public bool isUsing;
     public bool isWaitingForDestroy;
 
-    private Action? _returnToPool;
+    // The pending delayed return, as a game time and the frame it was asked in. Effects are lent and returned many
+    // times a second in a battle, so the wait is a time checked each frame rather than a routine each time.
+    [NonSerialized] private float _returnAt = float.NaN;
+    [NonSerialized] private int _askedInFrame;
 
     /// <summary>Returns this object to the pool after <paramref name="after"/> seconds of game time, replacing any earlier delayed return.</summary>
     public void DestroyAfter(float after)
     {
         StopAllCoroutines();
         isWaitingForDestroy = true;
-        DoItAfter(after, _returnToPool ??= ReturnToPool);
+        _returnAt = Time.time + after;
+        _askedInFrame = Time.frameCount;
     }
+
+    public override void Update()
+    {
+        if (float.IsNaN(_returnAt)) return;
+        // Like a wait, it is never over in the frame that asked for it.
+        if (Time.frameCount == _askedInFrame || Time.time < _returnAt - 1e-5f) return;
+        _returnAt = float.NaN;
+        ReturnToPool();
+    }
+
+    // A delayed return ends with its object, as a routine would.
+    public override void OnDisable() => _returnAt = float.NaN;
 
     /// <summary>Sends every pooled object in this hierarchy that is waiting for a delayed return back to the pool now.</summary>
     public void DestroyAllChildIfNeed()

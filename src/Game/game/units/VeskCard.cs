@@ -103,7 +103,7 @@ public abstract class VeskCard : Behaviour
         Health = Math.Min(Math.Max(Health - card.HitDamage, 0f), MaxHealth);
         EffectBlood();
         if (isCreateSlider) sliderHealthParent?.SetValue(Health);
-        if (CardColor is not null && CardColor.isActiveAndEnabled) CardColor.StartCoroutine(CardColor.EnumFlash());
+        CardColor?.SetFlash();
         if (Health == 0f) Dead();
         return card.HitDamage / 3;
     }

@@ -39,13 +39,29 @@ public sealed class VeskCardColor : Behaviour
         }
     }
 
-    public void SetFlash() => StartCoroutine(EnumFlash());
+    // When each running flash goes black again, oldest first. Flashes start often in a battle, so they are kept as
+    // times in one reused queue rather than as a routine each.
+    [NonSerialized] private readonly Queue<float> _flashEnds = new(4);
 
-    /// <summary>One hit's glow; every flash ends by going black, whatever other flashes still run.</summary>
-    public IEnumerator<Wait> EnumFlash()
+    public void SetFlash()
     {
+        if (!isActiveAndEnabled) return;
         usedMaterial?.SetColor("_EmissionColor", flashColor);
-        yield return Wait.Seconds(FlashSeconds);
-        usedMaterial?.SetColor("_EmissionColor", new Color(0f, 0f, 0f, 1f));
+        _flashEnds.Enqueue(Time.time + FlashSeconds);
     }
+
+    /// <summary>One hit's glow ends 0.35 s after it began by going black, whatever other flashes still run.</summary>
+    public override void Update()
+    {
+        bool ended = false;
+        while (_flashEnds.Count > 0 && Time.time >= _flashEnds.Peek() - 1e-5f)
+        {
+            _flashEnds.Dequeue();
+            ended = true;
+        }
+        if (ended) usedMaterial?.SetColor("_EmissionColor", new Color(0f, 0f, 0f, 1f));
+    }
+
+    // A routine would end with its object: so do the waiting flashes.
+    public override void OnDisable() => _flashEnds.Clear();
 }
