@@ -91,6 +91,18 @@ public class ControllerTests
     }
 
     [Fact]
+    public void A_new_camera_move_replaces_the_one_under_way()
+    {
+        using var game = new GameHost();
+        var rig = VeskCameraControl.Instance!;
+        rig.CameraMoveToPosPlay();
+        game.Host.StepSeconds(0.2f);
+        rig.CameraOnBeginDrag();
+        game.Host.StepSeconds(1.2f);
+        Assert.True(System.Numerics.Vector3.Distance(rig.posDragAndDrop!.position, rig.transform.position) < 0.01f);
+    }
+
+    [Fact]
     public void Shutting_down_stamps_the_time_the_offline_earnings_read_back()
     {
         var game = new GameHost();

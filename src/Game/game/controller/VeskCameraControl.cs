@@ -49,10 +49,16 @@ public class VeskCameraControl : Behaviour
     public void ShakeCamera() =>
         transform.TweenShakeRotation(0.5f, new Vector3(5f, 0.25f, 0.25f), 0, 0f, true);
 
+    // The move under way: a new move replaces it, so an earlier, longer move cannot pull the camera back afterwards.
+    private Tween _moving;
+    private Tween _turning;
+
     private void MoveTo(Transform? marker, float seconds)
     {
         if (marker is null) return;
-        transform.TweenPosition(marker.position, seconds);
-        transform.TweenRotation(marker.eulerAngles, seconds);
+        _moving.Kill();
+        _turning.Kill();
+        _moving = transform.TweenPosition(marker.position, seconds);
+        _turning = transform.TweenRotation(marker.eulerAngles, seconds);
     }
 }
