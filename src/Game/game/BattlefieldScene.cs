@@ -188,6 +188,8 @@ internal static class BattlefieldScene
             VeskScreenFactory.Create<VeskReviewScene>(canvas, "VeskReviewScene"),
             VeskScreenFactory.Create<VeskSettingScene>(canvas, "VeskSettingScene"),
             VeskScreenFactory.Create<VeskNoFriend>(canvas, "VeskNoFriend"),
+            VeskScreenFactory.Create<VeskFindOppentScene>(canvas, "VeskFindOppentScene"),
+            VeskScreenFactory.Create<VeskGetNameScene>(canvas, "VeskGetNameScene"),
             VeskNoAdsNotificationBuilder.Build(canvas),
         };
         var manager = new GameObject("ViewManagement").AddComponent<VeskViewManagement>();
