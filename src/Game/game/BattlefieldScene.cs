@@ -187,9 +187,9 @@ internal static class BattlefieldScene
             VeskScreenFactory.Create<VeskDeleteCardScene>(canvas, "VeskDeleteCardScene"),
             VeskScreenFactory.Create<VeskReviewScene>(canvas, "VeskReviewScene"),
             VeskScreenFactory.Create<VeskSettingScene>(canvas, "VeskSettingScene"),
-            VeskScreenFactory.Create<VeskNoFriend>(canvas, "VeskNoFriend"),
             VeskScreenFactory.Create<VeskFindOppentScene>(canvas, "VeskFindOppentScene"),
             VeskScreenFactory.Create<VeskGetNameScene>(canvas, "VeskGetNameScene"),
+            VeskScreenFactory.Create<VeskNoFriend>(canvas, "VeskNoFriend"),
             VeskNoAdsNotificationBuilder.Build(canvas),
         };
         var manager = new GameObject("ViewManagement").AddComponent<VeskViewManagement>();

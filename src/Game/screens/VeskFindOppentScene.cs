@@ -34,7 +34,7 @@ public class VeskFindOppentScene : VeskScreen
     public override void BuildFace()
     {
         VeskUI.Backdrop(transform, 0.6f);
-        var content = VeskUI.Panel(transform, "Content", new Vector2(980f, 1100f), new Vector2(0f, 80f), VeskUI.PanelColor).transform;
+        var content = VeskUI.Panel(transform, "Content", new Vector2(980f, 1200f), new Vector2(0f, 40f), VeskUI.PanelColor).transform;
 
         var user = VeskUI.Panel(content, "UserInfo", new Vector2(820f, 200f), new Vector2(0f, 330f), VeskUI.BlueButton, 40f);
         UserInfo = user.gameObject;
@@ -54,7 +54,7 @@ public class VeskFindOppentScene : VeskScreen
         NotFoundObj = notFound.gameObject;
         VeskUI.Label(notFound.transform, "NotFound", "No opponent", 64, new Vector2(780f, 160f), Vector2.Zero);
 
-        MatchingCountingText = VeskUI.Label(content, "MatchingCountingText", "", 56, new Vector2(820f, 100f), new Vector2(0f, -370f));
+        MatchingCountingText = VeskUI.Label(content, "MatchingCountingText", "", 56, new Vector2(820f, 100f), new Vector2(0f, -330f));
         BackBtn = VeskUI.Button(content, "BackBtn", "BACK", new Vector2(420f, 150f), new Vector2(0f, -470f), VeskUI.OrangeButton);
 
         Animator = VeskAppearMotion.Attach(this, content, AppearState, DisappearState);

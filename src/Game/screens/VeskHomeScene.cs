@@ -32,7 +32,7 @@ public class VeskHomeScene : VeskScreen
         OnlineButton = VeskUI.Button(content, "OnlineButton", "ONLINE", new Vector2(620f, 160f), new Vector2(0f, -640f), VeskUI.BlueButton, 64);
         UnlockOnlineButton = VeskUI.Button(content, "UnlockOnlineButton", "UNLOCK ONLINE", new Vector2(620f, 160f), new Vector2(0f, -640f),
             VeskUI.OrangeButton, 56);
-        ShareButton = VeskUI.Button(content, "ShareButton", "SHARE", new Vector2(300f, 120f), new Vector2(0f, -830f), Color.FromHex("#00B4D8"), 48);
+        ShareButton = VeskUI.Button(content, "ShareButton", "SHARE", new Vector2(240f, 110f), new Vector2(390f, 860f), Color.FromHex("#00B4D8"), 48);
         Animator = VeskAppearMotion.Attach(this, content, AppearState, DisappearState);
     }
 

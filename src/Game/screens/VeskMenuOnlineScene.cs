@@ -12,10 +12,10 @@ public class VeskMenuOnlineScene : VeskMenuScene
     {
         base.BuildFace();
         var content = Animator?.GetComponent<VeskAppearMotion>()?.Content ?? transform;
-        var bar = VeskUI.Panel(content, "NameBar", new Vector2(760f, 120f), new Vector2(0f, -860f), VeskUI.Darker(VeskUI.PanelColor, 0.85f), 40f);
-        UserName = VeskUI.Label(bar.transform, "UserName", "", 54, new Vector2(460f, 100f), new Vector2(-130f, 0f));
+        var bar = VeskUI.Panel(content, "NameBar", new Vector2(640f, 110f), new Vector2(0f, 150f), VeskUI.Darker(VeskUI.PanelColor, 0.85f), 40f);
+        UserName = VeskUI.Label(bar.transform, "UserName", "", 54, new Vector2(380f, 96f), new Vector2(-110f, 0f));
         EngineObject.Destroy(UserName.GetComponent<PyxTextLocalization>());
-        ChangeNameBtn = VeskUI.Button(bar.transform, "ChangeNameBtn", "NAME", new Vector2(240f, 96f), new Vector2(240f, 0f), VeskUI.BlueButton, 44);
+        ChangeNameBtn = VeskUI.Button(bar.transform, "ChangeNameBtn", "NAME", new Vector2(200f, 86f), new Vector2(200f, 0f), VeskUI.BlueButton, 44);
     }
 
     public override void Show()
