@@ -59,7 +59,7 @@ public partial class VeskGameController
     public void OnFindOpponentReply(long statusCode, string text)
     {
         CoroutinePost = null;
-        Log.Info(text.Length <= 512 ? text : text[..512] + "…");
+        Log.Info(Printable(text));
         var find = PyxViewManagement.GetView<VeskFindOppentScene>();
         if (statusCode != 200)
         {
@@ -98,6 +98,15 @@ public partial class VeskGameController
             }
             matrixOpponent[card.row, card.column] = card.nameCard;
         }
+    }
+
+    // The reply is outside input: it is logged on one line, without control characters, and cut short.
+    private static string Printable(string text)
+    {
+        const int MaxLogged = 512;
+        var chars = new char[Math.Min(text.Length, MaxLogged)];
+        for (int i = 0; i < chars.Length; i++) chars[i] = char.IsControl(text[i]) ? ' ' : text[i];
+        return text.Length > MaxLogged ? new string(chars) + "…" : new string(chars);
     }
 
     /// <summary>Stops every routine the controller runs, a pending matchmaking request included.</summary>
