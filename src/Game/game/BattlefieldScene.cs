@@ -187,6 +187,8 @@ internal static class BattlefieldScene
             VeskScreenFactory.Create<VeskDeleteCardScene>(canvas, "VeskDeleteCardScene"),
             VeskScreenFactory.Create<VeskReviewScene>(canvas, "VeskReviewScene"),
             VeskScreenFactory.Create<VeskSettingScene>(canvas, "VeskSettingScene"),
+            VeskScreenFactory.Create<VeskFindOppentScene>(canvas, "VeskFindOppentScene"),
+            VeskScreenFactory.Create<VeskGetNameScene>(canvas, "VeskGetNameScene"),
             VeskScreenFactory.Create<VeskNoFriend>(canvas, "VeskNoFriend"),
             VeskNoAdsNotificationBuilder.Build(canvas),
         };

@@ -1,37 +1,108 @@
 using Vesk.Engine.UI;
+using ZSDK;
 
 namespace Vesk.Game.Screens;
 
-/// <summary>The home screen: the game's title and the choice between offline and online play.</summary>
+/// <summary>
+/// The home screen: the game's title and the choice between offline and online play. Online play starts locked
+/// behind a rewarded advertisement; once unlocked (remembered in "OnlineUnlocked") the online button shows instead.
+/// </summary>
 public class VeskHomeScene : VeskScreen
 {
+    public const string AppearState = "HomeSceneAppear";
+    public const string DisappearState = "HomeSceneDisappear";
+
+    /// <summary>Hands the screen to the share service; without one the share button only plays its click.</summary>
+    public static Action? OnShare;
+
+    public Animator? Animator;
+    public Battle.VeskGameController? GameController;
     public Button? OfflineButton;
     public Button? OnlineButton;
+    public Button? UnlockOnlineButton;
+    public Button? ShareButton;
 
     public override void BuildFace()
     {
         VeskUI.Backdrop(transform, 0.35f);
-        VeskUI.Label(transform, "Title", "VESK", 220, new Vector2(1000f, 300f), new Vector2(0f, 560f), color: VeskUI.Gold);
-        VeskUI.Label(transform, "Subtitle", "Merge & Battle", 72, new Vector2(1000f, 120f), new Vector2(0f, 380f));
-        OfflineButton = VeskUI.Button(transform, "OfflineButton", "PLAY", new Vector2(620f, 190f), new Vector2(0f, -420f), VeskUI.GreenButton, 84);
-        OnlineButton = VeskUI.Button(transform, "OnlineButton", "ONLINE", new Vector2(620f, 160f), new Vector2(0f, -640f), VeskUI.BlueButton, 64);
+        var content = transform;
+        VeskUI.Label(content, "Title", "VESK", 220, new Vector2(1000f, 300f), new Vector2(0f, 560f), color: VeskUI.Gold);
+        VeskUI.Label(content, "Subtitle", "Merge & Battle", 72, new Vector2(1000f, 120f), new Vector2(0f, 380f));
+        OfflineButton = VeskUI.Button(content, "OfflineButton", "PLAY", new Vector2(620f, 190f), new Vector2(0f, -420f), VeskUI.GreenButton, 84);
+        OnlineButton = VeskUI.Button(content, "OnlineButton", "ONLINE", new Vector2(620f, 160f), new Vector2(0f, -640f), VeskUI.BlueButton, 64);
+        UnlockOnlineButton = VeskUI.Button(content, "UnlockOnlineButton", "UNLOCK ONLINE", new Vector2(620f, 160f), new Vector2(0f, -640f),
+            VeskUI.OrangeButton, 56);
+        ShareButton = VeskUI.Button(content, "ShareButton", "SHARE", new Vector2(240f, 110f), new Vector2(390f, 860f), Color.FromHex("#00B4D8"), 48);
+        Animator = VeskAppearMotion.Attach(this, content, AppearState, DisappearState);
+    }
+
+    public override void Show()
+    {
+        GameController ??= Battle.VeskGameController.Instance;
+        Animator?.Play(AppearState);
+        base.Show();
+        bool unlocked = Prefs.GetInt("OnlineUnlocked", 0) == 1;
+        OnlineButton?.gameObject.SetActive(unlocked);
+        UnlockOnlineButton?.gameObject.SetActive(!unlocked);
     }
 
     protected override void SetUpButtons()
     {
-        Bind(OfflineButton, OfflineButtonOnClick);
-        Bind(OnlineButton, OnlineButtonOnClick);
+        VeskButtons.BindQuiet(OfflineButton, OfflineButtonOnClick);
+        VeskButtons.BindQuiet(OnlineButton, OnlineButtonOnClick);
+        VeskButtons.BindQuiet(UnlockOnlineButton, UnlockOnlineButtonOnClick);
+        VeskButtons.BindQuiet(ShareButton, ShareButtonOnClick);
     }
 
-    public void OfflineButtonOnClick()
+    public void OfflineButtonOnClick() => Choose(Battle.VeskGameController.Type.Offline);
+
+    public void OnlineButtonOnClick() => Choose(Battle.VeskGameController.Type.Online);
+
+    public void ShareButtonOnClick()
     {
-        Hide();
-        Controller?.OfflineMode();
+        PlaySound();
+        if (OnShare is null) Log.Info("sharing is not available here");
+        else OnShare();
     }
 
-    public void OnlineButtonOnClick()
+    public void UnlockOnlineButtonOnClick()
     {
-        Hide();
-        Controller?.OnlineMode();
+        PlaySound();
+        var ads = AdsManager.Instance;
+        if (!ads.IsRewardedAdReady() && !ads.IsInterstitialAdReady())
+        {
+            ads.LoadRewardedVideo();
+            ads.LoadInterstitial();
+            PyxViewManagement.GetView<VeskNoAdsNotification>()?.Show();
+            return;
+        }
+        // A failed advertisement unlocks too: the player asked for it and it is not the player's fault.
+        ads.ShowRewardedAd(UnlockOnline, () =>
+        {
+            UnlockOnline();
+            PyxViewManagement.GetView<VeskNoAdsNotification>()?.Show();
+        }, 0, LevelDifficulty.Normal, "");
     }
+
+    private void UnlockOnline()
+    {
+        UnlockOnlineButton?.gameObject.SetActive(false);
+        OnlineButton?.gameObject.SetActive(true);
+        Prefs.SetInt("OnlineUnlocked", 1);
+    }
+
+    private void Choose(Battle.VeskGameController.Type mode)
+    {
+        PlaySound();
+        var controller = GameController ?? Battle.VeskGameController.Instance;
+        if (controller is not null)
+        {
+            controller.ModeType = mode;
+            controller.LoadGame();
+        }
+        if (Animator is null) Hide();
+        else Animator.Play(DisappearState);
+    }
+
+    private static void PlaySound() => PyxSoundManagement.instance?.Play("buttonSound");
 }

@@ -1,11 +1,24 @@
+using System.Globalization;
+using Vesk.Game.Economy;
 using Vesk.Game.Screens;
 
 namespace Vesk.Game.Battle;
 
-// Online play: the menu and the player's board are prepared here; the request to the matchmaking server arrives with
-// online play itself.
+// Online play: the menu and the player's board are prepared here, the board goes to the matchmaking server, and the
+// reply becomes the opponent board.
 public partial class VeskGameController
 {
+    private VeskOnlineSettings? _onlineSettings;
+    private VeskMatchRequest? _pendingRequest;
+    private Action<long, string>? _onFindOpponentReply;
+
+    /// <summary>The matchmaking setting; read from content on first use, replaceable by tests and tools.</summary>
+    public VeskOnlineSettings OnlineSettings
+    {
+        get => _onlineSettings ??= VeskOnlineSettings.Load();
+        set => _onlineSettings = value;
+    }
+
     public void LoadOnlineGame()
     {
         ShowView<VeskMenuOnlineScene>();
@@ -23,10 +36,77 @@ public partial class VeskGameController
 
     public virtual void StartOnlineGame()
     {
-        Log.Warning("online play is not available in this build: no matchmaking server is configured");
-        ModeType = Type.Offline;
-        ShowMenuUI();
-        LoadGame();
+        ShowView<VeskFindOppentScene>();
+        var userName = VeskPlayerName.Clean(Prefs.GetString("UserName", ""));
+        var body = VeskJson.Instance?.CreateBoardJsonFromData(userName, matrixPlayer) ?? new VeskJson().CreateBoardJsonFromData(userName, matrixPlayer);
+        if (CoroutinePost is not null) StopCoroutine(CoroutinePost);
+        _pendingRequest?.Cancel();
+        CoroutinePost = StartCoroutine(Post(OnlineSettings.FindOpponentUrl, body, _onFindOpponentReply ??= OnFindOpponentReply));
+    }
+
+    /// <summary>Sends the body and waits, without blocking the frame, until the reply or the failure is back.</summary>
+    public IEnumerator<Wait> Post(string? url, string bodyJsonString, Action<long, string> finishedAction)
+    {
+        var request = VeskMatchRequest.Send(url, bodyJsonString, OnlineSettings.TimeoutSeconds);
+        _pendingRequest = request;
+        yield return Wait.Until(() => request.isDone);
+        if (_pendingRequest == request) _pendingRequest = null;
+        Log.Info("Status Code: " + request.StatusCode.ToString(CultureInfo.InvariantCulture));
+        finishedAction(request.StatusCode, request.Text);
+    }
+
+    /// <summary>Takes the server's answer: a good one fills the opponent board and starts the count-down, anything else finds no one.</summary>
+    public void OnFindOpponentReply(long statusCode, string text)
+    {
+        CoroutinePost = null;
+        Log.Info(Printable(text));
+        var find = PyxViewManagement.GetView<VeskFindOppentScene>();
+        if (statusCode != 200)
+        {
+            find?.NotFoundOpponet();
+            return;
+        }
+        if (!VeskMatchReply.TryParse(text, m, n, IsKnownCard, out var root, out var reason))
+        {
+            Log.Warning("the matchmaking reply was rejected: " + reason);
+            find?.NotFoundOpponet();
+            return;
+        }
+        // A reply that comes after the wait gave up is dropped: the player is back in the menu by then.
+        if (find is null || !find.gameObject.activeSelf)
+        {
+            Log.Warning("a matchmaking reply came after the wait ended; dropped");
+            return;
+        }
+        Log.Info(root.data.name);
+        SetMatrixOpponent(root.data.Cards);
+        OpponentBoard.LoadBoard(matrixOpponent, OpponentBoard);
+        find.SetOpponentName(root.data.name);
+        find.SetCountDownAndFight();
+    }
+
+    /// <summary>A fresh opponent matrix from the listed cards; cells outside the board are skipped, a later card wins its cell.</summary>
+    public void SetMatrixOpponent(List<Card> cards)
+    {
+        matrixOpponent = new string?[m, n];
+        foreach (var card in cards)
+        {
+            if (card.row < 0 || card.row >= m || card.column < 0 || card.column >= n)
+            {
+                Log.Warning($"opponent card {card.nameCard} at ({card.row}, {card.column}) lies outside the board; skipped");
+                continue;
+            }
+            matrixOpponent[card.row, card.column] = card.nameCard;
+        }
+    }
+
+    // The reply is outside input: it is logged on one line, without control characters, and cut short.
+    private static string Printable(string text)
+    {
+        const int MaxLogged = 512;
+        var chars = new char[Math.Min(text.Length, MaxLogged)];
+        for (int i = 0; i < chars.Length; i++) chars[i] = char.IsControl(text[i]) ? ' ' : text[i];
+        return text.Length > MaxLogged ? new string(chars) + "…" : new string(chars);
     }
 
     /// <summary>Stops every routine the controller runs, a pending matchmaking request included.</summary>
@@ -34,5 +114,11 @@ public partial class VeskGameController
     {
         StopAllCoroutines();
         CoroutinePost = null;
+        _pendingRequest?.Cancel();
+        _pendingRequest = null;
     }
+
+    // Without the catalogue no name can be checked, so none is taken.
+    private bool IsKnownCard(string name) =>
+        (VeskCardSpawner.Instance?.VeskCardInfoSystem ?? LevelManager?.VeskCardInfoSystem)?.GetCardInfo(name) is not null;
 }

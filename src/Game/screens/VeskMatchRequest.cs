@@ -1,0 +1,85 @@
+using System.Net.Http;
+using System.Text;
+
+namespace Vesk.Game.Screens;
+
+/// <summary>
+/// One matchmaking POST, sent off the main thread. Its outcome is handed back through the main thread's queue, so
+/// <see cref="isDone"/>, <see cref="StatusCode"/> and <see cref="Text"/> change only between frames. A request that
+/// fails before a status arrives (no server, timeout, cancel) ends with status 0 and an empty text.
+/// </summary>
+public sealed class VeskMatchRequest
+{
+    public const int MaxReplyBytes = VeskMatchReply.MaxTextLength * 4;
+
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { AllowAutoRedirect = false })
+    {
+        MaxResponseContentBufferSize = MaxReplyBytes,
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    private readonly CancellationTokenSource _cancel = new();
+
+    public bool isDone { get; private set; }
+    public long StatusCode { get; private set; }
+    public string Text { get; private set; } = "";
+
+    public static VeskMatchRequest Send(string? url, string body, float timeoutSeconds)
+    {
+        var request = new VeskMatchRequest();
+        if (url is null)
+        {
+            Log.Warning("no matchmaking server is configured");
+            request.isDone = true;
+            return request;
+        }
+        var mainThread = EngineRuntime.Require().MainThread;
+        request._cancel.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
+        _ = Task.Run(() => request.RunAsync(url, body, mainThread));
+        return request;
+    }
+
+    /// <summary>Abandons the request; its outcome, if any still comes, is dropped.</summary>
+    public void Cancel()
+    {
+        try
+        {
+            _cancel.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
+        }
+    }
+
+    private async Task RunAsync(string url, string body, MainThreadQueue mainThread)
+    {
+        long status = 0;
+        string text = "";
+        try
+        {
+            using var content = new StringContent(body, Encoding.UTF8, "application/json");
+            using var response = await Client.PostAsync(url, content, _cancel.Token).ConfigureAwait(false);
+            status = (long)response.StatusCode;
+            text = await response.Content.ReadAsStringAsync(_cancel.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            status = 0;
+            text = "";
+            mainThread.Post(() => Log.Warning("the matchmaking request was cancelled or timed out"));
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
+        {
+            status = 0;
+            text = "";
+            var message = e.Message;
+            mainThread.Post(() => Log.Warning("the matchmaking request failed: " + message));
+        }
+        mainThread.Post(() =>
+        {
+            StatusCode = status;
+            Text = text;
+            isDone = true;
+        });
+    }
+}
