@@ -12,18 +12,10 @@ public sealed class ContentSizeFitter : Behaviour
 
     public override void Awake() => RectTransform.Ensure(gameObject);
 
-    [NonSerialized] private UISystem? _countedBy;
+    [NonSerialized] private SizerCount _sizer;
 
     // The layout pass runs only while some sizer is switched on anywhere.
-    public override void OnEnable()
-    {
-        _countedBy = UISystem.Current;
-        if (_countedBy is not null) _countedBy.activeSizers++;
-    }
+    public override void OnEnable() => _sizer.Enter();
 
-    public override void OnDisable()
-    {
-        if (_countedBy is not null) _countedBy.activeSizers--;
-        _countedBy = null;
-    }
+    public override void OnDisable() => _sizer.Leave();
 }

@@ -7,39 +7,19 @@ namespace Vesk.Engine.UI;
 /// </summary>
 public class UIEvent
 {
-    private readonly List<Action> _listeners = new(2);
-    private Action[] _snapshot = [];
-    private bool _dirty;
+    private readonly UIListeners<Action> _listeners = new();
 
     public int listenerCount => _listeners.Count;
 
-    public void AddListener(Action listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        _listeners.Add(listener);
-        _dirty = true;
-    }
+    public void AddListener(Action listener) => _listeners.Add(listener);
 
-    public void RemoveListener(Action listener)
-    {
-        if (_listeners.Remove(listener)) _dirty = true;
-    }
+    public void RemoveListener(Action listener) => _listeners.Remove(listener);
 
-    public void RemoveAllListeners()
-    {
-        if (_listeners.Count == 0) return;
-        _listeners.Clear();
-        _dirty = true;
-    }
+    public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke()
     {
-        if (_dirty)
-        {
-            _snapshot = _listeners.ToArray();
-            _dirty = false;
-        }
-        var run = _snapshot;
+        var run = _listeners.ForCall();
         for (int i = 0; i < run.Length; i++)
         {
             try
@@ -48,7 +28,7 @@ public class UIEvent
             }
             catch (Exception e)
             {
-                Log.Error($"a user interface listener failed: {e}");
+                UIListeners<Action>.Failed(e);
             }
         }
     }

@@ -3,39 +3,19 @@ namespace Vesk.Engine.UI;
 /// <summary>A list of listeners that receive a value (a slider's value, a toggle's state, a field's text); see <see cref="UIEvent"/>.</summary>
 public class UIEvent<T>
 {
-    private readonly List<Action<T>> _listeners = new(2);
-    private Action<T>[] _snapshot = [];
-    private bool _dirty;
+    private readonly UIListeners<Action<T>> _listeners = new();
 
     public int listenerCount => _listeners.Count;
 
-    public void AddListener(Action<T> listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        _listeners.Add(listener);
-        _dirty = true;
-    }
+    public void AddListener(Action<T> listener) => _listeners.Add(listener);
 
-    public void RemoveListener(Action<T> listener)
-    {
-        if (_listeners.Remove(listener)) _dirty = true;
-    }
+    public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
 
-    public void RemoveAllListeners()
-    {
-        if (_listeners.Count == 0) return;
-        _listeners.Clear();
-        _dirty = true;
-    }
+    public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke(T value)
     {
-        if (_dirty)
-        {
-            _snapshot = _listeners.ToArray();
-            _dirty = false;
-        }
-        var run = _snapshot;
+        var run = _listeners.ForCall();
         for (int i = 0; i < run.Length; i++)
         {
             try
@@ -44,7 +24,7 @@ public class UIEvent<T>
             }
             catch (Exception e)
             {
-                Log.Error($"a user interface listener failed: {e}");
+                UIListeners<Action<T>>.Failed(e);
             }
         }
     }

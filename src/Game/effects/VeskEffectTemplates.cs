@@ -76,14 +76,9 @@ public static class VeskEffectTemplates
     public static GameObject BloodPuff()
     {
         var root = GameObject.CreateTemplate("BloodPuff");
-        var drops = Emitter(root, "Droplets", new Vector3(0f, 1.1f, 0f), duration: 0.25f, lifetime: 0.3f, maxParticles: 32);
-        drops.bursts.Add(new ParticleBurst(0f, 24));
-        drops.shape = ParticleShape.Sphere;
-        drops.shapeRadius = 0.25f;
-        drops.startSpeed = 4f;
-        drops.startSize = 0.22f;
-        drops.startColor = new Color(0.7f, 0f, 0.03f);
-        drops.startColor2 = new Color(0.95f, 0.1f, 0.08f);
+        var drops = SphereBurst(root, "Droplets", new Vector3(0f, 1.1f, 0f), duration: 0.25f, lifetime: 0.3f, maxParticles: 32,
+            count: 24, radius: 0.25f, speed: 4f, size: 0.22f,
+            new Color(0.7f, 0f, 0.03f), new Color(0.95f, 0.1f, 0.08f));
         drops.gravityModifier = 1.5f;
         drops.shrinkOverLifetime = true;
         return root;
@@ -93,14 +88,9 @@ public static class VeskEffectTemplates
     public static GameObject Smoke()
     {
         var root = GameObject.CreateTemplate("Smoke");
-        var puff = Emitter(root, "Puffs", new Vector3(0f, 0.4f, 0f), duration: 0.2f, lifetime: 1.1f, maxParticles: 24);
-        puff.bursts.Add(new ParticleBurst(0f, 14));
-        puff.shape = ParticleShape.Sphere;
-        puff.shapeRadius = 0.5f;
-        puff.startSpeed = 1.1f;
-        puff.startSize = 0.7f;
-        puff.startColor = new Color(0.55f, 0.55f, 0.58f, 0.8f);
-        puff.startColor2 = new Color(0.85f, 0.85f, 0.85f, 0.7f);
+        var puff = SphereBurst(root, "Puffs", new Vector3(0f, 0.4f, 0f), duration: 0.2f, lifetime: 1.1f, maxParticles: 24,
+            count: 14, radius: 0.5f, speed: 1.1f, size: 0.7f,
+            new Color(0.55f, 0.55f, 0.58f, 0.8f), new Color(0.85f, 0.85f, 0.85f, 0.7f));
         puff.gravityModifier = -0.08f;
         puff.rotationSpeed = 60f;
         puff.fadeOut = true;
@@ -136,6 +126,21 @@ public static class VeskEffectTemplates
             rain.rotationSpeed = 360f;
         }
         return root;
+    }
+
+    /// <summary>An emitter that throws <paramref name="count"/> particles at once out of a sphere, each coloured between the two colours.</summary>
+    private static ParticleSystem SphereBurst(GameObject parent, string name, Vector3 position, float duration, float lifetime,
+        int maxParticles, int count, float radius, float speed, float size, Color color, Color color2)
+    {
+        var p = Emitter(parent, name, position, duration, lifetime, maxParticles);
+        p.bursts.Add(new ParticleBurst(0f, count));
+        p.shape = ParticleShape.Sphere;
+        p.shapeRadius = radius;
+        p.startSpeed = speed;
+        p.startSize = size;
+        p.startColor = color;
+        p.startColor2 = color2;
+        return p;
     }
 
     private static ParticleSystem Emitter(GameObject parent, string name, Vector3 position, float duration, float lifetime, int maxParticles)

@@ -141,26 +141,24 @@ internal static class BattlefieldScene
         {
             for (int y = 0; y < board.n; y++)
             {
-                var rim = new GameObject($"SlotRim_{x}_{y}");
-                rim.transform.SetParent(slots.transform, false);
-                board.ApplyPosition(rim.transform, x, y);
-                rim.transform.localPosition += new Vector3(0f, 0.02f, 0f);
-                rim.transform.localScale = new Vector3(3.7f, 0.06f, 3.7f);
-                var rimRenderer = rim.AddComponent<MeshRenderer>();
-                rimRenderer.mesh = Mesh.Primitive(PrimitiveType.Cube);
-                rimRenderer.sharedMaterial = rimMaterial;
-
-                var slot = new GameObject($"Slot_{x}_{y}");
-                slot.transform.SetParent(slots.transform, false);
-                board.ApplyPosition(slot.transform, x, y);
-                slot.transform.localPosition += new Vector3(0f, 0.06f, 0f);
-                slot.transform.localScale = new Vector3(3.3f, 0.06f, 3.3f);
-                var renderer = slot.AddComponent<MeshRenderer>();
-                renderer.mesh = Mesh.Primitive(PrimitiveType.Cube);
-                renderer.sharedMaterial = tileMaterial;
+                SlotTile(board, slots.transform, $"SlotRim_{x}_{y}", x, y, lift: 0.02f, width: 3.7f, rimMaterial);
+                SlotTile(board, slots.transform, $"Slot_{x}_{y}", x, y, lift: 0.06f, width: 3.3f, tileMaterial);
             }
         }
         return board;
+    }
+
+    /// <summary>A thin square tile on a board's slot (x, y), lifted a little over the ground.</summary>
+    private static void SlotTile(VeskBoard board, Transform parent, string name, int x, int y, float lift, float width, Material material)
+    {
+        var tile = new GameObject(name);
+        tile.transform.SetParent(parent, false);
+        board.ApplyPosition(tile.transform, x, y);
+        tile.transform.localPosition += new Vector3(0f, lift, 0f);
+        tile.transform.localScale = new Vector3(width, 0.06f, width);
+        var renderer = tile.AddComponent<MeshRenderer>();
+        renderer.mesh = Mesh.Primitive(PrimitiveType.Cube);
+        renderer.sharedMaterial = material;
     }
 
     private static void BuildScreens()

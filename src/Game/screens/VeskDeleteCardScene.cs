@@ -6,11 +6,8 @@ namespace Vesk.Game.Screens;
 /// Asks before a card let go over the delete area is removed. The card stays held, floating, until the player
 /// answers: yes deletes it, no puts it down by the usual drop rules; both save the board.
 /// </summary>
-public class VeskDeleteCardScene : VeskPopupScreen, IAnimationEventReceiver
+public class VeskDeleteCardScene : VeskBoardPopup
 {
-    public Animator? animator;
-    public VeskDragAndDrop? dragAndDrop;
-    private readonly VeskDragLock _dragLock = new();
     public Button? YesBtn;
     public Button? NoBtn;
     private Action? _yes;
@@ -22,19 +19,19 @@ public class VeskDeleteCardScene : VeskPopupScreen, IAnimationEventReceiver
         if (CloseButton is not null) CloseButton.gameObject.SetActive(false);
         YesBtn = VeskUI.Button(panel, "YesButton", "DELETE", new Vector2(360f, 150f), new Vector2(-200f, -250f), VeskUI.RedButton);
         NoBtn = VeskUI.Button(panel, "NoButton", "KEEP", new Vector2(360f, 150f), new Vector2(200f, -250f), VeskUI.BlueButton);
-        animator = VeskPopupMotion.Attach(gameObject, panel, ["Show"], ["Hide"]);
+        AttachMotion(panel);
     }
 
     public override void Show()
     {
-        dragAndDrop = VeskDragLock.Find(dragAndDrop);
+        FindBoard();
         base.Show();
         if (BodyText is not null)
         {
             var name = dragAndDrop?.Card?.Name.Replace('_', ' ') ?? PyxLocalizationSystem.GetText("This card");
             BodyText.text = name + PyxLocalizationSystem.GetText("\nwill be gone for good.");
         }
-        _dragLock.Hold(dragAndDrop, dropHeldCard: false);
+        HoldBoard(dropHeldCard: false);
         animator?.Play("Show");
     }
 
@@ -56,16 +53,5 @@ public class VeskDeleteCardScene : VeskPopupScreen, IAnimationEventReceiver
         PyxSoundManagement.instance?.Play("buttonSound");
         dragAndDrop?.DropCard();
         animator?.Play("Hide");
-    }
-
-    public override void Hide()
-    {
-        _dragLock.Release();
-        base.Hide();
-    }
-
-    public void OnAnimationEvent(string functionName)
-    {
-        if (functionName == VeskPopupMotion.HideEvent) Hide();
     }
 }

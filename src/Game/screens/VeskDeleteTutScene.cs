@@ -6,11 +6,8 @@ namespace Vesk.Game.Screens;
 /// The hint shown when a card cannot be added to a full board: how to make room by dragging a card onto the delete
 /// area. It counts its showings in "DeleteTut"; the board stops asking for it after the third.
 /// </summary>
-public class VeskDeleteTutScene : VeskPopupScreen, IAnimationEventReceiver
+public class VeskDeleteTutScene : VeskBoardPopup
 {
-    public Animator? animator;
-    public VeskDragAndDrop? dragAndDrop;
-    private readonly VeskDragLock _dragLock = new();
     public Button? BackBtn;
     private Action? _back;
 
@@ -22,34 +19,19 @@ public class VeskDeleteTutScene : VeskPopupScreen, IAnimationEventReceiver
         area.raycastTarget = false;
         VeskUI.Label(area.transform, "Cross", "X", 80, new Vector2(120f, 110f), Vector2.Zero);
         BackBtn = CloseButton;
-        animator = VeskPopupMotion.Attach(gameObject, panel, ["Show"], ["Hide"]);
+        AttachMotion(panel);
     }
 
     public override void Show()
     {
-        dragAndDrop = VeskDragLock.Find(dragAndDrop);
+        FindBoard();
         base.Show();
         Prefs.SetInt("DeleteTut", Prefs.GetInt("DeleteTut", 0) + 1);
-        _dragLock.Hold(dragAndDrop, dropHeldCard: false);
+        HoldBoard(dropHeldCard: false);
         animator?.Play("Show");
     }
 
     protected override void SetUpButtons() => VeskButtons.BindQuiet(BackBtn, _back ??= BackOnclick);
 
-    public void BackOnclick()
-    {
-        PyxSoundManagement.instance?.Play("buttonSound");
-        animator?.Play("Hide");
-    }
-
-    public override void Hide()
-    {
-        _dragLock.Release();
-        base.Hide();
-    }
-
-    public void OnAnimationEvent(string functionName)
-    {
-        if (functionName == VeskPopupMotion.HideEvent) Hide();
-    }
+    public void BackOnclick() => PlayHide();
 }

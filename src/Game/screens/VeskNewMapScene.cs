@@ -7,15 +7,12 @@ namespace Vesk.Game.Screens;
 /// Presents a battlefield map the first time it is reached, and records it as seen ("Map" + id + "IsUnlock") as it
 /// opens, so it is shown once per installation even if the game is closed before the player taps on.
 /// </summary>
-public class VeskNewMapScene : VeskPopupScreen, IAnimationEventReceiver
+public class VeskNewMapScene : VeskBoardPopup
 {
     public VeskMapInfoSystem? VeskMapInfoSystem;
-    public Animator? animator;
     public Button? BackButton;
     public int MapId = -1;
     public Image? MapImage;
-    public VeskDragAndDrop? dragAndDrop;
-    private readonly VeskDragLock _dragLock = new();
     private Action? _back;
 
     public override void BuildFace()
@@ -26,16 +23,16 @@ public class VeskNewMapScene : VeskPopupScreen, IAnimationEventReceiver
         MapImage = VeskUI.Icon(frame.transform, "MapImage", BuiltinSprites.Circle, new Vector2(584f, 328f), Vector2.Zero);
         if (BodyText is not null) BodyText.rectTransform.SetCenteredBox(new Vector2(760f, 80f), new Vector2(0f, -128f));
         BackButton = CloseButton;
-        animator = VeskPopupMotion.Attach(gameObject, panel, ["Show"], ["Hide"]);
+        AttachMotion(panel);
     }
 
     public override void Show()
     {
-        dragAndDrop = VeskDragLock.Find(dragAndDrop);
+        FindBoard();
         VeskMapInfoSystem ??= VeskLoadMap.Instance?.MapInfoSystem;
         base.Show();
         animator?.Play("Show");
-        _dragLock.Hold(dragAndDrop, dropHeldCard: true);
+        HoldBoard(dropHeldCard: true);
         PyxSoundManagement.instance?.Play("newChar");
         if (MapId >= 0)
         {
@@ -46,22 +43,7 @@ public class VeskNewMapScene : VeskPopupScreen, IAnimationEventReceiver
 
     protected override void SetUpButtons() => VeskButtons.BindQuiet(BackButton, _back ??= Back);
 
-    public void Back()
-    {
-        PyxSoundManagement.instance?.Play("buttonSound");
-        animator?.Play("Hide");
-    }
-
-    public override void Hide()
-    {
-        _dragLock.Release();
-        base.Hide();
-    }
-
-    public void OnAnimationEvent(string functionName)
-    {
-        if (functionName == VeskPopupMotion.HideEvent) Hide();
-    }
+    public void Back() => PlayHide();
 
     private void ShowMap()
     {

@@ -21,6 +21,15 @@ internal struct PyxRegistration<T> where T : EngineObject
         _runtime = EngineRuntime.Current;
     }
 
+    /// <summary>Registers <paramref name="value"/> unless another live object holds the registration; answers whether it holds it now.</summary>
+    public bool Claim(T value)
+    {
+        var registered = Value;
+        if (registered is not null && !ReferenceEquals(registered, value)) return false;
+        Set(value);
+        return true;
+    }
+
     /// <summary>Forgets the registration if it is <paramref name="value"/>.</summary>
     public void Release(T value)
     {

@@ -21,13 +21,7 @@ public class PyxViewManagement : Behaviour
 
     public override void Awake()
     {
-        var registered = _instance.Value;
-        if (registered is not null && !ReferenceEquals(registered, this))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        _instance.Set(this);
+        if (!_instance.Claim(this)) Destroy(gameObject);
     }
 
     public override void OnDestroy() => _instance.Release(this);

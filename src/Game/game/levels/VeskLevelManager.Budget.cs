@@ -41,68 +41,56 @@ public sealed partial class VeskLevelManager
 
     internal void SetArcheryOnBoard(int damage, string?[,] matrix)
     {
-        var slots = new string?[5];
-        var damages = new int[5];
-        bool done = false;
-        while (damage >= 4 && !done)
-        {
-            for (int s = 0; s < slots.Length; s++)
-            {
-                var name = slots[s];
-                if (name is null)
-                {
-                    slots[s] = "Archery_1";
-                    damages[s] = BudgetDamage("Archery_1");
-                    damage -= damages[s];
-                    if (damage <= 2) { done = true; break; }
-                    continue;
-                }
-                var raised = MergeNames(name, name);
-                if (raised is null)
-                {
-                    damage -= damages[s];
-                    if (damage < 4) { done = true; break; }
-                    continue;
-                }
-                int raisedDamage = BudgetDamage(raised);
-                if (raisedDamage > damage)
-                {
-                    damage -= damages[s];
-                    break;
-                }
-                slots[s] = raised;
-                damages[s] = raisedDamage;
-                damage -= raisedDamage;
-                if (damage < 4) { done = true; break; }
-            }
-        }
-        Merge(slots, Draw(3, 6));
-        foreach (var name in slots)
+        foreach (var name in SpendBudget(damage, "Archery_1", 5, s_archeryRule))
             if (name is not null) SetRow(name, 0, matrix);
     }
 
     internal void SetWarriorOnBoard(int damage, string?[,] matrix)
     {
-        var slots = new string?[10];
-        var damages = new int[10];
+        int placed = 0;
+        foreach (var name in SpendBudget(damage, "Warrior_1", 10, s_warriorRule))
+        {
+            if (name is null) continue;
+            placed++;
+            SetRow(name, placed <= 5 ? 2 : 1, matrix);
+        }
+    }
+
+    /// <summary>When a kind's spending stops: passes run while at least <c>Floor</c> is left; a fresh card placed with
+    /// <c>FreshStop</c> or less left ends it; <c>StopBelowFloor</c> also ends it as soon as less than the floor is left.</summary>
+    private readonly record struct BudgetRule(int Floor, int FreshStop, bool StopBelowFloor);
+
+    private static readonly BudgetRule s_archeryRule = new(Floor: 4, FreshStop: 2, StopBelowFloor: true);
+    private static readonly BudgetRule s_warriorRule = new(Floor: 5, FreshStop: 4, StopBelowFloor: false);
+
+    /// <summary>
+    /// Spends <paramref name="damage"/> on up to <paramref name="slotCount"/> cards of one kind: each pass over the
+    /// slots fills an empty one with <paramref name="firstCard"/> or raises a card a level while the budget allows,
+    /// then the slots merge among themselves.
+    /// </summary>
+    private string?[] SpendBudget(int damage, string firstCard, int slotCount, BudgetRule rule)
+    {
+        var slots = new string?[slotCount];
+        var damages = new int[slotCount];
         bool done = false;
-        while (damage >= 5 && !done)
+        while (damage >= rule.Floor && !done)
         {
             for (int s = 0; s < slots.Length; s++)
             {
                 var name = slots[s];
                 if (name is null)
                 {
-                    slots[s] = "Warrior_1";
-                    damages[s] = BudgetDamage("Warrior_1");
+                    slots[s] = firstCard;
+                    damages[s] = BudgetDamage(firstCard);
                     damage -= damages[s];
-                    if (damage <= 4) { done = true; break; }
+                    if (damage <= rule.FreshStop) { done = true; break; }
                     continue;
                 }
                 var raised = MergeNames(name, name);
                 if (raised is null)
                 {
                     damage -= damages[s];
+                    if (rule.StopBelowFloor && damage < rule.Floor) { done = true; break; }
                     continue;
                 }
                 int raisedDamage = BudgetDamage(raised);
@@ -114,16 +102,11 @@ public sealed partial class VeskLevelManager
                 slots[s] = raised;
                 damages[s] = raisedDamage;
                 damage -= raisedDamage;
+                if (rule.StopBelowFloor && damage < rule.Floor) { done = true; break; }
             }
         }
         Merge(slots, Draw(3, 6));
-        int placed = 0;
-        foreach (var name in slots)
-        {
-            if (name is null) continue;
-            placed++;
-            SetRow(name, placed <= 5 ? 2 : 1, matrix);
-        }
+        return slots;
     }
 
     /// <summary>

@@ -34,10 +34,10 @@ public class VeskArchery : VeskCard
             else
             {
                 yield return Wait.Frame;
-                for (int step = 1; step <= 10; step++)
+                for (int step = 1; step <= TurnSteps; step++)
                 {
                     TurnStep(card!, step);
-                    if (step == 10) break;
+                    if (step == TurnSteps) break;
                     yield return Wait.Frame;
                 }
             }
@@ -56,10 +56,10 @@ public class VeskArchery : VeskCard
             yield break;
         }
         yield return Wait.Frame;
-        for (int step = 1; step <= 10; step++)
+        for (int step = 1; step <= TurnSteps; step++)
         {
             TurnStep(card, step);
-            if (step == 10) yield break;
+            if (step == TurnSteps) yield break;
             yield return Wait.Frame;
         }
     }
@@ -140,11 +140,6 @@ public class VeskArchery : VeskCard
 
     private void TurnStep(VeskCard card, int step)
     {
-        var model = Model;
-        if (model is null || card.IsDestroyed) return;
-        var dir = card.transform.position - transform.position;
-        if (dir.LengthSquared() < 1e-12f) return;
-        dir = Vector3.Normalize(dir);
-        model.forward = step == 10 ? dir : Vector3.Lerp(model.forward, dir, Math.Clamp(MoveSpeed * Time.deltaTime * 5f, 0f, 1f));
+        if (!card.IsDestroyed) TurnModelStep(Model, card.transform.position, step, MoveSpeed * Time.deltaTime * 5f);
     }
 }

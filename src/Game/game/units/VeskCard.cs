@@ -223,6 +223,19 @@ public abstract class VeskCard : Behaviour
         Animator.SetBool("Move", move);
     }
 
+    /// <summary>How many frames a unit takes to turn its model toward what it faces; the last one lands exactly.</summary>
+    protected const int TurnSteps = 10;
+
+    /// <summary>One frame of turning <paramref name="model"/> toward <paramref name="point"/>, easing by <paramref name="rate"/>.</summary>
+    protected void TurnModelStep(Transform? model, Vector3 point, int step, float rate)
+    {
+        if (model is null) return;
+        var dir = point - transform.position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        dir = Vector3.Normalize(dir);
+        model.forward = step == TurnSteps ? dir : Vector3.Lerp(model.forward, dir, Math.Clamp(rate, 0f, 1f));
+    }
+
     protected static bool IsFighting(VeskCard? card) => card is not null && !card.IsDestroyed && card.Health > 0f;
 
     protected static bool IsOnUserBoard(VeskCard card) =>

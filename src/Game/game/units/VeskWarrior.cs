@@ -108,20 +108,10 @@ public class VeskWarrior : VeskCard
     private IEnumerator<Wait> EnumTurn(Vector3 point)
     {
         yield return Wait.Frame;
-        for (int step = 1; step <= 10; step++)
+        for (int step = 1; step <= TurnSteps; step++)
         {
-            if (ModelTrans is not null)
-            {
-                var dir = point - transform.position;
-                if (dir.LengthSquared() > 1e-12f)
-                {
-                    dir = Vector3.Normalize(dir);
-                    ModelTrans.forward = step == 10
-                        ? dir
-                        : Vector3.Lerp(ModelTrans.forward, dir, Math.Clamp(Time.deltaTime * 7.5f, 0f, 1f));
-                }
-            }
-            if (step == 10) yield break;
+            TurnModelStep(ModelTrans, point, step, Time.deltaTime * 7.5f);
+            if (step == TurnSteps) yield break;
             yield return Wait.Frame;
         }
     }
