@@ -11,7 +11,7 @@ public class VeskMenuOnlineScene : VeskMenuScene
     public override void BuildFace()
     {
         base.BuildFace();
-        var content = Animator?.GetComponent<VeskAppearMotion>()?.Content ?? transform;
+        var content = Animator?.GetComponent<VeskPopupMotion>()?.panel ?? transform;
         var bar = VeskUI.Panel(content, "NameBar", new Vector2(640f, 110f), new Vector2(0f, 150f), VeskUI.Darker(VeskUI.PanelColor, 0.85f), 40f);
         UserName = VeskUI.Label(bar.transform, "UserName", "", 54, new Vector2(380f, 96f), new Vector2(-110f, 0f));
         EngineObject.Destroy(UserName.GetComponent<PyxTextLocalization>());
