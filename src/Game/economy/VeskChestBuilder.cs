@@ -17,7 +17,7 @@ public static class VeskChestBuilder
     {
         var root = new GameObject("Chest");
         root.transform.position = position;
-        root.transform.eulerAngles = new Vector3(0f, 180f, 0f);
+        root.transform.localScale = new Vector3(1.4f, 1.4f, 1.4f);
 
         var model = new GameObject("Model");
         model.transform.SetParent(root.transform, false);
@@ -67,13 +67,13 @@ public static class VeskChestBuilder
 
         var counting = new GameObject("Counting");
         counting.transform.SetParent(root.transform, false);
-        counting.transform.localPosition = new Vector3(0f, 5.2f, 0f);
+        counting.transform.localPosition = new Vector3(0f, 5.4f, 0f);
         counting.transform.eulerAngles = new Vector3(52f, 0f, 0f);
         var text = counting.AddComponent<TextMesh>();
         text.text = "5";
         text.characterSize = 0.5f;
         text.fontSize = 64;
-        text.color = GoldTrim;
+        text.color = Color.FromHex("#FF7A00");
         text.fontStyle = FontStyle.Bold;
         var countdown = counting.AddComponent<VeskCountingChest>();
         countdown.CountingTexts = [text];

@@ -34,7 +34,7 @@ public abstract class VeskCoinEarningScreen : VeskScreen
         var panel = VeskUI.Panel(transform, "Panel", new Vector2(860f, 900f), new Vector2(0f, 40f), VeskUI.PanelColor).transform;
         VeskUI.Panel(panel, "Ribbon", new Vector2(760f, 160f), new Vector2(0f, 420f), VeskUI.OrangeButton, 40f);
         VeskUI.Label(panel, "Title", Title, 80, new Vector2(720f, 150f), new Vector2(0f, 422f));
-        VeskUI.Panel(panel, "Glow", new Vector2(340f, 340f), new Vector2(0f, 110f), new Color(1f, 0.85f, 0.3f, 0.25f), 170f).raycastTarget = false;
+        VeskScreenGlow.Add(panel, new Vector2(0f, 110f));
         VeskUI.Icon(panel, "CoinIcon", BuiltinSprites.Coin, new Vector2(240f, 240f), new Vector2(0f, 110f));
         CoinText = VeskUI.Label(panel, "CoinText", "", 96, new Vector2(700f, 130f), new Vector2(0f, -120f), color: VeskUI.Gold);
         CollectButton = VeskUI.Button(panel, "CollectButton", "COLLECT", new Vector2(520f, 150f), new Vector2(0f, -310f), VeskUI.GreenButton, 64);

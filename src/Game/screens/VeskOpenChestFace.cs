@@ -7,8 +7,8 @@ public static class VeskOpenChestFace
 {
     public const int Columns = 3;
     public const int Rows = 3;
-    private const float Tile = 260f;
-    private const float Step = 290f;
+    private const float Tile = 240f;
+    private const float Step = 270f;
 
     private static readonly Color Wood = Color.FromHex("#A0522D");
     private static readonly Color TileColor = Color.FromHex("#3D4F85");
@@ -27,7 +27,7 @@ public static class VeskOpenChestFace
         var items = new VeskChestItem[Columns * Rows];
         for (int i = 0; i < items.Length; i++)
         {
-            var position = new Vector2((i % Columns - 1) * Step, 150f - (i / Columns - 1) * Step);
+            var position = new Vector2((i % Columns - 1) * Step, 30f - (i / Columns - 1) * Step);
             items[i] = BuildItem(scene, panel, i, position);
         }
         scene.ChestItems = items;
@@ -50,7 +50,7 @@ public static class VeskOpenChestFace
     {
         var row = new GameObject("Keys");
         row.transform.SetParent(panel, false);
-        RectTransform.Ensure(row).SetCenteredBox(new Vector2(900f, 200f), new Vector2(0f, 540f));
+        RectTransform.Ensure(row).SetCenteredBox(new Vector2(900f, 200f), new Vector2(0f, 530f));
         var control = row.AddComponent<VeskKeyControll>();
         var keys = new GameObject?[VeskOpenChestScene.StartKeys];
         for (int i = 0; i < keys.Length; i++)
@@ -77,7 +77,7 @@ public static class VeskOpenChestFace
         item.OpenChestScene = scene;
         item.chestButton = button;
 
-        var chest = VeskUI.Panel(tile.transform, "ChestImage", new Vector2(200f, 160f), new Vector2(0f, -10f), Wood, 26f);
+        var chest = VeskUI.Panel(tile.transform, "ChestImage", new Vector2(190f, 150f), new Vector2(0f, -8f), Wood, 26f);
         chest.raycastTarget = false;
         Decor(chest.transform, "Lid", new Vector2(200f, 56f), new Vector2(0f, 52f), Color.FromHex("#C0692F"), 24f);
         Decor(chest.transform, "BandLeft", new Vector2(26f, 160f), new Vector2(-62f, 0f), VeskUI.Gold, 6f);
@@ -88,7 +88,7 @@ public static class VeskOpenChestFace
         var card = new GameObject("CardReward");
         card.transform.SetParent(tile.transform, false);
         RectTransform.Ensure(card).SetCenteredBox(new Vector2(Tile, Tile), Vector2.Zero);
-        item.CardImage = VeskUI.Icon(card.transform, "CardImage", BuiltinSprites.Circle, new Vector2(220f, 220f), Vector2.Zero);
+        item.CardImage = VeskUI.Icon(card.transform, "CardImage", BuiltinSprites.Circle, new Vector2(204f, 204f), Vector2.Zero);
         item.CardReward = card;
         card.SetActive(false);
 

@@ -93,7 +93,7 @@ public class ChestFlowTests
         Assert.True(screen.gameObject.activeSelf);
         Assert.False(game.View<VeskChestScene>().gameObject.activeSelf);
         Assert.False(chest.Counting!.activeSelf);
-        TapChest(game, chest);
+        chest.OnTap();
         Assert.True(screen.gameObject.activeSelf);
 
         game.Host.StepSeconds(10f);

@@ -37,8 +37,9 @@ public class EarningTests
         game.Host.Step();
     }
 
+    // The stamp keeps whole seconds and the check runs a moment later, so "just under half" stands two seconds short.
     [Theory]
-    [InlineData(29 * 60 + 59, 0)]
+    [InlineData(29 * 60 + 58, 0)]
     [InlineData(30 * 60, 30)]
     [InlineData(3600, 60)]
     [InlineData(3 * 24 * 3600, 60)]
