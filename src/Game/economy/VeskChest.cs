@@ -1,8 +1,101 @@
+using Vesk.Game.Battle;
+using Vesk.Game.Screens;
+
 namespace Vesk.Game.Economy;
 
-/// <summary>The battlefield chest offered after a win; a tap on it opens the chest screens.</summary>
-public class VeskChest : Behaviour
+/// <summary>
+/// The golden chest that drops onto the battlefield after a win. Its landing (the animator's event) starts the
+/// countdown and the overlay; a tap on it opens the chest screen, and the controller then leaves the win screen to
+/// that screen's skip button.
+/// </summary>
+public class VeskChest : PyxSingletonMB<VeskChest>, IAnimationEventReceiver
 {
+    public const string OpenParameter = "OpenChest";
+    public const string DropState = "Drop";
+    public const string IdleState = "Idle";
+    public const string OpenState = "Open";
+    public const string OpenedState = "Opened";
+    public const string LandedEvent = "OnChestOpen";
+
+    public VeskGameController? GameController;
+    public Animator? GoldChestAni;
+    public ParticleSystem? Effect;
     public long EarnCoin;
+    public GameObject? Counting;
     public bool isTouch;
+
+    public override void OnEnable()
+    {
+        isTouch = false;
+        Counting?.SetActive(false);
+        if (GoldChestAni is null) return;
+        GoldChestAni.Rebind();
+        GoldChestAni.SetBool(OpenParameter, false);
+        GoldChestAni.Play(DropState);
+    }
+
+    public override void OnDisable() => isTouch = false;
+
+    public override void Update()
+    {
+        if (!Input.GetMouseButtonDown(0)) return;
+        var camera = Camera.main;
+        if (camera is null) return;
+        if (!Physics.Raycast(camera.ScreenPointToRay(Input.mousePosition), out var hit, 1000f)) return;
+        if (hit.transform is not null && IsMine(hit.transform)) OnTap();
+    }
+
+    private bool IsMine(Transform hit)
+    {
+        for (var t = hit; t is not null; t = t.parent)
+        {
+            if (t == transform) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The tap on the chest: once per showing, it trades the countdown for the chest screen.</summary>
+    public void OnTap()
+    {
+        if (isTouch) return;
+        isTouch = true;
+        Counting?.SetActive(false);
+        PyxViewManagement.GetView<VeskChestScene>()?.Hide();
+        var screen = PyxViewManagement.GetView<VeskOpenChestScene>();
+        if (screen is null)
+        {
+            Log.Warning("no chest opening screen in the scene: the chest opens at once");
+            OpenChest();
+            return;
+        }
+        screen.Show();
+    }
+
+    public void OnAnimationEvent(string functionName)
+    {
+        if (functionName == LandedEvent) OnChestOpen();
+    }
+
+    /// <summary>The chest has landed: a burst, the countdown, the overlay and a jolt of the camera.</summary>
+    public void OnChestOpen()
+    {
+        Effect?.Play();
+        Counting?.SetActive(true);
+        PyxViewManagement.GetView<VeskChestScene>()?.Show();
+        var rig = VeskCameraControl.Instance;
+        rig?.transform.TweenShakeRotation(0.5f, new Vector3(5f, 0.25f, 0.25f), 0, 0f, true);
+    }
+
+    /// <summary>Opens the lid and goes on to the win screen.</summary>
+    public void OpenChest()
+    {
+        GoldChestAni?.SetBool(OpenParameter, true);
+        var controller = GameController ?? VeskGameController.Instance;
+        if (controller is null)
+        {
+            Log.Warning("the chest has no game controller: no win screen follows");
+            return;
+        }
+        controller.OnGameWinScene();
+    }
 }

@@ -52,9 +52,7 @@ internal static class BattlefieldScene
         confetti.playOnAwake = false;
         confettiObject.SetActive(false);
 
-        var chestObject = new GameObject("Chest");
-        var chest = chestObject.AddComponent<VeskChest>();
-        chestObject.SetActive(false);
+        var chest = VeskChestBuilder.Build(new Vector3(0f, 0f, 4.5f));
 
         var controllerObject = new GameObject("GameController");
         var controller = controllerObject.AddComponent<VeskGameController>();
@@ -62,6 +60,7 @@ internal static class BattlefieldScene
         controller.OpponentBoard = opponentBoard;
         controller.LevelManager = levels;
         controller.Chest = chest;
+        chest.GameController = controller;
         controller.Confetti = confetti;
         controller._timeScale = 1.25f;
 
@@ -178,6 +177,10 @@ internal static class BattlefieldScene
             VeskScreenFactory.Create<VeskGameWinScene>(canvas, "VeskGameWinScene"),
             VeskScreenFactory.Create<VeskGameLoseScene>(canvas, "VeskGameLoseScene"),
             VeskScreenFactory.Create<VeskChestScene>(canvas, "VeskChestScene"),
+            VeskScreenFactory.Create<VeskOpenChestScene>(canvas, "VeskOpenChestScene"),
+            VeskScreenFactory.Create<VeskOfflineEarningScene>(canvas, "VeskOfflineEarningScene"),
+            VeskScreenFactory.Create<VeskEarnCoinScene>(canvas, "VeskEarnCoinScene"),
+            VeskScreenFactory.Create<VeskLuckyEarningScene>(canvas, "VeskLuckyEarningScene"),
             VeskScreenFactory.Create<VeskCardCollectionScene>(canvas, "VeskCardCollectionScene"),
             VeskScreenFactory.Create<VeskNewCard>(canvas, "VeskNewCard"),
             VeskScreenFactory.Create<VeskNewMapScene>(canvas, "VeskNewMapScene"),
@@ -193,6 +196,7 @@ internal static class BattlefieldScene
         var manager = new GameObject("ViewManagement").AddComponent<VeskViewManagement>();
         manager._views = views.ToArray();
         new GameObject("ScreenHooks").AddComponent<VeskScreenHooks>();
+        new GameObject("OfflineRewardHook").AddComponent<VeskOfflineRewardHook>();
         VeskAdTestingPanel.Build(canvas);
     }
 }

@@ -1,8 +1,16 @@
+using Vesk.Engine.UI;
+
 namespace Vesk.Game.Screens;
 
-/// <summary>The chest screen opened with keys after a won battle.</summary>
-public class VeskChestScene : VeskPopupScreen
+/// <summary>The call to tap the chest while it waits on the battlefield; the base showing and hiding are all it needs.</summary>
+public class VeskChestScene : VeskScreen
 {
+    public Text? HintText;
 
-    public override void BuildFace() => BuildPopup("CHEST", "Open chests with keys for coins and cards.", "CLOSE", VeskUI.OrangeButton);
+    public override void BuildFace()
+    {
+        var ribbon = VeskUI.AnchoredPanel(transform, "Ribbon", new Vector2(0.5f, 0f), new Vector2(820f, 170f), new Vector2(0f, 380f), VeskUI.OrangeButton, 60f);
+        ribbon.raycastTarget = false;
+        HintText = VeskUI.Label(ribbon.transform, "Hint", "TAP THE CHEST!", 86, new Vector2(780f, 150f), Vector2.Zero);
+    }
 }

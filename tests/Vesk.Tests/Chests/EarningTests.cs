@@ -1,0 +1,145 @@
+using System.Globalization;
+using Vesk.Engine;
+using Vesk.Engine.UI;
+using Vesk.Game.Battle;
+using Vesk.Game.Economy;
+using Vesk.Game.Screens;
+using Vesk.Tests.Game;
+using Xunit;
+using ZSDK;
+
+namespace Vesk.Tests.Chests;
+
+/// <summary>Coins for time away, collected on return, and free coins for a rewarded advertisement.</summary>
+public class EarningTests
+{
+    private static string Stamp(DateTime moment) => moment.ToString(VeskGameController.DateTimeFormat, CultureInfo.InvariantCulture);
+
+    private static GameHost Game(Action<HeadlessHost>? prefs = null, bool adsFill = false, string? folder = null) =>
+        new(host =>
+        {
+            host.Runtime.Prefs.SetInt("FirstPlay", 2);
+            host.Runtime.Prefs.SetInt("Map0IsUnlock", 1);
+            LocalAdNetwork.Settings = new LocalAdNetworkSettings
+            {
+                FillRate = adsFill ? 1f : 0f, LoadDelay = 0.1f, AdLength = 0.5f, AutoClose = true,
+            };
+            prefs?.Invoke(host);
+        }, dataFolder: folder);
+
+    private static VeskDragAndDrop Drag(GameHost game) => ((VeskUserBoard)game.Controller.UserBoard).DragAndDrop!;
+
+    private static void Click(GameHost game, string name)
+    {
+        var widget = UISystem.FindClickable(name, out string reason);
+        Assert.True(widget is not null, reason);
+        game.Host.Click(UISystem.ScreenCenterOf(widget!.GetComponent<RectTransform>()!));
+        game.Host.Step();
+    }
+
+    // The stamp keeps whole seconds and the check runs a moment later, so "just under half" stands two seconds short.
+    [Theory]
+    [InlineData(29 * 60 + 58, 0)]
+    [InlineData(30 * 60, 30)]
+    [InlineData(3600, 60)]
+    [InlineData(3 * 24 * 3600, 60)]
+    [InlineData(-600, 0)]
+    public void The_menu_pays_for_time_away_in_halves_of_the_reward_delay_and_short_absences_keep_adding_up(int secondsAway, long coins)
+    {
+        string stored = Stamp(DateTime.Now.AddSeconds(-secondsAway));
+        using var game = Game(host => host.Runtime.Prefs.SetString(VeskOfflineEarnings.ClampKey, stored));
+        var screen = game.View<VeskOfflineEarningScene>();
+        game.View<VeskMenuOfflineScene>().Show();
+        game.Host.Step();
+        Assert.Equal(coins > 0, screen.gameObject.activeSelf);
+        if (coins == 0)
+        {
+            Assert.Equal(stored, Prefs.GetString(VeskOfflineEarnings.ClampKey));
+            return;
+        }
+        Assert.Equal(coins, screen.Amount);
+        Assert.Equal("+" + coins, screen.CoinText!.text);
+        Assert.NotEqual(stored, Prefs.GetString(VeskOfflineEarnings.ClampKey));
+
+        long before = game.Controller.UserBoard.Coin;
+        Click(game, "CollectButton");
+        Assert.Equal(before + coins, game.Controller.UserBoard.Coin);
+        Assert.Equal((before + coins).ToString(CultureInfo.InvariantCulture), Prefs.GetString("UserCurrentCoin"));
+        Assert.Equal(PyxNumber.FomatCoin(before + coins), game.View<VeskMenuOfflineScene>().CoinText!.text);
+        Assert.True(game.Host.StepUntil(() => !screen.gameObject.activeSelf, 60));
+        Assert.True(Drag(game).gameObject.activeSelf);
+        game.View<VeskMenuOfflineScene>().Show();
+        game.Host.Step();
+        Assert.False(screen.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("not a moment")]
+    public void Without_a_readable_stored_moment_nothing_is_paid(string? stored)
+    {
+        using var game = Game(host =>
+        {
+            if (stored is not null) host.Runtime.Prefs.SetString(VeskOfflineEarnings.ClampKey, stored);
+        });
+        game.View<VeskMenuOfflineScene>().Show();
+        game.Host.Step();
+        Assert.False(game.View<VeskOfflineEarningScene>().gameObject.activeSelf);
+        if (stored is not null) Assert.True(game.Host.HasLogged("cannot be read"));
+    }
+
+    [Fact]
+    public void The_shutdown_stamp_starts_the_time_away_that_the_next_run_pays()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "vesk-chest-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (Game(folder: folder)) { }
+            using var game = Game(host =>
+            {
+                string written = host.Runtime.Prefs.GetString(VeskOfflineEarnings.ClampKey, "");
+                var at = DateTime.ParseExact(written, VeskGameController.DateTimeFormat, CultureInfo.InvariantCulture);
+                host.Runtime.Prefs.SetString(VeskOfflineEarnings.ClampKey, Stamp(at.AddHours(-2)));
+            }, folder: folder);
+            game.View<VeskMenuOfflineScene>().Show();
+            game.Host.Step();
+            Assert.Equal(60, game.View<VeskOfflineEarningScene>().Amount);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void Free_coins_pay_one_hundred_in_a_new_game_after_a_rewarded_advertisement()
+    {
+        using var game = Game(adsFill: true);
+        Assert.True(game.Host.StepUntil(() => AdsManager.Instance.IsRewardedAdReady(), 240));
+        var screen = game.View<VeskEarnCoinScene>();
+        screen.Show();
+        game.Host.Step();
+        Assert.Equal(100, screen.Amount);
+        Assert.Equal("+100", screen.EarnCoinText!.text);
+        long before = game.Controller.UserBoard.Coin;
+        Click(game, "EarnCollectButton");
+        Assert.True(game.Host.StepUntil(() => !screen.gameObject.activeSelf, 60 * 5));
+        Assert.Equal(before + 100, game.Controller.UserBoard.Coin);
+        Assert.Equal((before + 100).ToString(CultureInfo.InvariantCulture), Prefs.GetString("UserCurrentCoin"));
+    }
+
+    [Fact]
+    public void Free_coins_without_an_advertisement_show_the_notice_pay_nothing_and_close()
+    {
+        using var game = Game();
+        var screen = game.View<VeskEarnCoinScene>();
+        screen.Show();
+        game.Host.Step();
+        long before = game.Controller.UserBoard.Coin;
+        Click(game, "EarnCollectButton");
+        Assert.True(game.View<VeskNoAdsNotification>().gameObject.activeSelf);
+        Assert.True(game.Host.StepUntil(() => !screen.gameObject.activeSelf, 60));
+        Assert.Equal(before, game.Controller.UserBoard.Coin);
+        Assert.True(Drag(game).gameObject.activeSelf);
+    }
+}
