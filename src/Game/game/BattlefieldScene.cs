@@ -68,6 +68,7 @@ internal static class BattlefieldScene
         var levelManagement = new GameObject("LevelManagement").AddComponent<LevelManagement>();
         levelManagement.gameController = controller;
         levelManagement.userBoard = userBoard;
+        levelManagement.DailyRewardsDatabase = VeskDailyRewardsBuilder.Database(catalogue);
 
         var save = new GameObject("SaveLoadUserBoard").AddComponent<SaveLoadUserBoard>();
         save.CardsLevelPlayerData = StartingBoard();
@@ -75,6 +76,7 @@ internal static class BattlefieldScene
 
         _ = rig;
         BuildScreens();
+        VeskDailyRewardsBuilder.Build(levelManagement, userBoard, catalogue);
         BootProgressOverlay.Build();
     }
 
@@ -188,6 +190,8 @@ internal static class BattlefieldScene
             VeskScreenFactory.Create<VeskReviewScene>(canvas, "VeskReviewScene"),
             VeskScreenFactory.Create<VeskSettingScene>(canvas, "VeskSettingScene"),
             VeskScreenFactory.Create<VeskNoFriend>(canvas, "VeskNoFriend"),
+            VeskScreenFactory.Create<DailyRewardScene>(canvas, "DailyRewardScene"),
+            VeskScreenFactory.Create<VeskServiceNotice>(canvas, "VeskServiceNotice"),
             VeskNoAdsNotificationBuilder.Build(canvas),
         };
         var manager = new GameObject("ViewManagement").AddComponent<VeskViewManagement>();
