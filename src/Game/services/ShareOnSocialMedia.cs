@@ -49,7 +49,9 @@ public class ShareOnSocialMedia : Behaviour
             Log.Warning($"the screen could not be captured for sharing: {e.Message}");
             yield break;
         }
-        // The host saves the picture when it draws this frame; the notice comes after, so it stays out of the picture.
+        // The host saves the picture when it draws the next frame; the notice waits one frame more, so it stays out
+        // of the picture.
+        yield return Wait.Frame;
         yield return Wait.Frame;
         Log.Info($"shared {path}: {SubjectText} / {LinkText}");
         PyxViewManagement.GetView<VeskServiceNotice>()?.Show(SubjectText, FileName + "\n" + path);
