@@ -17,11 +17,14 @@ public class DailyRewardButton : Behaviour
         var dot = VeskDailyRewardFace.Dot(target.transform);
         dot.SetActive(false);
         daily.Nofitication = dot;
+        // On a button already on screen the behaviour was switched on before it knew its button and dot.
+        if (daily.isActiveAndEnabled) daily.OnEnable();
         return daily;
     }
 
     public override void OnEnable()
     {
+        button ??= GetComponent<Button>();
         if (button is not null)
         {
             button.onClick.RemoveAllListeners();
