@@ -20,6 +20,7 @@ public static class VeskGame
         VeskMapContent.Install(runtime);
         runtime.Scenes.Register(GamePlayScene, BattlefieldScene.Build);
         runtime.Resources.Register(Battle.VeskLevelManager.ResourcePath, Battle.VeskLevelManager.LoadFromContent);
+        runtime.Resources.Register(Economy.VeskDailyRewardsDatabase.ResourcePath, Economy.VeskDailyRewardsDatabase.LoadFromContent);
         runtime.Scenes.Register(ZSDK.BootScene.SceneName, ZSDK.BootScene.Build);
         ZSDK.ServicesKit.Install(runtime);
     }

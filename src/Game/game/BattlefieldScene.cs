@@ -67,6 +67,7 @@ internal static class BattlefieldScene
         var levelManagement = new GameObject("LevelManagement").AddComponent<LevelManagement>();
         levelManagement.gameController = controller;
         levelManagement.userBoard = userBoard;
+        levelManagement.DailyRewardsDatabase = VeskDailyRewardsBuilder.Database(catalogue);
 
         var save = new GameObject("SaveLoadUserBoard").AddComponent<SaveLoadUserBoard>();
         save.CardsLevelPlayerData = StartingBoard();
@@ -74,6 +75,7 @@ internal static class BattlefieldScene
 
         _ = rig;
         BuildScreens();
+        VeskDailyRewardsBuilder.Build(levelManagement, userBoard, catalogue);
         BootProgressOverlay.Build();
     }
 
@@ -191,6 +193,8 @@ internal static class BattlefieldScene
             VeskScreenFactory.Create<VeskFindOppentScene>(canvas, "VeskFindOppentScene"),
             VeskScreenFactory.Create<VeskGetNameScene>(canvas, "VeskGetNameScene"),
             VeskScreenFactory.Create<VeskNoFriend>(canvas, "VeskNoFriend"),
+            VeskScreenFactory.Create<DailyRewardScene>(canvas, "DailyRewardScene"),
+            VeskScreenFactory.Create<VeskServiceNotice>(canvas, "VeskServiceNotice"),
             VeskNoAdsNotificationBuilder.Build(canvas),
         };
         var manager = new GameObject("ViewManagement").AddComponent<VeskViewManagement>();

@@ -1,0 +1,148 @@
+using Vesk.Game.Screens;
+
+namespace Vesk.Game.Economy;
+
+/// <summary>
+/// The daily reward clock: a check every few seconds makes the next slot claimable a fixed delay after the last
+/// claim, and switches the dots of the daily buttons. It also tells the reminders how long the next reward is away.
+/// </summary>
+public class VeskDailyRewardsTime : Behaviour
+{
+    public static VeskDailyRewardsTime? Instance;
+
+    private VeskDailyRewardsDatabase? dailyRewardsDatabase;
+    public LevelManagement? LevelManagement;
+    public double nextRewardDelay = 20.0;
+    public float checkNextRewardDelay = 5f;
+    public bool is_reward_claimed;
+    public bool IsRewardedReady;
+    public int next_reward_index;
+    public DailyRewardButton[] dailyRewardButtons = [];
+    public List<ItemDailyRewardUI> listItemDailyRewardUI = new();
+    private bool isStopChecking;
+    private double ellapsedSeconds;
+    private DateTime currentDateTime;
+    private DateTime rewardClampDateTime;
+    public float timeDelay;
+    public float hours;
+    public float minutes;
+    public float seconds;
+
+    /// <summary>The daily reward screen the clock refreshes when a slot becomes claimable; found in the scene when unset.</summary>
+    public DailyRewardScene? dailyRewardScene;
+
+    public VeskDailyRewardsDatabase? DailyRewardsDatabase
+    {
+        get => dailyRewardsDatabase;
+        set => dailyRewardsDatabase = value;
+    }
+
+    public static long UpgradeCoin(long coin, int x) => VeskCoinFormula.UpgradeCoin(coin, x);
+
+    public static long MustEarnCoin(int step) => VeskCoinFormula.MustEarnCoin(step);
+
+    public override void Awake() => Instance = this;
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public override void Start()
+    {
+        if (Prefs.HasKey("IsDailyRewardedReady"))
+        {
+            IsRewardedReady = Prefs.GetFloat("IsDailyRewardedReady", 0f) != 0f;
+        }
+        else
+        {
+            Prefs.SetFloat("IsDailyRewardedReady", 1f);
+            IsRewardedReady = true;
+        }
+        is_reward_claimed = Prefs.GetFloat("IsDailyRewardedClamp", 0f) != 0f;
+        if (Prefs.HasKey("Next_Reward_Index"))
+        {
+            next_reward_index = Prefs.GetInt("Next_Reward_Index", 0);
+        }
+        else
+        {
+            next_reward_index = 0;
+            Prefs.SetInt("Next_Reward_Index", 0);
+        }
+        StopAllCoroutines();
+        StartCoroutine(CheckForRewards());
+    }
+
+    public IEnumerator<Wait> CheckForRewards()
+    {
+        while (true)
+        {
+            if (!IsRewardedReady) CheckOnce();
+            yield return Wait.Seconds(checkNextRewardDelay);
+        }
+    }
+
+    private void CheckOnce()
+    {
+        currentDateTime = VeskClock.Now();
+        rewardClampDateTime = VeskClock.Read("Reward_Clamp_DateTime", currentDateTime);
+        ellapsedSeconds = (currentDateTime - rewardClampDateTime).TotalSeconds;
+        if (ellapsedSeconds > nextRewardDelay)
+        {
+            BecomeReady();
+            return;
+        }
+        var screen = Screen;
+        if (screen is not null && screen.isActiveAndEnabled) ActiveCaculateTimeToHourMinus();
+        if (!isStopChecking)
+        {
+            IsRewardedReady = false;
+            Prefs.SetFloat("IsDailyRewardedReady", 0f);
+            ShowDots(false);
+            isStopChecking = true;
+        }
+    }
+
+    private void BecomeReady()
+    {
+        IsRewardedReady = true;
+        Prefs.SetFloat("IsDailyRewardedReady", 1f);
+        next_reward_index++;
+        int count = dailyRewardsDatabase?.DatasRewardCount ?? 0;
+        if (next_reward_index >= count)
+        {
+            next_reward_index = 0;
+            dailyRewardsDatabase?.ChangeDatabase();
+        }
+        VeskClock.Write("Reward_Clamp_DateTime", VeskClock.Now());
+        Prefs.SetInt("Next_Reward_Index", next_reward_index);
+        is_reward_claimed = false;
+        Prefs.SetFloat("IsDailyRewardedClamp", 0f);
+        Screen?.SetUpClampButton();
+        ShowDots(true);
+        isStopChecking = true;
+        foreach (var tile in listItemDailyRewardUI)
+        {
+            if (EngineObject.IsAlive(tile)) tile.SetUpCountTime(false);
+        }
+    }
+
+    /// <summary>The countdown from the elapsed time of the last check pass, so it moves in steps of the check interval.</summary>
+    public void ActiveCaculateTimeToHourMinus()
+    {
+        currentDateTime = VeskClock.Now();
+        float d = (float)(nextRewardDelay - ellapsedSeconds);
+        timeDelay = d;
+        hours = MathF.Floor(d / 3600f);
+        float r = d - hours * 3600f;
+        minutes = MathF.Floor(r / 60f);
+        seconds = MathF.Floor(r - minutes * 60f);
+    }
+
+    private DailyRewardScene? Screen => dailyRewardScene ??= PyxViewManagement.GetView<DailyRewardScene>();
+
+    private void ShowDots(bool show)
+    {
+        foreach (var button in dailyRewardButtons) button?.ShowNoti(show);
+    }
+}

@@ -1,0 +1,136 @@
+using Vesk.Game.Economy;
+using Vesk.Game.Screens;
+
+namespace ZSDK;
+
+/// <summary>
+/// The two local notifications that bring the player back: a reminder at every start unless an earlier one is still
+/// pending, and a notice when the next daily reward is due. On the desktop the notification service is a file of
+/// scheduled notifications; one that falls due while the game runs is shown as an in-game notice.
+/// </summary>
+public class AndroidNotifications : Behaviour
+{
+    public const string ChannelId = "channel_id";
+    public const string ChannelName = "Notification Channel";
+    public const string ChannelDescription = "Reminder notifications";
+    public const int ChannelImportance = 3;
+    public const string ReminderTitle = "Do you miss some battles ?";
+    public const string ReminderText = "Please come back to be a hero !";
+    public const string DailyRewardTitle = "Daily Reward !";
+    public const string DailyRewardText = "The time is up. Play the game to get new reward !";
+    public const string SmallIcon = "icon_small";
+    public const string LargeIcon = "icon_large";
+    public const float DueCheckSeconds = 1f;
+
+    public static AndroidNotifications? Instance;
+
+    public VeskScheduledNotification notificationReminder = new();
+    public VeskScheduledNotification notificationDailyRewards = new();
+    public int TimeToRemindPlayGame = 86400;
+
+    private float _sinceCheck;
+
+    // The earliest fire time in the schedule, so the frame loop compares times instead of reading the file.
+    private DateTime? _earliest;
+
+    public override void Awake() => Instance = this;
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public override void Start()
+    {
+        if (!Prefs.HasKey("DayTimeDailyRewardsSent") && !Prefs.HasKey("DayTimeReminderSent"))
+        {
+            var now = VeskClock.Now();
+            VeskClock.Write("DayTimeDailyRewardsSent", now);
+            VeskClock.Write("DayTimeReminderSent", now);
+        }
+        _earliest = Earliest(VeskNotificationStore.Load());
+        SendReminder();
+    }
+
+    private void SendReminder()
+    {
+        var now = VeskClock.Now();
+        if (VeskClock.Read("DayTimeReminderSent", now) > now) return;
+        Send(notificationReminder, ReminderTitle, ReminderText, TimeToRemindPlayGame);
+        Log.Info("Notification reminder sent");
+    }
+
+    public void SendDailyRewardNotification()
+    {
+        var now = VeskClock.Now();
+        var clock = VeskDailyRewardsTime.Instance;
+        if (clock is null || VeskClock.Read("DayTimeDailyRewardsSent", now) > now || clock.timeDelay == 0f) return;
+        clock.ActiveCaculateTimeToHourMinus();
+        Send(notificationDailyRewards, DailyRewardTitle, DailyRewardText, (int)clock.timeDelay);
+        Log.Info("SendDailyRewardNotification");
+    }
+
+    private void Send(VeskScheduledNotification record, string title, string text, int delaySeconds)
+    {
+        var fireTime = VeskClock.Now().AddSeconds(delaySeconds);
+        record.Channel = ChannelId;
+        record.Title = title;
+        record.Text = text;
+        record.SmallIcon = SmallIcon;
+        record.LargeIcon = LargeIcon;
+        record.FireTime = VeskClock.Format(fireTime);
+        var scheduled = VeskNotificationStore.Load();
+        scheduled.Add(new VeskScheduledNotification
+        {
+            Channel = record.Channel, Title = title, Text = text, SmallIcon = SmallIcon, LargeIcon = LargeIcon, FireTime = record.FireTime,
+        });
+        VeskNotificationStore.Save(scheduled);
+        if (_earliest is null || fireTime < _earliest) _earliest = fireTime;
+        if (title == ReminderTitle) VeskClock.Write("DayTimeReminderSent", fireTime);
+        else if (title == DailyRewardTitle) VeskClock.Write("DayTimeDailyRewardsSent", fireTime);
+    }
+
+    public override void Update()
+    {
+        _sinceCheck += Time.unscaledDeltaTime;
+        if (_sinceCheck < DueCheckSeconds) return;
+        _sinceCheck = 0f;
+        if (_earliest is { } earliest && earliest <= VeskClock.Now()) DeliverDue();
+    }
+
+    /// <summary>Shows the notifications that have fallen due as notices and drops them from the schedule.</summary>
+    public void DeliverDue()
+    {
+        var scheduled = VeskNotificationStore.Load();
+        var now = VeskClock.Now();
+        VeskScheduledNotification? due = null;
+        for (int i = scheduled.Count - 1; i >= 0; i--)
+        {
+            if (!VeskClock.TryParse(scheduled[i].FireTime, out var fire))
+            {
+                Log.Warning($"a scheduled notification has no readable fire time (\"{scheduled[i].FireTime}\"); dropped");
+                scheduled.RemoveAt(i);
+                continue;
+            }
+            if (fire > now) continue;
+            Log.Info($"notification due: {scheduled[i].Title}");
+            due ??= scheduled[i];
+            scheduled.RemoveAt(i);
+        }
+        _earliest = Earliest(scheduled);
+        if (due is null) return;
+        VeskNotificationStore.Save(scheduled);
+        var notice = PyxViewManagement.GetView<VeskServiceNotice>();
+        notice?.Show(due.Title, due.Text);
+    }
+
+    private static DateTime? Earliest(List<VeskScheduledNotification> scheduled)
+    {
+        DateTime? earliest = null;
+        foreach (var item in scheduled)
+        {
+            if (VeskClock.TryParse(item.FireTime, out var fire) && (earliest is null || fire < earliest)) earliest = fire;
+        }
+        return earliest;
+    }
+}

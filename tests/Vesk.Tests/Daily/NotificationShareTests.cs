@@ -1,0 +1,124 @@
+using Vesk.Engine;
+using Vesk.Game.Economy;
+using Vesk.Game.Screens;
+using Vesk.Tests.Game;
+using Xunit;
+using ZSDK;
+
+namespace Vesk.Tests.Daily;
+
+/// <summary>The come-back reminders kept in the data folder, and sharing a picture of the screen into the cache folder.</summary>
+public class NotificationShareTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "vesk-daily-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        DailyHost.Reset();
+        try
+        {
+            Directory.Delete(_folder, true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static List<VeskScheduledNotification> Scheduled() => VeskNotificationStore.Load();
+
+    private static DateTime Stored(string key) => VeskClock.Read(key, DateTime.MinValue);
+
+    [Fact]
+    public void A_reminder_is_scheduled_at_start_unless_one_is_pending_and_shows_as_a_notice_when_due()
+    {
+        using (var first = DailyHost.Menu(dataFolder: _folder))
+        {
+            var reminder = Assert.Single(Scheduled());
+            Assert.Equal((AndroidNotifications.ReminderTitle, AndroidNotifications.ReminderText, "channel_id"), (reminder.Title, reminder.Text, reminder.Channel));
+            Assert.Equal(DailyHost.Start.AddSeconds(VeskDailyRewardsBuilder.TimeToRemindPlayGame), Stored("DayTimeReminderSent"));
+            Assert.Equal(DailyHost.Start, Stored("DayTimeDailyRewardsSent"));
+            Assert.True(first.Host.HasLogged("Notification reminder sent"));
+        }
+
+        DailyHost.Now = DailyHost.Start.AddHours(5);
+        using (var second = DailyHost.Menu(dataFolder: _folder))
+        {
+            Assert.Single(Scheduled());
+            Assert.False(second.Host.HasLogged("Notification reminder sent"));
+
+            // Left running past the fire time, the game shows the reminder and drops it from the schedule.
+            DailyHost.Now = DailyHost.Start.AddSeconds(VeskDailyRewardsBuilder.TimeToRemindPlayGame + 1);
+            second.Host.StepSeconds(1.5f);
+            var notice = second.View<VeskServiceNotice>();
+            Assert.True(notice.gameObject.activeSelf);
+            Assert.Equal(AndroidNotifications.ReminderTitle, notice.TitleText!.text);
+            Assert.Empty(Scheduled());
+            second.Host.StepSeconds(VeskServiceNotice.ShowSeconds + 0.5f);
+            Assert.False(notice.gameObject.activeSelf);
+        }
+
+        using (var third = DailyHost.Menu(dataFolder: _folder))
+        {
+            Assert.Single(Scheduled());
+            Assert.Equal(DailyHost.Now.AddSeconds(VeskDailyRewardsBuilder.TimeToRemindPlayGame), Stored("DayTimeReminderSent"));
+        }
+    }
+
+    [Fact]
+    public void The_daily_notice_is_scheduled_only_once_the_countdown_is_known()
+    {
+        using var game = DailyHost.Menu();
+        DailyHost.Click(game, game.View<VeskMenuOfflineScene>().DailyRewardButton!);
+        var screen = game.View<DailyRewardScene>();
+        DailyHost.Click(game, screen.claimButton!);
+        // The clock was ready until this claim, so no countdown has been worked out yet.
+        Assert.DoesNotContain(Scheduled(), n => n.Title == AndroidNotifications.DailyRewardTitle);
+
+        DailyHost.Now = DailyHost.Start.AddSeconds(10);
+        game.Host.StepSeconds(5.1f);
+        DailyHost.Click(game, screen.successCloseButton!);
+        DailyHost.Click(game, screen.backButton!);
+        var notice = Assert.Single(Scheduled(), n => n.Title == AndroidNotifications.DailyRewardTitle);
+        Assert.Equal(VeskClock.Format(DailyHost.Start.AddSeconds(VeskDailyRewardsBuilder.NextRewardDelay)), notice.FireTime);
+        Assert.True(game.Host.HasLogged("SendDailyRewardNotification"));
+    }
+
+    [Fact]
+    public void A_damaged_schedule_is_set_aside_and_scheduling_starts_afresh()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, VeskNotificationStore.FileName), "{ not a list");
+        using var game = DailyHost.Menu(dataFolder: _folder);
+        Assert.True(game.Host.HasLogged("set aside"));
+        Assert.True(File.Exists(Path.Combine(_folder, VeskNotificationStore.FileName + ".damaged")));
+        Assert.Single(Scheduled());
+    }
+
+    [Fact]
+    public void Sharing_writes_the_screen_into_the_cache_folder_and_names_the_file()
+    {
+        using var game = DailyHost.Menu();
+        var share = ShareOnSocialMedia.Instance!;
+        int shot = 0;
+        share.CaptureScreenshot = path => File.WriteAllBytes(path, [0x89, (byte)'P', (byte)'N', (byte)'G', (byte)++shot]);
+        Assert.Same(share.ShareAction, VeskNoFriend.OnShare);
+
+        DailyHost.Click(game, game.View<VeskMenuOfflineScene>().ShareButton!);
+        game.Host.Step(3);
+        string path = Path.Combine(Application.temporaryCachePath, "sharedImage.png");
+        Assert.Equal(1, File.ReadAllBytes(path)[4]);
+        var notice = game.View<VeskServiceNotice>();
+        Assert.True(notice.gameObject.activeSelf);
+        Assert.Contains("sharedImage.png", notice.BodyText!.text);
+        Assert.Equal("This is my game", notice.TitleText!.text);
+
+        // A second share replaces the picture with the newer screen.
+        share.Share();
+        game.Host.Step(3);
+        Assert.Equal(2, File.ReadAllBytes(path)[4]);
+        Assert.Single(Directory.GetFiles(Application.temporaryCachePath, "*.png"));
+    }
+}
