@@ -182,6 +182,8 @@ internal static class BattlefieldScene
             VeskScreenFactory.Create<VeskChestScene>(canvas, "VeskChestScene"),
             VeskScreenFactory.Create<VeskCardCollectionScene>(canvas, "VeskCardCollectionScene"),
             VeskScreenFactory.Create<VeskNewCard>(canvas, "VeskNewCard"),
+            VeskScreenFactory.Create<VeskNewCharacterScene>(canvas, "VeskNewCharacterScene"),
+            VeskScreenFactory.Create<VeskCardInfoScene>(canvas, "VeskCardInfoScene"),
             VeskScreenFactory.Create<VeskNewMapScene>(canvas, "VeskNewMapScene"),
             VeskScreenFactory.Create<VeskDeleteTutScene>(canvas, "VeskDeleteTutScene"),
             VeskScreenFactory.Create<VeskDeleteCardScene>(canvas, "VeskDeleteCardScene"),
