@@ -35,6 +35,7 @@ public class VeskCardInfoScene : VeskScreen
 
     private const float HideSeconds = 0.6f;
     private readonly List<GameObject> _covered = new();
+    private readonly List<Canvas> _canvases = new();
     private PyxViewManagement? _views;
     private Action? _back, _win, _die, _run, _idle, _attack, _rotate;
 
@@ -124,6 +125,15 @@ public class VeskCardInfoScene : VeskScreen
             view.gameObject.SetActive(false);
             _covered.Add(view.gameObject);
         }
+        // The health bars over the units on the battlefield would float in front of the stage as well.
+        FindObjectsOfType(_canvases);
+        foreach (var canvas in _canvases)
+        {
+            if (canvas.renderMode != RenderMode.WorldSpace) continue;
+            canvas.gameObject.SetActive(false);
+            _covered.Add(canvas.gameObject);
+        }
+        _canvases.Clear();
     }
 
     private void UncoverScreens()
@@ -195,7 +205,7 @@ public class VeskCardInfoScene : VeskScreen
     private static VeskCardInfoSetting DefaultSetting(GameObject copy)
     {
         var setting = copy.AddComponent<VeskCardInfoSetting>();
-        float scale = copy.GetComponent<VeskBoss>() is not null ? 1.1f : 1.8f;
+        float scale = copy.GetComponent<VeskBoss>() is not null ? 0.8f : 1.25f;
         setting.Scale = new Vector3(scale, scale, scale);
         return setting;
     }

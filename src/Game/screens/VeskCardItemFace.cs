@@ -5,7 +5,7 @@ namespace Vesk.Game.Screens;
 /// <summary>Builds the collection's entry template: a rounded card with the picture, nickname and figures, and a lock over it.</summary>
 public static class VeskCardItemFace
 {
-    public static readonly Vector2 Size = new(280f, 390f);
+    public static readonly Vector2 Size = new(260f, 380f);
 
     private static readonly Color CardColor = Color.FromHex("#3B4F8C");
     private static readonly Color HeartColor = Color.FromHex("#EF476F");
@@ -27,18 +27,18 @@ public static class VeskCardItemFace
         item.ShowCardButton = button;
 
         var t = root.transform;
-        item.CardImage = VeskUI.Icon(t, "CardImage", BuiltinSprites.Circle, new Vector2(230f, 230f), new Vector2(0f, 62f));
+        item.CardImage = VeskUI.Icon(t, "CardImage", BuiltinSprites.Circle, new Vector2(220f, 220f), new Vector2(0f, 62f));
         item.LevelText = VeskUI.Label(item.CardImage.transform, "Level", "", 110, new Vector2(220f, 220f), Vector2.Zero);
-        item.CardNameText = VeskUI.Label(t, "CardNameText", "", 34, new Vector2(260f, 48f), new Vector2(0f, -82f));
-        item.Health = Figure(t, "Health", HeartColor, new Vector2(-66f, -146f));
-        item.Damage = Figure(t, "Damage", SwordColor, new Vector2(66f, -146f));
+        item.CardNameText = VeskUI.Label(t, "CardNameText", "", 34, new Vector2(244f, 48f), new Vector2(0f, -82f));
+        item.Health = Figure(t, "Health", HeartColor, new Vector2(-62f, -146f));
+        item.Damage = Figure(t, "Damage", SwordColor, new Vector2(62f, -146f));
 
         var lockCover = VeskUI.Panel(t, "Lock", Size, Vector2.Zero, new Color(0.05f, 0.06f, 0.14f, 0.78f), 34f);
         lockCover.raycastTarget = false;
         lockCover.SetShadow(Vector2.Zero, new Color(0f, 0f, 0f, 0f));
         var lt = lockCover.transform;
         // The card's picture shows dimmed through the lock, so the player sees what there is to win.
-        item.CardImage2 = VeskUI.Icon(lt, "CardImage2", BuiltinSprites.Circle, new Vector2(230f, 230f), new Vector2(0f, 62f), new Color(0f, 0f, 0f, 0.55f));
+        item.CardImage2 = VeskUI.Icon(lt, "CardImage2", BuiltinSprites.Circle, new Vector2(220f, 220f), new Vector2(0f, 62f), new Color(0f, 0f, 0f, 0.55f));
         Padlock(lt, new Vector2(0f, 40f));
         item.Lock = lockCover.gameObject;
         return item;
@@ -46,7 +46,7 @@ public static class VeskCardItemFace
 
     private static Text Figure(Transform parent, string name, Color color, Vector2 position)
     {
-        var pill = VeskUI.Panel(parent, name + "Pill", new Vector2(124f, 50f), position, new Color(0f, 0f, 0f, 0.32f), 25f);
+        var pill = VeskUI.Panel(parent, name + "Pill", new Vector2(118f, 50f), position, new Color(0f, 0f, 0f, 0.32f), 25f);
         pill.raycastTarget = false;
         pill.SetShadow(Vector2.Zero, new Color(0f, 0f, 0f, 0f));
         var dot = VeskUI.Icon(pill.transform, "Mark", BuiltinSprites.Circle, new Vector2(26f, 26f), new Vector2(-40f, 0f), color);

@@ -24,7 +24,7 @@ public static class VeskCardStage
 
         var spot = new GameObject("CardObjectTrans").transform;
         spot.SetParent(stage.transform, false);
-        spot.localPosition = new Vector3(0f, -2.6f, Distance);
+        spot.localPosition = new Vector3(0f, -1.9f, Distance);
         // Turned to face the camera and tipped a little towards it, so the plinth's top shows.
         spot.localEulerAngles = new Vector3(-12f, 180f, 0f);
         Piece(spot, "PlinthRim", PrimitiveType.Cylinder, new Vector3(0f, -0.22f, 0f), Vector3.Zero, new Vector3(4.6f, 0.2f, 4.6f), PlinthRim, unlit: false);
