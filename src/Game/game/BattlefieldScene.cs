@@ -185,6 +185,8 @@ internal static class BattlefieldScene
             VeskScreenFactory.Create<VeskLuckyEarningScene>(canvas, "VeskLuckyEarningScene"),
             VeskScreenFactory.Create<VeskCardCollectionScene>(canvas, "VeskCardCollectionScene"),
             VeskScreenFactory.Create<VeskNewCard>(canvas, "VeskNewCard"),
+            VeskScreenFactory.Create<VeskNewCharacterScene>(canvas, "VeskNewCharacterScene"),
+            VeskScreenFactory.Create<VeskCardInfoScene>(canvas, "VeskCardInfoScene"),
             VeskScreenFactory.Create<VeskNewMapScene>(canvas, "VeskNewMapScene"),
             VeskScreenFactory.Create<VeskDeleteTutScene>(canvas, "VeskDeleteTutScene"),
             VeskScreenFactory.Create<VeskDeleteCardScene>(canvas, "VeskDeleteCardScene"),

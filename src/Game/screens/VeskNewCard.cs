@@ -4,41 +4,118 @@ namespace Vesk.Game.Screens;
 
 /// <summary>
 /// Announces a card the player has made for the first time, and records it as unlocked: the card's picture, large,
-/// over its nickname. Where no picture can be made, a disc in the colour of the card's kind shows its level.
+/// over its nickname and figures, with a way into the 3D viewer. Where no picture can be made, a disc in the colour
+/// of the card's kind shows its level.
 /// </summary>
-public class VeskNewCard : VeskPopupScreen
+public class VeskNewCard : VeskPopupScreen, IAnimationEventReceiver
 {
+    public VeskCardInfoSystem? VeskCardInfoSystem;
+    public Animator? animator;
+    public Button? BackButton;
     public string CardName = "";
-    public Image? CardIcon;
+    public Text? CardNameText;
+    public Image? CardImage;
+    public Text? Health;
+    public Text? Damage;
+    public VeskDragAndDrop? dragAndDrop;
+    public Button? Watch3DButton;
     public Text? LevelText;
+
+    /// <summary>The picture's widget under the name the icon painter knows it by.</summary>
+    public Image? CardIcon => CardImage;
+
+    private const float WatchDelay = 0.25f;
+    private readonly VeskDragLock _dragLock = new();
+    private Action? _back, _watch;
 
     public override void BuildFace()
     {
         var panel = BuildPopup("NEW CARD!", "", "AWESOME", VeskUI.GreenButton);
-        CardIcon = VeskUI.Icon(panel, "CardIcon", BuiltinSprites.Circle, new Vector2(330f, 330f), new Vector2(0f, 115f));
-        LevelText = VeskUI.Label(CardIcon.transform, "Level", "", 150, new Vector2(300f, 300f), Vector2.Zero);
-        if (BodyText is null) return;
-        BodyText.fontSize = 64;
-        RectTransform.Ensure(BodyText.gameObject).SetCenteredBox(new Vector2(760f, 110f), new Vector2(0f, -110f));
+        CardImage = VeskUI.Icon(panel, "CardIcon", BuiltinSprites.Circle, new Vector2(300f, 300f), new Vector2(0f, 150f));
+        LevelText = VeskUI.Label(CardImage.transform, "Level", "", 140, new Vector2(280f, 280f), Vector2.Zero);
+        CardNameText = BodyText;
+        if (BodyText is not null)
+        {
+            BodyText.fontSize = 60;
+            RectTransform.Ensure(BodyText.gameObject).SetCenteredBox(new Vector2(760f, 90f), new Vector2(0f, -45f));
+        }
+        Health = Figure(panel, "Health", Color.FromHex("#EF476F"), new Vector2(-170f, -135f));
+        Damage = Figure(panel, "Damage", VeskUI.Gold, new Vector2(170f, -135f));
+        BackButton = CloseButton;
+        if (CloseButton is not null) RectTransform.Ensure(CloseButton.gameObject).SetCenteredBox(new Vector2(400f, 140f), new Vector2(-205f, -268f));
+        Watch3DButton = VeskUI.Button(panel, "Watch3DButton", "VIEW", new Vector2(340f, 140f), new Vector2(215f, -268f), VeskUI.BlueButton);
+        animator = VeskPopupMotion.Attach(gameObject, panel, ["Show"], ["Hide"]);
+    }
+
+    private static Text Figure(Transform parent, string name, Color mark, Vector2 position)
+    {
+        var pill = VeskUI.Panel(parent, name + "Pill", new Vector2(300f, 72f), position, new Color(0f, 0f, 0f, 0.3f), 36f);
+        pill.raycastTarget = false;
+        pill.SetShadow(Vector2.Zero, new Color(0f, 0f, 0f, 0f));
+        VeskUI.Icon(pill.transform, "Mark", BuiltinSprites.Circle, new Vector2(40f, 40f), new Vector2(-110f, 0f), mark);
+        return VeskUI.Label(pill.transform, name, "", 44, new Vector2(210f, 64f), new Vector2(22f, 0f));
     }
 
     public override void Show()
     {
+        dragAndDrop = VeskDragLock.Find(dragAndDrop);
+        VeskCardInfoSystem ??= Resources.Load<VeskCardInfoSystem>(VeskCardContent.CatalogueResource);
         base.Show();
-        var info = Resources.Load<VeskCardInfoSystem>(VeskCardContent.CatalogueResource)?.GetCardInfo(CardName);
-        if (BodyText is not null) BodyText.text = info?.NickName ?? CardName.Replace('_', ' ');
-        ShowIcon();
-        Prefs.SetInt(CardName + "IsUnlock", 1);
+        animator?.Play("Show");
+        // The notice opens from within a drop, while the merged card is still being put down: it only blocks dragging.
+        _dragLock.Hold(dragAndDrop, dropHeldCard: false);
+        PyxSoundManagement.instance?.Play("newChar");
+        Fill();
     }
 
-    private void ShowIcon()
+    protected override void SetUpButtons()
     {
-        if (CardIcon is null) return;
-        var icon = VeskCardIcons.Get(CardName);
-        CardIcon.sprite = icon ?? BuiltinSprites.Circle;
-        CardIcon.color = icon is null ? VeskCardIcons.KindColor(CardName) : Color.White;
-        if (LevelText is null) return;
-        int cut = CardName.LastIndexOf('_');
-        LevelText.text = icon is null && cut >= 0 ? CardName[(cut + 1)..] : "";
+        VeskButtons.BindQuiet(BackButton, _back ??= Back);
+        VeskButtons.BindQuiet(Watch3DButton, _watch ??= Watch3DButtonOnclick);
+    }
+
+    public void Back()
+    {
+        animator?.Play("Hide");
+        PyxSoundManagement.instance?.Play("buttonSound");
+    }
+
+    public override void Hide()
+    {
+        _dragLock.Release();
+        base.Hide();
+    }
+
+    public void OnAnimationEvent(string functionName)
+    {
+        if (functionName == VeskPopupMotion.HideEvent) Hide();
+    }
+
+    public void Watch3DButtonOnclick()
+    {
+        PyxSoundManagement.instance?.Play("buttonSound");
+        StartCoroutine(EnumWatch3D());
+    }
+
+    // The pop-up stays open beneath the viewer, so closing the viewer comes back to it.
+    private IEnumerator<Wait> EnumWatch3D()
+    {
+        yield return Wait.RealSeconds(WatchDelay);
+        if (string.IsNullOrEmpty(CardName)) yield break;
+        var collection = PyxViewManagement.GetView<VeskCardCollectionScene>();
+        if (collection is null) Log.Warning("new card: there is no collection to open the viewer from");
+        else collection.ShowCard(CardName);
+    }
+
+    private void Fill()
+    {
+        var unit = VeskCardStats.Template(VeskCardInfoSystem, CardName);
+        var info = VeskCardInfoSystem?.GetCardInfo(CardName);
+        if (unit is null || info is null) return;
+        Prefs.SetInt(CardName + "IsUnlock", 1);
+        if (CardNameText is not null) CardNameText.text = info.NickName;
+        VeskCardStats.ShowIcon(CardImage, LevelText, CardName, VeskCardIcons.Get(CardName) ?? info.Icon);
+        if (Health is not null) Health.text = VeskCardStats.Figure(unit.MaxHealth);
+        if (Damage is not null) Damage.text = VeskCardStats.Figure(unit.Damage);
     }
 }

@@ -70,6 +70,7 @@ public class TutorialTests
         Assert.False(tutorial.HandDragToMerge.activeSelf);
         Assert.True(game.View<VeskNewCard>().gameObject.activeSelf);
         Click(game, "CloseButton");
+        game.Host.StepSeconds(0.3f);
         AssertOnlyControl("BuyArcheryButton");
 
         Click(game, "BuyArcheryButton");

@@ -1,0 +1,49 @@
+namespace Vesk.Game.Screens;
+
+/// <summary>
+/// The little stage the card viewer reveals: a backdrop and a round plinth held in front of the main camera, so the
+/// battlefield behind disappears while a card is shown, and the model stands where the camera looks.
+/// </summary>
+public static class VeskCardStage
+{
+    private static readonly Color Backdrop = Color.FromHex("#1B2547");
+    private static readonly Color Halo = Color.FromHex("#34478A");
+    private static readonly Color Plinth = Color.FromHex("#FFD23F");
+    private static readonly Color PlinthRim = Color.FromHex("#B8860B");
+
+    /// <summary>Distance of the model from the camera; the plinth sits a little below the view's centre.</summary>
+    public const float Distance = 12f;
+
+    /// <summary>Builds the stage under <paramref name="camera"/>, hidden, and answers the model's parent on it.</summary>
+    public static Transform Build(Camera camera, out GameObject stage)
+    {
+        stage = new GameObject("CardStage");
+        stage.transform.SetParent(camera.transform, false);
+        Piece(stage.transform, "Backdrop", PrimitiveType.Cube, new Vector3(0f, 0f, 30f), Vector3.Zero, new Vector3(90f, 90f, 0.1f), Backdrop, unlit: true);
+        Piece(stage.transform, "Halo", PrimitiveType.Cylinder, new Vector3(0f, 0.2f, 29f), new Vector3(90f, 0f, 0f), new Vector3(22f, 0.05f, 22f), Halo, unlit: true);
+
+        var spot = new GameObject("CardObjectTrans").transform;
+        spot.SetParent(stage.transform, false);
+        spot.localPosition = new Vector3(0f, -1.9f, Distance);
+        // Turned to face the camera and tipped a little towards it, so the plinth's top shows.
+        spot.localEulerAngles = new Vector3(-12f, 180f, 0f);
+        Piece(spot, "PlinthRim", PrimitiveType.Cylinder, new Vector3(0f, -0.22f, 0f), Vector3.Zero, new Vector3(4.6f, 0.2f, 4.6f), PlinthRim, unlit: false);
+        Piece(spot, "Plinth", PrimitiveType.Cylinder, new Vector3(0f, -0.1f, 0f), Vector3.Zero, new Vector3(4.2f, 0.2f, 4.2f), Plinth, unlit: false);
+        var model = new GameObject("Model").transform;
+        model.SetParent(spot, false);
+        stage.SetActive(false);
+        return model;
+    }
+
+    private static void Piece(Transform parent, string name, PrimitiveType shape, Vector3 position, Vector3 euler, Vector3 scale, Color color, bool unlit)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = position;
+        go.transform.localEulerAngles = euler;
+        go.transform.localScale = scale;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.mesh = Mesh.Primitive(shape);
+        renderer.sharedMaterial = new Material(name) { color = color, unlit = unlit };
+    }
+}
