@@ -58,30 +58,26 @@ public class LevelManagement : Behaviour
         currentCoinPlayerPref = ReadCoins("UserCurrentCoin", coins);
     }
 
-    public long LoadCoinOfBuyArchery(long coinOnScene)
+    public long LoadCoinOfBuyArchery(long coinOnScene) => coinToBuyArchery = LoadPrice("CoinToBuyArchery", coinOnScene);
+
+    public void SaveCoinOfBuyArchery(long coinOnScene) => coinToBuyArchery = SavePrice("CoinToBuyArchery", coinOnScene);
+
+    public long LoadCoinOfBuyWarrior(long coinOnScene) => coinToBuyWarrior = LoadPrice("CoinToBuyWarrior", coinOnScene);
+
+    public void SaveCoinOfBuyWarrior(long coinOnScene) => coinToBuyWarrior = SavePrice("CoinToBuyWarrior", coinOnScene);
+
+    /// <summary>The stored price under <paramref name="key"/>; the caller's price is stored first when there is none.</summary>
+    private static long LoadPrice(string key, long coinOnScene)
     {
-        if (!Prefs.HasKey("CoinToBuyArchery")) Prefs.SetString("CoinToBuyArchery", Text(coinOnScene));
-        coinToBuyArchery = ReadCoins("CoinToBuyArchery", coinOnScene);
-        return coinToBuyArchery;
+        if (!Prefs.HasKey(key)) Prefs.SetString(key, Text(coinOnScene));
+        return ReadCoins(key, coinOnScene);
     }
 
-    public void SaveCoinOfBuyArchery(long coinOnScene)
+    /// <summary>Stores a price and answers it as read back from the store.</summary>
+    private static long SavePrice(string key, long coinOnScene)
     {
-        Prefs.SetString("CoinToBuyArchery", Text(coinOnScene));
-        coinToBuyArchery = ReadCoins("CoinToBuyArchery", coinOnScene);
-    }
-
-    public long LoadCoinOfBuyWarrior(long coinOnScene)
-    {
-        if (!Prefs.HasKey("CoinToBuyWarrior")) Prefs.SetString("CoinToBuyWarrior", Text(coinOnScene));
-        coinToBuyWarrior = ReadCoins("CoinToBuyWarrior", coinOnScene);
-        return coinToBuyWarrior;
-    }
-
-    public void SaveCoinOfBuyWarrior(long coinOnScene)
-    {
-        Prefs.SetString("CoinToBuyWarrior", Text(coinOnScene));
-        coinToBuyWarrior = ReadCoins("CoinToBuyWarrior", coinOnScene);
+        Prefs.SetString(key, Text(coinOnScene));
+        return ReadCoins(key, coinOnScene);
     }
 
     public void ResetPlayerPref() => Prefs.DeleteAll();
