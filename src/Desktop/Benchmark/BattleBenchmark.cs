@@ -7,7 +7,9 @@ namespace Vesk.Desktop;
 /// <summary>
 /// Runs a fixed, seeded set of battles headless — fifteen units against fifteen, drawn from the generated levels — and
 /// prints how many seconds of game time pass per second of wall-clock time, and the managed memory allocated per frame
-/// once each battle is under way.
+/// once each battle is under way. The set runs twice in one game: in the first round the scene's pools still fill
+/// (bullets, blood and coin numbers of kinds not seen before), the second is the steady state. The frame that decides a
+/// battle (it starts the result sequence) is counted apart from the frames of the fight.
 /// </summary>
 internal static class BattleBenchmark
 {
@@ -17,20 +19,54 @@ internal static class BattleBenchmark
     private const int SettleFrames = 120;
     private const int MaxBattleFrames = 50 * 600;
     private const int Seed = 20261223;
-    private const int WarmUpPasses = 4;
+    private const int WarmUpPasses = 3;
+
+    private sealed class Round
+    {
+        public double GameSeconds, WallSeconds;
+        public long Bytes, Frames, DecidingBytes;
+        public readonly List<string> Lines = new();
+    }
 
     public static int Run(DesktopOptions options)
     {
         // Warm-up passes let the runtime compile, profile and recompile the hot code paths, so the figures below show
-        // the steady speed rather than the first seconds of a run.
-        var quiet = Console.Out;
+        // the steady speed rather than the first seconds of a run. Game output is kept off the console throughout.
+        var console = Console.Out;
         Console.SetOut(TextWriter.Null);
-        for (int pass = 0; pass < WarmUpPasses; pass++) Measure(options);
-        Console.SetOut(quiet);
-        return Measure(options);
+        Round[] rounds = [];
+        try
+        {
+            for (int pass = 0; pass < WarmUpPasses; pass++) Measure(options);
+            rounds = Measure(options);
+        }
+        finally
+        {
+            Console.SetOut(console);
+        }
+        var c = CultureInfo.InvariantCulture;
+        Console.WriteLine($"benchmark battle: {Levels.Length} battles of 15 against 15 units, seed {Seed}, {1f / Delta:0} frames per game second, run twice in one game");
+        string[] names = ["first round (pools filling)", "second round (steady)"];
+        for (int i = 0; i < rounds.Length; i++)
+        {
+            var r = rounds[i];
+            Console.WriteLine($"{names[i]}:");
+            foreach (var line in r.Lines) Console.WriteLine(line);
+            Console.WriteLine(string.Format(c, "  {0:0} game seconds per wall-clock second ({1:0.0} game s in {2:0.000} s)",
+                r.GameSeconds / r.WallSeconds, r.GameSeconds, r.WallSeconds));
+            Console.WriteLine(string.Format(c, "  {0:0.0} bytes/frame allocated on the main thread while battles are under way ({1} bytes over {2} frames)",
+                r.Frames == 0 ? 0 : r.Bytes / (double)r.Frames, r.Bytes, r.Frames));
+            Console.WriteLine(string.Format(c, "  {0:0} bytes on average at the frame that decides a battle and starts its result sequence",
+                r.DecidingBytes / (double)Levels.Length));
+        }
+        var steady = rounds[^1];
+        Console.WriteLine(string.Format(c, "benchmark battle: {0:0} game seconds per wall-clock second", steady.GameSeconds / steady.WallSeconds));
+        Console.WriteLine(string.Format(c, "benchmark battle: {0:0.0} bytes/frame allocated on the main thread while battles are under way (steady)",
+            steady.Frames == 0 ? 0 : steady.Bytes / (double)steady.Frames));
+        return 0;
     }
 
-    private static int Measure(DesktopOptions options)
+    private static Round[] Measure(DesktopOptions options)
     {
         var c = CultureInfo.InvariantCulture;
         string folder = Path.Combine(Path.GetTempPath(), "vesk-benchmark-" + Guid.NewGuid().ToString("N"));
@@ -45,11 +81,10 @@ internal static class BattleBenchmark
             host.Step(2);
             var controller = VeskGameController.Instance!;
             controller.OfflineMode();
-            Console.WriteLine($"benchmark battle: {Levels.Length} battles of 15 against 15 units, seed {Seed}, {1f / Delta:0} frames per game second at time scale {controller._timeScale.ToString(c)}");
 
-            double gameSeconds = 0, wallSeconds = 0;
-            long steadyBytes = 0, steadyFrames = 0;
+            var rounds = new[] { new Round(), new Round() };
             var clock = new Stopwatch();
+            foreach (var round in rounds)
             foreach (int level in Levels)
             {
                 controller.LoadGame();
@@ -59,30 +94,33 @@ internal static class BattleBenchmark
                 clock.Restart();
                 controller.StartGame();
                 host.Step(SettleFrames);
-                long before = GC.GetAllocatedBytesForCurrentThread();
+                long bytes = 0, deciding = 0;
                 int frames = 0;
                 while (!controller.IsEndOfLevel && frames < MaxBattleFrames)
                 {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
                     host.Step();
-                    frames++;
+                    long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                    if (controller.IsEndOfLevel) deciding = spent;
+                    else
+                    {
+                        bytes += spent;
+                        frames++;
+                    }
                 }
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 clock.Stop();
                 float seconds = Time.time - startTime;
-                gameSeconds += seconds;
-                wallSeconds += clock.Elapsed.TotalSeconds;
-                steadyBytes += bytes;
-                steadyFrames += frames;
+                round.GameSeconds += seconds;
+                round.WallSeconds += clock.Elapsed.TotalSeconds;
+                round.Bytes += bytes;
+                round.Frames += frames;
+                round.DecidingBytes += deciding;
                 string outcome = controller.IsEndOfLevel ? "decided" : "undecided";
-                Console.WriteLine(string.Format(c, "  level {0,3}: {1} after {2:0.0} game s, {3:0.0} bytes/frame over {4} frames under way",
+                round.Lines.Add(string.Format(c, "  level {0,3}: {1} after {2:0.0} game s, {3:0.0} bytes/frame over {4} frames under way",
                     level, outcome, seconds, frames == 0 ? 0 : bytes / (double)frames, frames));
                 host.StepSeconds(9f);
             }
-            Console.WriteLine(string.Format(c, "benchmark battle: {0:0} game seconds per wall-clock second ({1:0.0} game s in {2:0.000} s)",
-                gameSeconds / wallSeconds, gameSeconds, wallSeconds));
-            Console.WriteLine(string.Format(c, "benchmark battle: {0:0.0} bytes/frame allocated on the main thread once battles are under way ({1} bytes over {2} frames)",
-                steadyFrames == 0 ? 0 : steadyBytes / (double)steadyFrames, steadyBytes, steadyFrames));
-            return 0;
+            return rounds;
         }
         finally
         {

@@ -188,8 +188,8 @@ internal sealed class UiPainter
     {
         face = (c.bold ? _bold : _regular)!;
         text = default;
-        if (face is null || c.text is null || c.textLength <= 0 || c.textStart < 0 || c.textStart + c.textLength > c.text.Length) return false;
-        text = c.text.AsSpan(c.textStart, c.textLength);
+        if (face is null || c.textLength <= 0 || c.textStart < 0 || c.textStart + c.textLength > c.text.Length) return false;
+        text = c.text.Span.Slice(c.textStart, c.textLength);
         return true;
     }
 

@@ -67,6 +67,23 @@ public abstract class Behaviour : Component
         return runtime.Routines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Starts a routine as <see cref="StartCoroutine"/> does, for a caller that keeps no handle to it: the engine then
+    /// reuses the handle's bookkeeping, so a routine restarted again and again (paired with a
+    /// <see cref="StepRoutine"/>) costs no memory. <see cref="StopAllCoroutines"/> and deactivation end it as usual.
+    /// </summary>
+    public void RunCoroutine(IEnumerator<Wait> routine)
+    {
+        var runtime = EngineRuntime.Current;
+        if (runtime is null || destroyed || owner is null || !owner.IsLiveAndActive)
+        {
+            Log.Warning($"cannot start a routine on '{name}': the object is inactive");
+            routine.Dispose();
+            return;
+        }
+        runtime.Routines.Run(this, routine);
+    }
+
     public void StopCoroutine(Coroutine? routine)
     {
         if (routine is null || routine.Owner != this) return;

@@ -121,7 +121,7 @@ public sealed class EngineRuntime
         Input.EndFrame();
         if (Prefs.IsDirty && Time.unscaledTime - _lastPrefsWrite >= PrefsWriteInterval)
         {
-            Prefs.Save();
+            Prefs.SaveInBackground();
             _lastPrefsWrite = Time.unscaledTime;
         }
     }

@@ -12,6 +12,8 @@ public static class Prefs
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static void SetString(string key, string value) => Store.SetString(key, value);
+    /// <summary>Stores a whole number as its text, without making the text until it is read.</summary>
+    public static void SetDigits(string key, long value) => Store.SetDigits(key, value);
     public static void DeleteAll() => Store.DeleteAll();
     /// <summary>Writes the store now, to the disk itself; the engine also writes it by itself after changes.</summary>
     public static void Save() => Store.Save(flushToDisk: true);

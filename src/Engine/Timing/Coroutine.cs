@@ -21,7 +21,26 @@ public sealed class Coroutine
         _top = routine;
     }
 
-    public Behaviour? Owner { get; }
+    /// <summary>
+    /// Set on handles the scheduler hands out for routines nobody keeps a handle to; such a handle is used again for
+    /// another routine once this one has ended and left the scheduler's list.
+    /// </summary>
+    internal bool Reusable;
+
+    /// <summary>Readies an ended, reusable handle for a new routine.</summary>
+    internal Coroutine Reuse(Behaviour owner, IEnumerator<Wait> routine)
+    {
+        Owner = owner;
+        _top = routine;
+        IsDone = false;
+        wait = default;
+        return this;
+    }
+
+    /// <summary>Lets go of the owner while the handle waits to be reused.</summary>
+    internal void Forget() => Owner = null;
+
+    public Behaviour? Owner { get; private set; }
 
     public bool IsDone { get; private set; }
 

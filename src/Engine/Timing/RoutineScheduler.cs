@@ -9,18 +9,36 @@ internal sealed class RoutineScheduler
 {
     private readonly GameTime _time;
     private readonly List<Coroutine> _running = new(64);
+    private readonly Stack<Coroutine> _free = new(16);
 
     public RoutineScheduler(GameTime time) => _time = time;
 
     public int Count => _running.Count;
 
-    public Coroutine Start(Behaviour owner, IEnumerator<Wait> routine)
+    public Coroutine Start(Behaviour owner, IEnumerator<Wait> routine) => Start(owner, routine, reusable: false);
+
+    /// <summary>Starts a routine whose handle nobody keeps, so the handle can serve another routine after it ends.</summary>
+    public void Run(Behaviour owner, IEnumerator<Wait> routine) => Start(owner, routine, reusable: true);
+
+    private Coroutine Start(Behaviour owner, IEnumerator<Wait> routine, bool reusable)
     {
-        var c = new Coroutine(owner, routine);
+        var c = reusable && _free.Count > 0 ? _free.Pop().Reuse(owner, routine) : new Coroutine(owner, routine) { Reusable = reusable };
         (owner.coroutines ??= new List<Coroutine>(2)).Add(c);
         if (Step(c)) _running.Add(c);
-        else owner.coroutines.Remove(c);
+        else
+        {
+            owner.coroutines.Remove(c);
+            Release(c);
+        }
         return c;
+    }
+
+    /// <summary>Keeps an ended reusable handle for the next <see cref="Run"/>; it is in no list by now.</summary>
+    private void Release(Coroutine c)
+    {
+        if (!c.Reusable) return;
+        c.Forget();
+        _free.Push(c);
     }
 
     /// <summary>Runs one routine up to its next wait and stamps the wait; false once it has ended.</summary>
@@ -121,6 +139,7 @@ internal sealed class RoutineScheduler
             if (c.IsDone)
             {
                 c.Owner?.coroutines?.Remove(c);
+                Release(c);
                 continue;
             }
             _running[write++] = c;

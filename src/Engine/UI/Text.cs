@@ -6,10 +6,17 @@ namespace Vesk.Engine.UI;
 /// Text in its box, in canvas units: size, style, one of nine alignments, an optional outline, wrapping at the
 /// box's width and, with best fit, the largest size between the minimum and maximum that fits the box. Lines are
 /// laid out again only when something that shapes them changes, so a steady frame costs no work and no memory.
+/// A figure that changes every frame (a score, a wallet) can be written with <see cref="SetText"/> from characters
+/// formatted on the stack: the widget keeps them in its own buffer and makes no string.
 /// </summary>
 public sealed class Text : Graphic
 {
-    private string _text = "";
+    // The content is _text when set, else the first _charCount characters of _chars; _version changes with it.
+    // All four are copied with the widget, the buffer as a copy of its own.
+    private string? _text = "";
+    private char[] _chars = Array.Empty<char>();
+    private int _charCount;
+    private int _version;
 
     [NonSerialized] private TextLine[] _lines = new TextLine[2];
     [NonSerialized] private int _lineCount;
@@ -23,9 +30,35 @@ public sealed class Text : Graphic
 
     public string text
     {
-        get => _text;
-        set => _text = value ?? "";
+        get => _text ??= new string(_chars, 0, _charCount);
+        set
+        {
+            value ??= "";
+            if (_text is not null ? string.Equals(_text, value, StringComparison.Ordinal) : Content.SequenceEqual(value))
+            {
+                _text ??= value;
+                return;
+            }
+            _text = value;
+            _version++;
+        }
     }
+
+    /// <summary>Shows <paramref name="chars"/>, copied into the widget's own buffer; no string is made.</summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (Content.SequenceEqual(chars)) return;
+        if (_chars.Length < chars.Length) _chars = new char[Math.Max(chars.Length, Math.Max(16, _chars.Length * 2))];
+        chars.CopyTo(_chars);
+        _charCount = chars.Length;
+        _text = null;
+        _version++;
+    }
+
+    /// <summary>The characters shown, without making a string of them.</summary>
+    public ReadOnlySpan<char> Content => _text is not null ? _text.AsSpan() : _chars.AsSpan(0, _charCount);
+
+    internal ReadOnlyMemory<char> ContentMemory => _text is not null ? _text.AsMemory() : _chars.AsMemory(0, _charCount);
 
     public int fontSize { get; set; } = 36;
 
@@ -68,9 +101,9 @@ public sealed class Text : Graphic
         get
         {
             var m = UISystem.Measurer;
-            var key = new LayoutKey(_text, fontSize, fontStyle, false, false, 0, 0, 1f, m, 0f, 0f);
+            var key = new LayoutKey(_version, fontSize, fontStyle, false, false, 0, 0, 1f, m, 0f, 0f);
             if (key == _preferredKey) return _preferredWidth;
-            int n = TextLayout.Break(_text, fontSize, bold, float.PositiveInfinity, m, ref _scratch);
+            int n = TextLayout.Break(Content, fontSize, bold, float.PositiveInfinity, m, ref _scratch);
             float w = 0f;
             for (int i = 0; i < n; i++) w = MathF.Max(w, _scratch[i].width);
             _preferredKey = key;
@@ -99,7 +132,7 @@ public sealed class Text : Graphic
     internal void EnsureLayout(ITextMeasurer m, Vector2 box)
     {
         bool wrap = horizontalOverflow == HorizontalWrapMode.Wrap;
-        var key = new LayoutKey(_text, fontSize, fontStyle, wrap, resizeTextForBestFit, resizeTextMinSize, resizeTextMaxSize,
+        var key = new LayoutKey(_version, fontSize, fontStyle, wrap, resizeTextForBestFit, resizeTextMinSize, resizeTextMaxSize,
             lineSpacing, m, wrap || resizeTextForBestFit ? box.X : 0f, resizeTextForBestFit ? box.Y : 0f);
         if (key == _key && _lineHeight > 0f) return;
         _key = key;
@@ -108,7 +141,7 @@ public sealed class Text : Graphic
         if (resizeTextForBestFit) size = BestFit(m, width, box);
         _usedSize = size;
         _lineHeight = m.LineHeight(size) * lineSpacing;
-        _lineCount = TextLayout.Break(_text, size, bold, width, m, ref _lines);
+        _lineCount = TextLayout.Break(Content, size, bold, width, m, ref _lines);
     }
 
     private float BestFit(ITextMeasurer m, float width, Vector2 box)
@@ -133,13 +166,13 @@ public sealed class Text : Graphic
 
     private bool Fits(ITextMeasurer m, float size, float width, Vector2 box)
     {
-        int n = TextLayout.Break(_text, size, bold, width, m, ref _lines);
+        int n = TextLayout.Break(Content, size, bold, width, m, ref _lines);
         if (n * m.LineHeight(size) * lineSpacing > box.Y + 0.01f) return false;
         for (int i = 0; i < n; i++)
             if (_lines[i].width > box.X + 0.01f) return false;
         return true;
     }
 
-    private readonly record struct LayoutKey(string? text, int size, FontStyle style, bool wrap, bool bestFit, int min, int max,
+    private readonly record struct LayoutKey(int version, int size, FontStyle style, bool wrap, bool bestFit, int min, int max,
         float spacing, ITextMeasurer? measurer, float width, float height);
 }

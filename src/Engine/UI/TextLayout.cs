@@ -7,7 +7,7 @@ namespace Vesk.Engine.UI;
 internal static class TextLayout
 {
     /// <summary>Fills <paramref name="lines"/> (grown as needed) and answers the number of lines.</summary>
-    public static int Break(string text, float fontSize, bool bold, float maxWidth, ITextMeasurer m, ref TextLine[] lines)
+    public static int Break(ReadOnlySpan<char> text, float fontSize, bool bold, float maxWidth, ITextMeasurer m, ref TextLine[] lines)
     {
         int count = 0;
         int lineStart = 0;
@@ -22,7 +22,7 @@ internal static class TextLayout
         return count;
     }
 
-    private static int Wrap(string text, int start, int end, float size, bool bold, float maxWidth, ITextMeasurer m, ref TextLine[] lines, int count)
+    private static int Wrap(ReadOnlySpan<char> text, int start, int end, float size, bool bold, float maxWidth, ITextMeasurer m, ref TextLine[] lines, int count)
     {
         if (float.IsPositiveInfinity(maxWidth) || maxWidth <= 0f)
         {
@@ -57,8 +57,8 @@ internal static class TextLayout
         }
     }
 
-    private static float Width(string text, int start, int end, float size, bool bold, ITextMeasurer m) =>
-        end <= start ? 0f : m.Measure(text.AsSpan(start, end - start), size, bold).X;
+    private static float Width(ReadOnlySpan<char> text, int start, int end, float size, bool bold, ITextMeasurer m) =>
+        end <= start ? 0f : m.Measure(text.Slice(start, end - start), size, bold).X;
 
     private static int Add(ref TextLine[] lines, int count, TextLine line)
     {

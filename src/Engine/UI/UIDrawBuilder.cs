@@ -310,7 +310,7 @@ internal sealed class UIDrawBuilder
             ref var cmd = ref DrawList.Add(UIDrawKind.Text);
             cmd.rect = box;
             cmd.color = color;
-            cmd.text = text.text;
+            cmd.text = text.ContentMemory;
             cmd.textStart = line.start;
             cmd.textLength = line.length;
             cmd.fontSize = text.UsedFontSize * px;
@@ -356,7 +356,7 @@ internal sealed class UIDrawBuilder
             ref var cmd = ref DrawList.Add(UIDrawKind.Text);
             cmd.rect = box;
             cmd.color = mesh.color;
-            cmd.text = mesh.text;
+            cmd.text = mesh.text.AsMemory();
             cmd.textStart = line.start;
             cmd.textLength = line.length;
             cmd.fontSize = fontPx;

@@ -41,7 +41,7 @@ public struct UIDrawCommand
     public float fillAmount;
     public int fillOrigin;
     public bool fillClockwise;
-    public string? text;
+    public ReadOnlyMemory<char> text;
     public int textStart;
     public int textLength;
     public float fontSize;

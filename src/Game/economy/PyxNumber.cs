@@ -15,18 +15,38 @@ public static class PyxNumber
     /// </summary>
     public static string FomatCoin(long coinCount)
     {
-        if (coinCount < Thousand) return coinCount.ToString(CultureInfo.InvariantCulture);
-        (long divisor, string suffix) = coinCount switch
+        Span<char> text = stackalloc char[MaxCoinChars];
+        return new string(text[..FomatCoin(coinCount, text)]);
+    }
+
+    /// <summary>The longest text <see cref="FomatCoin(long)"/> makes.</summary>
+    public const int MaxCoinChars = 32;
+
+    /// <summary>
+    /// Writes the text of <see cref="FomatCoin(long)"/> into <paramref name="into"/> (at least
+    /// <see cref="MaxCoinChars"/> long) and answers its length; nothing is allocated, so a figure shown anew every
+    /// frame can use it.
+    /// </summary>
+    public static int FomatCoin(long coinCount, Span<char> into)
+    {
+        var c = CultureInfo.InvariantCulture;
+        int written;
+        if (coinCount < Thousand)
         {
-            < Million => (Thousand, "K"),
-            < Billion => (Million, "M"),
-            _ => (Billion, "B"),
+            coinCount.TryFormat(into, out written, default, c);
+            return written;
+        }
+        (long divisor, char suffix) = coinCount switch
+        {
+            < Million => (Thousand, 'K'),
+            < Billion => (Million, 'M'),
+            _ => (Billion, 'B'),
         };
         decimal q = (decimal)coinCount / divisor;
-        string text = DecimalPlaces(q) > 2
-            ? Math.Round(q, 2, MidpointRounding.ToEven).ToString("0.00", CultureInfo.InvariantCulture)
-            : q.ToString("0.##", CultureInfo.InvariantCulture);
-        return text + suffix;
+        if (DecimalPlaces(q) > 2) Math.Round(q, 2, MidpointRounding.ToEven).TryFormat(into, out written, "0.00", c);
+        else q.TryFormat(into, out written, "0.##", c);
+        into[written] = suffix;
+        return written + 1;
     }
 
     private static int DecimalPlaces(decimal value)

@@ -32,8 +32,11 @@ public class VeskGamePlayScene : VeskScreen
     /// <summary>Stores the wallet and shows it.</summary>
     public void SetUserCoin(long value)
     {
-        Prefs.SetString(CoinKey, value.ToString(CultureInfo.InvariantCulture));
-        if (CoinText is not null) CoinText.text = PyxNumber.FomatCoin(value);
+        // Called at every hit of a battle: the wallet is stored and shown without making a string.
+        Prefs.SetDigits(CoinKey, value);
+        if (CoinText is null) return;
+        Span<char> text = stackalloc char[PyxNumber.MaxCoinChars];
+        CoinText.SetText(text[..PyxNumber.FomatCoin(value, text)]);
     }
 
     /// <summary>The stored wallet; a damaged entry gives way to the wallet in play, so the rewrite loses nothing.</summary>

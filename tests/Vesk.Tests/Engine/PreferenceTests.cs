@@ -26,11 +26,14 @@ public sealed class PreferenceTests : IDisposable
         store.SetFloat("Huge", 3.4e38f);
         store.SetString("Name", "Bảo \"the brave\"\n\t✓");
         store.SetString("Empty", "");
+        store.SetDigits("Wallet", long.MinValue);
+        Assert.Equal("-9223372036854775808", store.GetString("Wallet"));
         store.Save();
 
         var again = new PreferenceStore(FilePath);
 
-        Assert.Equal(7, again.Count);
+        Assert.Equal(8, again.Count);
+        Assert.Equal("-9223372036854775808", again.GetString("Wallet"));
         Assert.Equal(42, again.GetInt("Level"));
         Assert.Equal(int.MinValue, again.GetInt("Lowest"));
         Assert.Equal(0.1f, again.GetFloat("Volume"));
@@ -43,6 +46,42 @@ public sealed class PreferenceTests : IDisposable
         Assert.Empty(host.LogLines);
     }
 
+    [Fact]
+    public void Background_writes_never_replace_a_newer_file_and_a_failed_one_is_logged_once_and_retried()
+    {
+        using var host = new HeadlessHost();
+        var store = new PreferenceStore(FilePath);
+        var wait = TimeSpan.FromSeconds(10);
+        int Stored() => new PreferenceStore(FilePath).GetInt("Coins", -1);
+
+        store.SetInt("Coins", 1);
+        store.SaveInBackground();
+        store.SetInt("Coins", 2);
+        store.Save();
+        Assert.True(store.WaitForWrites(wait));
+        Assert.Equal(2, Stored());
+
+        // The temporary file cannot be made: two tries fail, the second without a second log line.
+        Directory.CreateDirectory(FilePath + ".tmp");
+        store.SetInt("Coins", 3);
+        store.SaveInBackground();
+        Assert.True(store.WaitForWrites(wait));
+        store.SaveInBackground();
+        Assert.True(store.WaitForWrites(wait));
+        Assert.Single(host.LogLines, l => l.Contains("preferences could not be written"));
+        Assert.Equal(2, Stored());
+
+        Directory.Delete(FilePath + ".tmp");
+        store.SaveInBackground();
+        Assert.True(store.WaitForWrites(wait));
+        store.Save();
+
+        Assert.Equal(3, Stored());
+        Assert.False(store.IsDirty);
+        Assert.True(host.HasLogged("written to " + FilePath + " again"));
+        Assert.Single(host.LogLines, l => l.Contains("preferences could not be written"));
+    }
+
     [Theory]
     // stored as, read as, expected
     [InlineData("int", "text", "42")]
@@ -52,6 +91,8 @@ public sealed class PreferenceTests : IDisposable
     [InlineData("float", "text", "default")]
     [InlineData("text", "int", "-1")]
     [InlineData("text", "float", "-1")]
+    [InlineData("digits", "text", "42")]
+    [InlineData("digits", "int", "-1")]
     [InlineData("missing", "text", "default")]
     public void A_key_read_as_another_kind_follows_the_reading_rules(string storedAs, string readAs, string expected)
     {
@@ -61,6 +102,7 @@ public sealed class PreferenceTests : IDisposable
             case "int": store.SetInt("k", 42); break;
             case "float": store.SetFloat("k", 2.5f); break;
             case "text": store.SetString("k", "42"); break;
+            case "digits": store.SetDigits("k", 42); break;
         }
         store.Save();
         var again = new PreferenceStore(FilePath);
@@ -191,7 +233,11 @@ public sealed class PreferenceTests : IDisposable
     {
         var store = new PreferenceStore(FilePath);
         var host = new HeadlessHost(new RuntimeOptions { Prefs = store }, frameDelta: 0.125f);
-        int Stored() => new PreferenceStore(FilePath).GetInt("Coins", -1);
+        int Stored()
+        {
+            Assert.True(store.WaitForWrites(TimeSpan.FromSeconds(10)));
+            return new PreferenceStore(FilePath).GetInt("Coins", -1);
+        }
         try
         {
             host.Step();

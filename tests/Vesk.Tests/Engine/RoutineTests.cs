@@ -408,4 +408,116 @@ public sealed class RoutineTests
         Assert.False(ran);
         Assert.True(host.HasLogged("cannot start a routine on 'runner'"));
     }
+
+    /// <summary>Counts frames to a given number, writing each step and its end to a shared trace.</summary>
+    private sealed class Ticker : StepRoutine
+    {
+        private readonly List<string> _trace;
+        private string _name = "";
+        private int _frames;
+
+        public Ticker(List<string> trace) => _trace = trace;
+
+        /// <summary>Called at the given step, once, with the routine's runner.</summary>
+        public Action<int>? AtStep;
+
+        public Ticker Begin(string name, int frames)
+        {
+            Begin();
+            _name = name;
+            _frames = frames;
+            return this;
+        }
+
+        protected override bool Next()
+        {
+            if (State > 0) _trace.Add(_name + State + "@" + Time.frameCount);
+            AtStep?.Invoke(State);
+            if (State == _frames) return false;
+            return Yield(State + 1, Wait.Frame);
+        }
+
+        protected override void Ended() => _trace.Add(_name + " ended");
+    }
+
+    [Fact]
+    public void A_step_routine_runs_again_from_its_start_and_its_pool_makes_only_as_many_as_run_at_once()
+    {
+        using var host = new HeadlessHost();
+        var runner = NewRunner();
+        var trace = new List<string>();
+        var pool = new StepRoutinePool<Ticker>(() => new Ticker(trace));
+
+        var first = pool.Take().Begin("a", 2);
+        runner.RunCoroutine(first);
+        Assert.False(first.IsFree);
+        host.Step(3);
+        Assert.True(first.IsFree);
+
+        Assert.Same(first, pool.Take());
+        runner.RunCoroutine(pool.Take().Begin("b", 1));
+        var second = pool.Take();
+        Assert.NotSame(first, second);
+        runner.RunCoroutine(second.Begin("c", 3));
+        host.Step(4);
+
+        Assert.Equal(["a1@1", "a2@2", "a ended", "b1@4", "b ended", "c1@4", "c2@5", "c3@6", "c ended"], trace);
+        Assert.Equal(2, pool.Count);
+        Assert.Throws<InvalidOperationException>(() =>
+        {
+            var busy = pool.Take().Begin("d", 5);
+            runner.RunCoroutine(busy);
+            busy.Begin("e", 1);
+        });
+    }
+
+    [Fact]
+    public void A_step_routine_that_restarts_its_runner_from_inside_a_step_hands_over_to_a_fresh_object()
+    {
+        using var host = new HeadlessHost();
+        var runner = NewRunner();
+        var trace = new List<string>();
+        var pool = new StepRoutinePool<Ticker>(() => new Ticker(trace));
+        var first = pool.Take();
+        // At its second step the routine stops everything on its runner and starts the next run, as a unit does when
+        // its target falls.
+        first.AtStep = step =>
+        {
+            if (step != 2) return;
+            first.AtStep = null;
+            runner.StopAllCoroutines();
+            runner.RunCoroutine(pool.Take().Begin("next", 2));
+        };
+        runner.RunCoroutine(first.Begin("a", 5));
+        runner.RunCoroutine(pool.Take().Begin("sibling", 5));
+
+        host.Step(5);
+
+        Assert.Equal(["a1@1", "sibling1@1", "a2@2", "a ended", "sibling ended", "next1@3", "next2@4", "next ended"], trace);
+        // The stopped sibling's object was free to take; the one whose step was still running was not.
+        Assert.Equal(2, pool.Count);
+        Assert.True(first.IsFree);
+    }
+
+    [Fact]
+    public void Run_routines_end_with_their_object_and_cannot_start_on_an_inactive_one()
+    {
+        using var host = new HeadlessHost();
+        var runner = NewRunner();
+        var trace = new List<string>();
+        var pool = new StepRoutinePool<Ticker>(() => new Ticker(trace));
+        runner.RunCoroutine(pool.Take().Begin("a", 10));
+        host.Step(2);
+        runner.gameObject.SetActive(false);
+        host.Step(2);
+
+        var refused = pool.Take();
+        Assert.True(refused.IsFree);
+        runner.RunCoroutine(refused.Begin("b", 1));
+        host.Step(2);
+
+        Assert.Equal(["a1@1", "a2@2", "a ended", "b ended"], trace);
+        Assert.True(refused.IsFree);
+        Assert.True(host.HasLogged("cannot start a routine on 'runner'"));
+    }
 }

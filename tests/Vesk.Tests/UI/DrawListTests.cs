@@ -13,6 +13,38 @@ public sealed class DrawListTests
         return host.Runtime.GetSystem<UISystem>().DrawList.Commands.ToArray();
     }
 
+    private static string Chars(in UIDrawCommand c) => c.text.Slice(c.textStart, c.textLength).ToString();
+
+    [Fact]
+    public void Text_written_from_characters_lays_out_draws_and_copies_like_text_set_as_a_string()
+    {
+        using var host = new HeadlessHost();
+        var hud = UIFixture.Canvas("Hud", order: 0);
+        var label = UIFixture.Widget<Text>(hud.transform, "label", new Vector2(900f, 100f));
+        label.fontSize = 40;
+
+        label.SetText("12");
+        var narrow = Frame(host).Single(c => c.kind == UIDrawKind.Text);
+        label.SetText("12,345 coins");
+        var wide = Frame(host).Single(c => c.kind == UIDrawKind.Text);
+
+        Assert.Equal("12", Chars(narrow));
+        Assert.Equal("12,345 coins", Chars(wide));
+        Assert.True(wide.rect.width > narrow.rect.width * 3f);
+        Assert.Equal("12,345 coins", label.text);
+
+        var copy = EngineObject.Instantiate(label.gameObject, hud.transform).GetComponent<Text>()!;
+        copy.SetText("7");
+        Assert.Equal("12,345 coins", label.text);
+        Assert.Equal("7", copy.text);
+        EngineObject.Destroy(copy.gameObject);
+
+        label.text = "back to a string";
+        Assert.Equal("back to a string", Chars(Frame(host).Single(c => c.kind == UIDrawKind.Text)));
+        label.SetText("");
+        Assert.DoesNotContain(Frame(host), c => c.kind == UIDrawKind.Text);
+    }
+
     [Fact]
     public void Canvases_draw_world_first_then_overlays_by_sorting_order_with_clips_and_faded_colours()
     {
@@ -51,7 +83,7 @@ public sealed class DrawListTests
         Assert.Equal(2f * pixelsPerUnit, cmds[0].rect.width, 2);
         // The text line is clipped to the view and centred in its box.
         Assert.Equal(new Rect(170f, 380f, 200f, 200f), cmds[1].rect);
-        Assert.Equal("Coins", cmds[2].text![cmds[2].textStart..(cmds[2].textStart + cmds[2].textLength)]);
+        Assert.Equal("Coins", cmds[2].text.Slice(cmds[2].textStart, cmds[2].textLength).ToString());
         Assert.Equal(20f, cmds[2].fontSize);
         Assert.Equal(270f, cmds[2].rect.center.X, 2);
         Assert.False(cmds[3].clipActive);
@@ -105,7 +137,7 @@ public sealed class DrawListTests
         label.fontSize = 40;
         label.text = text;
 
-        var lines = Frame(host).Where(c => c.kind == UIDrawKind.Text).Select(c => c.text!.Substring(c.textStart, c.textLength));
+        var lines = Frame(host).Where(c => c.kind == UIDrawKind.Text).Select(c => c.text.Slice(c.textStart, c.textLength).ToString());
 
         Assert.Equal(expected, lines.ToArray());
     }

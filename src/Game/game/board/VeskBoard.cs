@@ -186,13 +186,19 @@ public abstract class VeskBoard : Behaviour
     public List<VeskCard> GetAllCards()
     {
         var list = new List<VeskCard>();
+        FillLiving(list);
+        return list;
+    }
+
+    private void FillLiving(List<VeskCard> list)
+    {
+        list.Clear();
         for (int x = 0; x < Rows; x++)
         for (int y = 0; y < Columns; y++)
         {
             var card = Cards[x, y];
             if (IsLiving(card)) list.Add(card!);
         }
-        return list;
     }
 
     public List<Transform> GetAllCardsTransformSameName(string cardName)
@@ -226,7 +232,8 @@ public abstract class VeskBoard : Behaviour
 
     public float GetHealth()
     {
-        cards = GetAllCards();
+        // The summed list is this board's own, so it is refilled in place: every death asks for the sum.
+        FillLiving(cards);
         float sum = 0f;
         for (int i = 0; i < cards.Count; i++) sum += cards[i].Health;
         return sum;

@@ -22,29 +22,65 @@ public class VeskArchery : VeskCard
         target = card;
     }
 
-    public override IEnumerator<Wait> EnumAttack(VeskCard? card)
+    // The cycle restarts at every new target, so it is a reusable step routine rather than a new iterator each time.
+    private StepRoutinePool<AttackCycle>? _cycles;
+
+    private StepRoutinePool<AttackCycle> Cycles => _cycles ??= new StepRoutinePool<AttackCycle>(() => new AttackCycle(this));
+
+    public override void Start()
     {
-        // The aim is written out here rather than nested, so a cycle that runs every frame allocates nothing.
-        while (Health > 0f && IsFighting(card))
+        base.Start();
+        // A cycle may hand over to the next from inside its own step: two cover a battle, made before it begins.
+        Cycles.Reserve(2);
+    }
+
+    public override IEnumerator<Wait> EnumAttack(VeskCard? card) => Cycles.Take().Begin(card);
+
+    /// <summary>
+    /// While both live: aim (one frame when already facing the target, else a frame and ten turning frames), start the
+    /// attack animation, wait a frame, and again. Once the target has fallen, tell the board. The aim is written out
+    /// here rather than nested, so the cycle that runs every frame makes nothing.
+    /// </summary>
+    private sealed class AttackCycle : TargetRoutine<VeskArchery>
+    {
+        private int _step;
+
+        public AttackCycle(VeskArchery unit) : base(unit) { }
+
+        protected override bool Next()
         {
-            if (IsAimed(card!))
+            var u = Unit;
+            var card = Card;
+            switch (State)
             {
-                yield return Wait.Frame;
+                case 0:
+                case 4:
+                    goto Cycle;
+                case 1:
+                    goto Aimed;
+                case 2:
+                    _step = 1;
+                    goto Turning;
+                case 3:
+                    _step++;
+                    goto Turning;
+                default:
+                    return false;
             }
-            else
-            {
-                yield return Wait.Frame;
-                for (int step = 1; step <= TurnSteps; step++)
-                {
-                    TurnStep(card!, step);
-                    if (step == TurnSteps) break;
-                    yield return Wait.Frame;
-                }
-            }
-            AttackAnimation();
-            yield return Wait.Frame;
+        Cycle:
+            if (!(u.Health > 0f && IsFighting(card))) goto End;
+            return Yield(u.IsAimed(card!) ? 1 : 2, Wait.Frame);
+        Turning:
+            u.TurnStep(card!, _step);
+            if (_step != TurnSteps) return Yield(3, Wait.Frame);
+        Aimed:
+            u.AttackAnimation();
+            return Yield(4, Wait.Frame);
+        End:
+            // The board's handler may restart this unit's cycle at once; nothing of this run is touched after it.
+            if (!IsFighting(card) && u.Health > 0f) u.OnFinishAttack?.Invoke(u);
+            return false;
         }
-        if (!IsFighting(card) && Health > 0f) OnFinishAttack?.Invoke(this);
     }
 
     public override IEnumerator<Wait> EnumMoveToTarget(VeskCard? card)

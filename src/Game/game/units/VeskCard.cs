@@ -68,7 +68,8 @@ public abstract class VeskCard : Behaviour
         if (Health > 0f)
         {
             StopAllCoroutines();
-            StartCoroutine(EnumAttack(card));
+            // Nobody keeps the cycle's handle, so the engine may reuse it: retargeting then costs no memory.
+            RunCoroutine(EnumAttack(card));
         }
     }
 
@@ -234,6 +235,24 @@ public abstract class VeskCard : Behaviour
         if (dir.LengthSquared() < 1e-12f) return;
         dir = Vector3.Normalize(dir);
         model.forward = step == TurnSteps ? dir : Vector3.Lerp(model.forward, dir, Math.Clamp(rate, 0f, 1f));
+    }
+
+    /// <summary>A reusable routine of one unit aimed at one card; the card is let go when the run ends.</summary>
+    protected abstract class TargetRoutine<TUnit> : StepRoutine where TUnit : VeskCard
+    {
+        protected readonly TUnit Unit;
+        protected VeskCard? Card;
+
+        protected TargetRoutine(TUnit unit) => Unit = unit;
+
+        public IEnumerator<Wait> Begin(VeskCard? card)
+        {
+            Begin();
+            Card = card;
+            return this;
+        }
+
+        protected override void Ended() => Card = null;
     }
 
     protected static bool IsFighting(VeskCard? card) => card is not null && !card.IsDestroyed && card.Health > 0f;

@@ -18,39 +18,141 @@ public class VeskWarrior : VeskCard
         cardTarget = card;
     }
 
-    public override IEnumerator<Wait> EnumAttack(VeskCard? card)
+    // A warrior restarts its cycle at every new target; the cycle, its approach and its turns are written out as
+    // reusable step routines, so a long battle makes no new routine objects.
+    private StepRoutinePool<AttackCycle>? _cycles;
+    private StepRoutinePool<Approach>? _approaches;
+    private StepRoutinePool<Turn>? _turns;
+
+    public override void Start()
     {
-        while (Health > 0f && IsFighting(card))
-        {
-            // An approach that starts in reach ends at once; skipping it spares a routine per strike cycle.
-            if (!InReach(card!)) yield return Wait.For(EnumMoveToTarget(card));
-            if (Health > 0f)
-            {
-                if (!IsFighting(card)) break;
-                AttackAnimation();
-            }
-            yield return Wait.Seconds(AttackSpeed);
-        }
-        if (!IsFighting(card) && Health > 0f) OnFinishAttack?.Invoke(this);
+        base.Start();
+        // A cycle may hand over to the next from inside its own step, and a turn may still run when the last one
+        // starts: two of each (three turns) cover a battle, made before it begins.
+        Cycles.Reserve(2);
+        Approaches.Reserve(2);
+        Turns.Reserve(3);
     }
 
-    public override IEnumerator<Wait> EnumMoveToTarget(VeskCard? card)
+    private StepRoutinePool<AttackCycle> Cycles => _cycles ??= new StepRoutinePool<AttackCycle>(() => new AttackCycle(this));
+
+    private StepRoutinePool<Approach> Approaches => _approaches ??= new StepRoutinePool<Approach>(() => new Approach(this));
+
+    private StepRoutinePool<Turn> Turns => _turns ??= new StepRoutinePool<Turn>(() => new Turn(this));
+
+    public override IEnumerator<Wait> EnumAttack(VeskCard? card) => Cycles.Take().Begin(card);
+
+    public override IEnumerator<Wait> EnumMoveToTarget(VeskCard? card) => Approaches.Take().Begin(card);
+
+    /// <summary>Turns the model toward a point over ten frames, the last one exact.</summary>
+    private IEnumerator<Wait> EnumTurn(Vector3 point) => Turns.Take().Begin(point);
+
+    /// <summary>
+    /// Approach the target while both live, strike, wait <see cref="VeskCard.AttackSpeed"/>, and again; once the
+    /// target has fallen, tell the board. An approach that starts in reach ends at once, so it is skipped.
+    /// </summary>
+    private sealed class AttackCycle : TargetRoutine<VeskWarrior>
     {
-        if (card is null) yield break;
-        float reach = Reach(card);
-        var side = SideVector();
-        if (InReach(card)) yield break;
-        StartCoroutine(EnumTurn(card.transform.position + side * reach));
-        while (true)
+        public AttackCycle(VeskWarrior unit) : base(unit) { }
+
+        protected override bool Next()
         {
-            if (InReach(card)) break;
-            MoveAnimation();
-            yield return Wait.Frame;
-            if (Health <= 0f || card.IsDestroyed || card.Health <= 0f) break;
-            var approach = card.transform.position + side * reach;
-            transform.position = MoveTowards(transform.position, approach, MoveSpeed * Time.deltaTime);
+            var u = Unit;
+            var card = Card;
+            switch (State)
+            {
+                case 1:
+                    goto Approached;
+                case 0:
+                case 2:
+                    goto Cycle;
+                default:
+                    return false;
+            }
+        Cycle:
+            if (!(u.Health > 0f && IsFighting(card))) goto End;
+            if (!u.InReach(card!)) return Yield(1, Wait.For(u.EnumMoveToTarget(card)));
+        Approached:
+            if (u.Health > 0f)
+            {
+                if (!IsFighting(card)) goto End;
+                u.AttackAnimation();
+            }
+            return Yield(2, Wait.Seconds(u.AttackSpeed));
+        End:
+            // The board's handler may restart this unit's cycle at once; nothing of this run is touched after it.
+            if (!IsFighting(card) && u.Health > 0f) u.OnFinishAttack?.Invoke(u);
+            return false;
         }
-        if (!card.IsDestroyed) yield return Wait.For(EnumTurn(card.transform.position));
+    }
+
+    /// <summary>
+    /// Walks toward the approach point beside the target, recomputed every frame, while a turn toward it runs on its
+    /// own; in reach, turns to face the target and ends.
+    /// </summary>
+    private sealed class Approach : TargetRoutine<VeskWarrior>
+    {
+        private float _reach;
+        private Vector3 _side;
+
+        public Approach(VeskWarrior unit) : base(unit) { }
+
+        protected override bool Next()
+        {
+            var u = Unit;
+            var card = Card;
+            if (card is null) return false;
+            switch (State)
+            {
+                case 0:
+                    _reach = u.Reach(card);
+                    _side = u.SideVector();
+                    if (u.InReach(card)) return false;
+                    u.RunCoroutine(u.EnumTurn(card.transform.position + _side * _reach));
+                    goto Walk;
+                case 1:
+                    if (u.Health <= 0f || card.IsDestroyed || card.Health <= 0f) goto Arrived;
+                    var approach = card.transform.position + _side * _reach;
+                    u.transform.position = MoveTowards(u.transform.position, approach, u.MoveSpeed * Time.deltaTime);
+                    goto Walk;
+                default:
+                    return false;
+            }
+        Walk:
+            if (u.InReach(card)) goto Arrived;
+            u.MoveAnimation();
+            return Yield(1, Wait.Frame);
+        Arrived:
+            if (!card.IsDestroyed) return Yield(2, Wait.For(u.EnumTurn(card.transform.position)));
+            return false;
+        }
+    }
+
+    /// <summary>One frame's wait, then ten frames of turning the model toward the point; the last one lands exactly.</summary>
+    private sealed class Turn : StepRoutine
+    {
+        private readonly VeskWarrior _unit;
+        private Vector3 _point;
+        private int _step;
+
+        public Turn(VeskWarrior unit) => _unit = unit;
+
+        public Turn Begin(Vector3 point)
+        {
+            Begin();
+            _point = point;
+            _step = 1;
+            return this;
+        }
+
+        protected override bool Next()
+        {
+            if (State == 0) return Yield(1, Wait.Frame);
+            _unit.TurnModelStep(_unit.ModelTrans, _point, _step, Time.deltaTime * 7.5f);
+            if (_step == TurnSteps) return false;
+            _step++;
+            return Yield(1, Wait.Frame);
+        }
     }
 
     /// <summary>Lands one hit on the current target; the sword's strike event calls it.</summary>
@@ -102,18 +204,6 @@ public class VeskWarrior : VeskCard
         }
         SetMotion(attack: false, move: false);
         Animator?.Play("Win");
-    }
-
-    /// <summary>Turns the model toward a point over ten frames, the last one exact.</summary>
-    private IEnumerator<Wait> EnumTurn(Vector3 point)
-    {
-        yield return Wait.Frame;
-        for (int step = 1; step <= TurnSteps; step++)
-        {
-            TurnModelStep(ModelTrans, point, step, Time.deltaTime * 7.5f);
-            if (step == TurnSteps) yield break;
-            yield return Wait.Frame;
-        }
     }
 
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)

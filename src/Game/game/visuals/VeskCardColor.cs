@@ -40,8 +40,8 @@ public sealed class VeskCardColor : Behaviour
     }
 
     // When each running flash goes black again, oldest first. Flashes start often in a battle, so they are kept as
-    // times in one reused queue rather than as a routine each.
-    [NonSerialized] private readonly Queue<float> _flashEnds = new(4);
+    // times in one reused queue rather than as a routine each, with room for a crowd of attackers so hits never grow it.
+    [NonSerialized] private readonly Queue<float> _flashEnds = new(32);
 
     public void SetFlash()
     {
