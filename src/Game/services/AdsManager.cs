@@ -82,11 +82,7 @@ public sealed class AdsManager : PersistentSingleton<AdsManager>
         _isFinishWatchAds = false;
         if (IsInterstitialAdReady())
         {
-            OnReward = onReward;
-            OnFail = onFail;
-            _ads!.ShowInterstitial();
-            LogAnalytic.LogAdShowMinorCustomEvent(InterstitialAdType, where);
-            LogAnalytic.LogAdShowCustomEvent(InterstitialAdType, level, difficulty, where);
+            ShowLoaded(InterstitialAdType, onReward, onFail, level, difficulty, where);
             return;
         }
         _ads?.LoadInterstitial();
@@ -99,14 +95,24 @@ public sealed class AdsManager : PersistentSingleton<AdsManager>
         if (IsRewardedAdReady())
         {
             _isFinishWatchAds = false;
-            OnReward = onReward;
-            OnFail = onFail;
-            _ads!.ShowRewardedVideo();
-            LogAnalytic.LogAdShowMinorCustomEvent(RewardedAdType, where);
-            LogAnalytic.LogAdShowCustomEvent(RewardedAdType, level, difficulty, where);
+            ShowLoaded(RewardedAdType, onReward, onFail, level, difficulty, where);
             return;
         }
         ShowInterstitialAd(onReward, onFail, level, difficulty, where);
+    }
+
+    /// <summary>
+    /// Shows the loaded ad of one kind for this caller, who is answered when it closes, and reports the show. The
+    /// caller has checked that such an ad is ready.
+    /// </summary>
+    private void ShowLoaded(string adType, Action? onReward, Action? onFail, int level, LevelDifficulty difficulty, string where)
+    {
+        OnReward = onReward;
+        OnFail = onFail;
+        if (adType == RewardedAdType) _ads!.ShowRewardedVideo();
+        else _ads!.ShowInterstitial();
+        LogAnalytic.LogAdShowMinorCustomEvent(adType, where);
+        LogAnalytic.LogAdShowCustomEvent(adType, level, difficulty, where);
     }
 
     public void ShowBannerCustom() => ShowBanner();

@@ -48,7 +48,8 @@ internal static class ConfigureDataBinder
         }
         catch (JsonException e)
         {
-            Log.Warning($"settings '{resourcePath}' are not valid ({e.Message}); the defaults stay");
+            // Only where the text breaks, never the reader's message: that can quote the text, and it holds keys.
+            Log.Warning($"settings '{resourcePath}' are not valid (at {e.Path ?? "$"}, line {e.LineNumber + 1}, byte {e.BytePositionInLine}); the defaults stay");
             return null;
         }
     }

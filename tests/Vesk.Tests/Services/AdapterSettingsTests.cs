@@ -10,7 +10,7 @@ public sealed class AdapterSettingsTests
     [InlineData("""{"UseBanner": true, "BannerPosition": 1}""", true, BannerPosition.Bottom, null)]
     [InlineData("""{"BannerPosition": 1}""", false, BannerPosition.Bottom, null)]
     [InlineData("""{"UseBanner": true}""", true, BannerPosition.Top, null)]
-    [InlineData("""{"UseBanner": "yes"}""", true, BannerPosition.Bottom, "are not valid")]
+    [InlineData("""{"SDKKey": "k-1", "UseBanner": "yes"}""", true, BannerPosition.Bottom, "are not valid (at $.UseBanner, line 1")]
     [InlineData("""not json""", true, BannerPosition.Bottom, "are not valid")]
     [InlineData("null", true, BannerPosition.Bottom, null)]
     [InlineData(null, true, BannerPosition.Bottom, "are missing")]
@@ -29,6 +29,8 @@ public sealed class AdapterSettingsTests
         Assert.Equal(position, ads.ConfigureData.GetPropertyValue("BannerPosition"));
         Assert.Null(ads.ConfigureData.GetPropertyValue("NoSuchSetting"));
         if (logged is not null) Assert.True(s.Host.HasLogged(logged));
+        // A broken resource is reported by where it breaks; nothing of its text, which holds keys, reaches the log.
+        Assert.DoesNotContain(s.Host.LogLines, l => l.Contains("k-1") || l.Contains("yes"));
     }
 
     [Fact]

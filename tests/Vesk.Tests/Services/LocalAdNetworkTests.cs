@@ -59,21 +59,28 @@ public sealed class LocalAdNetworkTests
         Assert.False(Presenter().BannerVisible);
     }
 
-    [Fact]
-    public void An_ad_that_fails_to_show_only_asks_for_a_new_one()
+    [Theory]
+    [InlineData(true, "[MAX] OnRewardedAdFailedToDisplayEvent")]
+    [InlineData(false, "[MAX] OnInterstitialFailedToDisplayEvent")]
+    public void An_ad_that_fails_to_show_only_asks_for_a_new_one(bool rewarded, string logged)
     {
         using var s = new ServicesHost();
         s.Network.LoadDelay = 0.1f;
-        s.Network.RewardedDisplayFailures = 1;
-        Assert.True(s.Host.StepUntil(() => AdsManager.Instance.IsRewardedAdReady(), 120));
+        if (rewarded) s.Network.RewardedDisplayFailures = 1;
+        else s.Network.InterstitialDisplayFailures = 1;
+        var ads = AdsManager.Instance;
+        Func<bool> ready = rewarded ? ads.IsRewardedAdReady : ads.IsInterstitialAdReady;
+        Assert.True(s.Host.StepUntil(ready, 120));
         int answers = 0;
 
-        AdsManager.Instance.ShowRewardedAd(() => answers++, () => answers++, 0, LevelDifficulty.Normal, "");
+        if (rewarded) ads.ShowRewardedAd(() => answers++, () => answers++, 0, LevelDifficulty.Normal, "");
+        else ads.ShowInterstitialAd(() => answers++, () => answers++, 0, LevelDifficulty.Normal, "");
         s.Host.Step();
 
-        Assert.True(s.Host.HasLogged("[MAX] OnRewardedAdFailedToDisplayEvent"));
-        Assert.True(s.Host.HasLogged("[MAX] RewardedAd load"));
-        Assert.True(s.Host.StepUntil(() => AdsManager.Instance.IsRewardedAdReady(), 120));
+        Assert.True(s.Host.HasLogged(logged));
+        Assert.Equal(rewarded, s.Host.HasLogged("[MAX] RewardedAd load"));
+        Assert.True(s.Host.StepUntil(ready, 120));
+        Assert.False(LocalAdNetwork.IsShowingAd);
         Assert.Equal(0, answers);
     }
 
