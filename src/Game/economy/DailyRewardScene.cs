@@ -134,7 +134,7 @@ public class DailyRewardScene : VeskScreen
             return;
         }
         cardSprite = info.Icon ?? VeskCardIcons.Get(cardName);
-        cardNickName = info.NickName;
+        cardNickName = PyxLocalizationSystem.GetText(info.NickName);
     }
 
     private void SetUpButton()

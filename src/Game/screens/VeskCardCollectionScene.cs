@@ -163,7 +163,7 @@ public class VeskCardCollectionScene : VeskScreen, IAnimationEventReceiver
         if (unit is null || info is null) return;
         cardItem.CardName = CardName;
         cardItem.gameObject.name = "CardItem_" + CardName;
-        if (cardItem.CardNameText is not null) cardItem.CardNameText.text = info.NickName;
+        if (cardItem.CardNameText is not null) cardItem.CardNameText.text = PyxLocalizationSystem.GetText(info.NickName);
         ShowPicture(cardItem, info.Icon);
         cardItem.IsWarrior = info.IsWarrior;
         if (cardItem.Health is not null) cardItem.Health.text = VeskCardStats.Figure(unit.MaxHealth);

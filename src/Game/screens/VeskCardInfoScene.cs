@@ -196,7 +196,7 @@ public class VeskCardInfoScene : VeskScreen
         var setting = copy.GetComponent<VeskCardInfoSetting>() ?? DefaultSetting(copy);
         setting.SettingCard();
         if (characterRotate is not null) characterRotate.model = copy.transform;
-        if (CardNameText is not null) CardNameText.text = template.FullName;
+        if (CardNameText is not null) CardNameText.text = PyxLocalizationSystem.GetText(template.FullName);
         if (HealthText is not null) HealthText.text = VeskCardStats.Figure(template.MaxHealth);
         if (DamageText is not null) DamageText.text = VeskCardStats.Figure(template.Damage);
     }

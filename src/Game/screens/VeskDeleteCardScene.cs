@@ -28,7 +28,8 @@ public class VeskDeleteCardScene : VeskBoardPopup
         base.Show();
         if (BodyText is not null)
         {
-            var name = dragAndDrop?.Card?.Name.Replace('_', ' ') ?? PyxLocalizationSystem.GetText("This card");
+            var card = dragAndDrop?.Card;
+            var name = PyxLocalizationSystem.GetText(card is null ? "This card" : card.FullName.Length > 0 ? card.FullName : card.Name);
             BodyText.text = name + PyxLocalizationSystem.GetText("\nwill be gone for good.");
         }
         HoldBoard(dropHeldCard: false);

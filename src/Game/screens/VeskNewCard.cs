@@ -113,7 +113,7 @@ public class VeskNewCard : VeskPopupScreen, IAnimationEventReceiver
         var info = VeskCardInfoSystem?.GetCardInfo(CardName);
         if (unit is null || info is null) return;
         Prefs.SetInt(CardName + "IsUnlock", 1);
-        if (CardNameText is not null) CardNameText.text = info.NickName;
+        if (CardNameText is not null) CardNameText.text = PyxLocalizationSystem.GetText(info.NickName);
         VeskCardStats.ShowIcon(CardImage, LevelText, CardName, VeskCardIcons.Get(CardName) ?? info.Icon);
         if (Health is not null) Health.text = VeskCardStats.Figure(unit.MaxHealth);
         if (Damage is not null) Damage.text = VeskCardStats.Figure(unit.Damage);

@@ -6,7 +6,8 @@ namespace ZSDK;
 /// <summary>
 /// The two local notifications that bring the player back: a reminder at every start unless an earlier one is still
 /// pending, and a notice when the next daily reward is due. On the desktop the notification service is a file of
-/// scheduled notifications; one that falls due while the game runs is shown as an in-game notice.
+/// scheduled notifications; one that falls due while the game runs is shown as an in-game notice. A notification is
+/// worded in the player's language when it is scheduled, as the phone would show it.
 /// </summary>
 public class AndroidNotifications : Behaviour
 {
@@ -70,8 +71,14 @@ public class AndroidNotifications : Behaviour
         Log.Info("SendDailyRewardNotification");
     }
 
-    private void Send(VeskScheduledNotification record, string title, string text, int delaySeconds)
+    /// <summary>
+    /// Schedules a notification in the player's language. The English title names the kind, so the guard key is
+    /// chosen by it and not by the translated words the player will read.
+    /// </summary>
+    private void Send(VeskScheduledNotification record, string titleKey, string textKey, int delaySeconds)
     {
+        string title = PyxLocalizationSystem.GetText(titleKey);
+        string text = PyxLocalizationSystem.GetText(textKey);
         var fireTime = VeskClock.Now().AddSeconds(delaySeconds);
         record.Channel = ChannelId;
         record.Title = title;
@@ -86,8 +93,8 @@ public class AndroidNotifications : Behaviour
         });
         VeskNotificationStore.Save(scheduled);
         if (_earliest is null || fireTime < _earliest) _earliest = fireTime;
-        if (title == ReminderTitle) VeskClock.Write("DayTimeReminderSent", fireTime);
-        else if (title == DailyRewardTitle) VeskClock.Write("DayTimeDailyRewardsSent", fireTime);
+        if (titleKey == ReminderTitle) VeskClock.Write("DayTimeReminderSent", fireTime);
+        else if (titleKey == DailyRewardTitle) VeskClock.Write("DayTimeDailyRewardsSent", fireTime);
     }
 
     public override void Update()

@@ -53,8 +53,11 @@ public class ShareOnSocialMedia : Behaviour
         // of the picture.
         yield return Wait.Frame;
         yield return Wait.Frame;
-        Log.Info($"shared {path}: {SubjectText} / {LinkText}");
-        PyxViewManagement.GetView<VeskServiceNotice>()?.Show(SubjectText, FileName + "\n" + path);
+        // The share sheet carries the words to the player's friends, so they go in the player's language.
+        string subject = PyxLocalizationSystem.GetText(SubjectText);
+        string text = PyxLocalizationSystem.GetText(LinkText);
+        Log.Info($"shared {path}: {subject} / {text}");
+        PyxViewManagement.GetView<VeskServiceNotice>()?.Show(subject, FileName + "\n" + path);
     }
 
     private static void DefaultCapture(string path) => EngineRuntime.Require().Platform.CaptureScreenshot(path);

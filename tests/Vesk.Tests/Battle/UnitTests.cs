@@ -205,4 +205,91 @@ public sealed class UnitTests
         Assert.Equal(70f, f.Opponent.Cards[1, 2]!.Health);
         Assert.Equal(3, f.User.Coin);
     }
+
+    /// <summary>A warrior against an archer straight ahead (reach 2): the fixture's boards stand 20 apart.</summary>
+    private static (BattleFixture f, VeskWarrior warrior, VeskCard target) WarriorFacingArcher(HeadlessHost host)
+    {
+        var f = new BattleFixture();
+        f.AddTemplate<VeskWarrior>("Warrior_1", health: 1000f);
+        f.AddTemplate<VeskArchery>("Archery_1", health: 1000f, isWarrior: false);
+        f.User.LoadBoard(BattleFixture.Matrix((1, 2, "Warrior_1")), f.User);
+        f.Opponent.LoadBoard(BattleFixture.Matrix((1, 2, "Archery_1")), f.Opponent);
+        host.Step();
+        return (f, (VeskWarrior)f.User.Cards[1, 2]!, f.Opponent.Cards[1, 2]!);
+    }
+
+    [Fact]
+    public void A_warrior_walks_a_step_a_frame_then_turns_for_a_frame_and_ten_and_strikes_in_the_tenth()
+    {
+        using var host = new HeadlessHost();
+        var (f, warrior, target) = WarriorFacingArcher(host);
+        float Distance() => Vector3.Distance(warrior.transform.position, target.transform.position);
+        var model = warrior.ModelTrans!;
+
+        warrior.AttackTarget(target);
+        Assert.True(warrior.Animator!.GetBool("Move"));
+        int frames = 0;
+        float before = Distance();
+        while (Distance() > 2f + 1e-3f)
+        {
+            host.Step();
+            frames++;
+            if (Distance() > 2f + 1e-3f) Assert.Equal(before - warrior.MoveSpeed * host.FrameDelta, Distance(), 3);
+            before = Distance();
+            Assert.False(warrior.Animator.GetBool("Attack"));
+        }
+        Assert.InRange(frames, 260, 275);
+
+        // In reach: a frame's wait, then ten turning frames toward the target; the strike starts with the tenth.
+        model.forward = Vector3.UnitX;
+        host.Step(9);
+        Assert.False(warrior.Animator.GetBool("Attack"));
+        var facing = Vector3.Normalize(target.transform.position - warrior.transform.position);
+        Assert.True(Vector3.Dot(model.forward, facing) < 0.99999f);
+        host.Step();
+        Assert.True(warrior.Animator.GetBool("Attack"));
+        Assert.False(warrior.Animator.GetBool("Move"));
+        Assert.True(Vector3.Dot(model.forward, facing) > 0.99999f);
+    }
+
+    [Fact]
+    public void A_warrior_in_reach_strikes_at_once_without_turning_and_again_after_its_attack_speed()
+    {
+        using var host = new HeadlessHost();
+        var (f, warrior, target) = WarriorFacingArcher(host);
+        target.transform.position = warrior.transform.position + new Vector3(0f, 0f, 1.5f);
+        var model = warrior.ModelTrans!;
+        model.forward = Vector3.UnitX;
+
+        warrior.AttackTarget(target);
+        Assert.True(warrior.Animator!.GetBool("Attack"));
+        warrior.Animator.SetBool("Attack", false);
+        host.StepSeconds(warrior.AttackSpeed - 0.05f);
+        Assert.False(warrior.Animator.GetBool("Attack"));
+        host.StepSeconds(0.1f);
+        Assert.True(warrior.Animator.GetBool("Attack"));
+        Assert.True(Vector3.Dot(model.forward, Vector3.UnitX) > 0.99999f);
+    }
+
+    [Fact]
+    public void A_warrior_whose_target_falls_on_the_way_turns_to_it_and_then_finishes()
+    {
+        using var host = new HeadlessHost();
+        var (f, warrior, target) = WarriorFacingArcher(host);
+        f.User.Attack(f.Opponent);
+        host.Step(30);
+        var stoppedAt = warrior.transform.position;
+
+        // The walk sees the fall after its next frame's wait and stops there; a frame and ten turning frames follow.
+        target.Health = 0f;
+        target.Dead();
+        host.Step();
+        Assert.Equal(stoppedAt, warrior.transform.position);
+        host.Step(9);
+        Assert.Equal(0, f.UserFinished);
+        host.Step();
+        Assert.Equal(stoppedAt, warrior.transform.position);
+        Assert.Equal(1, f.UserFinished);
+        Assert.Equal("Win", warrior.Animator!.currentStateName);
+    }
 }

@@ -15,7 +15,8 @@ internal static class DailyHost
 
     public static DateTime Now = Start;
 
-    public static GameHost Menu(Action<HeadlessHost>? beforeLoad = null, bool adsFill = false, string? dataFolder = null)
+    public static GameHost Menu(Action<HeadlessHost>? beforeLoad = null, bool adsFill = false, string? dataFolder = null,
+        SystemLanguage language = SystemLanguage.English)
     {
         VeskClock.Now = () => Now;
         var game = new GameHost(host =>
@@ -27,7 +28,7 @@ internal static class DailyHost
                 FillRate = adsFill ? 1f : 0f, LoadDelay = 0.1f, AdLength = 0.5f, AutoClose = true,
             };
             beforeLoad?.Invoke(host);
-        }, dataFolder: dataFolder);
+        }, dataFolder: dataFolder, language: language);
         // A returning player skips the first-run setup; the first cycle is stored as that setup would have.
         if (!game.Host.Runtime.Prefs.HasKey("DailyRewardTypeBoss")) VeskDailyRewardsTime.Instance!.DailyRewardsDatabase!.SetFirstDailyRewardDatabase();
         game.Controller.OfflineMode();

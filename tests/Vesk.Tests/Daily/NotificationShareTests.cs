@@ -87,6 +87,43 @@ public class NotificationShareTests : IDisposable
     }
 
     [Fact]
+    public void Notifications_and_the_share_read_in_the_players_language_and_the_guards_still_hold()
+    {
+        using (var first = DailyHost.Menu(dataFolder: _folder, language: SystemLanguage.Vietnamese))
+        {
+            var reminder = Assert.Single(Scheduled());
+            Assert.Equal(("Bạn có nhớ những trận chiến không?", "Hãy quay lại để trở thành anh hùng!"), (reminder.Title, reminder.Text));
+            // The guard is kept by the kind of notification, not by its translated title.
+            Assert.Equal(DailyHost.Start.AddSeconds(VeskDailyRewardsBuilder.TimeToRemindPlayGame), Stored("DayTimeReminderSent"));
+
+            DailyHost.Click(first, first.View<VeskMenuOfflineScene>().DailyRewardButton!);
+            var screen = first.View<DailyRewardScene>();
+            DailyHost.Click(first, screen.claimButton!);
+            DailyHost.Now = DailyHost.Start.AddSeconds(10);
+            first.Host.StepSeconds(5.1f);
+            DailyHost.Click(first, screen.successCloseButton!);
+            DailyHost.Click(first, screen.backButton!);
+            var daily = Assert.Single(Scheduled(), n => n.Title == "Phần thưởng hằng ngày!");
+            Assert.Equal("Đã đến giờ. Vào chơi để nhận phần thưởng mới!", daily.Text);
+            Assert.Equal(daily.FireTime, VeskClock.Format(Stored("DayTimeDailyRewardsSent")));
+
+            ShareOnSocialMedia.Instance!.CaptureScreenshot = path => File.WriteAllBytes(path, [0x89]);
+            first.Host.StepSeconds(1f);
+            DailyHost.Click(first, first.View<VeskMenuOfflineScene>().ShareButton!);
+            first.Host.Step(3);
+            Assert.Equal("Đây là trò chơi của tôi", first.View<VeskServiceNotice>().TitleText!.text);
+            Assert.True(first.Host.HasLogged("Chia sẻ liên kết với bạn bè của bạn"));
+        }
+
+        DailyHost.Now = DailyHost.Start.AddHours(5);
+        using (var second = DailyHost.Menu(dataFolder: _folder, language: SystemLanguage.Vietnamese))
+        {
+            Assert.False(second.Host.HasLogged("Notification reminder sent"));
+            Assert.Single(Scheduled(), n => n.Title == "Bạn có nhớ những trận chiến không?");
+        }
+    }
+
+    [Fact]
     public void A_damaged_schedule_is_set_aside_and_scheduling_starts_afresh()
     {
         Directory.CreateDirectory(_folder);

@@ -167,6 +167,31 @@ public sealed class LocalizationTests
         }
     }
 
+    [Fact]
+    public void Every_text_the_code_translates_has_an_entry_among_the_shipped_keys()
+    {
+        var english = ShippedKeys("English");
+        var wanted = new List<string>
+        {
+            "Fight", "Matching : ", "Coins", "Ads are not ready.\nPlease wait a moment!", "Time Up", "Stop Rotating",
+            "Auto Rotating", "You have ", " keys left!", "LEVEL ",
+            ZSDK.AndroidNotifications.ReminderTitle, ZSDK.AndroidNotifications.ReminderText,
+            ZSDK.AndroidNotifications.DailyRewardTitle, ZSDK.AndroidNotifications.DailyRewardText,
+        };
+        using var host = Host(SystemLanguage.English);
+        host.Runtime.Resources.AddContentFolder(Vesk.Game.VeskGame.ContentFolder);
+        var share = new GameObject("Share").AddComponent<ZSDK.ShareOnSocialMedia>();
+        wanted.Add(share.SubjectText);
+        wanted.Add(share.LinkText);
+        Assert.True(Vesk.Game.Battle.VeskCardContent.Install(host.Runtime));
+        var catalogue = Resources.Load<Vesk.Game.Battle.VeskCardInfoSystem>(Vesk.Game.Battle.VeskCardContent.CatalogueResource)!;
+        // Every card's display name, so a card added to the content cannot appear untranslated.
+        wanted.AddRange(catalogue.CardInfos.Select(c => c.NickName));
+
+        var missing = wanted.Where(k => !english.ContainsKey(k)).ToList();
+        Assert.True(missing.Count == 0, $"no entry for: {string.Join(" | ", missing)}");
+    }
+
     /// <summary>The table the game reads for a shipped language file, through the game's own loader.</summary>
     private static Dictionary<string, string> ShippedKeys(string resourceName)
     {

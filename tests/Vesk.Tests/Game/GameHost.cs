@@ -10,14 +10,15 @@ internal sealed class GameHost : IDisposable
 {
     /// <param name="dataFolder">A folder the caller owns and keeps, with the preferences stored in it, so a second host
     /// over it is the same installation started again; by default a fresh folder that goes with the host.</param>
-    public GameHost(Action<HeadlessHost>? beforeLoad = null, bool load = true, string? dataFolder = null)
+    /// <param name="language">The device language the game reads its texts in.</param>
+    public GameHost(Action<HeadlessHost>? beforeLoad = null, bool load = true, string? dataFolder = null, SystemLanguage language = SystemLanguage.English)
     {
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "vesk-game-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Host = new HeadlessHost(new RuntimeOptions
         {
-            App = new AppInfo { persistentDataPath = DataFolder, temporaryCachePath = Path.Combine(DataFolder, "cache") },
+            App = new AppInfo { persistentDataPath = DataFolder, temporaryCachePath = Path.Combine(DataFolder, "cache"), systemLanguage = language },
             Prefs = _ownsFolder ? null : new PreferenceStore(Path.Combine(DataFolder, "prefs.json")),
         });
         VeskGame.Install(Host.Runtime);
