@@ -47,6 +47,7 @@ public sealed class PreferenceStore : IThreadPoolWorkItem
     private long _takenGeneration;
     private long _generation;
     private long _writtenGeneration;
+    private long _doneGeneration;
     private int _writerQueued;
     private volatile string? _backgroundError;
 
@@ -64,7 +65,7 @@ public sealed class PreferenceStore : IThreadPoolWorkItem
     public bool IsDirty { get; private set; }
 
     /// <summary>True while a background write has been asked for and is not yet on disk.</summary>
-    public bool IsWriting => Volatile.Read(ref _writtenGeneration) < Volatile.Read(ref _pendingGeneration);
+    public bool IsWriting => Volatile.Read(ref _doneGeneration) < Volatile.Read(ref _pendingGeneration);
 
     public int Count => _entries.Count;
 
@@ -165,6 +166,7 @@ public sealed class PreferenceStore : IThreadPoolWorkItem
         {
             if (Write(bytes, flushToDisk)) Volatile.Write(ref _writtenGeneration, generation);
             else IsDirty = true;
+            Done(generation);
         }
         ReportBackgroundError();
     }
@@ -224,11 +226,23 @@ public sealed class PreferenceStore : IThreadPoolWorkItem
             lock (_fileGate)
             {
                 // A newer snapshot may already be on disk, written at once by Save.
-                if (generation <= _writtenGeneration) continue;
-                Volatile.Write(ref _writtenGeneration, generation);
-                if (!Write(bytes.AsSpan(0, length), flushToDisk: false)) _backgroundError = _lastError ?? "write failed";
+                if (generation > _writtenGeneration)
+                {
+                    Volatile.Write(ref _writtenGeneration, generation);
+                    if (!Write(bytes.AsSpan(0, length), flushToDisk: false)) _backgroundError = _lastError ?? "write failed";
+                }
+                Done(generation);
             }
         }
+    }
+
+    /// <summary>
+    /// Under the file gate: the snapshots up to <paramref name="generation"/> are settled, written or failed. Only now
+    /// may a caller waiting for the writes go on (the claim in <c>_writtenGeneration</c> comes before the write).
+    /// </summary>
+    private void Done(long generation)
+    {
+        if (generation > _doneGeneration) Volatile.Write(ref _doneGeneration, generation);
     }
 
     /// <summary>
