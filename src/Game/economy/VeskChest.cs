@@ -24,9 +24,19 @@ public class VeskChest : PyxSingletonMB<VeskChest>, IAnimationEventReceiver
     public GameObject? Counting;
     public bool isTouch;
 
+    /// <summary>
+    /// How long after the chest appears a tap still counts. The controller reads <see cref="isTouch"/> once, after
+    /// this long, and goes on to the win screen by itself when it is false; a later tap would open the chest screen
+    /// beside that win screen, and its skip would then start a second win (a second level up).
+    /// </summary>
+    public float OfferSeconds = VeskGameController.ChestOfferSeconds;
+
+    private float _shownAt;
+
     public override void OnEnable()
     {
         isTouch = false;
+        _shownAt = Time.time;
         Counting?.SetActive(false);
         if (GoldChestAni is null) return;
         GoldChestAni.Rebind();
@@ -54,10 +64,15 @@ public class VeskChest : PyxSingletonMB<VeskChest>, IAnimationEventReceiver
         return false;
     }
 
-    /// <summary>The tap on the chest: once per showing, it trades the countdown for the chest screen.</summary>
+    /// <summary>The tap on the chest: once per showing, while the offer lasts, it trades the countdown for the chest screen.</summary>
     public void OnTap()
     {
         if (isTouch) return;
+        if (Time.time - _shownAt >= OfferSeconds)
+        {
+            Log.Info("the chest was tapped after its offer ran out; the win screen is on its way");
+            return;
+        }
         isTouch = true;
         Counting?.SetActive(false);
         PyxViewManagement.GetView<VeskChestScene>()?.Hide();

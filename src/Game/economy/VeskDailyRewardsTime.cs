@@ -4,7 +4,8 @@ namespace Vesk.Game.Economy;
 
 /// <summary>
 /// The daily reward clock: a check every few seconds makes the next slot claimable a fixed delay after the last
-/// claim, and switches the dots of the daily buttons. It also tells the reminders how long the next reward is away.
+/// claim, and switches the dots of the daily buttons. It also tells the reminders how long the next reward is away,
+/// and its reward delay is the unit the coins for time away are measured in.
 /// </summary>
 public class VeskDailyRewardsTime : Behaviour
 {
@@ -23,6 +24,7 @@ public class VeskDailyRewardsTime : Behaviour
     private double ellapsedSeconds;
     private DateTime currentDateTime;
     private DateTime rewardClampDateTime;
+    private DateTime offlineClampDateTime;
     public float timeDelay;
     public float hours;
     public float minutes;
@@ -137,6 +139,14 @@ public class VeskDailyRewardsTime : Behaviour
         float r = d - hours * 3600f;
         minutes = MathF.Floor(r / 60f);
         seconds = MathF.Floor(r - minutes * 60f);
+    }
+
+    /// <summary>Pays the time since the last payout or shutdown, in units of the reward delay, and opens the offline screen when it earned something.</summary>
+    public void OfflineReward()
+    {
+        currentDateTime = VeskClock.Now();
+        offlineClampDateTime = VeskOfflineEarnings.StoredMoment(currentDateTime);
+        VeskOfflineEarnings.Pay(currentDateTime, offlineClampDateTime, nextRewardDelay);
     }
 
     private DailyRewardScene? Screen => dailyRewardScene ??= PyxViewManagement.GetView<DailyRewardScene>();

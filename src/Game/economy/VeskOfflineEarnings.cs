@@ -1,12 +1,11 @@
-using System.Globalization;
-using Vesk.Game.Battle;
 using Vesk.Game.Screens;
 
 namespace Vesk.Game.Economy;
 
 /// <summary>
-/// The coins for time away: half a reward delay away earns one share, a whole delay or more earns two, never more.
-/// The stored moment moves on only when something is paid, so short absences add up.
+/// The coins for time away, measured in the daily clock's reward delay: half a delay away earns one share, a whole
+/// delay or more earns two, never more. The stored moment moves on only when something is paid, so short absences
+/// add up.
 /// </summary>
 public static class VeskOfflineEarnings
 {
@@ -28,11 +27,22 @@ public static class VeskOfflineEarnings
         return VeskCoinFormula.MustEarnCoin(EarnStep) * k;
     }
 
-    /// <summary>Measures the time since the stored moment and, when it earned something, opens the offline screen.</summary>
-    public static void OfflineReward(double nextRewardDelay)
+    /// <summary>The moment the time away counts from; an absent key counts from <paramref name="now"/>, an unreadable one is reset to it.</summary>
+    public static DateTime StoredMoment(DateTime now)
     {
-        var now = DateTime.Now;
-        long seconds = (long)(now - StoredMoment(now)).TotalSeconds;
+        string text = Prefs.GetString(ClampKey, "");
+        if (text.Length == 0) return now;
+        if (VeskClock.TryParse(text, out var stored)) return stored;
+        Log.Warning($"offline earnings: the stored moment '{text}' cannot be read; the time away starts now");
+        VeskClock.Write(ClampKey, now);
+        return now;
+    }
+
+    /// <summary>Pays the time from <paramref name="stored"/> to <paramref name="now"/>: when it earned something, the
+    /// stored moment becomes now and the offline screen opens with the amount.</summary>
+    public static void Pay(DateTime now, DateTime stored, double nextRewardDelay)
+    {
+        long seconds = (long)(now - stored).TotalSeconds;
         long amount = Amount(seconds, nextRewardDelay);
         if (amount <= 0) return;
         var screen = PyxViewManagement.GetView<VeskOfflineEarningScene>();
@@ -41,19 +51,8 @@ public static class VeskOfflineEarnings
             Log.Warning("no offline earnings screen in the scene: the time away keeps adding up");
             return;
         }
-        Prefs.SetString(ClampKey, Format(now));
+        VeskClock.Write(ClampKey, now);
         screen.SetEarnCoin(amount);
         screen.Show();
-    }
-
-    public static string Format(DateTime moment) => moment.ToString(VeskGameController.DateTimeFormat, CultureInfo.InvariantCulture);
-
-    private static DateTime StoredMoment(DateTime now)
-    {
-        string text = Prefs.GetString(ClampKey, Format(now));
-        if (DateTime.TryParseExact(text, VeskGameController.DateTimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var stored)) return stored;
-        Log.Warning($"offline earnings: the stored moment '{text}' cannot be read; the time away starts now");
-        Prefs.SetString(ClampKey, Format(now));
-        return now;
     }
 }

@@ -3,14 +3,12 @@ using Vesk.Game.Screens;
 namespace Vesk.Game.Economy;
 
 /// <summary>
-/// Asks for the offline earnings whenever a menu is shown, for as long as the game scene lives. It stands in for the
-/// daily clock's own check until that clock takes the menus' hook over, and never replaces a hook already set.
+/// Has both menus ask the daily clock for the offline earnings whenever they are shown, for as long as the game
+/// scene lives. The clock is looked up at each showing, since it joins the scene after the screens; a hook already set
+/// is kept.
 /// </summary>
 public sealed class VeskOfflineRewardHook : Behaviour
 {
-    /// <summary>Seconds in the reward delay that measures the time away.</summary>
-    public double nextRewardDelay = 3600.0;
-
     private Action? _check;
 
     public override void Awake()
@@ -26,5 +24,10 @@ public sealed class VeskOfflineRewardHook : Behaviour
         else menu.OnOfflineReward ??= _check;
     }
 
-    private void Check() => VeskOfflineEarnings.OfflineReward(nextRewardDelay);
+    private static void Check()
+    {
+        var clock = VeskDailyRewardsTime.Instance;
+        if (clock is null) Log.Warning("offline earnings: no daily reward clock in the scene to measure the time away");
+        else clock.OfflineReward();
+    }
 }

@@ -63,6 +63,7 @@ internal static class BattlefieldScene
         chest.GameController = controller;
         controller.Confetti = confetti;
         controller._timeScale = 1.25f;
+        controller.RewardHG = VeskRewardCoinBuilder.Build(VeskRewardCoinBuilder.Position).gameObject;
 
         var levelManagement = new GameObject("LevelManagement").AddComponent<LevelManagement>();
         levelManagement.gameController = controller;

@@ -29,7 +29,8 @@ public class CharacterRotate : Behaviour
             hit = pressed;
             isRotating = true;
         }
-        else if (Input.GetMouseButtonUp(0))
+        // A tap quick enough to press and let go within one frame must not leave the turner holding the model.
+        if (Input.GetMouseButtonUp(0))
         {
             isRotating = false;
             hit = default;

@@ -42,7 +42,7 @@ public class VeskChestItem : Behaviour
         numberOfCoin = numOfCoin;
         isCardReward = false;
         Close();
-        if (CoinText is not null) CoinText.text = "+" + PyxNumber.FomatCoin(numOfCoin);
+        if (CoinText is not null) CoinText.text = PyxNumber.FomatCoin(numOfCoin);
     }
 
     private void Close()

@@ -45,7 +45,7 @@ public abstract class VeskCoinEarningScreen : VeskScreen
     public void SetEarnCoin(long value)
     {
         EarnCoin = value;
-        if (CoinText is not null) CoinText.text = "+" + PyxNumber.FomatCoin(value);
+        if (CoinText is not null) CoinText.text = PyxNumber.FomatCoin(value);
     }
 
     public override void Show()

@@ -65,7 +65,7 @@ public class VeskEarnCoinScene : VeskScreen
             amount = Math.Clamp(amount, 0L, int.MaxValue);
         }
         EarnCoin = (int)amount;
-        if (EarnCoinText is not null) EarnCoinText.text = "+" + PyxNumber.FomatCoin(EarnCoin);
+        if (EarnCoinText is not null) EarnCoinText.text = PyxNumber.FomatCoin(EarnCoin);
     }
 
     public void CollectButtonOnclick()

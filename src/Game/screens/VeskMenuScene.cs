@@ -59,8 +59,9 @@ public class VeskMenuScene : VeskScreen
         CheckBuyWarriorButton();
         UpdateCoinText();
         ShowLevelState();
-        OnOfflineReward?.Invoke();
+        // The board is freed before the offline earnings are asked for: their screen holds it again while it is up.
         veskDragAndDrop?.gameObject.SetActive(true);
+        OnOfflineReward?.Invoke();
     }
 
     /// <summary>Finds the scene's controller, the player's board and its drag handler where the scene left them unset.</summary>

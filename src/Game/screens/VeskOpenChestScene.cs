@@ -96,6 +96,9 @@ public class VeskOpenChestScene : VeskScreen
             Board.Coin += coin;
             LevelManagement.Instance?.SaveUserCoin();
             if (LevelManagement.Instance is null) Prefs.SetString("UserCurrentCoin", Board.Coin.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            // The battle's wallet stays on screen behind the chests; it shows what was just paid.
+            var play = PyxViewManagement.GetView<VeskGamePlayScene>();
+            if (play is not null && play.gameObject.activeInHierarchy) play.SetUserCoin(Board.Coin);
         }
         AfterOpening();
     }

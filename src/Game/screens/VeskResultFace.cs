@@ -31,7 +31,7 @@ public static class VeskResultFace
         earned.raycastTarget = false;
         earned.SetShadow(Vector2.Zero, Color.Clear);
         VeskUI.Icon(earned.transform, "CoinIcon", BuiltinSprites.Coin, new Vector2(130f, 130f), new Vector2(-180f, 0f));
-        screen.EarnCoinText = VeskUI.Label(earned.transform, "EarnCoinText", "+0", 104, new Vector2(380f, 160f), new Vector2(70f, 0f), TextAnchor.MiddleCenter, VeskUI.Gold);
+        screen.EarnCoinText = VeskUI.Label(earned.transform, "EarnCoinText", "0", 104, new Vector2(380f, 160f), new Vector2(70f, 0f), TextAnchor.MiddleCenter, VeskUI.Gold);
 
         screen.CoinBar = Bar(p, new Vector2(0f, 10f));
 
@@ -41,7 +41,7 @@ public static class VeskResultFace
         badge.SetOutline(4f, Color.White);
         VeskUI.Label(badge.transform, "AdLabel", "AD", 48, new Vector2(116f, 80f), Vector2.Zero);
         VeskUI.Icon(claim.transform, "CoinIcon", BuiltinSprites.Coin, new Vector2(96f, 96f), new Vector2(-75f, 0f));
-        screen.PlusCoinText = VeskUI.Label(claim.transform, "PlusCoinText", "+0", 80, new Vector2(330f, 150f), new Vector2(120f, 0f), TextAnchor.MiddleCenter, VeskUI.Gold);
+        screen.PlusCoinText = VeskUI.Label(claim.transform, "PlusCoinText", "0", 80, new Vector2(330f, 150f), new Vector2(120f, 0f), TextAnchor.MiddleCenter, VeskUI.Gold);
         screen.clampBtn = claim;
 
         screen.skipBtn = VeskUI.Button(p, "SkipButton", "NO, THANKS", new Vector2(420f, 110f), new Vector2(0f, -420f), Color.FromHex("#56628A"), 46);

@@ -35,8 +35,6 @@ public abstract class VeskResultScreen : VeskScreen
     private Action? _onClaimRewarded;
     private Action? _onClaimFailed;
     private Action<long>? _onSetPlusCoin;
-    // The needle reports a zone several times a second; each amount's text is built once per showing.
-    private readonly Dictionary<long, string> _plusTexts = new();
 
     /// <summary>True once a claim has paid; the screen then only waits for its effect to end.</summary>
     public bool IsClamp => isClamp;
@@ -81,7 +79,7 @@ public abstract class VeskResultScreen : VeskScreen
     public virtual void SetEarnCoin()
     {
         AddUserCoin(EarnCoin);
-        if (EarnCoinText is not null) EarnCoinText.text = "+" + PyxNumber.FomatCoin(EarnCoin);
+        ShowCoins(EarnCoinText, EarnCoin);
     }
 
     public void SetUpCoinBar()
@@ -89,7 +87,6 @@ public abstract class VeskResultScreen : VeskScreen
         if (CoinBar is null) return;
         CoinBar.gameObject.SetActive(true);
         CoinBar.BaseCoin = EarnCoin;
-        _plusTexts.Clear();
         CoinBar.OnSetPlusCoin = _onSetPlusCoin ??= OnSetPlusCoin;
         CoinBar.ReportCurrentZone();
     }
@@ -97,9 +94,15 @@ public abstract class VeskResultScreen : VeskScreen
     public void OnSetPlusCoin(long value)
     {
         PlusCoin = value;
-        if (PlusCoinText is null) return;
-        if (!_plusTexts.TryGetValue(value, out var text)) _plusTexts[value] = text = "+" + PyxNumber.FomatCoin(value);
-        PlusCoinText.text = text;
+        ShowCoins(PlusCoinText, value);
+    }
+
+    /// <summary>Shows an amount in the coin text form; the needle reports zones several times a second, so no string is made.</summary>
+    private static void ShowCoins(Text? label, long coins)
+    {
+        if (label is null) return;
+        Span<char> chars = stackalloc char[PyxNumber.MaxCoinChars];
+        label.SetText(chars[..PyxNumber.FomatCoin(coins, chars)]);
     }
 
     public void AddUserCoin(long value)
@@ -196,7 +199,7 @@ public abstract class VeskResultScreen : VeskScreen
 
     private IEnumerator<Wait> ClampBtnOnclickEffect()
     {
-        if (EarnCoinText is not null) EarnCoinText.text = "+" + PyxNumber.FomatCoin(PlusCoin);
+        ShowCoins(EarnCoinText, PlusCoin);
         isClamp = true;
         PlaySound("cashButtonSound");
         RecievePlusCoin();

@@ -110,6 +110,9 @@ public class ChestFlowTests
         long paid = screen.ChestItems.Take(3).Where(c => !c.isCardReward).Sum(c => c.numberOfCoin);
         Assert.Equal(coinsBefore + paid, game.Controller.UserBoard.Coin);
         Assert.Equal((coinsBefore + paid).ToString(), Prefs.GetString("UserCurrentCoin"));
+        var play = game.View<VeskGamePlayScene>();
+        Assert.True(play.gameObject.activeSelf);
+        Assert.Equal(PyxNumber.FomatCoin(coinsBefore + paid), play.CoinText!.text);
 
         Click(game, "SkipChestButton");
         Assert.All(screen.ChestItems, c => Assert.False(c.chestButton!.interactable));
@@ -118,6 +121,25 @@ public class ChestFlowTests
         Assert.Equal(1, game.Controller.currentLevel);
         Assert.Equal(coinsBefore + paid, game.Controller.UserBoard.Coin - win.EarnCoin);
         Assert.True(game.Host.StepUntil(() => !screen.gameObject.activeSelf, 60 * 3));
+    }
+
+    [Fact]
+    public void A_tap_after_the_offer_has_run_out_opens_nothing_and_the_level_advances_once()
+    {
+        using var game = Game();
+        var chest = WinUntilChestLands(game);
+        // The countdown is still running on the chest, but the controller has stopped waiting for a tap.
+        game.Host.StepSeconds(VeskGameController.ChestOfferSeconds - VeskChestBuilder.DropSeconds + 0.3f);
+        Assert.True(chest.gameObject.activeSelf);
+        TapChest(game, chest);
+        Assert.False(chest.isTouch);
+        var screen = game.View<VeskOpenChestScene>();
+        Assert.False(screen.gameObject.activeSelf);
+
+        var win = game.View<VeskGameWinScene>();
+        Assert.True(game.Host.StepUntil(() => win.gameObject.activeSelf, 60 * 5));
+        game.Host.StepSeconds(3f);
+        Assert.Equal(1, game.Controller.currentLevel);
     }
 
     [Fact]
@@ -189,7 +211,11 @@ public class ChestFlowTests
             Assert.Equal(cardChests, screen.ChestItems.Count(c => c.isCardReward));
             // A new game has only level-1 cards unlocked, so every card chest holds a level-1 card.
             Assert.All(screen.ChestItems.Where(c => c.isCardReward), c => Assert.Contains(c.cardName, new[] { "Warrior_1", "Archery_1" }));
-            Assert.All(screen.ChestItems.Where(c => !c.isCardReward), c => Assert.InRange(c.numberOfCoin, 5, 10));
+            Assert.All(screen.ChestItems.Where(c => !c.isCardReward), c =>
+            {
+                Assert.InRange(c.numberOfCoin, 5, 10);
+                Assert.Equal(PyxNumber.FomatCoin(c.numberOfCoin), c.CoinText!.text);
+            });
             if (cardChests == 3) Assert.False(screen.ChestItems[^1].isCardReward);
         }
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Vesk.Engine;
 using Vesk.Engine.UI;
@@ -37,15 +38,17 @@ public class EarningTests
         game.Host.Step();
     }
 
-    // The stamp keeps whole seconds and the check runs a moment later, so "just under half" stands two seconds short.
+    // Time away is measured in the daily clock's reward delay. The stamp keeps whole seconds and the check runs a
+    // moment later, so "just under half" stands two seconds short.
     [Theory]
-    [InlineData(29 * 60 + 58, 0)]
-    [InlineData(30 * 60, 30)]
-    [InlineData(3600, 60)]
-    [InlineData(3 * 24 * 3600, 60)]
-    [InlineData(-600, 0)]
-    public void The_menu_pays_for_time_away_in_halves_of_the_reward_delay_and_short_absences_keep_adding_up(int secondsAway, long coins)
+    [InlineData(0.5, -2, 0)]
+    [InlineData(0.5, 0, 30)]
+    [InlineData(1, 0, 60)]
+    [InlineData(3, 0, 60)]
+    [InlineData(0, -600, 0)]
+    public void The_menu_pays_for_time_away_in_halves_of_the_reward_delay_and_short_absences_keep_adding_up(double delays, int seconds, long coins)
     {
+        double secondsAway = delays * VeskDailyRewardsBuilder.NextRewardDelay + seconds;
         string stored = Stamp(DateTime.Now.AddSeconds(-secondsAway));
         using var game = Game(host => host.Runtime.Prefs.SetString(VeskOfflineEarnings.ClampKey, stored));
         var screen = game.View<VeskOfflineEarningScene>();
@@ -58,7 +61,7 @@ public class EarningTests
             return;
         }
         Assert.Equal(coins, screen.Amount);
-        Assert.Equal("+" + coins, screen.CoinText!.text);
+        Assert.Equal(PyxNumber.FomatCoin(coins), screen.CoinText!.text);
         Assert.NotEqual(stored, Prefs.GetString(VeskOfflineEarnings.ClampKey));
 
         long before = game.Controller.UserBoard.Coin;
@@ -99,7 +102,7 @@ public class EarningTests
             {
                 string written = host.Runtime.Prefs.GetString(VeskOfflineEarnings.ClampKey, "");
                 var at = DateTime.ParseExact(written, VeskGameController.DateTimeFormat, CultureInfo.InvariantCulture);
-                host.Runtime.Prefs.SetString(VeskOfflineEarnings.ClampKey, Stamp(at.AddHours(-2)));
+                host.Runtime.Prefs.SetString(VeskOfflineEarnings.ClampKey, Stamp(at.AddSeconds(-VeskDailyRewardsBuilder.NextRewardDelay)));
             }, folder: folder);
             game.View<VeskMenuOfflineScene>().Show();
             game.Host.Step();
@@ -120,7 +123,7 @@ public class EarningTests
         screen.Show();
         game.Host.Step();
         Assert.Equal(100, screen.Amount);
-        Assert.Equal("+100", screen.EarnCoinText!.text);
+        Assert.Equal("100", screen.EarnCoinText!.text);
         long before = game.Controller.UserBoard.Coin;
         Click(game, "EarnCollectButton");
         Assert.True(game.Host.StepUntil(() => !screen.gameObject.activeSelf, 60 * 5));
@@ -141,5 +144,53 @@ public class EarningTests
         Assert.True(game.Host.StepUntil(() => !screen.gameObject.activeSelf, 60));
         Assert.Equal(before, game.Controller.UserBoard.Coin);
         Assert.True(Drag(game).gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void After_a_lost_battle_the_reward_coin_stands_on_the_field_and_one_tap_opens_the_free_coins()
+    {
+        using var game = Game();
+        game.Controller.OfflineMode();
+        game.Controller.UserBoard.LoadBoard(Board("Warrior_1"), game.Controller.UserBoard);
+        game.Controller.OpponentBoard.LoadBoard(Board("Warrior_6", "Warrior_6", "Archery_6"), game.Controller.OpponentBoard);
+        game.Host.Step(2);
+        var coin = game.Controller.RewardHG!;
+        Assert.False(coin.activeSelf);
+        game.Controller.StartGame();
+        Assert.True(game.RunBattle());
+        game.Host.StepSeconds(5f);
+        Assert.True(game.Controller.IsLose);
+
+        // The lose screen's next button leads back to the menu over the field.
+        var lose = game.View<VeskGameLoseScene>();
+        lose.NextBtnOnclick();
+        Assert.True(game.Host.StepUntil(() => !lose.gameObject.activeSelf, 60 * 3));
+        Assert.True(coin.activeSelf);
+        var home = game.View<VeskHomeScene>();
+        if (home.gameObject.activeSelf)
+        {
+            game.Host.Click(UISystem.ScreenCenterOf(home.OfflineButton!.rectTransform));
+            game.Host.Step(30);
+        }
+        Assert.True(game.View<VeskMenuOfflineScene>().gameObject.activeSelf);
+        var point = Camera.main!.WorldToScreenPoint(coin.transform.position + new Vector3(0f, VeskRewardCoinLook.Height, 0f));
+        game.Host.Click(new Vector2(point.X, point.Y));
+        game.Host.Step();
+        var screen = game.View<VeskEarnCoinScene>();
+        Assert.True(screen.gameObject.activeSelf, string.Join("\n", game.Host.LogLines));
+        Assert.False(coin.activeSelf);
+
+        // Standing again, the coin is tappable again; the next battle takes it off the field.
+        coin.SetActive(true);
+        Assert.Same(coin, VeskRewardCoin.Instance.gameObject);
+        game.Controller.StartGame();
+        Assert.False(coin.activeSelf);
+    }
+
+    private static string?[,] Board(params string[] cards)
+    {
+        var m = new string?[3, 5];
+        for (int i = 0; i < cards.Length; i++) m[0, i] = cards[i];
+        return m;
     }
 }

@@ -193,6 +193,20 @@ public class CollectionTests
         game.Host.Step();
         Assert.False(viewer.characterRotate.isRotating);
         Assert.True(viewer.characterRotate.isAutoRotating);
+
+        // A tap on the model pressed and let go within one frame, then a hold on empty space: the model still
+        // turns by itself.
+        game.Host.PointerDown(onModel);
+        game.Host.PointerUp();
+        game.Host.Step();
+        Assert.False(viewer.characterRotate.isRotating);
+        game.Host.PointerDown(empty);
+        game.Host.Step();
+        q = model.localRotation;
+        game.Host.StepSeconds(0.2f);
+        Assert.NotEqual(q, model.localRotation);
+        game.Host.PointerUp();
+        game.Host.Step();
     }
 
     [Fact]

@@ -59,7 +59,7 @@ public class RewardTests
         var board = game.Controller.UserBoard;
         Assert.Equal(before + coins, board.Coin);
         Assert.Equal((before + coins).ToString(), Prefs.GetString("UserCurrentCoin"));
-        Assert.Equal("+" + coins, screen.EarnCoinText!.text);
+        Assert.Equal(coins.ToString(), screen.EarnCoinText!.text);
         Assert.True(screen.CoinBar!.gameObject.activeSelf);
 
         // The skip button holds back for five seconds.
@@ -97,7 +97,8 @@ public class RewardTests
         Assert.True(game.Host.StepUntil(() => screen.IsClamp, 240));
         Assert.Equal(stoppedAt, needle.normalizedTime);
         Assert.Equal(before + baseCoins + baseCoins * k, board.Coin);
-        Assert.Equal("+" + baseCoins * k, screen.EarnCoinText!.text);
+        Assert.Equal((baseCoins * k).ToString(), screen.EarnCoinText!.text);
+        Assert.Equal((baseCoins * k).ToString(), screen.PlusCoinText!.text);
         Assert.True(screen.coinEffect!.activeSelf);
 
         // After a paid claim neither skip nor a second claim does anything.
@@ -146,7 +147,7 @@ public class RewardTests
         VeskResultScreen screen = win.gameObject.activeSelf ? win : game.View<VeskGameLoseScene>();
         Assert.True(screen.gameObject.activeSelf);
         Assert.True(screen.IsTutorial);
-        Assert.Equal("+" + screen.EarnCoin, screen.EarnCoinText!.text);
+        Assert.Equal(screen.EarnCoin.ToString(), screen.EarnCoinText!.text);
         Assert.False(screen.clampBtn!.gameObject.activeSelf);
         Assert.False(screen.CoinBar!.gameObject.activeSelf);
         game.Host.StepSeconds(6f);
