@@ -38,6 +38,7 @@ public class VeskDailyRewardsWiring : Behaviour
         if (offline is not null) offline.OnShare = share.ShareAction;
         if (online is not null) online.OnShare = share.ShareAction;
         VeskNoFriend.OnShare = share.ShareAction;
+        VeskHomeScene.OnShare = share.ShareAction;
     }
 
     private static void Attach(VeskMenuScene? menu, List<DailyRewardButton> buttons)

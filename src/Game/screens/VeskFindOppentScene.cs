@@ -31,6 +31,9 @@ public class VeskFindOppentScene : VeskScreen
 
     private Coroutine? _countDown;
 
+    /// <summary>True from the showing until an opponent is found, none is found or the player goes back.</summary>
+    public bool IsWaiting { get; private set; }
+
     public override void BuildFace()
     {
         VeskUI.Backdrop(transform, 0.6f);
@@ -79,6 +82,7 @@ public class VeskFindOppentScene : VeskScreen
         dragAndDrop?.gameObject.SetActive(false);
         StopRoutine(ref enumMatching);
         StopRoutine(ref _countDown);
+        IsWaiting = true;
         enumMatching = StartCoroutine(MatchingCount());
     }
 
@@ -87,6 +91,7 @@ public class VeskFindOppentScene : VeskScreen
         StopAllCoroutines();
         enumMatching = null;
         _countDown = null;
+        IsWaiting = false;
         base.Hide();
     }
 
@@ -95,6 +100,7 @@ public class VeskFindOppentScene : VeskScreen
     public void StopFindingOpponent()
     {
         GameController?.StopCoroutinePost();
+        IsWaiting = false;
         StopRoutine(ref enumMatching);
         WattingObj?.SetActive(false);
         BackBtn?.gameObject.SetActive(false);
@@ -102,9 +108,11 @@ public class VeskFindOppentScene : VeskScreen
         Disappear();
     }
 
+    /// <summary>The no-opponent path; once the wait is over (found, not found or left) a late call changes nothing.</summary>
     public void NotFoundOpponet()
     {
-        if (!gameObject.activeSelf) return;
+        if (!gameObject.activeSelf || !IsWaiting) return;
+        IsWaiting = false;
         StopRoutine(ref enumMatching);
         PyxViewManagement.GetView<VeskNoFriend>()?.Show();
         BackBtn?.gameObject.SetActive(false);
@@ -115,6 +123,7 @@ public class VeskFindOppentScene : VeskScreen
 
     public void SetCountDownAndFight()
     {
+        IsWaiting = false;
         StopRoutine(ref enumMatching);
         SetText(MatchingCountingText, "");
         BackBtn?.gameObject.SetActive(false);

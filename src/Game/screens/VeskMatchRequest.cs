@@ -1,4 +1,5 @@
 using System.Net.Http;
+using System.Net.Http.Headers;
 using System.Text;
 
 namespace Vesk.Game.Screens;
@@ -57,7 +58,9 @@ public sealed class VeskMatchRequest
         string text = "";
         try
         {
-            using var content = new StringContent(body, Encoding.UTF8, "application/json");
+            // The header is exactly "application/json": some servers compare it whole, so no charset is added.
+            using var content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
+            content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
             using var response = await Client.PostAsync(url, content, _cancel.Token).ConfigureAwait(false);
             status = (long)response.StatusCode;
             text = await response.Content.ReadAsStringAsync(_cancel.Token).ConfigureAwait(false);
@@ -68,8 +71,9 @@ public sealed class VeskMatchRequest
             text = "";
             mainThread.Post(() => Log.Warning("the matchmaking request was cancelled or timed out"));
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
+        catch (Exception e)
         {
+            // Whatever went wrong, the request still ends: the caller waits for it and must hear that nobody answered.
             status = 0;
             text = "";
             var message = e.Message;

@@ -12,7 +12,9 @@ public sealed class VeskOnlineSettings
 {
     public const string ResourcePath = "online/server";
     public const string FindOpponentPath = "findopponent/";
-    public const float DefaultTimeoutSeconds = 30f;
+    // Longer than the matching screen's wait: the screen decides when the player stops waiting, and the request is
+    // only cut off so that a server that never answers does not hold a connection for ever.
+    public const float DefaultTimeoutSeconds = 60f;
 
     public Uri? BaseUrl { get; private init; }
     public float TimeoutSeconds { get; private init; } = DefaultTimeoutSeconds;

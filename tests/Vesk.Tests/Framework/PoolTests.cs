@@ -105,6 +105,24 @@ public sealed class PoolTests
     }
 
     [Fact]
+    public void A_delayed_return_asked_of_an_object_waiting_in_the_pool_does_not_follow_it_out()
+    {
+        using var f = new Fixture();
+        var a = f.Pool.GenerateObject(f.Bullet, f.Gun)!;
+        f.Pool.DestroyObject(a);
+        f.Pool.DestroyObject(a, 0.2f);
+        Assert.True(f.Host.HasLogged("delayed return to the pool is not started"));
+
+        f.Host.Step(5);
+        var again = f.Pool.GenerateObject(f.Bullet, f.Gun)!;
+        Assert.Same(a, again);
+        f.Host.Step(5);
+        Assert.True(a.activeSelf);
+        Assert.True(Item(a).isUsing);
+        Assert.Empty(f.Queue);
+    }
+
+    [Fact]
     public void Returning_a_parent_sweeps_back_only_the_children_waiting_for_a_delayed_return()
     {
         using var f = new Fixture();

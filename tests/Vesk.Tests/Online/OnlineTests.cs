@@ -46,6 +46,8 @@ public class OnlineTests
     {
         using var game = new GameHost();
         Assert.Equal("http://127.0.0.1:8787/findopponent/", game.Controller.OnlineSettings.FindOpponentUrl);
+        // The matching screen, not the request, decides when the player stops waiting.
+        Assert.True(game.Controller.OnlineSettings.TimeoutSeconds > VeskFindOppentScene.MatchingSeconds + 1);
     }
 
     [Theory]
@@ -96,6 +98,8 @@ public class OnlineTests
         using var game = OnlineGame(stub.BaseUrl, "Ann");
         game.Controller.UserBoard.AddCard("Warrior_1");
         game.Controller.LoadGame();
+        // Bought in the menu after it opened: the server must be sent the board the player fights with.
+        game.Controller.UserBoard.AddCard("Archery_1");
         var find = game.View<VeskFindOppentScene>();
 
         game.Controller.StartGame();
@@ -108,9 +112,10 @@ public class OnlineTests
         bool counted = WaitReal(game, () => find.CountDownText.text == "3");
         Assert.True(counted, string.Join("\n", game.Host.LogLines));
         Assert.Single(stub.Bodies);
-        Assert.StartsWith("POST /findopponent/ application/json", stub.Bodies[0]);
+        Assert.StartsWith("POST /findopponent/ application/json {", stub.Bodies[0]);
         var sent = new VeskJson().CreateBoardJsonFromData("Ann", game.Controller.matrixPlayer);
         Assert.Contains("Warrior_1", sent);
+        Assert.Contains("Archery_1", sent);
         Assert.EndsWith(sent, stub.Bodies[0]);
         Assert.True(game.Host.HasLogged("Status Code: 200"));
         Assert.Equal("Warrior_3", game.Controller.matrixOpponent[0, 0]);
@@ -139,6 +144,32 @@ public class OnlineTests
         stub.Reply = reply;
         using var game = OnlineGame(stub.BaseUrl, "Ann");
         AssertNoOpponent(game, logged);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Once_the_wait_is_over_a_late_reply_changes_nothing(bool wentBack)
+    {
+        using var game = OnlineGame("http://127.0.0.1:9/", "Ann");
+        var find = game.View<VeskFindOppentScene>();
+        find.Show();
+        if (wentBack) find.StopFindingOpponent();
+        else find.NotFoundOpponet();
+        Assert.False(find.IsWaiting);
+
+        game.Controller.OnFindOpponentReply(200, Good);
+        game.Controller.OnFindOpponentReply(500, "");
+        Assert.True(game.Host.HasLogged("came after the wait ended"));
+        Assert.Equal(0, game.Controller.OpponentBoard.CheckCartCount());
+        Assert.Equal("VS", find.CountDownText!.text);
+        Assert.False(find.OpponentInfo!.activeSelf);
+        Assert.Equal(!wentBack, find.NotFoundObj!.activeSelf);
+
+        game.Host.StepSeconds(5f);
+        Assert.False(find.gameObject.activeSelf);
+        Assert.True(game.View<VeskMenuOnlineScene>().gameObject.activeSelf);
+        Assert.False(game.View<VeskGamePlayScene>().gameObject.activeSelf);
     }
 
     [Fact]
@@ -235,6 +266,18 @@ public class OnlineTests
         game.Controller.ModeType = VeskGameController.Type.Offline;
         game.Controller.NextLevel();
         Assert.Equal(level + 1, Prefs.GetInt("CurrentLevel", 0));
+    }
+
+    [Fact]
+    public void The_home_screen_shares_a_picture_of_the_screen()
+    {
+        using var game = new GameHost(host => host.Runtime.Prefs.SetInt("FirstPlay", 2));
+        ZSDK.ShareOnSocialMedia.Instance!.CaptureScreenshot = path => File.WriteAllBytes(path, [0x89]);
+        var share = game.View<VeskHomeScene>().ShareButton!;
+        game.Host.Click(Vesk.Engine.UI.UISystem.ScreenCenterOf(share.GetComponent<Vesk.Engine.UI.RectTransform>()!));
+        game.Host.Step(4);
+        Assert.True(game.Host.HasLogged("shared "), string.Join("\n", game.Host.LogLines));
+        Assert.False(game.Host.HasLogged("sharing is not available"));
     }
 
     [Fact]

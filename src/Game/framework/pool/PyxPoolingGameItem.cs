@@ -23,8 +23,23 @@ public sealed class PyxPoolingGameItem : PyxMono
     {
         StopAllCoroutines();
         isWaitingForDestroy = true;
+        _returnAt = float.NaN;
+        // A switched-off object runs no delays (a routine could not start on it either): nothing is armed, so the
+        // object cannot be swept back long after, the moment it is lent out and switched on again.
+        if (!gameObject.activeInHierarchy)
+        {
+            Log.Warning($"'{name}' is switched off: its delayed return to the pool is not started");
+            return;
+        }
         _returnAt = Time.time + after;
         _askedInFrame = Time.frameCount;
+    }
+
+    /// <summary>Forgets a pending delayed return: an object lent out again starts afresh.</summary>
+    internal void ForgetDelayedReturn()
+    {
+        isWaitingForDestroy = false;
+        _returnAt = float.NaN;
     }
 
     public override void Update()

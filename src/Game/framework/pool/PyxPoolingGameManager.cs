@@ -89,7 +89,7 @@ public sealed class PyxPoolingGameManager : PyxMono
         var item = queue.Dequeue();
         hashSet.Remove(item);
         item.isUsing = true;
-        item.isWaitingForDestroy = false;
+        item.ForgetDelayedReturn();
         return item;
     }
 

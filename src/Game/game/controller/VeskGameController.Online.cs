@@ -37,6 +37,7 @@ public partial class VeskGameController
     public virtual void StartOnlineGame()
     {
         ShowView<VeskFindOppentScene>();
+        TakeBoardAsItStands();
         var userName = VeskPlayerName.Clean(Prefs.GetString("UserName", ""));
         var body = VeskJson.Instance?.CreateBoardJsonFromData(userName, matrixPlayer) ?? new VeskJson().CreateBoardJsonFromData(userName, matrixPlayer);
         if (CoroutinePost is not null) StopCoroutine(CoroutinePost);
@@ -72,8 +73,9 @@ public partial class VeskGameController
             find?.NotFoundOpponet();
             return;
         }
-        // A reply that comes after the wait gave up is dropped: the player is back in the menu by then.
-        if (find is null || !find.gameObject.activeSelf)
+        // A reply that comes after the wait gave up (or the player went back) is dropped: the player is on the way
+        // back to the menu by then, and a fight must not start behind it.
+        if (find is null || !find.IsWaiting)
         {
             Log.Warning("a matchmaking reply came after the wait ended; dropped");
             return;
@@ -107,6 +109,16 @@ public partial class VeskGameController
         var chars = new char[Math.Min(text.Length, MaxLogged)];
         for (int i = 0; i < chars.Length; i++) chars[i] = char.IsControl(text[i]) ? ' ' : text[i];
         return text.Length > MaxLogged ? new string(chars) + "…" : new string(chars);
+    }
+
+    // The server is sent the board the player will fight with: the one loaded with the menu, with every purchase
+    // and merge made in the menu since.
+    private void TakeBoardAsItStands()
+    {
+        var matrix = new string?[m, n];
+        foreach (var card in UserBoard.GetUserSaveCardLevel())
+            if (card.row >= 0 && card.row < m && card.column >= 0 && card.column < n) matrix[card.row, card.column] = card.CardsName;
+        matrixPlayer = matrix;
     }
 
     /// <summary>Stops every routine the controller runs, a pending matchmaking request included.</summary>
