@@ -60,6 +60,7 @@ internal sealed class SceneRenderer : IDisposable
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         var camera = Camera.main;
+        float near = 0f, far = 0f;
         if (camera is null)
         {
             Raylib.ClearBackground(RlColor.Black);
@@ -69,8 +70,10 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(ToRl(camera.skyHorizonColor));
             Raylib.DrawRectangleGradientV(0, 0, width, height, ToRl(camera.skyTopColor), ToRl(camera.skyHorizonColor));
             DrawWorld(camera);
+            (near, far) = (camera.nearClipPlane, camera.farClipPlane);
         }
-        if (ui is not null) _ui.Draw(ui, _frame);
+        // The world's depth is still in place: world-space widgets are tested against it.
+        if (ui is not null) _ui.Draw(ui, _frame, near, far);
         if (_frame % CollectEvery == 0)
         {
             _meshes.Collect(_frame - CollectEvery);

@@ -10,6 +10,10 @@ namespace Vesk.Desktop;
 /// <summary>
 /// Paints the user interface's draw list over the 3D picture, command by command: rounded panels with their
 /// shadows and outlines, sprites (stretched, nine-sliced or cut as a pie), texts with outlines, and clip rectangles.
+/// Turned widgets are drawn upright and turned about their pivot through rlgl's matrix, which raylib applies to
+/// every vertex it batches. World-space commands come first and are depth-tested against the 3D picture, each at
+/// the one depth of its camera-facing plane (<see cref="GlDepthRange"/>); they do not write depth, so the
+/// see-through parts of a nearer label never hide anything.
 /// </summary>
 internal sealed class UiPainter
 {
@@ -26,7 +30,11 @@ internal sealed class UiPainter
         _bold = bold;
     }
 
-    public void Draw(UIDrawList list, int frame)
+    /// <summary>
+    /// Paints the list; <paramref name="near"/> and <paramref name="far"/> are the clip planes the world was drawn
+    /// with (both 0 when no world was drawn: world commands then lie on top like the rest).
+    /// </summary>
+    public void Draw(UIDrawList list, int frame, float near, float far)
     {
         var commands = list.Commands;
         if (commands.Length == 0) return;
@@ -38,22 +46,34 @@ internal sealed class UiPainter
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        bool depthTested = far > near && near > 0f && GlDepthRange.Available;
+        float depth = 0f;
         for (int i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
+            if (depthTested && c.depth != depth)
+            {
+                depth = c.depth;
+                DepthAt(depth, near, far);
+            }
             switch (c.kind)
             {
                 case UIDrawKind.RoundedRect:
-                    if (HasShadow(c)) Shape(c, Offset(c.rect, c.shadowOffset), Rl(c.shadowColor), default, shadow: true);
-                    Shape(c, c.rect, Rl(c.color), default, shadow: false);
+                    if (HasShadow(c)) ShapeShadow(c, default);
+                    Turned(c, c.rect, Rl(c.color), default);
                     break;
                 case UIDrawKind.Sprite:
                     var texture = _textures.Get(c.texture, frame);
-                    if (HasShadow(c)) Shape(c, Offset(c.rect, c.shadowOffset), Rl(c.shadowColor), texture, shadow: true);
-                    Shape(c, c.rect, Rl(c.color), texture, shadow: false);
+                    if (HasShadow(c)) ShapeShadow(c, texture);
+                    Turned(c, c.rect, Rl(c.color), texture);
                     break;
                 case UIDrawKind.Text:
-                    Text(c);
+                    if (BeginTurn(c, Vector2.Zero))
+                    {
+                        Text(c);
+                        Rlgl.PopMatrix();
+                    }
+                    else Text(c);
                     break;
                 case UIDrawKind.PushClip:
                     Clip(c.rect);
@@ -64,9 +84,67 @@ internal sealed class UiPainter
                     break;
             }
         }
+        if (depth != 0f) DepthAt(0f, near, far);
         Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Commands from here on lie at <paramref name="depth"/> in front of the camera, or on top when it is 0.</summary>
+    private static void DepthAt(float depth, float near, float far)
+    {
+        // What is batched so far was meant for the previous depth.
+        Rlgl.DrawRenderBatchActive();
+        if (depth > 0f)
+        {
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableDepthMask();
+            GlDepthRange.Pin(GlDepthRange.WindowDepth(depth, near, far));
+        }
+        else
+        {
+            GlDepthRange.Reset();
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+        }
+    }
+
+    /// <summary>
+    /// Starts turning what is drawn next by the command's angle about its origin, moved by <paramref name="shift"/>
+    /// on the screen; false (and nothing to undo) for an upright command without a shift.
+    /// </summary>
+    private static bool BeginTurn(in UIDrawCommand c, Vector2 shift)
+    {
+        if (c.angle == 0f && shift == Vector2.Zero) return false;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(c.origin.X + shift.X, c.origin.Y + shift.Y, 0f);
+        Rlgl.Rotatef(c.angle, 0f, 0f, 1f);
+        Rlgl.Translatef(-c.origin.X, -c.origin.Y, 0f);
+        return true;
+    }
+
+    private static void Turned(in UIDrawCommand c, UIRect rect, RlColor color, Texture2D texture)
+    {
+        if (!BeginTurn(c, Vector2.Zero))
+        {
+            Shape(c, rect, color, texture, shadow: false);
+            return;
+        }
+        Shape(c, rect, color, texture, shadow: false);
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>The shape again in the shadow colour, moved straight down the screen whichever way the shape is turned.</summary>
+    private static void ShapeShadow(in UIDrawCommand c, Texture2D texture)
+    {
+        if (c.angle == 0f)
+        {
+            Shape(c, Offset(c.rect, c.shadowOffset), Rl(c.shadowColor), texture, shadow: true);
+            return;
+        }
+        BeginTurn(c, c.shadowOffset);
+        Shape(c, c.rect, Rl(c.shadowColor), texture, shadow: true);
+        Rlgl.PopMatrix();
     }
 
     private static bool HasShadow(in UIDrawCommand c) => c.shadowColor.a > 0.001f;

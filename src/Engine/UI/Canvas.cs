@@ -97,7 +97,7 @@ public sealed class Canvas : Behaviour
         if (renderMode == RenderMode.ScreenSpaceOverlay)
         {
             float sf = scaleFactor;
-            map = new UIMap(sf, -sf, pivot.X * screen.width, screen.height - pivot.Y * screen.height);
+            map = UIMap.Axes(sf, -sf, pivot.X * screen.width, screen.height - pivot.Y * screen.height);
             return true;
         }
         map = default;
@@ -107,7 +107,7 @@ public sealed class Canvas : Behaviour
         if (p.Z < cam.nearClipPlane) return false;
         float pixelsPerWorldUnit = screen.height / (2f * p.Z * MathF.Tan(cam.fieldOfView * MathF.PI / 360f));
         float s = pixelsPerWorldUnit / MathF.Max(worldPixelsPerUnit, 1e-6f) * MathF.Abs(transform.lossyScale.X);
-        map = new UIMap(s, -s, p.X, p.Y);
+        map = UIMap.Axes(s, -s, p.X, p.Y);
         depth = p.Z;
         return true;
     }

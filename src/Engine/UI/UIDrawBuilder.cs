@@ -6,6 +6,10 @@ namespace Vesk.Engine.UI;
 /// Walks the canvases once per frame and writes the draw list, and — in the same order — the list of graphics the
 /// pointer can hit. World-space canvases and 3D texts come first, far to near; then overlay canvases by sorting
 /// order. Everything is reused, so a steady frame allocates nothing.
+/// World commands carry the depth the host tests them at against the 3D picture: the item's distance from the
+/// camera, brought a little nearer (<see cref="CanvasLift"/>, <see cref="TextLift"/>) so that a bar or a number is
+/// not cut by the ground it stands on or the body of the unit it belongs to, while a unit clearly in front (a row
+/// nearer is some 2.5 units nearer) still hides it.
 /// </summary>
 internal sealed class UIDrawBuilder
 {
@@ -16,6 +20,15 @@ internal sealed class UIDrawBuilder
         public readonly TextMesh? mesh = mesh;
     }
 
+    /// <summary>How much nearer to the camera (world units) a world-space canvas is depth-tested than it stands.</summary>
+    internal const float CanvasLift = 1f;
+
+    /// <summary>
+    /// The same for 3D text, which lifts more: a floating number stays where it rose while the unit it rose from
+    /// walks on towards the camera, and should stay readable over that unit.
+    /// </summary>
+    internal const float TextLift = 2f;
+
     private readonly List<Canvas> _overlay = new(16);
     private WorldItem[] _world = new WorldItem[32];
     private int _worldCount;
@@ -24,6 +37,8 @@ internal sealed class UIDrawBuilder
     private ITextMeasurer _measurer = ApproximateTextMeasurer.Instance;
     private Rect _screen;
     private float _now;
+    private float _depth;
+    private float _near;
 
     public UIDrawList DrawList { get; } = new();
 
@@ -65,15 +80,30 @@ internal sealed class UIDrawBuilder
             }
         }
 
+        _near = cam?.nearClipPlane ?? 0.3f;
         for (int i = 0; i < _worldCount; i++)
         {
             var item = _world[i];
-            if (item.canvas is not null) VisitCanvas(item.canvas, world: true);
+            _depth = MathF.Max(item.depth - (item.canvas is not null ? CanvasLift : TextLift), _near);
+            if (item.canvas is not null)
+            {
+                // A canvas facing a camera of its own has no place in the main camera's depth.
+                if (item.canvas.worldCamera is { destroyed: false } own && own != cam) _depth = 0f;
+                VisitCanvas(item.canvas, world: true);
+            }
             else if (cam is not null) DrawTextMesh(item.mesh!, cam);
         }
         ClearWorld();
+        _depth = 0f;
         for (int i = 0; i < _overlay.Count; i++) VisitCanvas(_overlay[i], world: false);
         _overlay.Clear();
+    }
+
+    private ref UIDrawCommand Add(UIDrawKind kind)
+    {
+        ref var cmd = ref DrawList.Add(kind);
+        cmd.depth = _depth;
+        return ref cmd;
     }
 
     private void ClearWorld()
@@ -134,25 +164,30 @@ internal sealed class UIDrawBuilder
             clip = clipped ? Rect.Intersect(clip, box) : box;
             clipped = true;
             masked = true;
-            ref var push = ref DrawList.Add(UIDrawKind.PushClip);
+            ref var push = ref Add(UIDrawKind.PushClip);
             push.rect = clip;
             push.clipActive = true;
         }
 
+        // A turned node draws its boxes upright and has them turned about its pivot; culling uses the box it covers.
+        bool turned = map.IsTurned;
+        float angle = 0f;
+        var upright = turned ? map.Upright(out angle) : map;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic g || !g.enabled || g.destroyed) continue;
             var screenRect = map.ToScreen(local);
             if (clipped && !screenRect.Overlaps(clip)) continue;
-            if (g.raycastTarget && blocks) AddHit(new UIHit(g, screenRect, clipped, clip, world));
+            var drawnRect = turned ? upright.ToScreen(local) : screenRect;
+            if (g.raycastTarget && blocks) AddHit(new UIHit(g, drawnRect, clipped, clip, world, angle, upright.Origin));
             if (!screenRect.Overlaps(_screen) && g is not Text) continue;
             switch (g)
             {
                 case Image image:
-                    DrawImage(image, map, local, screenRect, alpha);
+                    DrawImage(image, upright, local, drawnRect, alpha, angle);
                     break;
                 case Text text:
-                    DrawText(text, map, local, alpha, clipped, clip);
+                    DrawText(text, upright, local, alpha, clipped, clip, angle);
                     break;
             }
         }
@@ -170,13 +205,13 @@ internal sealed class UIDrawBuilder
                 continue;
             }
             var childLocal = UILayout.LocalRect(rt, local.size);
-            var childMap = map.Child(UILayout.PivotInParent(rt, local, child.localPosition), UILayout.NodeScale(cgo));
+            var childMap = map.Child(UILayout.PivotInParent(rt, local, child.localPosition), UILayout.NodeScale(cgo), UILayout.NodeTurn(child));
             Visit(child, childMap, childLocal, alpha, blocks, clipped, clip, world);
         }
 
         if (masked)
         {
-            ref var pop = ref DrawList.Add(UIDrawKind.PopClip);
+            ref var pop = ref Add(UIDrawKind.PopClip);
             pop.clipActive = outerClipped;
             pop.rect = outerClip;
         }
@@ -190,7 +225,8 @@ internal sealed class UIDrawBuilder
 
     private static Color Faded(Color c, float alpha) => c with { a = c.a * alpha };
 
-    private void DrawImage(Image image, UIMap map, Rect local, Rect r, float alpha)
+    /// <summary>Draws an image in the upright map; <paramref name="angle"/> turns it about the map's origin.</summary>
+    private void DrawImage(Image image, UIMap map, Rect local, Rect r, float alpha, float angle)
     {
         var color = Faded(image.DrawColor, alpha);
         var shadow = Faded(image.shadowColor, alpha);
@@ -252,7 +288,7 @@ internal sealed class UIDrawBuilder
             }
         }
 
-        ref var cmd = ref DrawList.Add(sprite is null ? UIDrawKind.RoundedRect : UIDrawKind.Sprite);
+        ref var cmd = ref Add(sprite is null ? UIDrawKind.RoundedRect : UIDrawKind.Sprite);
         cmd.rect = r;
         cmd.color = color;
         cmd.radius = MathF.Min(image.cornerRadius * px, MathF.Min(r.width, r.height) * 0.5f);
@@ -267,6 +303,8 @@ internal sealed class UIDrawBuilder
         cmd.fillAmount = image.fillAmount;
         cmd.fillOrigin = image.fillOrigin;
         cmd.fillClockwise = image.fillClockwise;
+        cmd.angle = angle;
+        cmd.origin = map.Origin;
         if (sprite is not null)
         {
             cmd.texture = sprite.texture;
@@ -279,7 +317,8 @@ internal sealed class UIDrawBuilder
         }
     }
 
-    private void DrawText(Text text, UIMap map, Rect local, float alpha, bool clipped, Rect clip)
+    /// <summary>Draws a text's lines in the upright map; <paramref name="angle"/> turns them about the map's origin.</summary>
+    private void DrawText(Text text, UIMap map, Rect local, float alpha, bool clipped, Rect clip, float angle)
     {
         text.EnsureLayout(_measurer, local.size);
         var color = Faded(text.DrawColor, alpha);
@@ -305,9 +344,12 @@ internal sealed class UIDrawBuilder
             caretTop = lineTop;
             if (line.length == 0 || color.a <= 0f) continue;
             var corner = map.ToScreen(new Vector2(x, lineTop));
-            var box = new Rect(corner.X, corner.Y, line.width * MathF.Abs(map.sx), lh * px);
-            if ((clipped && !box.Overlaps(clip)) || !box.Overlaps(_screen)) continue;
-            ref var cmd = ref DrawList.Add(UIDrawKind.Text);
+            var box = new Rect(corner.X, corner.Y, line.width * map.WidthScale, lh * px);
+            var covered = angle == 0f ? box : Turned(box, angle, map.Origin);
+            if ((clipped && !covered.Overlaps(clip)) || !covered.Overlaps(_screen)) continue;
+            ref var cmd = ref Add(UIDrawKind.Text);
+            cmd.angle = angle;
+            cmd.origin = map.Origin;
             cmd.rect = box;
             cmd.color = color;
             cmd.text = text.ContentMemory;
@@ -324,11 +366,22 @@ internal sealed class UIDrawBuilder
         if (showCaret)
         {
             var at = map.ToScreen(new Vector2(caretX, caretTop));
-            ref var cmd = ref DrawList.Add(UIDrawKind.RoundedRect);
+            ref var cmd = ref Add(UIDrawKind.RoundedRect);
             float w = MathF.Max(1f, caret!.caretWidth * px);
             cmd.rect = new Rect(at.X + w * 0.5f, at.Y + lh * px * 0.08f, w, lh * px * 0.84f);
             cmd.color = Faded(caret.caretColor, alpha);
+            cmd.angle = angle;
+            cmd.origin = map.Origin;
         }
+    }
+
+    /// <summary>The screen box a box covers once turned by <paramref name="angle"/> degrees clockwise about <paramref name="origin"/>.</summary>
+    private static Rect Turned(Rect box, float angle, Vector2 origin)
+    {
+        float a = angle * (MathF.PI / 180f);
+        float c = MathF.Cos(a), s = MathF.Sin(a);
+        var turn = new UIMap(c, s, -s, c, origin.X - c * origin.X + s * origin.Y, origin.Y - s * origin.X - c * origin.Y);
+        return turn.ToScreen(box);
     }
 
     private void DrawTextMesh(TextMesh mesh, Camera cam)
@@ -353,7 +406,7 @@ internal sealed class UIDrawBuilder
             float w = line.width * k;
             var box = new Rect(x0 + (blockW - w) * alignX, y0 + i * lh, w, lh);
             if (!box.Overlaps(_screen)) continue;
-            ref var cmd = ref DrawList.Add(UIDrawKind.Text);
+            ref var cmd = ref Add(UIDrawKind.Text);
             cmd.rect = box;
             cmd.color = mesh.color;
             cmd.text = mesh.text.AsMemory();

@@ -22,6 +22,12 @@ namespace Vesk.Engine.UI;
 /// <item><b>PushClip</b> / <b>PopClip</b>: set the scissor to <see cref="rect"/> (for PopClip only when
 /// <see cref="clipActive"/>, otherwise clear it).</item>
 /// </list>
+/// Shapes and texts of a turned widget carry a non-zero <see cref="angle"/>: the host draws them as given and turns
+/// the result by that many degrees clockwise about <see cref="origin"/> (the widget's pivot on the screen); the
+/// shadow keeps its offset straight down the screen. Clips stay upright boxes on the screen.
+/// Commands of world-space canvases and 3D texts carry their <see cref="depth"/>, the distance in front of the main
+/// camera (world units) at which they stand facing it, so the host can hide them behind nearer parts of the world;
+/// overlay commands have depth 0 and lie on top of everything.
 /// </summary>
 public struct UIDrawCommand
 {
@@ -47,4 +53,7 @@ public struct UIDrawCommand
     public float fontSize;
     public bool bold;
     public bool clipActive;
+    public float angle;
+    public Vector2 origin;
+    public float depth;
 }

@@ -35,6 +35,19 @@ internal static class UILayout
         return scale;
     }
 
+    /// <summary>
+    /// How a node turns in its canvas's plane, as the cosine and sine of the angle (counter-clockwise, canvas y up):
+    /// the turn about the screen axis that its local rotation gives its x axis. Tilts out of the plane are not drawn.
+    /// </summary>
+    public static Vector2 NodeTurn(Transform t)
+    {
+        var q = t.localRotation;
+        if (q.Z == 0f && q.X == 0f && q.Y == 0f) return new Vector2(1f, 0f);
+        var x = new Vector2(1f - 2f * (q.Y * q.Y + q.Z * q.Z), 2f * (q.X * q.Y + q.Z * q.W));
+        float length = x.Length();
+        return length < 1e-6f ? new Vector2(1f, 0f) : x / length;
+    }
+
     public static Canvas? RootCanvasOf(Transform t)
     {
         Canvas? found = null;
@@ -81,7 +94,7 @@ internal static class UILayout
             return true;
         }
         local = LocalRect(rt, parentLocal.size);
-        map = parentMap.Child(PivotInParent(rt, parentLocal, t.localPosition), NodeScale(t.gameObject));
+        map = parentMap.Child(PivotInParent(rt, parentLocal, t.localPosition), NodeScale(t.gameObject), NodeTurn(t));
         return true;
     }
 }

@@ -180,6 +180,38 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void World_widgets_carry_the_depth_they_stand_at_brought_nearer_so_their_own_unit_does_not_cut_them()
+    {
+        using var host = new HeadlessHost();
+        var camera = new GameObject("camera").AddComponent<Camera>();
+        camera.transform.position = new Vector3(0f, 0f, -10f);
+        static Canvas Bar(string name, float z)
+        {
+            var canvas = new GameObject(name).AddComponent<Canvas>();
+            canvas.renderMode = RenderMode.WorldSpace;
+            canvas.SetWorldSize(new Vector2(2f, 0.4f));
+            canvas.transform.position = new Vector3(0f, 0f, z);
+            var fill = UIFixture.Widget<Image>(canvas.transform, "fill", Vector2.Zero);
+            fill.rectTransform.StretchFill();
+            fill.cornerRadius = 4f;
+            return canvas;
+        }
+        Bar("near", 0f);
+        Bar("far", 10f);
+        Bar("at the lens", -9.5f);
+        var coin = new GameObject("coin").AddComponent<TextMesh>();
+        coin.text = "+5";
+        coin.transform.position = new Vector3(0f, 0f, 5f);
+        UIFixture.Widget<Image>(UIFixture.Canvas().transform, "hud", new Vector2(200f, 100f), new Vector2(0f, -700f));
+
+        var depths = Frame(host).Select(c => (c.kind, c.depth)).ToArray();
+
+        // Far to near; bars come a unit nearer, numbers two; nothing nearer than the near plane; the overlay on top.
+        Assert.Equal([(UIDrawKind.RoundedRect, 19f), (UIDrawKind.Text, 13f), (UIDrawKind.RoundedRect, 9f),
+            (UIDrawKind.RoundedRect, camera.nearClipPlane), (UIDrawKind.RoundedRect, 0f)], depths);
+    }
+
+    [Fact]
     public void A_steady_frame_allocates_nothing()
     {
         using var host = new HeadlessHost();
@@ -196,6 +228,8 @@ public sealed class DrawListTests
             var label = UIFixture.Widget<Text>(row.transform, "label", new Vector2(600f, 100f));
             label.text = $"Warrior {i} deals a great deal of damage";
             label.SetOutline(2f, Color.Black);
+            // Tilted labels take the turned path through the builder.
+            if (i % 2 == 0) label.transform.localEulerAngles = new Vector3(0f, 0f, 12f);
         }
         var meter = new GameObject("meter").AddComponent<TextMesh>();
         meter.text = "+10";
