@@ -28,110 +28,195 @@ internal static class BattleBenchmark
         public readonly List<string> Lines = new();
     }
 
-    public static int Run(DesktopOptions options)
+    /// <summary>In the window every frame is drawn: a shorter set, enough to see what drawing a battle allocates.</summary>
+    private static readonly int[] WindowLevels = [10, 50, 150];
+
+    /// <summary>Steps a game one frame at a time, headless or in the window.</summary>
+    private interface IFrames
+    {
+        EngineRuntime Runtime { get; }
+        void Step();
+    }
+
+    private sealed class HeadlessFrames(HeadlessHost host) : IFrames
+    {
+        public EngineRuntime Runtime => host.Runtime;
+        public void Step() => host.Step();
+    }
+
+    private sealed class WindowFrames(WindowHost window, EngineRuntime runtime) : IFrames
+    {
+        public EngineRuntime Runtime => runtime;
+        public void Step() => window.Frame(Delta, null);
+    }
+
+    public static int Run(DesktopOptions options, bool drawn)
     {
         // Warm-up passes let the runtime compile, profile and recompile the hot code paths, so the figures below show
         // the steady speed rather than the first seconds of a run. Game output is kept off the console throughout.
         var console = Console.Out;
         Console.SetOut(TextWriter.Null);
-        Round[] rounds = [];
+        Round[] rounds = [], shown = [];
+        string? noWindow = null;
         try
         {
-            for (int pass = 0; pass < WarmUpPasses; pass++) Measure(options);
-            rounds = Measure(options);
+            for (int pass = 0; pass < WarmUpPasses; pass++) Headless(options);
+            rounds = Headless(options);
+            if (drawn) shown = Window(options, out noWindow);
         }
         finally
         {
             Console.SetOut(console);
         }
-        var c = CultureInfo.InvariantCulture;
         Console.WriteLine($"benchmark battle: {Levels.Length} battles of 15 against 15 units, seed {Seed}, {1f / Delta:0} frames per game second, run twice in one game");
+        Print("headless", rounds, Levels.Length);
+        if (noWindow is not null) Console.WriteLine($"window: skipped ({noWindow})");
+        else if (drawn) Print($"window, drawing every frame ({WindowLevels.Length} of the battles)", shown, WindowLevels.Length);
+        var c = CultureInfo.InvariantCulture;
+        var steady = rounds[^1];
+        Console.WriteLine(string.Format(c, "benchmark battle: {0:0} game seconds per wall-clock second", steady.GameSeconds / steady.WallSeconds));
+        Console.WriteLine(string.Format(c, "benchmark battle: {0:0.0} bytes/frame allocated on the main thread while battles are under way (steady)",
+            PerFrame(steady)));
+        if (shown.Length > 0)
+            Console.WriteLine(string.Format(c, "benchmark battle, window: {0:0.0} bytes/frame allocated on the main thread while battles are under way (steady)",
+                PerFrame(shown[^1])));
+        return 0;
+    }
+
+    private static double PerFrame(Round r) => r.Frames == 0 ? 0 : r.Bytes / (double)r.Frames;
+
+    private static void Print(string where, Round[] rounds, int battles)
+    {
+        var c = CultureInfo.InvariantCulture;
         string[] names = ["first round (pools filling)", "second round (steady)"];
         for (int i = 0; i < rounds.Length; i++)
         {
             var r = rounds[i];
-            Console.WriteLine($"{names[i]}:");
+            Console.WriteLine($"{where}, {names[i]}:");
             foreach (var line in r.Lines) Console.WriteLine(line);
-            Console.WriteLine(string.Format(c, "  {0:0} game seconds per wall-clock second ({1:0.0} game s in {2:0.000} s)",
+            Console.WriteLine(string.Format(c, "  {0:0.#} game seconds per wall-clock second ({1:0.0} game s in {2:0.000} s)",
                 r.GameSeconds / r.WallSeconds, r.GameSeconds, r.WallSeconds));
             Console.WriteLine(string.Format(c, "  {0:0.0} bytes/frame allocated on the main thread while battles are under way ({1} bytes over {2} frames)",
-                r.Frames == 0 ? 0 : r.Bytes / (double)r.Frames, r.Bytes, r.Frames));
+                PerFrame(r), r.Bytes, r.Frames));
             Console.WriteLine(string.Format(c, "  {0:0} bytes on average at the frame that decides a battle and starts its result sequence",
-                r.DecidingBytes / (double)Levels.Length));
+                r.DecidingBytes / (double)battles));
         }
-        var steady = rounds[^1];
-        Console.WriteLine(string.Format(c, "benchmark battle: {0:0} game seconds per wall-clock second", steady.GameSeconds / steady.WallSeconds));
-        Console.WriteLine(string.Format(c, "benchmark battle: {0:0.0} bytes/frame allocated on the main thread while battles are under way (steady)",
-            steady.Frames == 0 ? 0 : steady.Bytes / (double)steady.Frames));
-        return 0;
     }
 
-    private static Round[] Measure(DesktopOptions options)
+    private static Round[] Headless(DesktopOptions options)
     {
-        var c = CultureInfo.InvariantCulture;
-        string folder = Path.Combine(Path.GetTempPath(), "vesk-benchmark-" + Guid.NewGuid().ToString("N"));
+        string folder = NewFolder();
         try
         {
-            var o = new DesktopOptions { DataDir = folder, Seed = Seed, Width = options.Width, Height = options.Height };
-            using var host = new HeadlessHost(GameSetup.Runtime(o, new LoggingPlatformServices()), Delta);
-            host.Runtime.Prefs.SetInt("FirstPlay", 2);
-            host.Runtime.Prefs.SetInt(ZSDK.LoadFirebase.BootCompletedKey, 1);
-            VeskGame.Install(host.Runtime);
-            host.LoadScene(VeskGame.GamePlayScene);
-            host.Step(2);
-            var controller = VeskGameController.Instance!;
-            controller.OfflineMode();
-
-            var rounds = new[] { new Round(), new Round() };
-            var clock = new Stopwatch();
-            foreach (var round in rounds)
-            foreach (int level in Levels)
-            {
-                controller.LoadGame();
-                controller.UserBoard.LoadBoard(FullBoard(controller.LevelManager, level), controller.UserBoard);
-                controller.OpponentBoard.LoadBoard(FullBoard(controller.LevelManager, level + 1), controller.OpponentBoard);
-                float startTime = Time.time;
-                clock.Restart();
-                controller.StartGame();
-                host.Step(SettleFrames);
-                long bytes = 0, deciding = 0;
-                int frames = 0;
-                while (!controller.IsEndOfLevel && frames < MaxBattleFrames)
-                {
-                    long before = GC.GetAllocatedBytesForCurrentThread();
-                    host.Step();
-                    long spent = GC.GetAllocatedBytesForCurrentThread() - before;
-                    if (controller.IsEndOfLevel) deciding = spent;
-                    else
-                    {
-                        bytes += spent;
-                        frames++;
-                    }
-                }
-                clock.Stop();
-                float seconds = Time.time - startTime;
-                round.GameSeconds += seconds;
-                round.WallSeconds += clock.Elapsed.TotalSeconds;
-                round.Bytes += bytes;
-                round.Frames += frames;
-                round.DecidingBytes += deciding;
-                string outcome = controller.IsEndOfLevel ? "decided" : "undecided";
-                round.Lines.Add(string.Format(c, "  level {0,3}: {1} after {2:0.0} game s, {3:0.0} bytes/frame over {4} frames under way",
-                    level, outcome, seconds, frames == 0 ? 0 : bytes / (double)frames, frames));
-                host.StepSeconds(9f);
-            }
-            return rounds;
+            using var host = new HeadlessHost(GameSetup.Runtime(Options(options, folder), new LoggingPlatformServices()), Delta);
+            return Measure(new HeadlessFrames(host), Levels);
         }
         finally
         {
+            DeleteFolder(folder);
+        }
+    }
+
+    private static Round[] Window(DesktopOptions options, out string? noWindow)
+    {
+        string folder = NewFolder();
+        try
+        {
+            using var window = WindowHost.Open(options.Width, options.Height, capFrameRate: false, out noWindow);
+            if (window is null) return [];
+            var platform = new DesktopPlatform();
+            var o = Options(options, folder);
+            var runtime = new EngineRuntime(GameSetup.Runtime(o, platform));
+            window.Attach(runtime, platform, GameSetup.DataFolder(o));
             try
             {
-                Directory.Delete(folder, true);
+                return Measure(new WindowFrames(window, runtime), WindowLevels);
             }
-            catch (IOException)
+            finally
             {
+                runtime.Shutdown();
             }
         }
+        finally
+        {
+            DeleteFolder(folder);
+        }
+    }
+
+    private static DesktopOptions Options(DesktopOptions options, string folder) =>
+        new() { DataDir = folder, Seed = Seed, Width = options.Width, Height = options.Height };
+
+    private static string NewFolder() => Path.Combine(Path.GetTempPath(), "vesk-benchmark-" + Guid.NewGuid().ToString("N"));
+
+    private static void DeleteFolder(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static Round[] Measure(IFrames game, int[] levels)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var runtime = game.Runtime;
+        runtime.MakeCurrent();
+        runtime.Prefs.SetInt("FirstPlay", 2);
+        runtime.Prefs.SetInt(ZSDK.LoadFirebase.BootCompletedKey, 1);
+        VeskGame.Install(runtime);
+        runtime.Scenes.LoadNow(VeskGame.GamePlayScene);
+        Steps(game, 2);
+        var controller = VeskGameController.Instance!;
+        controller.OfflineMode();
+
+        var rounds = new[] { new Round(), new Round() };
+        var clock = new Stopwatch();
+        foreach (var round in rounds)
+        foreach (int level in levels)
+        {
+            controller.LoadGame();
+            controller.UserBoard.LoadBoard(FullBoard(controller.LevelManager, level), controller.UserBoard);
+            controller.OpponentBoard.LoadBoard(FullBoard(controller.LevelManager, level + 1), controller.OpponentBoard);
+            float startTime = Time.time;
+            clock.Restart();
+            controller.StartGame();
+            Steps(game, SettleFrames);
+            long bytes = 0, deciding = 0;
+            int frames = 0;
+            while (!controller.IsEndOfLevel && frames < MaxBattleFrames)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                game.Step();
+                long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (controller.IsEndOfLevel) deciding = spent;
+                else
+                {
+                    bytes += spent;
+                    frames++;
+                }
+            }
+            clock.Stop();
+            float seconds = Time.time - startTime;
+            round.GameSeconds += seconds;
+            round.WallSeconds += clock.Elapsed.TotalSeconds;
+            round.Bytes += bytes;
+            round.Frames += frames;
+            round.DecidingBytes += deciding;
+            string outcome = controller.IsEndOfLevel ? "decided" : "undecided";
+            round.Lines.Add(string.Format(c, "  level {0,3}: {1} after {2:0.0} game s, {3:0.0} bytes/frame over {4} frames under way",
+                level, outcome, seconds, frames == 0 ? 0 : bytes / (double)frames, frames));
+            // The result sequence runs out before the next battle is set up.
+            Steps(game, (int)(9f / Delta));
+        }
+        return rounds;
+    }
+
+    private static void Steps(IFrames game, int frames)
+    {
+        for (int i = 0; i < frames; i++) game.Step();
     }
 
     /// <summary>A full board: the level's own cards, repeated in order until all fifteen slots hold one.</summary>

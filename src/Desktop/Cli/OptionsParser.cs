@@ -22,6 +22,7 @@ public static class OptionsParser
                                  https address (default: the document shipped with the game)
           --benchmark idle       measure managed memory allocated per frame of the idle battlefield
           --benchmark battle     measure game speed and memory per frame over a fixed set of battles
+          --benchmark battle-window  the same, then three battles drawn in the window
         """;
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong and the result is null.</summary>
@@ -113,7 +114,7 @@ public static class OptionsParser
                 o.RemoteConfig = value;
                 return null;
             default: // --benchmark
-                if (value is not ("idle" or "battle")) return $"unknown benchmark '{value}' (known: idle, battle)";
+                if (value is not ("idle" or "battle" or "battle-window")) return $"unknown benchmark '{value}' (known: idle, battle, battle-window)";
                 o.Benchmark = value;
                 return null;
         }
