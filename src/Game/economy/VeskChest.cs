@@ -48,20 +48,7 @@ public class VeskChest : PyxSingletonMB<VeskChest>, IAnimationEventReceiver
 
     public override void Update()
     {
-        if (!Input.GetMouseButtonDown(0)) return;
-        var camera = Camera.main;
-        if (camera is null) return;
-        if (!Physics.Raycast(camera.ScreenPointToRay(Input.mousePosition), out var hit, 1000f)) return;
-        if (hit.transform is not null && IsMine(hit.transform)) OnTap();
-    }
-
-    private bool IsMine(Transform hit)
-    {
-        for (var t = hit; t is not null; t = t.parent)
-        {
-            if (t == transform) return true;
-        }
-        return false;
+        if (PyxWorldTap.PressedOn(transform)) OnTap();
     }
 
     /// <summary>The tap on the chest: once per showing, while the offer lasts, it trades the countdown for the chest screen.</summary>

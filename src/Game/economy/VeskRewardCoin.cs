@@ -17,20 +17,7 @@ public class VeskRewardCoin : PyxSingletonMB<VeskRewardCoin>
 
     public override void Update()
     {
-        if (!Input.GetMouseButtonDown(0)) return;
-        var camera = Camera.main;
-        if (camera is null) return;
-        if (!Physics.Raycast(camera.ScreenPointToRay(Input.mousePosition), out var hit, 1000f)) return;
-        if (hit.transform is not null && IsMine(hit.transform)) OnTap();
-    }
-
-    private bool IsMine(Transform hit)
-    {
-        for (var t = hit; t is not null; t = t.parent)
-        {
-            if (t == transform) return true;
-        }
-        return false;
+        if (PyxWorldTap.PressedOn(transform)) OnTap();
     }
 
     /// <summary>The tap: once per standing of the coin.</summary>
