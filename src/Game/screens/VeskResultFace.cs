@@ -57,6 +57,31 @@ public static class VeskResultFace
         screen.Animator = VeskAppearMotion.Attach(screen, content, VeskResultScreen.AppearState, VeskResultScreen.DisappearState);
     }
 
+    /// <summary>Panel height and the heights of its rows, full (with the bar, claim and skip) and in the short form.</summary>
+    private const float FullHeight = 1060f, ShortHeight = 700f;
+
+    private static readonly (string name, float full, float shortForm)[] Rows =
+    [
+        ("Ribbon", 520f, 340f), ("EarnPill", 320f, 140f), ("X10Text", 180f, 10f), ("NextButton", -60f, -190f), ("CoinEffect", 320f, 140f),
+    ];
+
+    /// <summary>
+    /// Fits the panel to what it shows: the short form (coins and the next button only, as in the first play) has
+    /// no empty room where the bar and the claim button would stand.
+    /// </summary>
+    public static void FitPanel(VeskResultScreen screen, bool shortForm)
+    {
+        var panel = screen.transform.Find("Content")?.Find("Panel");
+        if (panel is null) return;
+        var rt = panel.GetComponent<RectTransform>()!;
+        rt.sizeDelta = new Vector2(rt.sizeDelta.X, shortForm ? ShortHeight : FullHeight);
+        foreach (var (name, full, shortY) in Rows)
+        {
+            var row = panel.Find(name)?.GetComponent<RectTransform>();
+            if (row is not null) row.anchoredPosition = new Vector2(row.anchoredPosition.X, shortForm ? shortY : full);
+        }
+    }
+
     /// <summary>A pulsing caption above the panel.</summary>
     public static GameObject Caption(VeskResultScreen screen, string text)
     {

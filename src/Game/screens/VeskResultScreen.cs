@@ -120,6 +120,7 @@ public abstract class VeskResultScreen : VeskScreen
 
     protected override void SetUpButtons()
     {
+        VeskResultFace.FitPanel(this, shortForm: false);
         clampBtn?.gameObject.SetActive(true);
         VeskButtons.BindQuiet(clampBtn, ClampBtnOnclick);
         VeskButtons.BindQuiet(skipBtn, SkipBtnOnclick);
@@ -129,6 +130,7 @@ public abstract class VeskResultScreen : VeskScreen
     /// <summary>The first play's form: the base amount and the next button, nothing to claim or skip.</summary>
     public void SetUpTutorial()
     {
+        VeskResultFace.FitPanel(this, shortForm: true);
         VeskButtons.BindQuiet(nextBtn, NextBtnOnclick);
         nextBtn?.gameObject.SetActive(true);
         clampBtn?.gameObject.SetActive(false);
