@@ -122,6 +122,9 @@ public sealed class ParticleSystem : Behaviour
 
     public void Clear() => _count = 0;
 
+    /// <summary>Makes room for <see cref="maxParticles"/> now, so that the first emission allocates nothing.</summary>
+    public void ReserveBuffer() => EnsureBuffer();
+
     /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
     public void Emit(int count)
     {

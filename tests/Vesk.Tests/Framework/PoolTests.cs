@@ -176,4 +176,25 @@ public sealed class PoolTests
         Assert.Same(a, b);
         Assert.True(Vector3.Distance(pos2, b.transform.position) < 1e-4f);
     }
+
+    [Fact]
+    public void Reserving_makes_copies_up_to_the_count_once_counting_those_lent_out()
+    {
+        using var f = new Fixture();
+        var lent = f.Pool.GenerateObject(f.Bullet, f.Gun)!;
+        f.Pool.Reserve(f.Bullet, 3);
+        Assert.Equal(3, f.Pool.MadeCount(f.Bullet));
+        Assert.Equal(2, f.Queue.Count);
+        Assert.All(f.Queue, item => Assert.False(item.gameObject.activeSelf));
+
+        // A second battle asking for as many makes nothing new, and lending takes the waiting copies first.
+        f.Pool.Reserve(f.Bullet, 3);
+        Assert.Equal(3, f.Pool.MadeCount(f.Bullet));
+        var a = f.Pool.GenerateObject(f.Bullet, f.Gun)!;
+        var b = f.Pool.GenerateObject(f.Bullet, f.Gun)!;
+        Assert.True(a.activeSelf && b.activeSelf);
+        Assert.NotSame(lent, a);
+        Assert.Equal(3, f.Pool.MadeCount(f.Bullet));
+        Assert.Empty(f.Queue);
+    }
 }

@@ -144,6 +144,31 @@ public class BattleFlowTests
         Assert.Equal(100_000, Prefs.GetInt("CurrentLevel"));
     }
 
+    [Fact]
+    public void The_pool_makes_every_bullet_and_effect_before_the_first_step_of_a_full_battle()
+    {
+        var user = new string?[3, 5];
+        var opponent = new string?[3, 5];
+        string[] kinds = ["Warrior_7", "Archery_6", "Archery_11", "Warrior_9", "Archery_9"];
+        for (int r = 0; r < 3; r++)
+        for (int c = 0; c < 5; c++)
+        {
+            user[r, c] = kinds[(r * 5 + c) % kinds.Length];
+            opponent[r, c] = kinds[(r * 5 + c + 2) % kinds.Length];
+        }
+        using var game = Offline(user, opponent);
+        var need = new Dictionary<GameObject, int>();
+        foreach (var card in game.Controller.UserBoard.GetAllCards().Concat(game.Controller.OpponentBoard.GetAllCards())) card.CountPooled(need);
+        Assert.Contains(need.Keys, t => t.name == "Cannonball");
+
+        game.Controller.StartGame();
+        var pool = Vesk.Game.Framework.PyxPoolingGameManager.Instance!;
+        var before = need.Keys.ToDictionary(t => t, pool.MadeCount);
+        Assert.All(need, kv => Assert.True(before[kv.Key] >= kv.Value, kv.Key.name));
+        Assert.True(game.RunBattle());
+        Assert.All(need.Keys, t => Assert.Equal(before[t], pool.MadeCount(t)));
+    }
+
     private static string?[,] Matrix(params string[] names)
     {
         var matrix = new string?[3, 5];

@@ -16,6 +16,9 @@ public sealed class PyxPoolingGameManager : PyxMono
     // The table is keyed by the template identity in decimal; the texts are made once per template, not per request.
     private readonly Dictionary<int, string> _keyTexts = new();
 
+    // Copies made so far per template identity, lent or waiting.
+    private readonly Dictionary<int, int> _made = new();
+
     /// <summary>The registered pool of the running scene, or nothing.</summary>
     public static PyxPoolingGameManager? Instance => _instance.Value;
 
@@ -82,6 +85,26 @@ public sealed class PyxPoolingGameManager : PyxMono
         _Add(gameObject.key, gameObject);
     }
 
+    /// <summary>
+    /// Makes copies of <paramref name="template"/> ahead of need until <paramref name="count"/> exist, lent or waiting,
+    /// so that a battle about to start lends from the queue instead of creating objects while it runs.
+    /// </summary>
+    public void Reserve(GameObject template, int count)
+    {
+        if (!IsAlive(template)) return;
+        int key = template.GetInstanceID();
+        for (int made = _made.GetValueOrDefault(key); made < count; made++)
+        {
+            var item = Make(template, Vector3.Zero, Quaternion.Identity, transform, key);
+            // Ready to show: its particles need no buffer made on the first burst.
+            foreach (var particles in item.GetComponentsInChildren<ParticleSystem>(true)) particles.ReserveBuffer();
+            _Add(key, item);
+        }
+    }
+
+    /// <summary>Copies of <paramref name="template"/> made so far, lent or waiting.</summary>
+    public int MadeCount(GameObject template) => IsAlive(template) ? _made.GetValueOrDefault(template.GetInstanceID()) : 0;
+
     /// <summary>The oldest free object made from the template with identity <paramref name="hashCode"/>, or nothing when that template has no queue.</summary>
     public PyxPoolingGameItem? _Get(int hashCode)
     {
@@ -127,14 +150,19 @@ public sealed class PyxPoolingGameManager : PyxMono
             var next = _Get(key)!;
             if (IsAlive(next)) item = next;
         }
-        if (item is null)
-        {
-            var copy = Instantiate(template, pos, rot, transform);
-            item = copy.GetComponent<PyxPoolingGameItem>() ?? copy.AddComponent<PyxPoolingGameItem>();
-            item.isWaitingForDestroy = false;
-        }
+        item ??= Make(template, pos, rot, transform, key);
         item.key = key;
         item.isUsing = true;
+        return item;
+    }
+
+    private PyxPoolingGameItem Make(GameObject template, Vector3 pos, Quaternion rot, Transform parent, int key)
+    {
+        var copy = Instantiate(template, pos, rot, parent);
+        var item = copy.GetComponent<PyxPoolingGameItem>() ?? copy.AddComponent<PyxPoolingGameItem>();
+        item.isWaitingForDestroy = false;
+        item.key = key;
+        _made[key] = _made.GetValueOrDefault(key) + 1;
         return item;
     }
 

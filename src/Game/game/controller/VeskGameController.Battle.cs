@@ -22,8 +22,26 @@ public partial class VeskGameController
             LoseLevel();
             return;
         }
+        ReservePooledEffects();
         StartCoroutine(EnumBoardAttack(true));
         StartCoroutine(EnumBoardAttack(false));
+    }
+
+    private readonly Dictionary<GameObject, int> _pooledNeed = new();
+
+    /// <summary>
+    /// Has the scene's pool make the bullets and effect copies both sides will need before the first step, so the
+    /// battle lends them instead of creating objects while it runs.
+    /// </summary>
+    private void ReservePooledEffects()
+    {
+        var pool = PyxPoolingGameManager.Instance;
+        if (pool is null) return;
+        _pooledNeed.Clear();
+        foreach (var card in UserBoard.GetAllCards()) card.CountPooled(_pooledNeed);
+        foreach (var card in OpponentBoard.GetAllCards()) card.CountPooled(_pooledNeed);
+        foreach (var (template, count) in _pooledNeed) pool.Reserve(template, count);
+        _pooledNeed.Clear();
     }
 
     private IEnumerator<Wait> EnumBoardAttack(bool user)

@@ -100,6 +100,18 @@ public class VeskArchery : VeskCard
         }
     }
 
+    /// <summary>Bullets one barrel may have in the air at once: a shot lands within a few attack cycles.</summary>
+    public const int BulletsPerBarrel = 3;
+
+    /// <summary>Barrels that fire at each shot event.</summary>
+    protected virtual int Barrels => 1;
+
+    public override void CountPooled(Dictionary<GameObject, int> need)
+    {
+        base.CountPooled(need);
+        if (bullet is not null) Count(need, bullet.gameObject, BulletsPerBarrel * Barrels);
+    }
+
     /// <summary>Fires one bullet from the muzzle at the current target; the shot event of the attack animation calls it.</summary>
     public virtual void ShotBullet()
     {

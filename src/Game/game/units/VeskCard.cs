@@ -160,6 +160,22 @@ public abstract class VeskCard : Behaviour
         sliderHealthParent.SetFillImage(color);
     }
 
+    /// <summary>
+    /// Adds to <paramref name="need"/> the pooled effect copies this unit may have out at once in a battle, so the
+    /// pool can make them before the battle starts: a blood puff and a floating coin number lasting under a second.
+    /// </summary>
+    public virtual void CountPooled(Dictionary<GameObject, int> need)
+    {
+        Count(need, floodFX, 1);
+        Count(need, coinFloatingText, 1);
+    }
+
+    protected static void Count(Dictionary<GameObject, int> need, GameObject? template, int copies)
+    {
+        if (template is null) return;
+        need[template] = need.GetValueOrDefault(template) + copies;
+    }
+
     public void EffectBlood()
     {
         if (floodFX is null) return;

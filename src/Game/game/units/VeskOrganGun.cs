@@ -5,6 +5,8 @@ public sealed class VeskOrganGun : VeskArchery
 {
     public Transform[] FireTrans = [];
 
+    protected override int Barrels => Math.Max(FireTrans.Length, 1);
+
     public override void ShotBullet()
     {
         for (int i = 0; i < FireTrans.Length; i++)
