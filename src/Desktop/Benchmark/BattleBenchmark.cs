@@ -88,7 +88,7 @@ internal static class BattleBenchmark
     private static void Print(string where, Round[] rounds, int battles)
     {
         var c = CultureInfo.InvariantCulture;
-        string[] names = ["first round (pools filling)", "second round (steady)"];
+        string[] names = ["first round (first use of each card kind)", "second round (steady)"];
         for (int i = 0; i < rounds.Length; i++)
         {
             var r = rounds[i];
