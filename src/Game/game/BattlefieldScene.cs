@@ -91,7 +91,7 @@ internal static class BattlefieldScene
     private static VeskCameraControl BuildCamera()
     {
         var posDefault = Marker("posDefault", new Vector3(0f, 34f, -27f), new Vector3(52f, 0f, 0f));
-        var posPlay = Marker("posPlay", new Vector3(0f, 38f, -22f), new Vector3(62f, 0f, 0f));
+        var posPlay = Marker("posPlay", new Vector3(0f, 38f, -22f), new Vector3(58f, 0f, 0f));
         var posDrag = Marker("posDragAndDrop", new Vector3(0f, 30f, -26f), new Vector3(58f, 0f, 0f));
         var posView3 = Marker("posView3", new Vector3(-24f, 26f, -16f), new Vector3(42f, 45f, 0f));
 
