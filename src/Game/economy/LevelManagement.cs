@@ -66,11 +66,19 @@ public class LevelManagement : Behaviour
 
     public void SaveCoinOfBuyWarrior(long coinOnScene) => coinToBuyWarrior = SavePrice("CoinToBuyWarrior", coinOnScene);
 
-    /// <summary>The stored price under <paramref name="key"/>; the caller's price is stored first when there is none.</summary>
+    /// <summary>
+    /// The stored price under <paramref name="key"/>; the caller's price is stored first when there is none. Prices only
+    /// ever rise from the start price, so a stored price below one coin is damage: were it used, a purchase would pay
+    /// the player instead of costing. It is reported and the caller's price is used; the next purchase stores a sound one.
+    /// </summary>
     private static long LoadPrice(string key, long coinOnScene)
     {
-        if (!Prefs.HasKey(key)) Prefs.SetString(key, Text(coinOnScene));
-        return ReadCoins(key, coinOnScene);
+        long fallback = coinOnScene >= 1 ? coinOnScene : VeskCoinFormula.StartPrice;
+        if (!Prefs.HasKey(key)) Prefs.SetString(key, Text(fallback));
+        long price = ReadCoins(key, fallback);
+        if (price >= 1) return price;
+        Log.Warning($"the stored price under {key} is {Text(price)}, below one coin; using {Text(fallback)}");
+        return fallback;
     }
 
     /// <summary>Stores a price and answers it as read back from the store.</summary>

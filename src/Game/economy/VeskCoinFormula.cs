@@ -6,6 +6,22 @@ public static class VeskCoinFormula
     /// <summary>The start price of both units when no price is stored yet.</summary>
     public const long StartPrice = 5;
 
+    public const string ArcheryCountKey = "buyArcheryBtnCountClick";
+    public const string WarriorCountKey = "buyWarriorBtnCountClick";
+
+    /// <summary>
+    /// Units of one kind bought with coins so far (0 when none is stored). A count below zero is damage: the price rise
+    /// would divide by zero or turn negative at it, so it is reported and counted as 0.
+    /// </summary>
+    public static int PurchaseCount(string key)
+    {
+        if (!Prefs.HasKey(key)) return 0;
+        int count = Prefs.GetInt(key, 0);
+        if (count >= 0) return count;
+        Log.Warning($"the purchase count under {key} is {count}, below zero; 0 is used");
+        return 0;
+    }
+
     /// <summary>
     /// The price rise: coin × (1 + 4 ÷ (x + 1)), computed step by step in single precision and truncated — the
     /// rounding is part of the result.
@@ -25,8 +41,8 @@ public static class VeskCoinFormula
     {
         long pA = ArcheryPrice();
         long pW = WarriorPrice();
-        int cA = Prefs.HasKey("buyArcheryBtnCountClick") ? Prefs.GetInt("buyArcheryBtnCountClick") : 0;
-        int cW = Prefs.HasKey("buyWarriorBtnCountClick") ? Prefs.GetInt("buyWarriorBtnCountClick") : 0;
+        int cA = PurchaseCount(ArcheryCountKey);
+        int cW = PurchaseCount(WarriorCountKey);
         int m = Math.Min(cA, cW);
         int n = (int)(step * 0.5f);
         long sum = 0;
@@ -57,8 +73,9 @@ public static class VeskCoinFormula
     {
         if (!Prefs.HasKey(key)) return StartPrice;
         string text = Prefs.GetString(key, "");
-        if (long.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out long price)) return price;
-        Log.Warning($"the stored price under {key} is not a whole number (\"{text}\"); using {StartPrice}");
+        if (long.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out long price) && price >= 1)
+            return price;
+        Log.Warning($"the stored price under {key} is not a whole number of at least one coin (\"{text}\"); using {StartPrice}");
         return StartPrice;
     }
 }

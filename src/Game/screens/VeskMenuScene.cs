@@ -74,8 +74,8 @@ public class VeskMenuScene : VeskScreen
 
     protected override void SetUpButtons()
     {
-        buyArcheryBtnCountClick = Prefs.GetInt("buyArcheryBtnCountClick", 0);
-        buyWarriorBtnCountClick = Prefs.GetInt("buyWarriorBtnCountClick", 0);
+        buyArcheryBtnCountClick = VeskCoinFormula.PurchaseCount(VeskCoinFormula.ArcheryCountKey);
+        buyWarriorBtnCountClick = VeskCoinFormula.PurchaseCount(VeskCoinFormula.WarriorCountKey);
         VeskButtons.BindQuiet(startBtn, StartBattle);
         VeskButtons.BindQuiet(SettingButton, OnSettingScene);
         VeskButtons.BindQuiet(CardCollectionButton, OnCardCollectionScene);

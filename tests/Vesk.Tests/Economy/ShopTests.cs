@@ -13,10 +13,11 @@ namespace Vesk.Tests.Economy;
 public class ShopTests
 {
     /// <summary>A returning player on the offline menu with the given wallet, and, when given, that many level-1 warriors on the board.</summary>
-    private static GameHost Menu(long coins, int? cards = null, bool adsFill = false, int level = 0)
+    private static GameHost Menu(long coins, int? cards = null, bool adsFill = false, int level = 0, Action<HeadlessHost>? stored = null)
     {
         var game = new GameHost(host =>
         {
+            stored?.Invoke(host);
             host.Runtime.Prefs.SetInt("FirstPlay", 2);
             host.Runtime.Prefs.SetInt("Map0IsUnlock", 1);
             host.Runtime.Prefs.SetInt("CurrentLevel", level);
@@ -73,6 +74,25 @@ public class ShopTests
         Assert.Equal(("35", 2), (Prefs.GetString(priceKey), Prefs.GetInt(countKey)));
         Assert.Equal("ads", Face(game, button));
         Assert.Equal(card == "Archery_1", game.Host.LogLines.Contains("Archery"));
+    }
+
+    [Theory]
+    [InlineData("-50", null, "CoinToBuyWarrior")]
+    [InlineData("0", 0, "CoinToBuyWarrior")]
+    [InlineData(null, -2, "buyWarriorBtnCountClick")]
+    public void A_stored_price_below_one_coin_or_a_negative_count_is_reported_and_a_purchase_still_costs(string? price, int? count, string reported)
+    {
+        using var game = Menu(100, stored: host =>
+        {
+            if (price is not null) host.Runtime.Prefs.SetString("CoinToBuyWarrior", price);
+            if (count is int c) host.Runtime.Prefs.SetInt("buyWarriorBtnCountClick", c);
+        });
+        Assert.Equal(240, VeskMenuScene.MustEarnCoin(6));
+
+        Click(game, "buyWarriorBtn");
+        Assert.Equal(95, game.Controller.UserBoard.Coin);
+        Assert.Equal(("15", 1), (Prefs.GetString("CoinToBuyWarrior"), Prefs.GetInt("buyWarriorBtnCountClick")));
+        Assert.Contains(game.Host.LogLines, l => l.Contains(reported, StringComparison.Ordinal) && l.Contains("below", StringComparison.Ordinal));
     }
 
     private static List<string> SaveLoadUserBoardNames() =>
