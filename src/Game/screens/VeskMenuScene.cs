@@ -137,10 +137,15 @@ public class VeskMenuScene : VeskScreen
         }
     }
 
+    /// <summary>
+    /// Shows the balance. Every screen that pays into the wallet while the menu is up calls this, and the buy faces
+    /// depend on the balance too, so they follow it: a face never offers an advertisement that a tap would not show.
+    /// </summary>
     public virtual void UpdateCoinText()
     {
-        if (CoinText is null || UserBoard is null) return;
-        CoinText.text = PyxNumber.FomatCoin(UserBoard.Coin);
+        if (UserBoard is null) return;
+        if (CoinText is not null) CoinText.text = PyxNumber.FomatCoin(UserBoard.Coin);
+        SetUpBuyButton();
     }
 
     public virtual void UpdateLevelText()

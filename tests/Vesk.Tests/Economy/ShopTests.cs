@@ -147,6 +147,21 @@ public class ShopTests
     }
 
     [Fact]
+    public void Coins_collected_on_the_menu_turn_the_advertisement_face_back_to_the_price()
+    {
+        var away = DateTime.Now.AddSeconds(-Vesk.Game.Economy.VeskDailyRewardsBuilder.NextRewardDelay);
+        using var game = Menu(0, stored: host => host.Runtime.Prefs.SetString(
+            Vesk.Game.Economy.VeskOfflineEarnings.ClampKey, away.ToString(VeskGameController.DateTimeFormat, CultureInfo.InvariantCulture)));
+        var earnings = game.View<VeskOfflineEarningScene>();
+        Assert.True(earnings.gameObject.activeSelf);
+        Assert.Equal(("ads", "ads"), (Face(game, "buyWarriorBtn"), Face(game, "buyArcheryBtn")));
+
+        Click(game, "CollectButton");
+        Assert.Equal(earnings.Amount, game.Controller.UserBoard.Coin);
+        Assert.Equal(("price", "price"), (Face(game, "buyWarriorBtn"), Face(game, "buyArcheryBtn")));
+    }
+
+    [Fact]
     public void Freeing_a_slot_brings_the_price_face_back_when_the_board_is_saved()
     {
         using var game = Menu(1000, cards: 15);
