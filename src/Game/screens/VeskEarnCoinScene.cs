@@ -25,6 +25,10 @@ public class VeskEarnCoinScene : VeskScreen
 
     public int Amount => EarnCoin;
 
+    public static long UpgradeCoin(long coin, int x) => VeskCoinFormula.UpgradeCoin(coin, x);
+
+    public static long MustEarnCoin(int step) => VeskCoinFormula.MustEarnCoin(step);
+
     public override void BuildFace()
     {
         VeskUI.Backdrop(transform, 0.65f);
