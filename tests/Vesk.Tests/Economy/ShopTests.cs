@@ -76,6 +76,35 @@ public class ShopTests
         Assert.Equal(card == "Archery_1", game.Host.LogLines.Contains("Archery"));
     }
 
+    [Fact]
+    public void Prices_and_purchase_counts_carry_over_a_restart_and_the_rise_continues_from_them()
+    {
+        using var data = new TempDataFolder();
+        using (var first = new GameHost(host =>
+        {
+            host.Runtime.Prefs.SetInt("FirstPlay", 2);
+            host.Runtime.Prefs.SetInt("Map0IsUnlock", 1);
+            host.Runtime.Prefs.SetString("UserCurrentCoin", "100");
+        }, dataFolder: data.Path))
+        {
+            first.Controller.OfflineMode();
+            first.Host.Step(2);
+            Click(first, "buyArcheryBtn");
+            Click(first, "buyArcheryBtn");
+            Assert.Equal(80, first.Controller.UserBoard.Coin);
+        }
+
+        using var second = new GameHost(dataFolder: data.Path);
+        second.Controller.OfflineMode();
+        second.Host.Step(2);
+        var face = second.View<VeskMenuOfflineScene>().buyArcheryBtn!.GetComponent<VeskBuyButton>()!;
+        Assert.Equal("35", face.CoinText!.GetComponentInChildren<Text>()!.text);
+        Click(second, "buyArcheryBtn");
+        Assert.Equal(45, second.Controller.UserBoard.Coin);
+        Assert.Equal(("70", 3), (Prefs.GetString("CoinToBuyArchery"), Prefs.GetInt("buyArcheryBtnCountClick")));
+        Assert.Equal(3 + 3, second.Controller.UserBoard.CheckCartCount());
+    }
+
     [Theory]
     [InlineData("-50", null, "CoinToBuyWarrior")]
     [InlineData("0", 0, "CoinToBuyWarrior")]
