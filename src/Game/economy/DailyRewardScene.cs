@@ -195,16 +195,23 @@ public class DailyRewardScene : VeskScreen
             if (successAmountText is not null) successAmountText.text = "X " + reward.Amount.ToString(CultureInfo.InvariantCulture);
             if (successImage is not null) successImage.sprite = cardSprite;
             Controller?.SaveDailyUserBoard();
+            RefreshMenu();
             return;
         }
         if (UserBoard is not null) UserBoard.Coin += reward.Amount;
+        RefreshMenu();
+        LevelManagement.Instance?.SaveUserCoin();
+        if (successAmountText is not null) successAmountText.text = "+ " + PyxNumber.FomatCoin(reward.Amount);
+        if (successImage is not null) successImage.sprite = coinSprite;
+    }
+
+    /// <summary>The menu under the screen shows the new balance, and its buy buttons the board as it now is.</summary>
+    private static void RefreshMenu()
+    {
         var offline = PyxViewManagement.GetView<VeskMenuOfflineScene>();
         var online = PyxViewManagement.GetView<VeskMenuOnlineScene>();
         if (offline is not null && offline.isActiveAndEnabled) offline.UpdateCoinText();
         else if (online is not null && online.isActiveAndEnabled) online.UpdateCoinText();
-        LevelManagement.Instance?.SaveUserCoin();
-        if (successAmountText is not null) successAmountText.text = "+ " + PyxNumber.FomatCoin(reward.Amount);
-        if (successImage is not null) successImage.sprite = coinSprite;
     }
 
     private void SetUpSuccess()

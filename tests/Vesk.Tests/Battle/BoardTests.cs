@@ -41,6 +41,25 @@ public sealed class BoardTests
         Assert.Equal(((float)row, (float)column), f.User.CheckCardPosition(card));
     }
 
+    [Theory]
+    [InlineData(2, 6)]
+    [InlineData(4, 3)]
+    public void A_matrix_of_another_size_fills_the_cells_both_share_and_is_logged(int rows, int columns)
+    {
+        using var host = new HeadlessHost();
+        var f = new BattleFixture();
+        f.AddTemplate<VeskWarrior>("Warrior_1", health: 100f);
+        var matrix = new string?[rows, columns];
+        for (int x = 0; x < rows; x++)
+        for (int y = 0; y < columns; y++) matrix[x, y] = "Warrior_1";
+
+        f.Opponent.LoadBoard(matrix, f.Opponent);
+
+        Assert.Equal(Math.Min(rows, 3) * Math.Min(columns, 5), f.Opponent.GetAllCards().Count);
+        Assert.Equal((3, 5), (f.Opponent.Rows, f.Opponent.Columns));
+        Assert.True(host.HasLogged($"a {rows} x {columns} matrix was loaded into 3 x 5 slots"));
+    }
+
     [Fact]
     public void Loading_places_named_cells_wires_them_and_adds_pending_rewards()
     {

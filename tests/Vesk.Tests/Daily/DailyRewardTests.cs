@@ -142,6 +142,25 @@ public class DailyRewardTests : IDisposable
     }
 
     [Fact]
+    public void A_card_reward_that_fills_the_board_turns_the_menus_buy_buttons_to_the_full_face()
+    {
+        using var game = DailyHost.Menu();
+        var board = game.Controller.UserBoard;
+        while (board.CheckCartCount() < 14) board.AddCard("Warrior_1");
+        var menu = game.View<VeskMenuOfflineScene>();
+        menu.Show();
+        game.Host.Step();
+        string Face(Vesk.Engine.UI.Button? button) => button!.GetComponent<VeskBuyButton>()!.CurrentFace;
+        Assert.NotEqual("full", Face(menu.buyWarriorBtn));
+
+        var screen = Open(game);
+        screen.TakeReward(1, new DailyRewards { rewardType = RewardType.Card, rewardName = "Archery_2", Amount = 1 });
+
+        Assert.Equal(15, board.CheckCartCount());
+        Assert.Equal(("full", "full"), (Face(menu.buyWarriorBtn), Face(menu.buyArcheryBtn)));
+    }
+
+    [Fact]
     public void Readiness_after_the_last_slot_wraps_to_the_first_and_regenerates_the_cycle()
     {
         using var game = DailyHost.Menu(host =>

@@ -80,6 +80,8 @@ public abstract class VeskBoard : Behaviour
         if (spawner is null) Log.Warning($"board '{Name}': no card spawner in the scene; the board stays empty");
         int rows = Math.Min(Rows, matrix.GetLength(0));
         int columns = Math.Min(Columns, matrix.GetLength(1));
+        if (matrix.GetLength(0) != Rows || matrix.GetLength(1) != Columns)
+            Log.Warning($"board '{Name}': a {matrix.GetLength(0)} x {matrix.GetLength(1)} matrix was loaded into {Rows} x {Columns} slots; only the cells both share are read");
         for (int x = 0; x < rows; x++)
         for (int y = 0; y < columns; y++)
         {
