@@ -56,8 +56,9 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 rgb = base.rgb;
             if (unlit < 0.5)
             {
-                // The face normal from screen-space derivatives always points at the viewer.
-                vec3 face = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
+                // The face normal from screen-space derivatives always points at the viewer (the picture is
+                // mirrored left to right, see the scene renderer, so y comes before x).
+                vec3 face = normalize(cross(dFdy(fragPosition), dFdx(fragPosition)));
                 vec3 n = fragNormal;
                 if (dot(n, n) < 1e-6) n = face;
                 else

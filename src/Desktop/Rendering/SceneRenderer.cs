@@ -112,6 +112,12 @@ internal sealed class SceneRenderer : IDisposable
     {
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(new Camera3D(view.Eye, view.Eye + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective));
+        // The game's world is left-handed (x to the camera's right, y up, z ahead) and raylib's view is right-handed:
+        // mirroring the picture left to right puts the camera's right on the right of the screen. The frustum is
+        // symmetric, so the flip can sit on either side of the projection.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.Scalef(-1f, 1f, 1f);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.DisableBackfaceCulling();
     }
 

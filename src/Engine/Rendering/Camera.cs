@@ -70,7 +70,7 @@ public sealed class Camera : Behaviour
         float ndcY = 1f - screenPoint.Y / s.height * 2f;
         float tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
         var t = transform;
-        var dir = t.forward + t.right * (-ndcX * tanHalf * Aspect) + t.up * (ndcY * tanHalf);
+        var dir = t.forward + t.right * (ndcX * tanHalf * Aspect) + t.up * (ndcY * tanHalf);
         return new Ray(t.position, Vector3.Normalize(dir));
     }
 
@@ -83,7 +83,7 @@ public sealed class Camera : Behaviour
         float z = Vector3.Dot(rel, t.forward);
         float tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
         if (MathF.Abs(z) < 1e-6f) z = 1e-6f;
-        float ndcX = -Vector3.Dot(rel, t.right) / (z * tanHalf * Aspect);
+        float ndcX = Vector3.Dot(rel, t.right) / (z * tanHalf * Aspect);
         float ndcY = Vector3.Dot(rel, t.up) / (z * tanHalf);
         return new Vector3((ndcX + 1f) * 0.5f * s.width, (1f - ndcY) * 0.5f * s.height, z);
     }

@@ -88,8 +88,9 @@ public class WindowTests
         var blue = png.At((int)blueScreen.X, (int)blueScreen.Y);
         Assert.True(red.R > 120 && red.G < 40 && red.B < 40, $"the red cube should be at {redScreen}, found {red}");
         Assert.True(blue.B > 120 && blue.R < 40, $"the blue cube should be at {blueScreen}, found {blue}");
-        // +x lands left of the centre: the picture agrees with the engine's screen mapping, which picking uses.
-        Assert.True(redScreen.X < 270);
+        // +x, the camera's right, lands right of the centre, and the picture agrees with the engine's screen mapping,
+        // which picking uses.
+        Assert.True(redScreen.X > 270);
         var glowPixel = png.At(540 - (int)redScreen.X, (int)redScreen.Y);
         Assert.True(glowPixel.G > 200 && glowPixel.R < 40, $"an emissive black cube glows in its emission colour, found {glowPixel}");
     }
