@@ -61,9 +61,9 @@ internal sealed unsafe class GpuMesh : IDisposable
         bool upload = vertexCount > _vertexCapacity || indexCount > _indexCapacity;
         if (upload)
         {
-            Release();
             int vCap = Math.Min(MaxVertices, Math.Max(vertexCount, _vertexCapacity * 2));
             int iCap = Math.Max(indexCount, _indexCapacity * 2);
+            FreeBuffers();
             Allocate(vCap, iCap);
         }
         CopyIn(source, vertexCount, indexCount);
@@ -124,7 +124,14 @@ internal sealed unsafe class GpuMesh : IDisposable
         new Span<float>(_mesh.Normals, vertices * 3).Clear();
     }
 
-    private void Release()
+    /// <summary>Gives the GPU buffers back; the next <see cref="Sync"/> uploads whatever mesh it is given afresh.</summary>
+    public void Release()
+    {
+        Version = int.MinValue;
+        FreeBuffers();
+    }
+
+    private void FreeBuffers()
     {
         if (_vertexCapacity == 0) return;
         Raylib.UnloadMesh(_mesh);

@@ -5,14 +5,17 @@ namespace Vesk.Desktop;
 /// <summary>
 /// GPU copies of the engine's meshes: the primitive shapes are generated once at start, built meshes are uploaded on
 /// first use, updated when their version changes, and released when their mesh is destroyed or has not been drawn
-/// for a while (a mesh dropped by its owner is never destroyed, only forgotten).
+/// for a while (a mesh dropped by its owner is never destroyed, only forgotten). A released copy gives its GPU
+/// buffers back but keeps its shell for the next mesh that needs one, so a mesh that rests for a while and is drawn
+/// again (a weapon trail between swings) costs no managed memory.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
     private readonly GpuMesh[] _primitives;
-    private readonly Dictionary<EngineMesh, GpuMesh> _built = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineMesh, GpuMesh> _built = new(64, ReferenceEqualityComparer.Instance);
     private readonly HashSet<EngineMesh> _tooLarge = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineMesh> _gone = new();
+    private readonly List<EngineMesh> _gone = new(32);
+    private readonly Stack<GpuMesh> _spare = new(32);
 
     public MeshCache()
     {
@@ -27,7 +30,7 @@ internal sealed class MeshCache : IDisposable
         if (mesh.primitive is { } p) return _primitives[(int)p];
         if (!_built.TryGetValue(mesh, out var gpu))
         {
-            gpu = new GpuMesh();
+            gpu = _spare.Count > 0 ? _spare.Pop() : new GpuMesh();
             _built.Add(mesh, gpu);
         }
         gpu.LastUsedFrame = frame;
@@ -43,7 +46,8 @@ internal sealed class MeshCache : IDisposable
         foreach (var (mesh, gpu) in _built)
         {
             if (!mesh.IsDestroyed && gpu.LastUsedFrame >= unusedSince) continue;
-            gpu.Dispose();
+            gpu.Release();
+            _spare.Push(gpu);
             _gone.Add(mesh);
         }
         for (int i = 0; i < _gone.Count; i++)
@@ -59,5 +63,6 @@ internal sealed class MeshCache : IDisposable
         foreach (var g in _primitives) g.Dispose();
         foreach (var g in _built.Values) g.Dispose();
         _built.Clear();
+        _spare.Clear();
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineTexture = Vesk.Engine.Texture;
 
@@ -6,15 +7,16 @@ namespace Vesk.Desktop;
 /// <summary>Engine textures in GPU memory, uploaded on first use and again when their pixels change; released when destroyed or long unused.</summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private sealed class Entry
+    // Kept by value in the table, so a texture uploaded again after it was released costs no managed memory.
+    private struct Entry
     {
         public Texture2D Gpu;
         public int Version;
         public int LastUsedFrame;
     }
 
-    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineTexture> _gone = new();
+    private readonly Dictionary<EngineTexture, Entry> _entries = new(64, ReferenceEqualityComparer.Instance);
+    private readonly List<EngineTexture> _gone = new(32);
 
     /// <summary>raylib's 1 × 1 white texture: drawing with it leaves colours as they are.</summary>
     public static Texture2D White => new()
@@ -29,10 +31,11 @@ internal sealed unsafe class TextureCache : IDisposable
     public Texture2D Get(EngineTexture? texture, int frame)
     {
         if (texture is null || texture.IsDestroyed) return White;
-        if (!_entries.TryGetValue(texture, out var entry))
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, texture, out bool known);
+        if (!known)
         {
-            entry = new Entry { Gpu = Upload(texture), Version = texture.version, LastUsedFrame = frame };
-            _entries.Add(texture, entry);
+            entry.Gpu = Upload(texture);
+            entry.Version = texture.version;
         }
         else if (entry.Version != texture.version)
         {

@@ -30,7 +30,8 @@ internal sealed class UIDrawBuilder
     internal const float TextLift = 2f;
 
     private readonly List<Canvas> _overlay = new(16);
-    private WorldItem[] _world = new WorldItem[32];
+    // Room for a busy battle from the start: a bar over each of thirty units, and two texts for every coin number rising.
+    private WorldItem[] _world = new WorldItem[128];
     private int _worldCount;
     private UIHit[] _hits = new UIHit[128];
     private int _hitCount;

@@ -147,7 +147,12 @@ public class WindowTests
         public readonly Mesh Mesh = new("Strip");
         public readonly Material Material = new("Strip") { color = new EngineColor(1, 0, 1), unlit = true };
 
-        public override void LateUpdate() => Graphics.DrawMesh(Mesh, Matrix4x4.Identity, Material);
+        public bool Shown = true;
+
+        public override void LateUpdate()
+        {
+            if (Shown) Graphics.DrawMesh(Mesh, Matrix4x4.Identity, Material);
+        }
     }
 
     [SkippableFact]
@@ -192,6 +197,61 @@ public class WindowTests
             return (Magenta(png.At((int)a.X, (int)a.Y)), Magenta(png.At((int)b.X, (int)b.Y)));
         }).ToArray();
         Assert.Equal([(true, false), (true, true), (false, true)], seen);
+    }
+
+    [SkippableFact]
+    public void A_mesh_and_texture_released_while_unused_are_drawn_again_when_they_return()
+    {
+        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
+        int[] quad = [0, 1, 2, 0, 2, 3];
+        var shots = new[] { "first", "other", "back" }.Select(n => Path.Combine(Path.GetTempPath(), $"vesk-rest-{n}-{Guid.NewGuid():N}.png")).ToArray();
+        Vector3 a, b;
+        using (var window = WindowHost.Open(540, 960, capFrameRate: false, out var reason))
+        {
+            Assert.True(window is not null, reason);
+            var platform = new DesktopPlatform();
+            var runtime = new EngineRuntime(new RuntimeOptions { Platform = platform });
+            window.Attach(runtime, platform, Path.GetTempPath());
+            var cam = new GameObject("Camera").AddComponent<Camera>();
+            cam.transform.position = new Vector3(0, 12, 0);
+            cam.transform.eulerAngles = new Vector3(90, 0, 0);
+            (a, b) = (cam.WorldToScreenPoint(new Vector3(3, 0, 0)), cam.WorldToScreenPoint(new Vector3(-3, 0, 0)));
+            // White material, green texture: the strip only looks green while its texture is on the GPU.
+            var green = new Texture(2, 2, "Green");
+            for (int y = 0; y < 2; y++)
+            for (int x = 0; x < 2; x++) green.SetPixel(x, y, new EngineColor(0, 1, 0));
+            green.Apply();
+            ImmediateMesh Strip(string name, float x0)
+            {
+                var strip = new GameObject(name).AddComponent<ImmediateMesh>();
+                strip.Material.color = EngineColor.White;
+                strip.Material.mainTexture = green;
+                strip.Mesh.SetVertices([new(x0, 0, -1), new(x0 + 2, 0, -1), new(x0 + 2, 0, 1), new(x0, 0, 1)]);
+                strip.Mesh.SetTriangles(quad);
+                return strip;
+            }
+            var left = Strip("Left", 2);
+            var right = Strip("Right", -4);
+            right.Shown = false;
+            window.Frame(1f / 60f, null, shots[0]);
+            // Long enough unused for the renderer to let go of the strip's buffers and of the texture.
+            left.Shown = false;
+            for (int i = 0; i < 300; i++) window.Frame(1f / 60f, null);
+            right.Shown = true;
+            window.Frame(1f / 60f, null, shots[1]);
+            right.Shown = false;
+            left.Shown = true;
+            window.Frame(1f / 60f, null, shots[2]);
+            runtime.Shutdown();
+        }
+        var seen = shots.Select(path =>
+        {
+            var png = new PngPixels(path);
+            File.Delete(path);
+            static bool Green(Raylib_cs.Color c) => c.G > 200 && c.R < 60 && c.B < 60;
+            return (Green(png.At((int)a.X, (int)a.Y)), Green(png.At((int)b.X, (int)b.Y)));
+        }).ToArray();
+        Assert.Equal([(true, false), (false, true), (true, false)], seen);
     }
 
     private static MeshRenderer Cube(string name, Vector3 at, EngineColor color)
