@@ -25,7 +25,19 @@ public sealed class Coroutine
     /// Set on handles the scheduler hands out for routines nobody keeps a handle to; such a handle is used again for
     /// another routine once this one has ended and left the scheduler's list.
     /// </summary>
-    internal bool Reusable;
+    internal bool Reusable
+    {
+        get => _reusable;
+        init
+        {
+            _reusable = value;
+            // A handle that serves routine after routine gets its nested-routine stack at once, not at the first
+            // nesting in the middle of a battle.
+            if (value) _outer = new Stack<IEnumerator<Wait>>(2);
+        }
+    }
+
+    private readonly bool _reusable;
 
     /// <summary>Readies an ended, reusable handle for a new routine.</summary>
     internal Coroutine Reuse(Behaviour owner, IEnumerator<Wait> routine)
