@@ -33,7 +33,7 @@ public static class VeskCardItemFace
         item.Health = Figure(t, "Health", HeartColor, new Vector2(-63f, -146f));
         item.Damage = Figure(t, "Damage", SwordColor, new Vector2(63f, -146f));
 
-        var lockCover = VeskUI.Panel(t, "Lock", Size, Vector2.Zero, new Color(0.05f, 0.06f, 0.14f, 0.78f), 34f);
+        var lockCover = VeskUI.Panel(t, "Lock", Size, Vector2.Zero, new Color(0.05f, 0.06f, 0.14f, 0.6f), 34f);
         lockCover.raycastTarget = false;
         lockCover.SetShadow(Vector2.Zero, new Color(0f, 0f, 0f, 0f));
         var lt = lockCover.transform;
