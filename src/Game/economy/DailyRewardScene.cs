@@ -143,6 +143,7 @@ public class DailyRewardScene : VeskScreen
         claimButton?.onClick.RemoveAllListeners();
         if (Clock?.is_reward_claimed ?? false) claimButton?.gameObject.SetActive(false);
         else SetUpClampButton();
+        VeskDailyRewardFace.PlaceButtons(this);
     }
 
     public void SetUpClampButton()
@@ -150,6 +151,7 @@ public class DailyRewardScene : VeskScreen
         if (claimButton is null) return;
         claimButton.gameObject.SetActive(true);
         VeskButtons.BindQuiet(claimButton, _claim ??= ClaimButtonOnclick);
+        VeskDailyRewardFace.PlaceButtons(this);
     }
 
     public void ClaimButtonOnclick()
@@ -182,8 +184,11 @@ public class DailyRewardScene : VeskScreen
         VeskClock.Write("Reward_Clamp_DateTime", VeskClock.Now());
         dailyRewardButton?.ShowNoti(false);
         claimButton?.gameObject.SetActive(false);
+        VeskDailyRewardFace.PlaceButtons(this);
         SetUpSuccess();
         AndroidNotifications.Instance?.SendDailyRewardNotification();
+        // The next tile's countdown shows the full wait at once, not zeros until the next check pass.
+        clock.RestartCountdown();
     }
 
     public void TakeReward(int rewardIndex, DailyRewards reward)

@@ -69,14 +69,14 @@ public static class VeskChestBuilder
         counting.transform.SetParent(root.transform, false);
         counting.transform.localPosition = new Vector3(0f, 5.4f, 0f);
         counting.transform.eulerAngles = new Vector3(52f, 0f, 0f);
-        var text = counting.AddComponent<TextMesh>();
-        text.text = "5";
-        text.characterSize = 0.5f;
-        text.fontSize = 64;
-        text.color = Color.FromHex("#FF7A00");
-        text.fontStyle = FontStyle.Bold;
+        // A dark copy just behind and below the digit keeps it readable over the units crowding round the chest.
+        var shadowObject = new GameObject("Shadow");
+        shadowObject.transform.SetParent(counting.transform, false);
+        shadowObject.transform.localPosition = new Vector3(0.14f, -0.16f, 0.25f);
+        var shadow = CountingText(shadowObject, new Color(0.12f, 0.06f, 0f, 0.85f));
+        var text = CountingText(counting, Color.FromHex("#FF7A00"));
         var countdown = counting.AddComponent<VeskCountingChest>();
-        countdown.CountingTexts = [text];
+        countdown.CountingTexts = [text, shadow];
         counting.SetActive(false);
 
         var look = root.AddComponent<VeskChestLook>();
@@ -102,6 +102,17 @@ public static class VeskChestBuilder
             .AddTransition(VeskChest.DropState, VeskChest.OpenState, [(VeskChest.OpenParameter, true)])
             .AddTransition(VeskChest.IdleState, VeskChest.OpenState, [(VeskChest.OpenParameter, true)])
             .AddEvent(VeskChest.DropState, 1f, VeskChest.LandedEvent);
+
+    private static TextMesh CountingText(GameObject owner, Color color)
+    {
+        var text = owner.AddComponent<TextMesh>();
+        text.text = "5";
+        text.characterSize = 0.5f;
+        text.fontSize = 64;
+        text.color = color;
+        text.fontStyle = FontStyle.Bold;
+        return text;
+    }
 
     private static void Piece(Transform parent, string name, Vector3 position, Vector3 scale, Material material)
     {

@@ -32,6 +32,15 @@ public static class VeskDailyRewardFace
         screen.animator = VeskPopupMotion.Attach(screen.gameObject, panel, ["Show"], ["Hide"]);
     }
 
+    /// <summary>Back beside claim while there is a reward to claim; alone, back stands in the middle.</summary>
+    public static void PlaceButtons(DailyRewardScene screen)
+    {
+        if (screen.backButton is null) return;
+        bool claim = screen.claimButton is not null && screen.claimButton.gameObject.activeSelf;
+        var rect = RectTransform.Ensure(screen.backButton.gameObject);
+        rect.anchoredPosition = new Vector2(claim ? -260f : 0f, rect.anchoredPosition.Y);
+    }
+
     /// <summary>Where tile <paramref name="index"/> stands in the container: rows of three, the last row centred.</summary>
     public static Vector2 TilePosition(int index, int count)
     {
@@ -39,7 +48,7 @@ public static class VeskDailyRewardFace
         int inRow = Math.Min(3, count - row * 3);
         int column = index % 3;
         float x = (column - (inRow - 1) * 0.5f) * (TileSize.X + 30f);
-        float y = 380f - row * (TileSize.Y + 30f);
+        float y = 340f - row * (TileSize.Y + 30f);
         return new Vector2(x, y);
     }
 
@@ -67,7 +76,11 @@ public static class VeskDailyRewardFace
 
         var claimed = VeskUI.Panel(root, "NoReward", TileSize, Vector2.Zero, ClaimedShade, 32f);
         claimed.raycastTarget = false;
-        VeskUI.Icon(claimed.transform, "Mark", BuiltinSprites.Circle, new Vector2(120f, 120f), Vector2.Zero, VeskUI.GreenButton);
+        claimed.SetShadow(Vector2.Zero, Color.Clear);
+        // A green badge with a white tick over the reward's picture: taken.
+        var mark = VeskUI.Icon(claimed.transform, "Mark", BuiltinSprites.Circle, new Vector2(130f, 130f), new Vector2(0f, 30f), VeskUI.GreenButton);
+        mark.SetOutline(5f, Color.White);
+        Tick(mark.transform);
         tile.NoReward = claimed.gameObject;
 
         var countdown = VeskUI.Panel(root, "CountTime", new Vector2(240f, 70f), new Vector2(0f, -126f), VeskUI.PanelRim, 24f);
@@ -79,6 +92,18 @@ public static class VeskDailyRewardFace
         tile.CountTime.SetActive(false);
         face.gameObject.SetActive(false);
         return tile;
+    }
+
+    private static void Tick(Transform badge)
+    {
+        var shortArm = VeskUI.Panel(badge, "TickShort", new Vector2(44f, 18f), new Vector2(-23f, -7f), Color.White, 9f);
+        shortArm.SetShadow(Vector2.Zero, Color.Clear);
+        shortArm.raycastTarget = false;
+        shortArm.transform.localEulerAngles = new Vector3(0f, 0f, -45f);
+        var longArm = VeskUI.Panel(badge, "TickLong", new Vector2(76f, 18f), new Vector2(19f, 5f), Color.White, 9f);
+        longArm.SetShadow(Vector2.Zero, Color.Clear);
+        longArm.raycastTarget = false;
+        longArm.transform.localEulerAngles = new Vector3(0f, 0f, 45f);
     }
 
     private static void BuildSuccess(DailyRewardScene screen)

@@ -129,6 +129,13 @@ public class VeskDailyRewardsTime : Behaviour
         }
     }
 
+    /// <summary>Starts the countdown at the whole delay, for a reward claimed just now (the next check pass moves it on).</summary>
+    public void RestartCountdown()
+    {
+        ellapsedSeconds = 0.0;
+        ActiveCaculateTimeToHourMinus();
+    }
+
     /// <summary>The countdown from the elapsed time of the last check pass, so it moves in steps of the check interval.</summary>
     public void ActiveCaculateTimeToHourMinus()
     {

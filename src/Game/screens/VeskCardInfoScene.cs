@@ -63,8 +63,13 @@ public class VeskCardInfoScene : VeskScreen
         animator = VeskPopupMotion.Attach(gameObject, f, ["Show"], ["Hide"]);
     }
 
-    private static Button AniButton(Transform parent, string name, string label, int index) =>
-        VeskUI.Button(parent, name, label, new Vector2(186f, 110f), new Vector2(-400f + 200f * index, 72f), VeskUI.BlueButton, 36);
+    /// <summary>One of the five animation buttons; its label stays on one line, as long translations shrink instead.</summary>
+    private static Button AniButton(Transform parent, string name, string label, int index)
+    {
+        var button = VeskUI.Button(parent, name, label, new Vector2(186f, 110f), new Vector2(-400f + 200f * index, 72f), VeskUI.BlueButton, 36);
+        VeskMenuFace.Fit(VeskMenuFace.LabelOf(button));
+        return button;
+    }
 
     private static Text Figure(Transform parent, string name, Color mark, Vector2 position)
     {

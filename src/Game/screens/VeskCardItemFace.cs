@@ -30,10 +30,10 @@ public static class VeskCardItemFace
         item.CardImage = VeskUI.Icon(t, "CardImage", BuiltinSprites.Circle, new Vector2(220f, 220f), new Vector2(0f, 62f));
         item.LevelText = VeskUI.Label(item.CardImage.transform, "Level", "", 110, new Vector2(220f, 220f), Vector2.Zero);
         item.CardNameText = VeskUI.Label(t, "CardNameText", "", 34, new Vector2(244f, 48f), new Vector2(0f, -82f));
-        item.Health = Figure(t, "Health", HeartColor, new Vector2(-62f, -146f));
-        item.Damage = Figure(t, "Damage", SwordColor, new Vector2(62f, -146f));
+        item.Health = Figure(t, "Health", HeartColor, new Vector2(-63f, -146f));
+        item.Damage = Figure(t, "Damage", SwordColor, new Vector2(63f, -146f));
 
-        var lockCover = VeskUI.Panel(t, "Lock", Size, Vector2.Zero, new Color(0.05f, 0.06f, 0.14f, 0.78f), 34f);
+        var lockCover = VeskUI.Panel(t, "Lock", Size, Vector2.Zero, new Color(0.05f, 0.06f, 0.14f, 0.6f), 34f);
         lockCover.raycastTarget = false;
         lockCover.SetShadow(Vector2.Zero, new Color(0f, 0f, 0f, 0f));
         var lt = lockCover.transform;
@@ -46,12 +46,13 @@ public static class VeskCardItemFace
 
     private static Text Figure(Transform parent, string name, Color color, Vector2 position)
     {
-        var pill = VeskUI.Panel(parent, name + "Pill", new Vector2(118f, 50f), position, new Color(0f, 0f, 0f, 0.32f), 25f);
+        var pill = VeskUI.Panel(parent, name + "Pill", new Vector2(122f, 50f), position, new Color(0f, 0f, 0f, 0.32f), 25f);
         pill.raycastTarget = false;
         pill.SetShadow(Vector2.Zero, new Color(0f, 0f, 0f, 0f));
-        var dot = VeskUI.Icon(pill.transform, "Mark", BuiltinSprites.Circle, new Vector2(26f, 26f), new Vector2(-40f, 0f), color);
+        var dot = VeskUI.Icon(pill.transform, "Mark", BuiltinSprites.Circle, new Vector2(22f, 22f), new Vector2(-44f, 0f), color);
         dot.raycastTarget = false;
-        return VeskUI.Label(pill.transform, name, "", 30, new Vector2(84f, 44f), new Vector2(14f, 0f));
+        // One line always: a long figure ("12.48K") shrinks rather than breaking under itself.
+        return VeskMenuFace.Fit(VeskUI.Label(pill.transform, name, "", 30, new Vector2(90f, 44f), new Vector2(12f, 0f)));
     }
 
     private static void Padlock(Transform parent, Vector2 position)

@@ -37,28 +37,29 @@ public class VeskFindOppentScene : VeskScreen
     public override void BuildFace()
     {
         VeskUI.Backdrop(transform, 0.6f);
-        var content = VeskUI.Panel(transform, "Content", new Vector2(980f, 1200f), new Vector2(0f, 40f), VeskUI.PanelColor).transform;
+        // The rows stand evenly in the panel: the player, the countdown, the opponent, the matching count and back.
+        var content = VeskUI.Panel(transform, "Content", new Vector2(980f, 1100f), new Vector2(0f, 40f), VeskUI.PanelColor).transform;
 
-        var user = VeskUI.Panel(content, "UserInfo", new Vector2(820f, 200f), new Vector2(0f, 330f), VeskUI.BlueButton, 40f);
+        var user = VeskUI.Panel(content, "UserInfo", new Vector2(820f, 200f), new Vector2(0f, 387f), VeskUI.BlueButton, 40f);
         UserInfo = user.gameObject;
         UserNameText = VeskUI.Label(user.transform, "UserNameText", "", 64, new Vector2(780f, 160f), Vector2.Zero);
 
-        CountDownText = VeskUI.Label(content, "CountDownText", "", 150, new Vector2(600f, 220f), new Vector2(0f, 70f), color: VeskUI.Gold);
+        CountDownText = VeskUI.Label(content, "CountDownText", "", 150, new Vector2(600f, 220f), new Vector2(0f, 127f), color: VeskUI.Gold);
 
-        var opponent = VeskUI.Panel(content, "OpponentInfo", new Vector2(820f, 200f), new Vector2(0f, -190f), VeskUI.RedButton, 40f);
+        var opponent = VeskUI.Panel(content, "OpponentInfo", new Vector2(820f, 200f), new Vector2(0f, -133f), VeskUI.RedButton, 40f);
         OpponentInfo = opponent.gameObject;
         OpponentNameText = VeskUI.Label(opponent.transform, "OpponentNameText", "", 64, new Vector2(780f, 160f), Vector2.Zero);
 
-        var waiting = VeskUI.Panel(content, "WattingObj", new Vector2(820f, 200f), new Vector2(0f, -190f), VeskUI.Darker(VeskUI.PanelColor, 0.7f), 40f);
+        var waiting = VeskUI.Panel(content, "WattingObj", new Vector2(820f, 200f), new Vector2(0f, -133f), VeskUI.Darker(VeskUI.PanelColor, 0.7f), 40f);
         WattingObj = waiting.gameObject;
         VeskUI.Label(waiting.transform, "Waiting", "?", 110, new Vector2(780f, 180f), Vector2.Zero);
 
-        var notFound = VeskUI.Panel(content, "NotFoundObj", new Vector2(820f, 200f), new Vector2(0f, -190f), VeskUI.Darker(VeskUI.RedButton, 0.6f), 40f);
+        var notFound = VeskUI.Panel(content, "NotFoundObj", new Vector2(820f, 200f), new Vector2(0f, -133f), VeskUI.Darker(VeskUI.RedButton, 0.6f), 40f);
         NotFoundObj = notFound.gameObject;
         VeskUI.Label(notFound.transform, "NotFound", "No opponent", 64, new Vector2(780f, 160f), Vector2.Zero);
 
-        MatchingCountingText = VeskUI.Label(content, "MatchingCountingText", "", 56, new Vector2(820f, 100f), new Vector2(0f, -330f));
-        BackBtn = VeskUI.Button(content, "BackBtn", "BACK", new Vector2(420f, 150f), new Vector2(0f, -470f), VeskUI.OrangeButton);
+        MatchingCountingText = VeskUI.Label(content, "MatchingCountingText", "", 56, new Vector2(820f, 100f), new Vector2(0f, -273f));
+        BackBtn = VeskUI.Button(content, "BackBtn", "BACK", new Vector2(420f, 150f), new Vector2(0f, -413f), VeskUI.OrangeButton);
 
         Animator = VeskAppearMotion.Attach(this, content, AppearState, DisappearState);
     }
@@ -71,6 +72,7 @@ public class VeskFindOppentScene : VeskScreen
         if (dragAndDrop is not null) dragAndDrop.OnDrop();
         Animator?.Play(AppearState);
         PyxViewManagement.GetView<VeskMenuOnlineScene>()?.Hide();
+        Layout(matched: false);
         SetText(CountDownText, "VS");
         SetText(UserNameText, VeskPlayerName.Clean(Prefs.GetString("UserName", "")));
         BackBtn?.gameObject.SetActive(true);
@@ -128,7 +130,32 @@ public class VeskFindOppentScene : VeskScreen
         SetText(MatchingCountingText, "");
         BackBtn?.gameObject.SetActive(false);
         StopRoutine(ref _countDown);
+        Layout(matched: true);
         _countDown = StartCoroutine(CountDown());
+    }
+
+    /// <summary>
+    /// Sets the panel to its form: while waiting it holds the player, the countdown, the opponent, the matching count
+    /// and back; once matched only the first three show, and the panel closes round them.
+    /// </summary>
+    private void Layout(bool matched)
+    {
+        var content = transform.Find("Content");
+        if (content is null) return;
+        RectTransform.Ensure(content.gameObject).sizeDelta = new Vector2(980f, matched ? 780f : 1100f);
+        float shift = matched ? -127f : 0f;
+        Place(UserInfo, 387f + shift);
+        Place(CountDownText?.gameObject, 127f + shift);
+        Place(OpponentInfo, -133f + shift);
+        Place(WattingObj, -133f + shift);
+        Place(NotFoundObj, -133f + shift);
+    }
+
+    private static void Place(GameObject? row, float y)
+    {
+        if (row is null) return;
+        var rect = RectTransform.Ensure(row);
+        rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, y);
     }
 
     public void SetUserName(string name) => SetText(UserNameText, VeskPlayerName.Clean(name));

@@ -33,6 +33,9 @@ public class VeskGetNameScene : VeskScreen, IAnimationEventReceiver
         EngineObject.Destroy(NameText.GetComponent<PyxTextLocalization>());
         var placeholder = VeskUI.Label(field.transform, "Placeholder", "Tap to type", 52, new Vector2(680f, 130f), Vector2.Zero,
             color: new Color(0.45f, 0.48f, 0.58f, 1f));
+        // Dark words on the white field read cleanly without the outline the light labels wear.
+        NameText.SetOutline(0f, Color.Clear);
+        placeholder.SetOutline(0f, Color.Clear);
         InputField.textComponent = NameText;
         InputField.placeholder = placeholder;
 

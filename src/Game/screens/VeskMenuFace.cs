@@ -86,7 +86,11 @@ public static class VeskMenuFace
         RectTransform.Ensure(button.gameObject).SetAnchoredBox(anchor, SideButton, position);
         var face = button.GetComponent<Image>()!;
         face.cornerRadius = SideButton.Y * 0.5f;
-        Fit(LabelOf(button));
+        // Two words in the player's language go on two lines rather than shrink to an unreadable size; one word
+        // keeps to one line, shrinking if it must, so it is never broken inside.
+        var text = LabelOf(button);
+        if (PyxLocalizationSystem.GetText(label).Trim().Contains(' ')) text.rectTransform.sizeDelta = new Vector2(100f, 92f);
+        else Fit(text).rectTransform.sizeDelta = new Vector2(100f, text.rectTransform.sizeDelta.Y);
         return button;
     }
 

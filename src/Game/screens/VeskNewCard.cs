@@ -37,6 +37,7 @@ public class VeskNewCard : VeskPopupScreen, IAnimationEventReceiver
         if (BodyText is not null)
         {
             BodyText.fontSize = 60;
+            VeskUI.ShrinkToFit(BodyText);
             RectTransform.Ensure(BodyText.gameObject).SetCenteredBox(new Vector2(760f, 90f), new Vector2(0f, -45f));
         }
         Health = Figure(panel, "Health", Color.FromHex("#EF476F"), new Vector2(-170f, -135f));

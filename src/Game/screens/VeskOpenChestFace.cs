@@ -10,6 +10,11 @@ public static class VeskOpenChestFace
     private const float Tile = 240f;
     private const float Step = 270f;
 
+    // Under the grid one band shows the keys left while there are keys, and the claim and skip buttons once there
+    // are none; the two never show together, so they share the place and the panel has no empty stretch.
+    private const float GridY = 120f;
+    private const float BandY = -455f;
+
     private static readonly Color Wood = Color.FromHex("#A0522D");
     private static readonly Color TileColor = Color.FromHex("#3D4F85");
     private static readonly Color KeyColor = Color.FromHex("#FFD23F");
@@ -18,23 +23,23 @@ public static class VeskOpenChestFace
     {
         var root = scene.transform;
         VeskUI.Backdrop(root, 0.7f);
-        var panel = VeskUI.Panel(root, "Panel", new Vector2(980f, 1460f), new Vector2(0f, 20f), VeskUI.PanelColor).transform;
-        VeskUI.Panel(panel, "Ribbon", new Vector2(760f, 160f), new Vector2(0f, 700f), VeskUI.OrangeButton, 40f);
-        VeskUI.Label(panel, "Title", "CHEST", 90, new Vector2(720f, 150f), new Vector2(0f, 702f));
+        var panel = VeskUI.Panel(root, "Panel", new Vector2(980f, 1300f), new Vector2(0f, -30f), VeskUI.PanelColor).transform;
+        VeskUI.Panel(panel, "Ribbon", new Vector2(760f, 160f), new Vector2(0f, 620f), VeskUI.OrangeButton, 40f);
+        VeskUI.Label(panel, "Title", "CHEST", 90, new Vector2(720f, 150f), new Vector2(0f, 622f));
 
         scene.KeyControl = BuildKeys(panel);
 
         var items = new VeskChestItem[Columns * Rows];
         for (int i = 0; i < items.Length; i++)
         {
-            var position = new Vector2((i % Columns - 1) * Step, 30f - (i / Columns - 1) * Step);
+            var position = new Vector2((i % Columns - 1) * Step, GridY - (i / Columns - 1) * Step);
             items[i] = BuildItem(scene, panel, i, position);
         }
         scene.ChestItems = items;
 
         var bottom = new GameObject("BottomButton");
         bottom.transform.SetParent(panel, false);
-        RectTransform.Ensure(bottom).SetCenteredBox(new Vector2(900f, 320f), new Vector2(0f, -560f));
+        RectTransform.Ensure(bottom).SetCenteredBox(new Vector2(900f, 320f), new Vector2(0f, BandY));
         scene.clampBtn = VeskUI.Button(bottom.transform, "ClaimKeysButton", "+3 KEYS", new Vector2(560f, 150f), new Vector2(0f, 70f), VeskUI.GreenButton, 64);
         VeskUI.Panel(scene.clampBtn.transform, "AdBadge", new Vector2(110f, 70f), new Vector2(250f, 60f), VeskUI.RedButton, 24f).raycastTarget = false;
         VeskUI.Label(scene.clampBtn.transform, "AdLabel", "AD", 40, new Vector2(100f, 60f), new Vector2(250f, 60f));
@@ -50,7 +55,7 @@ public static class VeskOpenChestFace
     {
         var row = new GameObject("Keys");
         row.transform.SetParent(panel, false);
-        RectTransform.Ensure(row).SetCenteredBox(new Vector2(900f, 200f), new Vector2(0f, 530f));
+        RectTransform.Ensure(row).SetCenteredBox(new Vector2(900f, 200f), new Vector2(0f, BandY + 20f));
         var control = row.AddComponent<VeskKeyControll>();
         var keys = new GameObject?[VeskOpenChestScene.StartKeys];
         for (int i = 0; i < keys.Length; i++)

@@ -7,6 +7,7 @@ public static class VeskScreenFactory
 {
     public static T Create<T>(Transform canvas, string name) where T : VeskScreen, new()
     {
+        VeskCanvasFit.On(canvas);
         var root = VeskUI.Screen(canvas, name);
         var screen = root.AddComponent<T>();
         screen.BuildFace();

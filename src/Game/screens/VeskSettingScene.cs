@@ -29,22 +29,26 @@ public class VeskSettingScene : VeskScreen, IAnimationEventReceiver
     public override void BuildFace()
     {
         VeskUI.Backdrop(transform);
-        var panel = VeskUI.Panel(transform, "Panel", new Vector2(860f, 1080f), new Vector2(0f, 40f), VeskUI.PanelColor).transform;
-        VeskUI.Panel(panel, "Ribbon", new Vector2(740f, 150f), new Vector2(0f, 470f), VeskUI.BlueButton, 40f);
-        VeskUI.Label(panel, "Title", "SETTINGS", 84, new Vector2(700f, 140f), new Vector2(0f, 472f));
+        var panel = VeskUI.Panel(transform, "Panel", new Vector2(860f, 880f), new Vector2(0f, 40f), VeskUI.PanelColor).transform;
+        VeskUI.Panel(panel, "Ribbon", new Vector2(740f, 150f), new Vector2(0f, 370f), VeskUI.BlueButton, 40f);
+        VeskUI.Label(panel, "Title", "SETTINGS", 84, new Vector2(700f, 140f), new Vector2(0f, 372f));
 
-        SoundButton = VeskUI.Button(panel, "SoundButton", "SOUND", new Vector2(600f, 170f), new Vector2(0f, 250f), VeskUI.GreenButton, 64);
+        SoundButton = VeskUI.Button(panel, "SoundButton", "SOUND", new Vector2(600f, 170f), new Vector2(0f, 170f), VeskUI.GreenButton, 64);
         _sound = SoundButton.gameObject.AddComponent<SoundButton>();
         _sound.Off = OffMarker(SoundButton.transform);
 
-        VibrationButton = VeskUI.Button(panel, "VibrationButton", "VIBRATION", new Vector2(600f, 170f), new Vector2(0f, 40f), VeskUI.GreenButton, 64);
+        VibrationButton = VeskUI.Button(panel, "VibrationButton", "VIBRATION", new Vector2(600f, 170f), new Vector2(0f, -40f), VeskUI.GreenButton, 64);
         _vibrate = VibrationButton.gameObject.AddComponent<VibrateButton>();
         VibrationOff = OffMarker(VibrationButton.transform);
         _vibrate.Off = VibrationOff;
 
+        // The desktop build has no privacy choices and sells nothing, so these two stay off the panel rather than
+        // stand there as buttons that do nothing when pressed.
         PrivacyButton = VeskUI.Button(panel, "PrivacyButton", "PRIVACY", new Vector2(350f, 130f), new Vector2(-190f, -170f), VeskUI.BlueButton, 44);
         RestoreButton = VeskUI.Button(panel, "RestoreButton", "RESTORE", new Vector2(350f, 130f), new Vector2(190f, -170f), VeskUI.BlueButton, 44);
-        BackButton = VeskUI.Button(panel, "BackButton", "BACK", new Vector2(480f, 150f), new Vector2(0f, -380f), VeskUI.OrangeButton, 60);
+        PrivacyButton.gameObject.SetActive(false);
+        RestoreButton.gameObject.SetActive(false);
+        BackButton = VeskUI.Button(panel, "BackButton", "BACK", new Vector2(480f, 150f), new Vector2(0f, -290f), VeskUI.OrangeButton, 60);
 
         Animator = VeskPopupMotion.Attach(gameObject, panel, ["Appear"], ["Disappear"]);
     }

@@ -46,15 +46,16 @@ public class VeskTutorialScene : VeskScreen
 
     public override void BuildFace()
     {
-        var hint = VeskUI.AnchoredPanel(transform, "HintPanel", new Vector2(0.5f, 1f), new Vector2(960f, 210f), new Vector2(0f, -50f), VeskUI.PanelColor).transform;
+        // The hint sits at the top and the wallet just below its right end, both clear of the opponent's board.
+        var hint = VeskUI.AnchoredPanel(transform, "HintPanel", new Vector2(0.5f, 1f), new Vector2(960f, 190f), new Vector2(0f, -40f), VeskUI.PanelColor).transform;
         hint.GetComponent<Image>()!.raycastTarget = false;
         HintPanel = hint.gameObject;
-        HintText = VeskUI.Label(hint, "HintText", "", 54, new Vector2(900f, 190f), Vector2.Zero);
+        HintText = VeskUI.Label(hint, "HintText", "", 54, new Vector2(900f, 170f), Vector2.Zero);
 
-        var coins = VeskUI.AnchoredPanel(transform, "CoinBar", new Vector2(1f, 1f), new Vector2(280f, 96f), new Vector2(-40f, -240f), VeskUI.PanelRim, 48f).transform;
+        var coins = VeskUI.AnchoredPanel(transform, "CoinBar", new Vector2(1f, 1f), new Vector2(260f, 84f), new Vector2(-60f, -248f), VeskUI.PanelRim, 42f).transform;
         coins.GetComponent<Image>()!.raycastTarget = false;
-        VeskUI.Icon(coins, "CoinIcon", BuiltinSprites.Coin, new Vector2(70f, 70f), new Vector2(-90f, 0f));
-        CoinText = VeskUI.Label(coins, "CoinText", "0", 54, new Vector2(180f, 90f), new Vector2(40f, 0f), TextAnchor.MiddleLeft, VeskUI.Gold);
+        VeskUI.Icon(coins, "CoinIcon", BuiltinSprites.Coin, new Vector2(64f, 64f), new Vector2(-82f, 0f));
+        CoinText = VeskUI.Label(coins, "CoinText", "0", 52, new Vector2(170f, 80f), new Vector2(38f, 0f), TextAnchor.MiddleLeft, VeskUI.Gold);
 
         StartFightButton = VeskUI.Button(transform, "FightButton", "FIGHT!", new Vector2(360f, 250f), new Vector2(0f, -640f), VeskUI.GreenButton, 92);
         VeskMenuFace.Fit(VeskMenuFace.LabelOf(StartFightButton));

@@ -64,6 +64,18 @@ public static class VeskUI
         label.raycastTarget = false;
         label.SetOutline(Math.Max(2f, size / 14f), TextShadow);
         go.AddComponent<PyxTextLocalization>();
+        return ShrinkToFit(label);
+    }
+
+    /// <summary>
+    /// Lets a label shrink (down to half its size) where its text would spill out of its box, as a longer
+    /// translation does; a text that fits keeps the label's own size. Call again after changing the font size.
+    /// </summary>
+    public static Text ShrinkToFit(Text label)
+    {
+        label.resizeTextMaxSize = label.fontSize;
+        label.resizeTextMinSize = Math.Max(12, label.fontSize / 2);
+        label.resizeTextForBestFit = true;
         return label;
     }
 

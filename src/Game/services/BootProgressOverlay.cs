@@ -14,6 +14,7 @@ public static class BootProgressOverlay
     {
         var root = new GameObject("BootProgressOverlay");
         var canvas = root.AddComponent<Canvas>();
+        root.AddComponent<Vesk.Game.Screens.VeskCanvasFit>();
         canvas.sortingOrder = SortingOrder;
         var backdrop = BootProgressBar.Child("Backdrop", root.transform).AddComponent<Image>();
         backdrop.rectTransform.StretchFill();

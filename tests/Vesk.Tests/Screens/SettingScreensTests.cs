@@ -105,8 +105,9 @@ public sealed class SettingScreensTests
         Assert.True(settings.gameObject.activeSelf);
         Assert.False(drag.gameObject.activeSelf);
 
-        Click(game, "PrivacyButton");
-        Click(game, "RestoreButton");
+        // Privacy and restore have nothing behind them on the desktop, so they are not offered at all.
+        Assert.Null(UISystem.FindClickable("PrivacyButton", out _));
+        Assert.Null(UISystem.FindClickable("RestoreButton", out _));
         Assert.True(settings.gameObject.activeSelf);
 
         Click(game, "BackButton");
