@@ -168,8 +168,13 @@ public sealed class Text : Graphic
     {
         int n = TextLayout.Break(Content, size, bold, width, m, ref _lines);
         if (n * m.LineHeight(size) * lineSpacing > box.Y + 0.01f) return false;
+        var text = Content;
         for (int i = 0; i < n; i++)
+        {
             if (_lines[i].width > box.X + 0.01f) return false;
+            // A size that only fits by cutting a word in two is too large; the smallest size is kept as it is.
+            if (i < n - 1 && size > resizeTextMinSize && TextLayout.SplitsWord(text, _lines[i])) return false;
+        }
         return true;
     }
 

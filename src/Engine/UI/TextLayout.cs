@@ -57,6 +57,16 @@ internal static class TextLayout
         }
     }
 
+    /// <summary>True when <paramref name="line"/> ends inside a word, as a word too long for the width is broken.</summary>
+    public static bool SplitsWord(ReadOnlySpan<char> text, TextLine line)
+    {
+        int end = line.start + line.length;
+        if (line.length == 0 || end >= text.Length) return false;
+        char before = text[end - 1], after = text[end];
+        if (after is ' ' or '\n' or '\r' || before == ' ') return false;
+        return !ApproximateTextMeasurer.IsWide(before) && !ApproximateTextMeasurer.IsWide(after);
+    }
+
     private static float Width(ReadOnlySpan<char> text, int start, int end, float size, bool bold, ITextMeasurer m) =>
         end <= start ? 0f : m.Measure(text.Slice(start, end - start), size, bold).X;
 

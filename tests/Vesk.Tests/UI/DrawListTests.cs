@@ -160,6 +160,26 @@ public sealed class DrawListTests
         Assert.True(label.preferredWidth > 220f, "the set size alone would overflow");
     }
 
+    [Theory]
+    // text, largest size expected (0.55 em a character, 1.2 em a line, box 220 x 140)
+    [InlineData("ABCDEFGHIJKL", 33)] // one word: shrinks to one line rather than break inside it (58 would fit as two halves)
+    [InlineData("ABCDEF GHIJKL", 58)] // two words: two lines at the larger size
+    public void Best_fit_shrinks_a_word_rather_than_break_it(string text, int size)
+    {
+        using var host = new HeadlessHost();
+        var label = UIFixture.Widget<Text>(UIFixture.Canvas().transform, "t", new Vector2(220f, 140f));
+        label.text = text;
+        label.fontSize = 60;
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 10;
+        label.resizeTextMaxSize = 80;
+
+        var lines = Frame(host).Where(c => c.kind == UIDrawKind.Text).ToArray();
+
+        Assert.All(lines, c => Assert.Equal(size * 0.5f, c.fontSize));
+        Assert.Equal(text.Contains(' ') ? 2 : 1, lines.Length);
+    }
+
     [Fact]
     public void Three_dimensional_text_is_drawn_at_its_projected_place()
     {
