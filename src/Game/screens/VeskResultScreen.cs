@@ -48,7 +48,15 @@ public abstract class VeskResultScreen : VeskScreen
     /// <summary>Whether leaving after a paid claim runs the rating check.</summary>
     protected abstract bool RateAfterClaim { get; }
 
-    public override void BuildFace() => VeskResultFace.Build(this, Title, Accent);
+    /// <summary>The pulsing caption over the multiplier bar, naming its top multiplier.</summary>
+    public GameObject? X10Text;
+
+    public override void BuildFace()
+    {
+        VeskResultFace.Build(this, Title, Accent);
+        // The fixed text lets the language table translate it.
+        X10Text = VeskResultFace.Caption(this, "UP TO x5 COINS!");
+    }
 
     public override void Show()
     {
@@ -75,9 +83,14 @@ public abstract class VeskResultScreen : VeskScreen
         if (chest is not null && chest.gameObject.activeSelf) chest.Hide();
     }
 
-    /// <summary>Pays the base amount and shows it.</summary>
+    /// <summary>
+    /// Pays the base amount and shows it. The caption's pulse restarts with every new amount; it speaks of the
+    /// multiplier bar, so the first play's form, which has no bar, leaves it off.
+    /// </summary>
     public virtual void SetEarnCoin()
     {
+        X10Text?.SetActive(false);
+        X10Text?.SetActive(!IsTutorial);
         AddUserCoin(EarnCoin);
         ShowCoins(EarnCoinText, EarnCoin);
     }
