@@ -1,4 +1,5 @@
 using Vesk.Engine.UI;
+using Vesk.Game.Effects;
 
 namespace Vesk.Game.Economy;
 
@@ -25,19 +26,19 @@ public static class VeskChestBuilder
         var gold = new Material("ChestGold") { color = GoldTrim, emissionColor = new Color(0.25f, 0.18f, 0f) };
         var dark = new Material("ChestDark") { color = Dark };
 
-        Piece(model.transform, "Body", new Vector3(0f, 1.1f, 0f), new Vector3(4f, 2.2f, 2.6f), wood);
-        Piece(model.transform, "BandLeft", new Vector3(-1.3f, 1.1f, 0f), new Vector3(0.35f, 2.3f, 2.7f), gold);
-        Piece(model.transform, "BandRight", new Vector3(1.3f, 1.1f, 0f), new Vector3(0.35f, 2.3f, 2.7f), gold);
-        Piece(model.transform, "Rim", new Vector3(0f, 2.15f, 0f), new Vector3(4.1f, 0.2f, 2.7f), gold);
+        VeskPrimitive.Piece(model.transform, "Body", PrimitiveType.Cube, new Vector3(0f, 1.1f, 0f), new Vector3(4f, 2.2f, 2.6f), wood);
+        VeskPrimitive.Piece(model.transform, "BandLeft", PrimitiveType.Cube, new Vector3(-1.3f, 1.1f, 0f), new Vector3(0.35f, 2.3f, 2.7f), gold);
+        VeskPrimitive.Piece(model.transform, "BandRight", PrimitiveType.Cube, new Vector3(1.3f, 1.1f, 0f), new Vector3(0.35f, 2.3f, 2.7f), gold);
+        VeskPrimitive.Piece(model.transform, "Rim", PrimitiveType.Cube, new Vector3(0f, 2.15f, 0f), new Vector3(4.1f, 0.2f, 2.7f), gold);
 
         var lid = new GameObject("Lid");
         lid.transform.SetParent(model.transform, false);
         lid.transform.localPosition = new Vector3(0f, 2.2f, 1.3f);
-        Piece(lid.transform, "LidTop", new Vector3(0f, 0.5f, -1.3f), new Vector3(4f, 1f, 2.6f), wood);
-        Piece(lid.transform, "LidBandLeft", new Vector3(-1.3f, 0.5f, -1.3f), new Vector3(0.35f, 1.1f, 2.7f), gold);
-        Piece(lid.transform, "LidBandRight", new Vector3(1.3f, 0.5f, -1.3f), new Vector3(0.35f, 1.1f, 2.7f), gold);
-        Piece(lid.transform, "Lock", new Vector3(0f, 0.05f, -2.65f), new Vector3(0.8f, 0.9f, 0.25f), gold);
-        Piece(lid.transform, "Keyhole", new Vector3(0f, -0.05f, -2.8f), new Vector3(0.18f, 0.35f, 0.08f), dark);
+        VeskPrimitive.Piece(lid.transform, "LidTop", PrimitiveType.Cube, new Vector3(0f, 0.5f, -1.3f), new Vector3(4f, 1f, 2.6f), wood);
+        VeskPrimitive.Piece(lid.transform, "LidBandLeft", PrimitiveType.Cube, new Vector3(-1.3f, 0.5f, -1.3f), new Vector3(0.35f, 1.1f, 2.7f), gold);
+        VeskPrimitive.Piece(lid.transform, "LidBandRight", PrimitiveType.Cube, new Vector3(1.3f, 0.5f, -1.3f), new Vector3(0.35f, 1.1f, 2.7f), gold);
+        VeskPrimitive.Piece(lid.transform, "Lock", PrimitiveType.Cube, new Vector3(0f, 0.05f, -2.65f), new Vector3(0.8f, 0.9f, 0.25f), gold);
+        VeskPrimitive.Piece(lid.transform, "Keyhole", PrimitiveType.Cube, new Vector3(0f, -0.05f, -2.8f), new Vector3(0.18f, 0.35f, 0.08f), dark);
 
         var collider = root.AddComponent<BoxCollider>();
         collider.center = new Vector3(0f, 1.6f, 0f);
@@ -112,16 +113,5 @@ public static class VeskChestBuilder
         text.color = color;
         text.fontStyle = FontStyle.Bold;
         return text;
-    }
-
-    private static void Piece(Transform parent, string name, Vector3 position, Vector3 scale, Material material)
-    {
-        var piece = new GameObject(name);
-        piece.transform.SetParent(parent, false);
-        piece.transform.localPosition = position;
-        piece.transform.localScale = scale;
-        var renderer = piece.AddComponent<MeshRenderer>();
-        renderer.mesh = Mesh.Primitive(PrimitiveType.Cube);
-        renderer.sharedMaterial = material;
     }
 }

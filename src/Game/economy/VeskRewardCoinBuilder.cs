@@ -1,3 +1,5 @@
+using Vesk.Game.Effects;
+
 namespace Vesk.Game.Economy;
 
 /// <summary>Builds the reward coin from primitives: a gold disc with a raised face and a plus, spinning and bobbing
@@ -24,10 +26,10 @@ public static class VeskRewardCoinBuilder
         var rim = new Material("RewardCoinRim") { color = Rim };
 
         // A cylinder stands on its axis; turned a quarter about x it faces along z, the way the camera looks.
-        Piece(model.transform, "Disc", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(90f, 0f, 0f), new Vector3(3.2f, 0.25f, 3.2f), rim);
-        Piece(model.transform, "Face", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(90f, 0f, 0f), new Vector3(2.7f, 0.34f, 2.7f), gold);
-        Piece(model.transform, "PlusBar", PrimitiveType.Cube, Vector3.Zero, Vector3.Zero, new Vector3(1.5f, 0.42f, 0.42f), face);
-        Piece(model.transform, "PlusPost", PrimitiveType.Cube, Vector3.Zero, Vector3.Zero, new Vector3(0.42f, 1.5f, 0.42f), face);
+        VeskPrimitive.Piece(model.transform, "Disc", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(90f, 0f, 0f), new Vector3(3.2f, 0.25f, 3.2f), rim);
+        VeskPrimitive.Piece(model.transform, "Face", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(90f, 0f, 0f), new Vector3(2.7f, 0.34f, 2.7f), gold);
+        VeskPrimitive.Piece(model.transform, "PlusBar", PrimitiveType.Cube, Vector3.Zero, Vector3.Zero, new Vector3(1.5f, 0.42f, 0.42f), face);
+        VeskPrimitive.Piece(model.transform, "PlusPost", PrimitiveType.Cube, Vector3.Zero, Vector3.Zero, new Vector3(0.42f, 1.5f, 0.42f), face);
 
         var collider = root.AddComponent<BoxCollider>();
         collider.center = new Vector3(0f, VeskRewardCoinLook.Height, 0f);
@@ -54,17 +56,5 @@ public static class VeskRewardCoinBuilder
         var coin = root.AddComponent<VeskRewardCoin>();
         root.SetActive(false);
         return coin;
-    }
-
-    private static void Piece(Transform parent, string name, PrimitiveType shape, Vector3 position, Vector3 euler, Vector3 scale, Material material)
-    {
-        var piece = new GameObject(name);
-        piece.transform.SetParent(parent, false);
-        piece.transform.localPosition = position;
-        piece.transform.localEulerAngles = euler;
-        piece.transform.localScale = scale;
-        var renderer = piece.AddComponent<MeshRenderer>();
-        renderer.mesh = Mesh.Primitive(shape);
-        renderer.sharedMaterial = material;
     }
 }

@@ -1,3 +1,5 @@
+using Vesk.Game.Effects;
+
 namespace Vesk.Game.Screens;
 
 /// <summary>
@@ -19,31 +21,19 @@ public static class VeskCardStage
     {
         stage = new GameObject("CardStage");
         stage.transform.SetParent(camera.transform, false);
-        Piece(stage.transform, "Backdrop", PrimitiveType.Cube, new Vector3(0f, 0f, 30f), Vector3.Zero, new Vector3(90f, 90f, 0.1f), Backdrop, unlit: true);
-        Piece(stage.transform, "Halo", PrimitiveType.Cylinder, new Vector3(0f, 0.2f, 29f), new Vector3(90f, 0f, 0f), new Vector3(22f, 0.05f, 22f), Halo, unlit: true);
+        VeskPrimitive.Piece(stage.transform, "Backdrop", PrimitiveType.Cube, new Vector3(0f, 0f, 30f), Vector3.Zero, new Vector3(90f, 90f, 0.1f), new Material("Backdrop") { color = Backdrop, unlit = true });
+        VeskPrimitive.Piece(stage.transform, "Halo", PrimitiveType.Cylinder, new Vector3(0f, 0.2f, 29f), new Vector3(90f, 0f, 0f), new Vector3(22f, 0.05f, 22f), new Material("Halo") { color = Halo, unlit = true });
 
         var spot = new GameObject("CardObjectTrans").transform;
         spot.SetParent(stage.transform, false);
         spot.localPosition = new Vector3(0f, -1.9f, Distance);
         // Turned to face the camera and tipped a little towards it, so the plinth's top shows.
         spot.localEulerAngles = new Vector3(-12f, 180f, 0f);
-        Piece(spot, "PlinthRim", PrimitiveType.Cylinder, new Vector3(0f, -0.22f, 0f), Vector3.Zero, new Vector3(4.6f, 0.2f, 4.6f), PlinthRim, unlit: false);
-        Piece(spot, "Plinth", PrimitiveType.Cylinder, new Vector3(0f, -0.1f, 0f), Vector3.Zero, new Vector3(4.2f, 0.2f, 4.2f), Plinth, unlit: false);
+        VeskPrimitive.Piece(spot, "PlinthRim", PrimitiveType.Cylinder, new Vector3(0f, -0.22f, 0f), Vector3.Zero, new Vector3(4.6f, 0.2f, 4.6f), new Material("PlinthRim") { color = PlinthRim });
+        VeskPrimitive.Piece(spot, "Plinth", PrimitiveType.Cylinder, new Vector3(0f, -0.1f, 0f), Vector3.Zero, new Vector3(4.2f, 0.2f, 4.2f), new Material("Plinth") { color = Plinth });
         var model = new GameObject("Model").transform;
         model.SetParent(spot, false);
         stage.SetActive(false);
         return model;
-    }
-
-    private static void Piece(Transform parent, string name, PrimitiveType shape, Vector3 position, Vector3 euler, Vector3 scale, Color color, bool unlit)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = position;
-        go.transform.localEulerAngles = euler;
-        go.transform.localScale = scale;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.mesh = Mesh.Primitive(shape);
-        renderer.sharedMaterial = new Material(name) { color = color, unlit = unlit };
     }
 }

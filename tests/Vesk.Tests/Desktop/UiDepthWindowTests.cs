@@ -18,12 +18,8 @@ public class UiDepthWindowTests
         Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
         var shot = Path.Combine(Path.GetTempPath(), $"vesk-uidepth-{Guid.NewGuid():N}.png");
         Vector3 cube, farEnd, near;
-        using (var window = WindowHost.Open(540, 960, capFrameRate: false, out var reason))
+        using (var window = TestWindow.Open(out var runtime))
         {
-            Assert.True(window is not null, reason);
-            var platform = new DesktopPlatform();
-            var runtime = new EngineRuntime(new RuntimeOptions { Platform = platform });
-            window.Attach(runtime, platform, Path.GetTempPath());
             var cam = new GameObject("Camera").AddComponent<Camera>();
             cam.transform.position = new Vector3(0, 0, -10);
             var box = new GameObject("Box");

@@ -59,12 +59,8 @@ public class WindowTests
         var shot = Path.Combine(Path.GetTempPath(), $"vesk-render-{Guid.NewGuid():N}.png");
         Vector3 redScreen, blueScreen;
         EngineColor skyTop;
-        using (var window = WindowHost.Open(540, 960, capFrameRate: false, out var reason))
+        using (var window = TestWindow.Open(out var runtime))
         {
-            Assert.True(window is not null, reason);
-            var platform = new DesktopPlatform();
-            var runtime = new EngineRuntime(new RuntimeOptions { Platform = platform });
-            window.Attach(runtime, platform, Path.GetTempPath());
             var cam = new GameObject("Camera").AddComponent<Camera>();
             cam.transform.position = new Vector3(0, 10, -10);
             cam.transform.eulerAngles = new Vector3(45, 0, 0);
@@ -101,12 +97,8 @@ public class WindowTests
         Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
         var shot = Path.Combine(Path.GetTempPath(), $"vesk-ui-{Guid.NewGuid():N}.png");
         Vector2 centre;
-        using (var window = WindowHost.Open(540, 960, capFrameRate: false, out var reason))
+        using (var window = TestWindow.Open(out var runtime))
         {
-            Assert.True(window is not null, reason);
-            var platform = new DesktopPlatform();
-            var runtime = new EngineRuntime(new RuntimeOptions { Platform = platform });
-            window.Attach(runtime, platform, Path.GetTempPath());
             new GameObject("Camera").AddComponent<Camera>();
             var canvas = new GameObject("Canvas").AddComponent<Canvas>();
             var go = new GameObject("PlayButton");
@@ -165,12 +157,8 @@ public class WindowTests
         int[] two = [0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7];
         var shots = new[] { "one", "both", "other" }.Select(n => Path.Combine(Path.GetTempPath(), $"vesk-mesh-{n}-{Guid.NewGuid():N}.png")).ToArray();
         Vector3 a, b;
-        using (var window = WindowHost.Open(540, 960, capFrameRate: false, out var reason))
+        using (var window = TestWindow.Open(out var runtime))
         {
-            Assert.True(window is not null, reason);
-            var platform = new DesktopPlatform();
-            var runtime = new EngineRuntime(new RuntimeOptions { Platform = platform });
-            window.Attach(runtime, platform, Path.GetTempPath());
             var cam = new GameObject("Camera").AddComponent<Camera>();
             cam.transform.position = new Vector3(0, 12, 0);
             cam.transform.eulerAngles = new Vector3(90, 0, 0);
@@ -206,12 +194,8 @@ public class WindowTests
         int[] quad = [0, 1, 2, 0, 2, 3];
         var shots = new[] { "first", "other", "back" }.Select(n => Path.Combine(Path.GetTempPath(), $"vesk-rest-{n}-{Guid.NewGuid():N}.png")).ToArray();
         Vector3 a, b;
-        using (var window = WindowHost.Open(540, 960, capFrameRate: false, out var reason))
+        using (var window = TestWindow.Open(out var runtime))
         {
-            Assert.True(window is not null, reason);
-            var platform = new DesktopPlatform();
-            var runtime = new EngineRuntime(new RuntimeOptions { Platform = platform });
-            window.Attach(runtime, platform, Path.GetTempPath());
             var cam = new GameObject("Camera").AddComponent<Camera>();
             cam.transform.position = new Vector3(0, 12, 0);
             cam.transform.eulerAngles = new Vector3(90, 0, 0);
