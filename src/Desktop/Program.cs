@@ -18,6 +18,12 @@ public static class Program
             Console.WriteLine(OptionsParser.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(GameVersion.Banner);
+            return 0;
+        }
+        if (options.InstallDesktopEntry) return DesktopEntry.Install(Environment.GetEnvironmentVariable);
 
         List<ScriptAction>? script = null;
         if (options.ScriptPath is not null)
@@ -34,6 +40,7 @@ public static class Program
         }
 
         using var logs = new LogSinks(GameSetup.DataFolder(options));
+        Log.Info(GameVersion.Banner);
         if (options.Benchmark is "battle" or "battle-window") return BattleBenchmark.Run(options, drawn: options.Benchmark == "battle-window");
         if (options.Benchmark is not null) return IdleBenchmark.Run(options);
         if (options.Headless) return HeadlessRunner.Run(options, script);

@@ -9,6 +9,11 @@ public sealed class DesktopOptions
 
     public bool ShowHelp { get; set; }
 
+    public bool ShowVersion { get; set; }
+
+    /// <summary>Writes the application-menu entry and icon for the running executable, then exits.</summary>
+    public bool InstallDesktopEntry { get; set; }
+
     /// <summary>Where preferences, the log and screenshots live; null means the user's data folder.</summary>
     public string? DataDir { get; set; }
 

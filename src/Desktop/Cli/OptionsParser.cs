@@ -9,6 +9,8 @@ public static class OptionsParser
         Usage: Vesk.Desktop [options]
 
           --help                 show this text and exit
+          --version              show the version and exit
+          --install-desktop-entry  add Vesk to the desktop's application menu (Linux) and exit
           --data-dir DIR         folder for preferences, the log and screenshots
                                  (default: vesk in the user's data folder)
           --seed N               seed of the game's random numbers
@@ -36,6 +38,16 @@ public static class OptionsParser
             if (arg == "--help" || arg == "-h")
             {
                 o.ShowHelp = true;
+                continue;
+            }
+            if (arg == "--version")
+            {
+                o.ShowVersion = true;
+                continue;
+            }
+            if (arg == "--install-desktop-entry")
+            {
+                o.InstallDesktopEntry = true;
                 continue;
             }
             if (arg == "--headless")

@@ -1,30 +1,46 @@
 namespace Vesk.Desktop;
 
-/// <summary>The user's folders for the game's data and cache, following the desktop's conventions.</summary>
+/// <summary>
+/// The user's folders for the game's data and cache, following each desktop's convention: XDG on Linux,
+/// %APPDATA% and %LOCALAPPDATA% on Windows, ~/Library/Application Support and ~/Library/Caches on macOS.
+/// </summary>
 public static class DataFolders
 {
-    private const string AppFolder = "vesk";
+    private const string LinuxFolder = "vesk";
+    private const string AppFolder = "Vesk";
 
-    /// <summary>The data folder: $XDG_DATA_HOME/vesk or ~/.local/share/vesk on Linux, the platform's application data folder elsewhere.</summary>
-    public static string DefaultData(Func<string, string?> env) =>
-        Path.Combine(Base(env, "XDG_DATA_HOME", Path.Combine(".local", "share"), Environment.SpecialFolder.LocalApplicationData), AppFolder);
+    public static DesktopSystem Current =>
+        OperatingSystem.IsWindows() ? DesktopSystem.Windows : OperatingSystem.IsMacOS() ? DesktopSystem.MacOS : DesktopSystem.Linux;
 
-    /// <summary>The cache folder: $XDG_CACHE_HOME/vesk or ~/.cache/vesk on Linux, the temporary folder elsewhere.</summary>
-    public static string DefaultCache(Func<string, string?> env)
+    public static string DefaultData(Func<string, string?> env) => DefaultData(env, Current);
+
+    public static string DefaultCache(Func<string, string?> env) => DefaultCache(env, Current);
+
+    public static string DefaultData(Func<string, string?> env, DesktopSystem system) => system switch
     {
-        if (!OperatingSystem.IsLinux()) return Path.Combine(Path.GetTempPath(), AppFolder);
-        return Path.Combine(Base(env, "XDG_CACHE_HOME", ".cache", Environment.SpecialFolder.LocalApplicationData), AppFolder);
+        DesktopSystem.Windows => Path.Combine(Variable(env, "APPDATA") ?? Path.Combine(Home(env), "AppData", "Roaming"), AppFolder),
+        DesktopSystem.MacOS => Path.Combine(Home(env), "Library", "Application Support", AppFolder),
+        _ => Path.Combine(Variable(env, "XDG_DATA_HOME") ?? Path.Combine(Home(env), ".local", "share"), LinuxFolder),
+    };
+
+    public static string DefaultCache(Func<string, string?> env, DesktopSystem system) => system switch
+    {
+        DesktopSystem.Windows => Path.Combine(Variable(env, "LOCALAPPDATA") ?? Path.Combine(Home(env), "AppData", "Local"), AppFolder, "cache"),
+        DesktopSystem.MacOS => Path.Combine(Home(env), "Library", "Caches", AppFolder),
+        _ => Path.Combine(Variable(env, "XDG_CACHE_HOME") ?? Path.Combine(Home(env), ".cache"), LinuxFolder),
+    };
+
+    /// <summary>A folder variable's value; relative values are ignored, as the desktops' conventions ask.</summary>
+    private static string? Variable(Func<string, string?> env, string name)
+    {
+        var set = env(name);
+        return !string.IsNullOrEmpty(set) && Path.IsPathRooted(set) ? set : null;
     }
 
-    private static string Base(Func<string, string?> env, string variable, string underHome, Environment.SpecialFolder fallback)
+    private static string Home(Func<string, string?> env)
     {
-        if (!OperatingSystem.IsLinux()) return Environment.GetFolderPath(fallback);
-        // Relative values are to be ignored by the desktop's conventions.
-        var set = env(variable);
-        if (!string.IsNullOrEmpty(set) && Path.IsPathRooted(set)) return set;
-        var home = env("HOME");
-        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, underHome);
+        var home = Variable(env, "HOME") ?? Variable(env, "USERPROFILE");
+        return home ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
     }
 
     /// <summary>The language of the locale environment: LC_ALL wins over LC_MESSAGES, which wins over LANG.</summary>

@@ -27,6 +27,7 @@ public static class GameSetup
                 temporaryCachePath = cache,
                 systemLanguage = o.Language ?? DataFolders.LocaleLanguage(Environment.GetEnvironmentVariable),
                 platform = RuntimePlatform.Desktop,
+                version = GameVersion.Text,
             },
             Prefs = new PreferenceStore(Path.Combine(data, PreferencesFileName)),
             Platform = platform,

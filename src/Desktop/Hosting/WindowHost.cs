@@ -14,6 +14,7 @@ internal sealed class WindowHost : IDisposable
     public const string Title = "Vesk";
 
     private readonly RaylibInput _input = new();
+    private readonly StartupClock _startup = new();
     private EngineRuntime? _runtime;
     private DesktopPlatform? _platform;
     private SceneRenderer? _renderer;
@@ -45,6 +46,7 @@ internal sealed class WindowHost : IDisposable
             reason = "the display refused an OpenGL 3.3 window";
             return null;
         }
+        AppIcon.SetOnWindow();
         // Escape belongs to the game (it closes screens), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(capFrameRate ? 60 : 0);
@@ -104,6 +106,7 @@ internal sealed class WindowHost : IDisposable
         while (_platform!.TryTakeScreenshotRequest(out var path)) ScreenCapture.Save(path);
         if (captureThisFrame is not null) ScreenCapture.Save(captureThisFrame);
         Raylib.EndDrawing();
+        _startup.FrameShown(runtime);
         if (shortcutShot) RemoveRaylibShot();
         runtime.FinishFrame();
         _audio?.Update();

@@ -48,17 +48,32 @@ public class CommandLineTests
         Assert.Equal(expected, DataFolders.LocaleLanguage(n => env.GetValueOrDefault(n)));
     }
 
-    [SkippableFact]
-    public void Data_and_cache_folders_follow_the_desktop_variables_and_fall_back_to_home()
+    // Each desktop's convention, with its variables set and with only the home folder known. The paths are
+    // written the Unix way so the table runs anywhere; only the choice of folder is under test.
+    [SkippableTheory]
+    [InlineData(DesktopSystem.Linux, true, "/x/data/vesk", "/x/cache/vesk")]
+    [InlineData(DesktopSystem.Linux, false, "/home/p/.local/share/vesk", "/home/p/.cache/vesk")]
+    [InlineData(DesktopSystem.Windows, true, "/w/roaming/Vesk", "/w/local/Vesk/cache")]
+    [InlineData(DesktopSystem.Windows, false, "/home/p/AppData/Roaming/Vesk", "/home/p/AppData/Local/Vesk/cache")]
+    [InlineData(DesktopSystem.MacOS, true, "/home/p/Library/Application Support/Vesk", "/home/p/Library/Caches/Vesk")]
+    public void Data_and_cache_folders_follow_each_desktops_convention(DesktopSystem system, bool variablesSet, string data, string cache)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "the folder conventions checked here are Linux's");
-        var set = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = "/x/data", ["XDG_CACHE_HOME"] = "/x/cache", ["HOME"] = "/home/p" };
-        Assert.Equal("/x/data/vesk", DataFolders.DefaultData(n => set.GetValueOrDefault(n)));
-        Assert.Equal("/x/cache/vesk", DataFolders.DefaultCache(n => set.GetValueOrDefault(n)));
-        // A relative value is not a valid setting and is ignored.
-        var home = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = "relative", ["HOME"] = "/home/p" };
-        Assert.Equal("/home/p/.local/share/vesk", DataFolders.DefaultData(n => home.GetValueOrDefault(n)));
-        Assert.Equal("/home/p/.cache/vesk", DataFolders.DefaultCache(n => home.GetValueOrDefault(n)));
+        Skip.If(OperatingSystem.IsWindows(), "the table's paths are written the Unix way");
+        var env = new Dictionary<string, string?> { ["HOME"] = "/home/p" };
+        if (variablesSet)
+        {
+            env["XDG_DATA_HOME"] = "/x/data";
+            env["XDG_CACHE_HOME"] = "/x/cache";
+            env["APPDATA"] = "/w/roaming";
+            env["LOCALAPPDATA"] = "/w/local";
+        }
+        else
+        {
+            // A relative value is not a valid setting and is ignored.
+            env["XDG_DATA_HOME"] = "relative";
+        }
+        Assert.Equal(data, DataFolders.DefaultData(n => env.GetValueOrDefault(n), system));
+        Assert.Equal(cache, DataFolders.DefaultCache(n => env.GetValueOrDefault(n), system));
     }
 
     [Fact]
