@@ -26,11 +26,18 @@ public sealed class FindOpponentEndpoint(Matchmaker matchmaker, CardCatalogue ca
             using var reader = new StreamReader(context.Request.Body, Encoding.UTF8);
             body = await reader.ReadToEndAsync(cancel);
         }
+        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        {
+            MatchMetrics.Refusals.WithLabels("too_large").Inc();
+            log.LogInformation("refused a request from {Address}: {Reason}", address, e.Message);
+            context.Response.StatusCode = e.StatusCode;
+            return;
+        }
         catch (BadHttpRequestException e)
         {
-            // Too large, or too slow: Kestrel has already said what to answer, if the connection still stands.
-            MatchMetrics.Refusals.WithLabels(e.StatusCode == StatusCodes.Status413PayloadTooLarge ? "too_large" : "bad_body").Inc();
-            log.LogInformation("refused a request from {Address}: {Reason}", address, e.Message);
+            // A body cut short or too slow, most often from a client that died: Kestrel answers or closes it.
+            MatchMetrics.Refusals.WithLabels("bad_body").Inc();
+            log.LogDebug("a request body from {Address} was cut short: {Reason}", address, e.Message);
             context.Response.StatusCode = e.StatusCode;
             return;
         }
