@@ -42,12 +42,14 @@ public sealed class Matchmaker(BoardStore store, CardCatalogue catalogue, IReadO
         return chosen with { Name = names[Random.Shared.Next(names.Length)] };
     }
 
-    // The level nearest in strength, for a board weaker or stronger than every level's band.
+    // The level nearest in strength by ratio (as the band is), for a board that no level's strength is close to.
     private StoredBoard Nearest(double strength)
     {
         var nearest = levels[0];
         foreach (var level in levels)
-            if (Math.Abs(level.Strength - strength) < Math.Abs(nearest.Strength - strength)) nearest = level;
+            if (Distance(level.Strength, strength) < Distance(nearest.Strength, strength)) nearest = level;
         return nearest;
     }
+
+    private static double Distance(double a, double b) => Math.Abs(Math.Log((a + 1) / (b + 1)));
 }

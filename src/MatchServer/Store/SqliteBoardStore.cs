@@ -11,6 +11,7 @@ public sealed class SqliteBoardStore : BoardStore
 {
     private readonly string _connectionString;
     private readonly SemaphoreSlim _turn = new(1, 1);
+    private volatile bool _logSet;
 
     public SqliteBoardStore(string path)
     {
@@ -33,9 +34,12 @@ public sealed class SqliteBoardStore : BoardStore
     {
         var connection = new SqliteConnection(_connectionString);
         await connection.OpenAsync(cancel);
-        // The write-ahead log keeps readers off the writer's back and, with "normal" syncing, keeps every commit
-        // through a crash of the server (only a power cut can take the last ones).
-        await ExecuteAsync(connection, null, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL", cancel);
+        // The write-ahead log (a setting of the file, made once) keeps readers off the writer's back and, with
+        // "normal" syncing (a setting of each connection), keeps every commit through a crash of the server; only a
+        // power cut can take the last ones.
+        var pragmas = _logSet ? "PRAGMA synchronous = NORMAL" : "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL";
+        await ExecuteAsync(connection, null, pragmas, cancel);
+        _logSet = true;
         return connection;
     }
 
