@@ -59,4 +59,15 @@ public class MatchingTests
         Assert.Equal("Ann", (await again.MatchAsync("Bo", Starter)).name);
         Assert.True(File.Exists(Path.Combine(dir, "boards.db")));
     }
+
+    [Fact]
+    public void A_level_goes_out_with_its_indices_turned_to_the_wire_order_and_a_level_off_the_board_is_refused()
+    {
+        var levels = LevelList.Read("""{"LevelInfos":[{"CardsLevelCom":[{"row":4,"column":2,"Cards":"Warrior_1"}]}]}""", TestServer.Catalogue, out _);
+        var card = Assert.Single(Assert.Single(levels!).Cards);
+        Assert.Equal(("Warrior_1", 2, 4), (card.nameCard, card.row, card.column));
+
+        Assert.Null(LevelList.Read("""{"LevelInfos":[{"CardsLevelCom":[{"row":0,"column":3,"Cards":"Warrior_1"}]}]}""", TestServer.Catalogue, out var why));
+        Assert.Contains("outside the board", why);
+    }
 }
