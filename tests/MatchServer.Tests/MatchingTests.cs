@@ -49,15 +49,19 @@ public class MatchingTests
     [Fact]
     public async Task Boards_are_kept_across_a_restart_of_the_server()
     {
-        string dir;
-        await using (var server = await TestServer.StartAsync())
+        var dir = Directory.CreateTempSubdirectory("vesk-match-").FullName;
+        try
         {
-            dir = server.DataDir;
-            await server.MatchAsync("Ann", Starter);
+            await using (var server = await TestServer.StartAsync(dir))
+                await server.MatchAsync("Ann", Starter);
+            await using var again = await TestServer.StartAsync(dir);
+            Assert.Equal("Ann", (await again.MatchAsync("Bo", Starter)).name);
+            Assert.True(File.Exists(Path.Combine(dir, "boards.db")));
         }
-        await using var again = await TestServer.StartAsync(dir);
-        Assert.Equal("Ann", (await again.MatchAsync("Bo", Starter)).name);
-        Assert.True(File.Exists(Path.Combine(dir, "boards.db")));
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]

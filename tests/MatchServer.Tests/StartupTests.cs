@@ -18,9 +18,16 @@ public class StartupTests
         var levels = Path.Combine(dir, "levels.json");
         await File.WriteAllTextAsync(levels, """{"LevelInfos":[{"CardsLevelCom":[{"row":0,"column":0,"Cards":"Warrior_99"}]}]}""");
         string[] all = ["--MatchServer:DataDir", dir, "--urls", "http://127.0.0.1:0", .. args.Select(a => a == "LEVELS" ? levels : a)];
-        var (server, exit) = await MatchServerHost.StartAsync(all, CancellationToken.None);
-        if (server is not null) await server.DisposeAsync();
-        Assert.Equal(MatchServerHost.ExitBadOptions, exit);
+        try
+        {
+            var (server, exit) = await MatchServerHost.StartAsync(all, CancellationToken.None);
+            if (server is not null) await server.DisposeAsync();
+            Assert.Equal(MatchServerHost.ExitBadOptions, exit);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]

@@ -10,10 +10,13 @@ internal sealed class TestServer : IAsyncDisposable
 {
     private static readonly HttpClient Client = new() { Timeout = TimeSpan.FromSeconds(30) };
 
-    private TestServer(RunningServer server, string dataDir)
+    private readonly bool _ownsDataDir;
+
+    private TestServer(RunningServer server, string dataDir, bool ownsDataDir)
     {
         Server = server;
         DataDir = dataDir;
+        _ownsDataDir = ownsDataDir;
         BaseUrl = new Uri(server.Urls[0] + "/");
     }
 
@@ -22,13 +25,15 @@ internal sealed class TestServer : IAsyncDisposable
     public Uri BaseUrl { get; }
     public Uri FindOpponent => new(BaseUrl, VeskOnlineSettings.FindOpponentPath);
 
+    /// <summary>Starts a server; a data folder made here goes with it when it is disposed, one passed in stays.</summary>
     public static async Task<TestServer> StartAsync(string? dataDir = null, params string[] args)
     {
+        bool owns = dataDir is null;
         dataDir ??= Directory.CreateTempSubdirectory("vesk-match-").FullName;
         string[] all = ["--urls", "http://127.0.0.1:0", "--MatchServer:DataDir", dataDir, "--Logging:LogLevel:Default", "Warning", .. args];
         var (server, exit) = await MatchServerHost.StartAsync(all, CancellationToken.None);
         Assert.True(server is not null, $"the server did not start (exit {exit})");
-        return new TestServer(server!, dataDir);
+        return new TestServer(server!, dataDir, owns);
     }
 
     /// <summary>Posts a board as the game writes it; the status and the body that came back.</summary>
@@ -61,5 +66,9 @@ internal sealed class TestServer : IAsyncDisposable
 
     public static async Task<string> GetAsync(Uri url) => await Client.GetStringAsync(url);
 
-    public async ValueTask DisposeAsync() => await Server.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        await Server.DisposeAsync();
+        if (_ownsDataDir) Directory.Delete(DataDir, recursive: true);
+    }
 }
