@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Vesk.Game.Screens;
 
 namespace Vesk.Game.Economy;
 
@@ -54,28 +55,17 @@ public class VeskJson : Behaviour
         });
 
     /// <summary>The matchmaking request body: the player's name and every occupied cell of the board, row by row.</summary>
-    public string CreateBoardJsonFromData(string userName, string?[,] matrix) =>
-        Write(w =>
+    public string CreateBoardJsonFromData(string userName, string?[,] matrix)
+    {
+        var root = new Root { data = { name = userName ?? "" } };
+        for (int r = 0; r < matrix.GetLength(0); r++)
+        for (int c = 0; c < matrix.GetLength(1); c++)
         {
-            w.WriteStartObject();
-            w.WriteStartObject("data");
-            w.WriteString("name", userName ?? "");
-            w.WriteStartArray("Cards");
-            for (int r = 0; r < matrix.GetLength(0); r++)
-            for (int c = 0; c < matrix.GetLength(1); c++)
-            {
-                var name = matrix[r, c];
-                if (string.IsNullOrEmpty(name)) continue;
-                w.WriteStartObject();
-                w.WriteString("nameCard", name);
-                w.WriteNumber("row", r);
-                w.WriteNumber("column", c);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-            w.WriteEndObject();
-            w.WriteEndObject();
-        });
+            var name = matrix[r, c];
+            if (!string.IsNullOrEmpty(name)) root.data.Cards.Add(new Card(name, r, c));
+        }
+        return JsonSerializer.Serialize(root, VeskMatchJson.Default.Root);
+    }
 
     /// <summary>The daily reward list of a text; an unreadable text is logged and gives an empty list.</summary>
     public List<DailyRewards> DailyRewardsFromJsonFile(string json)

@@ -1,8 +1,12 @@
+using System.Globalization;
 using System.Text;
 
 namespace Vesk.Game.Screens;
 
-/// <summary>A display name as it may be shown and sent: no control characters, no outer spaces, at most a set length.</summary>
+/// <summary>
+/// A display name as it may be shown and sent: no control characters, no invisible format characters (which can turn
+/// text around or hide it) and no line breaks, no outer spaces, at most a set length.
+/// </summary>
 public static class VeskPlayerName
 {
     public const int MaxLength = 24;
@@ -13,10 +17,13 @@ public static class VeskPlayerName
         var sb = new StringBuilder(Math.Min(text.Length, MaxLength));
         foreach (var ch in text)
         {
-            if (char.IsControl(ch) || char.IsSurrogate(ch) || (sb.Length == 0 && char.IsWhiteSpace(ch))) continue;
+            if (char.IsControl(ch) || char.IsSurrogate(ch) || IsHidden(ch) || (sb.Length == 0 && char.IsWhiteSpace(ch))) continue;
             sb.Append(ch);
             if (sb.Length >= MaxLength) break;
         }
         return sb.ToString().TrimEnd();
     }
+
+    private static bool IsHidden(char ch) =>
+        CharUnicodeInfo.GetUnicodeCategory(ch) is UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
 }

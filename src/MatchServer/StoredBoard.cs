@@ -1,0 +1,6 @@
+using Vesk.Game.Screens;
+
+namespace Vesk.MatchServer;
+
+/// <summary>A player's board as the store keeps it: the player's name, the occupied cells and the board's strength.</summary>
+public sealed record StoredBoard(string Name, List<Card> Cards, double Strength);
