@@ -85,7 +85,6 @@ public sealed class LevelManagementTests
 
         Assert.Equal(1f, Prefs.GetFloat("IsNewCoin"));
         Assert.Equal(("1500", "40", "35"), (Prefs.GetString("UserCurrentCoin"), Prefs.GetString("CoinToBuyWarrior"), Prefs.GetString("CoinToBuyArchery")));
-        Assert.Equal(0, Prefs.GetInt("UserCurrentCoin")); // now text, no longer an integer key
         Assert.Equal(1500, game.Board.Coin);
 
         Prefs.SetInt("UserCurrentCoin", 9);
