@@ -30,7 +30,7 @@ public class SaveLoadUserBoard : Behaviour
             Prefs.SetString(JsonKey, VeskJson.CreateUserDataJsonFromBoard(CardsLevelPlayerData));
             return;
         }
-        if (!IsJsonForm)
+        if (!IsJsonForm && !KeepsJsonBoard())
         {
             Log.Info("Old Data");
             Prefs.SetString(FormKey, "Old");
@@ -46,6 +46,19 @@ public class SaveLoadUserBoard : Behaviour
     }
 
     private bool IsJsonForm => Prefs.GetString(FormKey, "") == NewForm;
+
+    /// <summary>
+    /// A form value the game never writes (damage) would move the installation to the board file for good and drop
+    /// the board kept as JSON. When there is no board file but a JSON board, the installation keeps the JSON form.
+    /// </summary>
+    private bool KeepsJsonBoard()
+    {
+        var form = Prefs.GetString(FormKey, "");
+        if (form.Length == 0 || form == "Old" || File.Exists(FilePath) || Prefs.GetString(JsonKey, "").Length == 0) return false;
+        Log.Warning($"\"{FormKey}\" holds \"{form}\", which the game never writes; the board is kept in {JsonKey}, so the installation keeps that form");
+        Prefs.SetString(FormKey, NewForm);
+        return true;
+    }
 
     private string FilePath => SaveFolder.Path + _fileKey + ".dat";
 
@@ -96,18 +109,35 @@ public class SaveLoadUserBoard : Behaviour
         {
             Log.Error($"the board file {FilePath} could not be read: {e.Message}");
         }
+        string source = FilePath;
         if (cards is null)
         {
             var aside = SaveFolder.SetAside(FilePath);
-            Log.Warning($"the saved board could not be read{Kept(aside)}; starting from the default board");
+            cards = ReadLastGood();
+            source = BinaryDataStream.LastGoodOf(FilePath);
+            if (cards is null) Log.Warning($"the saved board could not be read{Kept(aside)}; starting from the default board");
+            else Log.Warning($"the saved board could not be read{Kept(aside)}; starting from the board saved before it, {BinaryDataStream.LastGoodOf(FilePath)}");
         }
-        else
+        if (cards is not null)
         {
             var clean = SavedBoardCheck.Clean(cards, out int dropped);
-            if (dropped > 0) Log.Warning($"{dropped} saved card(s) could not be placed{Kept(SaveFolder.CopyAside(FilePath))}");
+            if (dropped > 0) Log.Warning($"{dropped} saved card(s) could not be placed{Kept(SaveFolder.CopyAside(source))}");
             CardsLevelPlayerData = clean;
         }
         yield return Wait.EndOfFrame;
+    }
+
+    private List<CardLevelUser>? ReadLastGood()
+    {
+        try
+        {
+            return BinaryDataStream.ReadLastGood(_fileKey);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the board file {BinaryDataStream.LastGoodOf(FilePath)} could not be read: {e.Message}");
+            return null;
+        }
     }
 
     private void LoadJsonForm()
