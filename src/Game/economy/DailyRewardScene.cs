@@ -203,7 +203,7 @@ public class DailyRewardScene : VeskScreen
             RefreshMenu();
             return;
         }
-        if (UserBoard is not null) UserBoard.Coin += reward.Amount;
+        if (UserBoard is not null) UserBoard.Coin = VeskCoinMath.Add(UserBoard.Coin, reward.Amount);
         RefreshMenu();
         LevelManagement.Instance?.SaveUserCoin();
         if (successAmountText is not null) successAmountText.text = "+ " + PyxNumber.FomatCoin(reward.Amount);

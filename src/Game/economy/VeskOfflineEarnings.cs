@@ -24,7 +24,7 @@ public static class VeskOfflineEarnings
         long d = 2 * secondsAway / delay;
         if (d < 1) return 0;
         int k = (int)Math.Clamp((float)d, 0.3f, 2.5f);
-        return VeskCoinFormula.MustEarnCoin(EarnStep) * k;
+        return VeskCoinMath.Times(VeskCoinFormula.MustEarnCoin(EarnStep), k);
     }
 
     /// <summary>The moment the time away counts from; an absent key counts from <paramref name="now"/>, an unreadable one is reset to it.</summary>

@@ -311,8 +311,8 @@ public abstract class VeskBoard : Behaviour
 
     private void EarnCoin(VeskCard card, long coin)
     {
-        Coin += 1;
-        RoundCoin += coin;
+        Coin = Economy.VeskCoinMath.Add(Coin, 1);
+        RoundCoin = Economy.VeskCoinMath.Add(RoundCoin, coin);
         OnSetCoin?.Invoke(Coin);
     }
 
