@@ -64,9 +64,13 @@ public abstract class VeskCoinEarningScreen : VeskScreen
     {
         PlaySound("coincollect");
         AddUserCoin();
+        Collected();
         CoinEffect?.SetActive(true);
         animator?.Play(HideState);
     }
+
+    /// <summary>The screen's own amount has been paid by its collect button.</summary>
+    protected virtual void Collected() { }
 
     public void AddUserCoin() => AddUserCoin(EarnCoin);
 
