@@ -92,37 +92,43 @@ public class SaveLoadUserBoard : Behaviour
         }
     }
 
+    /// <summary>The board file, or the board saved before it when the file is gone or damaged, or else the scene's board as the new file.</summary>
     private void LoadBinaryForm()
     {
-        if (BinaryDataStream.Exist(_fileKey)) StartCoroutine(ReadDataFile());
+        if (BinaryDataStream.Exist(_fileKey) || File.Exists(BinaryDataStream.LastGoodOf(FilePath))) StartCoroutine(ReadDataFile());
         else SaveFile();
     }
 
     private IEnumerator<Wait> ReadDataFile()
     {
         List<CardLevelUser>? cards = null;
+        bool present = File.Exists(FilePath);
         try
         {
-            cards = BinaryDataStream.Read(_fileKey);
+            if (present) cards = BinaryDataStream.Read(_fileKey);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"the board file {FilePath} could not be read: {e.Message}");
         }
         string source = FilePath;
+        bool restored = false;
         if (cards is null)
         {
-            var aside = SaveFolder.SetAside(FilePath);
+            string what = present ? $"could not be read{Kept(SaveFolder.SetAside(FilePath))}" : "is missing";
             cards = ReadLastGood();
             source = BinaryDataStream.LastGoodOf(FilePath);
-            if (cards is null) Log.Warning($"the saved board could not be read{Kept(aside)}; starting from the default board");
-            else Log.Warning($"the saved board could not be read{Kept(aside)}; starting from the board saved before it, {BinaryDataStream.LastGoodOf(FilePath)}");
+            restored = cards is not null;
+            if (cards is null) Log.Warning($"the saved board {what}; starting from the default board");
+            else Log.Warning($"the saved board {what}; starting from the board saved before it, {source}");
         }
         if (cards is not null)
         {
             var clean = SavedBoardCheck.Clean(cards, out int dropped);
             if (dropped > 0) Log.Warning($"{dropped} saved card(s) could not be placed{Kept(SaveFolder.CopyAside(source))}");
             CardsLevelPlayerData = clean;
+            // Written back at once: a start without the file would otherwise make one from the scene's board.
+            if (restored) SaveFile();
         }
         yield return Wait.EndOfFrame;
     }

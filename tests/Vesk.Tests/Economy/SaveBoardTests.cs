@@ -211,8 +211,12 @@ public sealed class SaveBoardTests
         Assert.Equal([(0, 0, "Warrior_3"), (1, 1, "Archery_2")], Slots(save.CardsLevelPlayerData));
         Assert.True(game.Host.HasLogged("starting from the board saved before it"));
         Assert.Equal(last[..^2], File.ReadAllBytes(Assert.Single(game.Data.KeptAside())));
-        save.SaveFile();
         Assert.Equal(Slots(save.CardsLevelPlayerData), Slots(BinaryDataStream.Read("saveUserPos")!));
+
+        // The file gone altogether: the board before it again, not the scene's.
+        File.Delete(game.Data.BoardFile);
+        Assert.Equal([(0, 0, "Warrior_3"), (1, 1, "Archery_2")], Slots(game.Start().CardsLevelPlayerData));
+        Assert.True(game.Host.HasLogged("the saved board is missing; starting from the board saved before it"));
     }
 
     [Fact]
