@@ -16,16 +16,8 @@ public static class VeskCoinMath
 
     public static long Times(long a, long b)
     {
-        long product;
-        try
-        {
-            product = checked(a * b);
-        }
-        catch (OverflowException)
-        {
-            return (a < 0) == (b < 0) ? long.MaxValue : long.MinValue;
-        }
-        return product;
+        Int128 product = (Int128)a * b;
+        return product > long.MaxValue ? long.MaxValue : product < long.MinValue ? long.MinValue : (long)product;
     }
 
     /// <summary>A single-precision amount truncated toward zero, held within the 64-bit range (NaN is nothing).</summary>
