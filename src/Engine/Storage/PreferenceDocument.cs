@@ -13,9 +13,13 @@ internal static class PreferenceDocument
     /// <summary>The longest text a value may hold; the longest the game stores (the board) is about a kilobyte.</summary>
     public const int MaxTextLength = 64 * 1024;
 
-    /// <summary>Reads <paramref name="bytes"/> into <paramref name="entries"/>; a document that is not the file's shape throws.</summary>
-    public static void Read(byte[] bytes, Dictionary<string, PreferenceEntry> entries)
+    /// <summary>
+    /// Reads <paramref name="bytes"/> into <paramref name="entries"/> and answers how many values were skipped; a
+    /// document that is not the file's shape throws.
+    /// </summary>
+    public static int Read(byte[] bytes, Dictionary<string, PreferenceEntry> entries)
     {
+        int skipped = 0;
         using var doc = JsonDocument.Parse(bytes);
         var values = doc.RootElement.GetProperty("values");
         foreach (var p in values.EnumerateObject())
@@ -24,10 +28,12 @@ internal static class PreferenceDocument
             if (problem is not null)
             {
                 Log.Warning($"preference '{Shorten(p.Name)}' {problem} and was skipped");
+                skipped++;
                 continue;
             }
             entries[p.Name] = entry;
         }
+        return skipped;
     }
 
     private static string? TryRead(JsonElement value, out PreferenceEntry entry)

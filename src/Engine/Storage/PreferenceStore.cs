@@ -437,9 +437,11 @@ public sealed class PreferenceStore : IThreadPoolWorkItem
         {
             var bytes = BoundedFile.ReadAllBytes(path, MaxFileBytes);
             var entries = new Dictionary<string, PreferenceEntry>(StringComparer.Ordinal);
-            PreferenceDocument.Read(bytes, entries);
+            int skipped = PreferenceDocument.Read(bytes, entries);
             foreach (var (key, entry) in entries) _entries[key] = entry;
             _loadedBytes = bytes;
+            // The next write leaves the skipped values out: the file keeps them in a copy.
+            if (skipped > 0) KeepAside($"{skipped} value(s) skipped");
             return Outcome.Loaded;
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or IOException or UnauthorizedAccessException or FormatException)

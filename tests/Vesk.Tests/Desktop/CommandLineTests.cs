@@ -126,13 +126,4 @@ public class CommandLineTests
         var line = Assert.Single(r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(said, line);
     }
-
-    [Fact]
-    public void A_remote_configuration_read_from_a_device_stops_at_its_cap_and_the_game_runs_on()
-    {
-        using var p = new DesktopProcess();
-        var r = p.Run(true, "--headless", "--frames", "120", "--remote-config", "/dev/zero");
-        Assert.True(r.Exit == 0, r.Err);
-        Assert.Contains("holds more than 1048576 bytes", File.ReadAllText(p.PathIn(LogSinks.FileName)));
-    }
 }

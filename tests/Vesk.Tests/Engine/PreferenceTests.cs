@@ -187,7 +187,7 @@ public sealed class PreferenceTests : IDisposable
     private const string Good = "{\"version\":1,\"values\":{\"Coins\":{\"text\":\"147532\"},\"Level\":{\"int\":3}}}";
 
     /// <summary>A damaged-file case: the file, its last good generation (or none), and what the store must make of them.</summary>
-    public sealed record Damage(string Name, string? File, string? Generation, string Coins, int SetAside, string Logged)
+    public sealed record Damage(string Name, string? File, string? Generation, string Coins, int KeptAside, string Logged)
     {
         public override string ToString() => Name;
     }
@@ -206,12 +206,12 @@ public sealed class PreferenceTests : IDisposable
             new("no values, no generation", "{\"version\":1}", null, "none", 1, "no usable last good generation; starting clean"),
             new("values not an object, no generation", "{\"version\":1,\"values\":[]}", null, "none", 1, "starting clean"),
             new("file and generation both damaged", "{", "{\"version\"", "none", 2, "no usable last good generation; starting clean"),
-            new("float above 32 bits", values + "\"SoundVolume\":{\"float\":1e+39}}}", null, "147532", 0, "preference 'SoundVolume' has an unreadable value (outside the 32-bit float range)"),
-            new("float below 32 bits", values + "\"SoundVolume\":{\"float\":-1e39}}}", null, "147532", 0, "preference 'SoundVolume' has an unreadable value"),
-            new("integer above 32 bits", values + "\"Level\":{\"int\":99999999999}}}", null, "147532", 0, "preference 'Level' has an unreadable value"),
-            new("integer as a word", values + "\"Level\":{\"int\":\"seven\"}}}", null, "147532", 0, "preference 'Level' has an unreadable value"),
-            new("text too long", values + "\"Name\":{\"text\":\"" + new string('x', 70_000) + "\"}}}", null, "147532", 0, "preference 'Name' has an unreadable value (a text of 70000 characters"),
-            new("value of no kind", values + "\"Odd\":{\"colour\":1}}}", null, "147532", 0, "preference 'Odd' has an unreadable value"),
+            new("float above 32 bits", values + "\"SoundVolume\":{\"float\":1e+39}}}", null, "147532", 1, "preference 'SoundVolume' has an unreadable value (outside the 32-bit float range)"),
+            new("float below 32 bits", values + "\"SoundVolume\":{\"float\":-1e39}}}", null, "147532", 1, "preference 'SoundVolume' has an unreadable value"),
+            new("integer above 32 bits", values + "\"Level\":{\"int\":99999999999}}}", null, "147532", 1, "preference 'Level' has an unreadable value"),
+            new("integer as a word", values + "\"Level\":{\"int\":\"seven\"}}}", null, "147532", 1, "preference 'Level' has an unreadable value"),
+            new("text too long", values + "\"Name\":{\"text\":\"" + new string('x', 70_000) + "\"}}}", null, "147532", 1, "preference 'Name' has an unreadable value (a text of 70000 characters"),
+            new("value of no kind", values + "\"Odd\":{\"colour\":1}}}", null, "147532", 1, "preference 'Odd' has an unreadable value"),
         };
     }
 
@@ -228,9 +228,9 @@ public sealed class PreferenceTests : IDisposable
 
         Assert.Equal(c.Coins, store.GetString("Coins", "none"));
         var asides = Directory.GetFiles(_folder, "*.damaged-*").Select(File.ReadAllText).Order().ToArray();
-        // Nothing damaged is lost: each damaged file is kept aside as it was.
-        Assert.Equal(c.SetAside, asides.Length);
-        if (c.SetAside > 0) Assert.Contains(c.File, asides);
+        // Nothing damaged is lost: a damaged file, or one with values skipped, is kept aside as it was.
+        Assert.Equal(c.KeptAside, asides.Length);
+        if (c.KeptAside > 0) Assert.Contains(c.File, asides);
         Assert.True(host.HasLogged(c.Logged), string.Join("\n", host.LogLines));
 
         // Whatever was damaged, the store writes and reads back a whole file.
