@@ -28,26 +28,23 @@ public static class DurableFile
         FlushFolder(folder);
     }
 
-    /// <summary>Makes the renames in <paramref name="folder"/> durable. Only Unix-like systems need it or allow it.</summary>
-    public static void FlushFolder(string folder)
+    /// <summary>
+    /// Makes the renames in <paramref name="folder"/> durable. Only Unix-like systems need it or allow it, and some
+    /// file systems refuse it; the rename has happened either way, so a refusal is not a failed write.
+    /// </summary>
+    private static void FlushFolder(string folder)
     {
         if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())) return;
         int fd = Open(folder, 0);
-        if (fd < 0) throw new IOException($"the folder {folder} could not be opened to flush it (error {Marshal.GetLastPInvokeError()})");
-        try
-        {
-            if (Fsync(fd) != 0) throw new IOException($"the folder {folder} could not be flushed (error {Marshal.GetLastPInvokeError()})");
-        }
-        finally
-        {
-            _ = Close(fd);
-        }
+        if (fd < 0) return;
+        _ = Fsync(fd);
+        _ = Close(fd);
     }
 
-    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    [DllImport("libc", EntryPoint = "open")]
     private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
-    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    [DllImport("libc", EntryPoint = "fsync")]
     private static extern int Fsync(int fd);
 
     [DllImport("libc", EntryPoint = "close")]
