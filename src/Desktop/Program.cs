@@ -3,6 +3,9 @@ namespace Vesk.Desktop;
 /// <summary>The desktop entry point: reads the command line, then runs the game in a window, headless, or a benchmark.</summary>
 public static class Program
 {
+    /// <summary>The longest script read: a long one is a few kilobytes.</summary>
+    private const int MaxScriptBytes = 1 << 20;
+
     public static int Main(string[] args)
     {
         var options = OptionsParser.Parse(args, out var error);
@@ -30,7 +33,7 @@ public static class Program
         {
             try
             {
-                script = ScriptParser.Parse(File.ReadAllText(options.ScriptPath));
+                script = ScriptParser.Parse(BoundedFile.ReadAllText(options.ScriptPath, MaxScriptBytes));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ScriptException)
             {
@@ -39,6 +42,11 @@ public static class Program
             }
         }
 
+        if (GameSetup.UnusableFolder(options) is { } unusable)
+        {
+            Console.Error.WriteLine($"Vesk.Desktop: {unusable}");
+            return 1;
+        }
         using var logs = new LogSinks(GameSetup.DataFolder(options));
         Log.Info(GameVersion.Banner);
         if (options.Benchmark is "battle" or "battle-window") return BattleBenchmark.Run(options, drawn: options.Benchmark == "battle-window");

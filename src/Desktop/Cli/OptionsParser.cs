@@ -98,6 +98,7 @@ public static class OptionsParser
                 o.Seed = seed;
                 return null;
             case "--language":
+                if (string.IsNullOrWhiteSpace(value)) return "--language needs a language name";
                 var language = AppInfo.ParseLanguage(value);
                 if (language == SystemLanguage.Unknown && !value.Trim().Equals("Unknown", StringComparison.OrdinalIgnoreCase))
                     return $"unknown language '{value}'";

@@ -12,6 +12,30 @@ public static class GameSetup
     public static string CacheFolder(DesktopOptions o) =>
         o.DataDir is null ? DataFolders.DefaultCache(Environment.GetEnvironmentVariable) : Path.Combine(DataFolder(o), "cache");
 
+    /// <summary>
+    /// Why the data or the cache folder cannot be used (a file stands where a folder should, the folder cannot be made
+    /// or written), or nothing when both are ready; they are made when missing.
+    /// </summary>
+    public static string? UnusableFolder(DesktopOptions o)
+    {
+        foreach (var (what, folder) in (ReadOnlySpan<(string, string)>)[("data", DataFolder(o)), ("cache", CacheFolder(o))])
+        {
+            try
+            {
+                if (File.Exists(folder)) return $"the {what} folder {folder} is a file, not a folder";
+                Directory.CreateDirectory(folder);
+                var probe = Path.Combine(folder, $".vesk-write-check-{Environment.ProcessId}");
+                File.WriteAllBytes(probe, []);
+                File.Delete(probe);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                return $"the {what} folder {folder} cannot be used: {e.Message}";
+            }
+        }
+        return null;
+    }
+
     public static RuntimeOptions Runtime(DesktopOptions o, IPlatformServices platform)
     {
         ZSDK.RemoteConfigSource.Location = o.RemoteConfig;

@@ -173,7 +173,7 @@ public sealed class EngineRuntime
         {
             Log.Error($"shutting down failed: {e}");
         }
-        Prefs.Save(flushToDisk: true);
+        Prefs.Save();
         Routines.Clear();
         Behaviours.Clear();
         if (Current == this) Current = null;

@@ -14,7 +14,10 @@ public static class Prefs
     public static void SetString(string key, string value) => Store.SetString(key, value);
     /// <summary>Stores a whole number as its text, without making the text until it is read.</summary>
     public static void SetDigits(string key, long value) => Store.SetDigits(key, value);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
+    /// <summary>Copies the preference file as loaded aside, once per run, before a stored value is given up.</summary>
+    public static string? KeepAside(string reason) => Store.KeepAside(reason);
     /// <summary>Writes the store now, to the disk itself; the engine also writes it by itself after changes.</summary>
-    public static void Save() => Store.Save(flushToDisk: true);
+    public static void Save() => Store.Save();
 }

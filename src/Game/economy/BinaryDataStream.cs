@@ -23,11 +23,9 @@ public static class BinaryDataStream
             Log.Warning("Save filed. Error: " + e.Message);
             return;
         }
-        Directory.CreateDirectory(SaveFolder.Path);
-        // Written beside the old file and moved over it, so a failed write never leaves half a board behind.
-        var temp = file + ".tmp";
-        File.WriteAllBytes(temp, bytes);
-        File.Move(temp, file, overwrite: true);
+        // Written beside the old file, flushed and moved over it, so neither a failed write nor a power cut leaves
+        // half a board behind; the board it replaces stays as the last good one.
+        DurableFile.Replace(file, bytes, LastGoodOf(file));
         Log.Info("save success");
     }
 
@@ -41,7 +39,21 @@ public static class BinaryDataStream
     public static List<CardLevelUser>? Read(string fileName)
     {
         var file = SaveFolder.FileOf(fileName, Extension);
-        if (file is null) return null;
+        return file is null ? null : ReadFile(file);
+    }
+
+    /// <summary>The board saved before the last one, kept beside the file; nothing when there is none or it cannot be read.</summary>
+    public static List<CardLevelUser>? ReadLastGood(string fileName)
+    {
+        var file = SaveFolder.FileOf(fileName, Extension);
+        if (file is null || !File.Exists(LastGoodOf(file))) return null;
+        return ReadFile(LastGoodOf(file));
+    }
+
+    public static string LastGoodOf(string file) => file + ".last-good";
+
+    private static List<CardLevelUser>? ReadFile(string file)
+    {
         try
         {
             var cards = CardListNrbf.Read(ReadBounded(file));

@@ -35,6 +35,8 @@ public class DailyRewardScene : VeskScreen
     public Button? successClampX2Button;
     public bool isTest;
     public Animator? animator;
+    public Text? fullBoardText;
+    public Text? successFullBoardText;
 
     private Action? _claim;
     private Action? _back;
@@ -67,6 +69,7 @@ public class DailyRewardScene : VeskScreen
 
     public void SetUp()
     {
+        fullBoardText?.gameObject.SetActive(false);
         if (isTest) Prefs.SetInt("Next_Reward_Index", 0);
         int stored = Prefs.GetInt("Next_Reward_Index", 0);
         if (Clock is not null) Clock.next_reward_index = stored;
@@ -165,6 +168,8 @@ public class DailyRewardScene : VeskScreen
         int index = clock.next_reward_index;
         var reward = dailyRewardsDatabase.GetDailyRewardsData(index);
         if (clock.is_reward_claimed) return;
+        // A card reward the board has no room for would be used up with no card arriving: it stays claimable.
+        if (!HasRoomFor(reward, fullBoardText)) return;
         PlaySound(reward.rewardType == RewardType.Card ? "buttonSound" : "cashButtonSound");
         TakeReward(index, reward);
         for (int a = 0; a < listItemDailyRewardUI.Count; a++)
@@ -191,6 +196,20 @@ public class DailyRewardScene : VeskScreen
         clock.RestartCountdown();
     }
 
+    /// <summary>
+    /// Whether the board can take every card of <paramref name="reward"/> (coins always fit); when it cannot,
+    /// <paramref name="hint"/> says why.
+    /// </summary>
+    private bool HasRoomFor(DailyRewards reward, Text? hint)
+    {
+        int free = UserBoard is null ? 0 : VeskUserBoard.CardLimit - UserBoard.CheckCartCount();
+        bool fits = reward.rewardType != RewardType.Card || reward.Amount <= 0 || reward.Amount <= free;
+        hint?.gameObject.SetActive(!fits);
+        if (fits) return true;
+        Log.Info($"the daily reward of {reward.Amount} x {reward.rewardName} waits: the board has {Math.Max(free, 0)} free slot(s)");
+        return false;
+    }
+
     public void TakeReward(int rewardIndex, DailyRewards reward)
     {
         if (reward.rewardType == RewardType.Card)
@@ -203,7 +222,7 @@ public class DailyRewardScene : VeskScreen
             RefreshMenu();
             return;
         }
-        if (UserBoard is not null) UserBoard.Coin += reward.Amount;
+        if (UserBoard is not null) UserBoard.Coin = VeskCoinMath.Add(UserBoard.Coin, reward.Amount);
         RefreshMenu();
         LevelManagement.Instance?.SaveUserCoin();
         if (successAmountText is not null) successAmountText.text = "+ " + PyxNumber.FomatCoin(reward.Amount);
@@ -221,6 +240,7 @@ public class DailyRewardScene : VeskScreen
 
     private void SetUpSuccess()
     {
+        successFullBoardText?.gameObject.SetActive(false);
         successPanel?.SetActive(true);
         PlaySound("mergeSound");
         Bind(successCloseButton, CloseSuccess);
@@ -236,6 +256,8 @@ public class DailyRewardScene : VeskScreen
         int index = clock.next_reward_index;
         var reward = dailyRewardsDatabase.GetDailyRewardsData(index);
         PlaySound(reward.rewardType == RewardType.Coin ? "cashButtonSound" : "buttonSound");
+        // No advertisement for a second card the board could not take; the panel stays up and says why.
+        if (!HasRoomFor(reward, successFullBoardText)) return;
         var ads = AdsManager.Instance;
         if (ads.IsRewardedAdReady() || ads.IsInterstitialAdReady())
         {

@@ -116,6 +116,12 @@ public class LevelManagement : Behaviour
     private void LoadLevel()
     {
         int stored = Prefs.GetInt("CurrentLevel", 0);
+        if (stored < 0)
+        {
+            // The level only grows from 0; a level below it has no level list entry and no map.
+            Log.Warning($"the stored level {stored} is below 0; level 1 is played");
+            stored = 0;
+        }
         if (stored != 0)
         {
             currentLevel = stored;
@@ -147,12 +153,18 @@ public class LevelManagement : Behaviour
 
     private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Parses a stored amount; a text that is not a whole number keeps the fallback and says so.</summary>
-    private static long ReadCoins(string key, long fallback)
+    /// <summary>
+    /// Parses a stored amount; a text that is not a whole number keeps the fallback and says so, once the file as
+    /// loaded is copied aside, since the next save replaces the text.
+    /// </summary>
+    internal static long ReadCoins(string key, long fallback)
     {
         string text = Prefs.GetString(key, "");
         if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value)) return value;
-        Log.Warning($"the stored amount under {key} is not a whole number (\"{text}\"); using {fallback}");
+        var aside = Prefs.KeepAside($"the amount under {key} is not a whole number");
+        Log.Warning($"the stored amount under {key} is not a whole number (\"{Shorten(text)}\"); using {fallback}{(aside is null ? "" : $"; the file as loaded is kept as {aside}")}");
         return fallback;
     }
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "…";
 }

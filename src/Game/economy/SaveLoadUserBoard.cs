@@ -30,7 +30,7 @@ public class SaveLoadUserBoard : Behaviour
             Prefs.SetString(JsonKey, VeskJson.CreateUserDataJsonFromBoard(CardsLevelPlayerData));
             return;
         }
-        if (!IsJsonForm)
+        if (!IsJsonForm && !KeepsJsonBoard())
         {
             Log.Info("Old Data");
             Prefs.SetString(FormKey, "Old");
@@ -46,6 +46,19 @@ public class SaveLoadUserBoard : Behaviour
     }
 
     private bool IsJsonForm => Prefs.GetString(FormKey, "") == NewForm;
+
+    /// <summary>
+    /// A form value the game never writes (damage) would move the installation to the board file for good and drop
+    /// the board kept as JSON. When there is no board file but a JSON board, the installation keeps the JSON form.
+    /// </summary>
+    private bool KeepsJsonBoard()
+    {
+        var form = Prefs.GetString(FormKey, "");
+        if (form.Length == 0 || form == "Old" || File.Exists(FilePath) || Prefs.GetString(JsonKey, "").Length == 0) return false;
+        Log.Warning($"\"{FormKey}\" holds \"{form}\", which the game never writes; the board is kept in {JsonKey}, so the installation keeps that form");
+        Prefs.SetString(FormKey, NewForm);
+        return true;
+    }
 
     private string FilePath => SaveFolder.Path + _fileKey + ".dat";
 
@@ -79,35 +92,58 @@ public class SaveLoadUserBoard : Behaviour
         }
     }
 
+    /// <summary>The board file, or the board saved before it when the file is gone or damaged, or else the scene's board as the new file.</summary>
     private void LoadBinaryForm()
     {
-        if (BinaryDataStream.Exist(_fileKey)) StartCoroutine(ReadDataFile());
+        if (BinaryDataStream.Exist(_fileKey) || File.Exists(BinaryDataStream.LastGoodOf(FilePath))) StartCoroutine(ReadDataFile());
         else SaveFile();
     }
 
     private IEnumerator<Wait> ReadDataFile()
     {
         List<CardLevelUser>? cards = null;
+        bool present = File.Exists(FilePath);
         try
         {
-            cards = BinaryDataStream.Read(_fileKey);
+            if (present) cards = BinaryDataStream.Read(_fileKey);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"the board file {FilePath} could not be read: {e.Message}");
         }
+        string source = FilePath;
+        bool restored = false;
         if (cards is null)
         {
-            var aside = SaveFolder.SetAside(FilePath);
-            Log.Warning($"the saved board could not be read{Kept(aside)}; starting from the default board");
+            string what = present ? $"could not be read{Kept(SaveFolder.SetAside(FilePath))}" : "is missing";
+            cards = ReadLastGood();
+            source = BinaryDataStream.LastGoodOf(FilePath);
+            restored = cards is not null;
+            if (cards is null) Log.Warning($"the saved board {what}; starting from the default board");
+            else Log.Warning($"the saved board {what}; starting from the board saved before it, {source}");
         }
-        else
+        if (cards is not null)
         {
             var clean = SavedBoardCheck.Clean(cards, out int dropped);
-            if (dropped > 0) Log.Warning($"{dropped} saved card(s) could not be placed{Kept(SaveFolder.CopyAside(FilePath))}");
+            if (dropped > 0) Log.Warning($"{dropped} saved card(s) could not be placed{Kept(SaveFolder.CopyAside(source))}");
             CardsLevelPlayerData = clean;
+            // Written back at once: a start without the file would otherwise make one from the scene's board.
+            if (restored) SaveFile();
         }
         yield return Wait.EndOfFrame;
+    }
+
+    private List<CardLevelUser>? ReadLastGood()
+    {
+        try
+        {
+            return BinaryDataStream.ReadLastGood(_fileKey);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the board file {BinaryDataStream.LastGoodOf(FilePath)} could not be read: {e.Message}");
+            return null;
+        }
     }
 
     private void LoadJsonForm()

@@ -33,7 +33,7 @@ public static class VeskCoinFormula
         t = 1f / t;
         t += 1f;
         t *= (float)coin;
-        return (long)t;
+        return VeskCoinMath.Truncate(t);
     }
 
     /// <summary>Twice the cost of step ÷ 2 further purchases at the cheaper price, from the smaller purchase count.</summary>
@@ -52,7 +52,7 @@ public static class VeskCoinFormula
             for (int i = 1; i <= n; i++)
             {
                 v = UpgradeCoin(v, m + i);
-                sum += v;
+                sum = VeskCoinMath.Add(sum, v);
             }
         }
         return sum;
@@ -72,10 +72,9 @@ public static class VeskCoinFormula
     private static long StoredPrice(string key)
     {
         if (!Prefs.HasKey(key)) return StartPrice;
-        string text = Prefs.GetString(key, "");
-        if (long.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out long price) && price >= 1)
-            return price;
-        Log.Warning($"the stored price under {key} is not a whole number of at least one coin (\"{text}\"); using {StartPrice}");
+        long price = LevelManagement.ReadCoins(key, StartPrice);
+        if (price >= 1) return price;
+        Log.Warning($"the stored price under {key} is {price}, below one coin; using {StartPrice}");
         return StartPrice;
     }
 }

@@ -28,6 +28,7 @@ public static class VeskDailyRewardFace
 
         screen.claimButton = VeskUI.Button(panel, "ClaimButton", "CLAIM", new Vector2(440f, 150f), new Vector2(170f, -660f), VeskUI.GreenButton, 64);
         screen.backButton = VeskUI.Button(panel, "BackButton", "BACK", new Vector2(300f, 150f), new Vector2(-260f, -660f), VeskUI.OrangeButton, 56);
+        screen.fullBoardText = FullBoardHint(panel, new Vector2(880f, 70f), new Vector2(0f, -530f));
         BuildSuccess(screen);
         screen.animator = VeskPopupMotion.Attach(screen.gameObject, panel, ["Show"], ["Hide"]);
     }
@@ -106,6 +107,16 @@ public static class VeskDailyRewardFace
         longArm.transform.localEulerAngles = new Vector3(0f, 0f, 45f);
     }
 
+    /// <summary>Why a card reward waits: shown only while the board has no room for it.</summary>
+    private static Text FullBoardHint(Transform panel, Vector2 box, Vector2 position)
+    {
+        var hint = VeskUI.Label(panel, "FullBoardText", FullBoardMessage, 40, box, position, TextAnchor.MiddleCenter, VeskUI.Gold);
+        hint.gameObject.SetActive(false);
+        return hint;
+    }
+
+    public const string FullBoardMessage = "Board full! Free a slot to take the card.";
+
     private static void BuildSuccess(DailyRewardScene screen)
     {
         var success = new GameObject("SuccessPanel");
@@ -119,6 +130,7 @@ public static class VeskDailyRewardFace
         screen.successAmountText = VeskUI.Label(panel, "SuccessAmountText", "", 72, new Vector2(700f, 100f), new Vector2(0f, -40f), TextAnchor.MiddleCenter, VeskUI.Gold);
         screen.successCloseButton = VeskUI.Button(panel, "SuccessCloseButton", "CLOSE", new Vector2(300f, 140f), new Vector2(-190f, -240f), VeskUI.OrangeButton, 52);
         screen.successClampX2Button = VeskUI.Button(panel, "SuccessClampX2Button", "FREE x2", new Vector2(320f, 140f), new Vector2(190f, -240f), VeskUI.GreenButton, 52);
+        screen.successFullBoardText = FullBoardHint(panel, new Vector2(760f, 60f), new Vector2(0f, -130f));
         success.SetActive(false);
         screen.successPanel = success;
     }

@@ -75,7 +75,7 @@ public class VeskDailyRewardsDatabase : DataAsset
             {
                 case 0: SetDailyRewardsData(i, RewardType.Coin, "Coin", VeskCoinFormula.MustEarnCoin(10)); break;
                 case 1: SetDailyRewardsData(i, RewardType.Card, Card("Archery_", archery + 2, 11), 1); break;
-                case 2: SetDailyRewardsData(i, RewardType.Coin, "Coin", 3 * VeskCoinFormula.MustEarnCoin(10)); break;
+                case 2: SetDailyRewardsData(i, RewardType.Coin, "Coin", VeskCoinMath.Times(3, VeskCoinFormula.MustEarnCoin(10))); break;
                 case 3: SetDailyRewardsData(i, RewardType.Card, Card("Warrior_", warrior + 2, 13), 1); break;
                 case 4: SetDailyRewardsData(i, RewardType.Card, Card("Archery_", archery + 3, 11), 1); break;
                 case 5: SetDailyRewardsData(i, RewardType.Card, Card("Warrior_", warrior + 3, 13), 1); break;
@@ -89,7 +89,7 @@ public class VeskDailyRewardsDatabase : DataAsset
         if (DatasRewardCount > 2)
         {
             var second = GetDailyRewardsData(2);
-            Prefs.SetString("DailyRewardAmountId2", (second.Amount * 4).ToString(CultureInfo.InvariantCulture));
+            Prefs.SetString("DailyRewardAmountId2", VeskCoinMath.Times(second.Amount, 4).ToString(CultureInfo.InvariantCulture));
         }
         Log.Info("ChangeDataBase");
     }

@@ -5,12 +5,14 @@ namespace Vesk.Game.Economy;
 /// <summary>
 /// The coins for time away, measured in the daily clock's reward delay: half a delay away earns one share, a whole
 /// delay or more earns two, never more. The stored moment moves on only when something is paid, so short absences
-/// add up.
+/// add up. An amount on offer is kept in the store until it is collected, so a game that ends on its screen offers
+/// it again at the next check, and pays it once.
 /// </summary>
 public static class VeskOfflineEarnings
 {
     public const string ClampKey = "Offline_Clamp_DateTime";
     public const int EarnStep = 3;
+    public const string PendingKey = "Offline_Pending_Coin";
 
     /// <summary>What <paramref name="secondsAway"/> earns with a reward delay of <paramref name="nextRewardDelay"/> seconds.</summary>
     public static long Amount(long secondsAway, double nextRewardDelay)
@@ -24,7 +26,7 @@ public static class VeskOfflineEarnings
         long d = 2 * secondsAway / delay;
         if (d < 1) return 0;
         int k = (int)Math.Clamp((float)d, 0.3f, 2.5f);
-        return VeskCoinFormula.MustEarnCoin(EarnStep) * k;
+        return VeskCoinMath.Times(VeskCoinFormula.MustEarnCoin(EarnStep), k);
     }
 
     /// <summary>The moment the time away counts from; an absent key counts from <paramref name="now"/>, an unreadable one is reset to it.</summary>
@@ -38,12 +40,12 @@ public static class VeskOfflineEarnings
         return now;
     }
 
-    /// <summary>Pays the time from <paramref name="stored"/> to <paramref name="now"/>: when it earned something, the
-    /// stored moment becomes now and the offline screen opens with the amount.</summary>
+    /// <summary>Offers the time from <paramref name="stored"/> to <paramref name="now"/>, or the amount still on offer
+    /// from before: when there is something, the offline screen opens with it.</summary>
     public static void Pay(DateTime now, DateTime stored, double nextRewardDelay)
     {
-        long seconds = (long)(now - stored).TotalSeconds;
-        long amount = Amount(seconds, nextRewardDelay);
+        long amount = OnOffer();
+        if (amount <= 0) amount = Amount((long)(now - stored).TotalSeconds, nextRewardDelay);
         if (amount <= 0) return;
         var screen = PyxViewManagement.GetView<VeskOfflineEarningScene>();
         if (screen is null)
@@ -51,8 +53,22 @@ public static class VeskOfflineEarnings
             Log.Warning("no offline earnings screen in the scene: the time away keeps adding up");
             return;
         }
-        VeskClock.Write(ClampKey, now);
+        Prefs.SetDigits(PendingKey, amount);
         screen.SetEarnCoin(amount);
         screen.Show();
+    }
+
+    /// <summary>The offered amount is paid: the time away starts again now, and nothing is on offer any more.</summary>
+    public static void Collected()
+    {
+        Prefs.DeleteKey(PendingKey);
+        VeskClock.Write(ClampKey, VeskClock.Now());
+    }
+
+    private static long OnOffer()
+    {
+        if (!Prefs.HasKey(PendingKey)) return 0;
+        long amount = LevelManagement.ReadCoins(PendingKey, 0);
+        return amount > 0 ? amount : 0;
     }
 }

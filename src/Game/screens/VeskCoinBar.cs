@@ -34,7 +34,7 @@ public sealed class VeskCoinBar : Behaviour, IAnimationEventReceiver
 
     public void SetPlusCoin(int value)
     {
-        PlusCoin = BaseCoin * value;
+        PlusCoin = Economy.VeskCoinMath.Times(BaseCoin, value);
         OnSetPlusCoin?.Invoke(PlusCoin);
     }
 

@@ -64,9 +64,13 @@ public abstract class VeskCoinEarningScreen : VeskScreen
     {
         PlaySound("coincollect");
         AddUserCoin();
+        Collected();
         CoinEffect?.SetActive(true);
         animator?.Play(HideState);
     }
+
+    /// <summary>The screen's own amount has been paid by its collect button.</summary>
+    protected virtual void Collected() { }
 
     public void AddUserCoin() => AddUserCoin(EarnCoin);
 
@@ -79,7 +83,7 @@ public abstract class VeskCoinEarningScreen : VeskScreen
             Log.Warning($"{GetType().Name} has no player board: {coin} coins are not paid");
             return;
         }
-        UserBoard.Coin += coin;
+        UserBoard.Coin = VeskCoinMath.Add(UserBoard.Coin, coin);
         var levels = LevelManagement.Instance;
         if (levels is null) Log.Warning("no level bookkeeping in the scene: the paid coins are not stored");
         else levels.SaveUserCoin();

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vesk.Engine.UI;
 using Vesk.Game.Economy;
 
@@ -40,12 +39,6 @@ public class VeskGamePlayScene : VeskScreen
     }
 
     /// <summary>The stored wallet; a damaged entry gives way to the wallet in play, so the rewrite loses nothing.</summary>
-    private static long StoredCoin()
-    {
-        string text = Prefs.GetString(CoinKey, "0");
-        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value)) return value;
-        long fallback = Controller?.UserBoard.Coin ?? 0;
-        Log.Warning($"the stored wallet under {CoinKey} is not a whole number (\"{text}\"); showing {fallback}");
-        return fallback;
-    }
+    private static long StoredCoin() =>
+        Prefs.HasKey(CoinKey) ? LevelManagement.ReadCoins(CoinKey, Controller?.UserBoard.Coin ?? 0) : 0;
 }

@@ -5,6 +5,8 @@ public class VeskOfflineEarningScene : VeskCoinEarningScreen
 {
     protected override string Title => "WELCOME BACK!";
 
+    protected override void Collected() => Economy.VeskOfflineEarnings.Collected();
+
     /// <summary>The earn-coin screen pays its rewarded amount through here.</summary>
     public void AddUserCoin(int coin) => AddUserCoin((long)coin);
 }

@@ -93,7 +93,7 @@ public class VeskOpenChestScene : VeskScreen
         }
         else
         {
-            Board.Coin += coin;
+            Board.Coin = VeskCoinMath.Add(Board.Coin, coin);
             LevelManagement.Instance?.SaveUserCoin();
             if (LevelManagement.Instance is null) Prefs.SetString("UserCurrentCoin", Board.Coin.ToString(System.Globalization.CultureInfo.InvariantCulture));
             // The battle's wallet stays on screen behind the chests; it shows what was just paid.

@@ -125,7 +125,7 @@ public abstract class VeskResultScreen : VeskScreen
             Log.Warning($"the result screen has no player board: {value} coins are not paid");
             return;
         }
-        UserBoard.Coin += value;
+        UserBoard.Coin = VeskCoinMath.Add(UserBoard.Coin, value);
         LevelManagement.Instance?.SaveUserCoin();
     }
 

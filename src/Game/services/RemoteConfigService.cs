@@ -58,8 +58,8 @@ public sealed class RemoteConfigService
         }
         var file = new FileInfo(location);
         if (!file.Exists) throw new FileNotFoundException("the document does not exist");
-        if (file.Length > MaxDocumentBytes) throw new InvalidDataException("the document is too large");
-        return await File.ReadAllTextAsync(file.FullName).ConfigureAwait(false);
+        // A device or a pipe (/dev/zero) reports no length and never ends: the cap counts the bytes actually read.
+        return BoundedFile.ReadAllText(file.FullName, MaxDocumentBytes);
     }
 
     /// <summary>Makes the last fetched values the active ones; it completes at once.</summary>

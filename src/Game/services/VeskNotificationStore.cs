@@ -10,6 +10,9 @@ public static class VeskNotificationStore
 {
     public const string FileName = "notifications.json";
 
+    /// <summary>The largest file read: a few notifications take a kilobyte.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private static readonly JsonSerializerOptions s_options = new() { IncludeFields = true, WriteIndented = true };
 
     public static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
@@ -20,7 +23,7 @@ public static class VeskNotificationStore
         if (!File.Exists(path)) return new List<VeskScheduledNotification>();
         try
         {
-            var list = JsonSerializer.Deserialize<List<VeskScheduledNotification>>(File.ReadAllText(path), s_options);
+            var list = JsonSerializer.Deserialize<List<VeskScheduledNotification>>(BoundedFile.ReadAllText(path, MaxFileBytes), s_options);
             if (list is not null && !list.Contains(null!)) return list;
             Log.Warning("the scheduled notifications file holds no list; it is set aside");
         }

@@ -62,10 +62,12 @@ public class EarningTests
         }
         Assert.Equal(coins, screen.Amount);
         Assert.Equal(PyxNumber.FomatCoin(coins), screen.CoinText!.text);
-        Assert.NotEqual(stored, Prefs.GetString(VeskOfflineEarnings.ClampKey));
+        // The time away starts again only once the coins are paid.
+        Assert.Equal(stored, Prefs.GetString(VeskOfflineEarnings.ClampKey));
 
         long before = game.Controller.UserBoard.Coin;
         Click(game, "CollectButton");
+        Assert.NotEqual(stored, Prefs.GetString(VeskOfflineEarnings.ClampKey));
         Assert.Equal(before + coins, game.Controller.UserBoard.Coin);
         Assert.Equal((before + coins).ToString(CultureInfo.InvariantCulture), Prefs.GetString("UserCurrentCoin"));
         Assert.Equal(PyxNumber.FomatCoin(before + coins), game.View<VeskMenuOfflineScene>().CoinText!.text);

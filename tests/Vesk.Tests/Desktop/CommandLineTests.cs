@@ -11,6 +11,7 @@ public class CommandLineTests
     [InlineData("--seed needs a value", "--seed")]
     [InlineData("whole number", "--seed", "ten")]
     [InlineData("unknown language", "--language", "Klingon")]
+    [InlineData("--language needs a language name", "--language", "")]
     [InlineData("WIDTHxHEIGHT", "--window", "540")]
     [InlineData("WIDTHxHEIGHT", "--window", "0x960")]
     [InlineData("positive", "--screenshot", "a.png", "--frames", "0")]
@@ -107,5 +108,37 @@ public class CommandLineTests
         var r = p.Run(withoutDisplay: true, "--headless", "--frames", "3", "--seed", "1");
         Assert.True(r.Exit == 0, r.Err);
         Assert.True(File.Exists(p.PathIn(LogSinks.FileName)));
+    }
+
+    [Theory]
+    // what stands in the way, and the one line that says so
+    [InlineData("data folder is a file", "is a file, not a folder")]
+    [InlineData("data folder under a file", "cannot be used")]
+    [InlineData("data folder cannot be made", "cannot be used")]
+    [InlineData("cache folder is a file", "the cache folder")]
+    [InlineData("script from a device", "holds more than 1048576 bytes")]
+    public void A_folder_or_file_that_cannot_be_used_is_named_in_one_line_and_the_exit_is_one(string problem, string said)
+    {
+        using var p = new DesktopProcess();
+        File.WriteAllText(p.PathIn("taken"), "a file");
+        string[] args = problem switch
+        {
+            "data folder is a file" => ["--data-dir", p.PathIn("taken"), "--headless", "--frames", "1"],
+            "data folder under a file" => ["--data-dir", Path.Combine(p.PathIn("taken"), "vesk"), "--headless", "--frames", "1"],
+            "data folder cannot be made" => ["--data-dir", "/proc/vesk-cannot-be-here", "--headless", "--frames", "1"],
+            "cache folder is a file" => ["--data-dir", p.PathIn("d"), "--headless", "--frames", "1"],
+            _ => ["--headless", "--script", "/dev/zero"],
+        };
+        if (problem == "cache folder is a file")
+        {
+            Directory.CreateDirectory(p.PathIn("d"));
+            File.WriteAllText(Path.Combine(p.PathIn("d"), "cache"), "a file");
+        }
+
+        var r = p.Run(true, args);
+
+        Assert.Equal(1, r.Exit);
+        var line = Assert.Single(r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(said, line);
     }
 }

@@ -58,12 +58,44 @@ public class CoinFormulaTests
         Assert.Equal((88L, 37L), (VeskGameController.WinCoins(), VeskGameController.LoseCoins()));
     }
 
+    [Theory]
+    // stored price, price used; any other than a whole number of at least one coin gives the start price and a log line
+    [InlineData("0", 5L)]
+    [InlineData("-3", 5L)]
+    [InlineData("1", 1L)]
+    [InlineData("lots", 5L)]
+    public void A_damaged_stored_price_counts_as_the_start_price_and_says_so(string stored, long used)
+    {
+        // Outside the game scene, and through the scene's bookkeeping.
+        using (var host = new HeadlessHost())
+        {
+            Prefs.SetString("CoinToBuyArchery", stored);
+            Prefs.SetString("CoinToBuyWarrior", "100");
+            Assert.Equal(used, VeskCoinFormula.BonusCoinChess());
+            Assert.Equal(used != 1, host.HasLogged("CoinToBuyArchery"));
+        }
+        using (var host = new HeadlessHost())
+        {
+            Prefs.SetInt("FirstPlay", 2);
+            Prefs.SetString("CoinToBuyArchery", stored);
+            var levels = new GameObject("LevelManagement").AddComponent<LevelManagement>();
+            Assert.Equal(used, levels.LoadCoinOfBuyArchery(5));
+            Assert.Equal(used != 1, host.HasLogged("CoinToBuyArchery"));
+        }
+    }
+
     [Fact]
-    public void A_damaged_stored_price_counts_as_the_start_price_and_says_so()
+    public void Prices_and_rewards_near_the_64_bit_top_stop_there_instead_of_turning_negative()
     {
         using var host = new HeadlessHost();
-        Prefs.SetString("CoinToBuyArchery", "lots");
-        Assert.Equal(5, VeskCoinFormula.BonusCoinChess());
-        Assert.True(host.HasLogged("CoinToBuyArchery"));
+        Prefs.SetString("CoinToBuyArchery", "9223372036854775000");
+        Prefs.SetString("CoinToBuyWarrior", "9223372036854775000");
+
+        Assert.Equal(long.MaxValue, VeskCoinFormula.UpgradeCoin(long.MaxValue, 0));
+        Assert.Equal(long.MaxValue, VeskCoinFormula.MustEarnCoin(10));
+        Assert.True(VeskGameController.WinCoins() > 0);
+        Assert.Equal(long.MaxValue, VeskOfflineEarnings.Amount(3600, 3600));
+        Assert.Equal((long.MaxValue, long.MinValue, 7L), (VeskCoinMath.Add(long.MaxValue - 3, 140), VeskCoinMath.Add(long.MinValue + 3, -140), VeskCoinMath.Add(-3, 10)));
+        Assert.Equal((long.MaxValue, long.MinValue, -12L), (VeskCoinMath.Times(long.MaxValue / 2, 3), VeskCoinMath.Times(long.MaxValue / 2, -3), VeskCoinMath.Times(-4, 3)));
     }
 }

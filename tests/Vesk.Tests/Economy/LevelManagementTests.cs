@@ -85,7 +85,6 @@ public sealed class LevelManagementTests
 
         Assert.Equal(1f, Prefs.GetFloat("IsNewCoin"));
         Assert.Equal(("1500", "40", "35"), (Prefs.GetString("UserCurrentCoin"), Prefs.GetString("CoinToBuyWarrior"), Prefs.GetString("CoinToBuyArchery")));
-        Assert.Equal(0, Prefs.GetInt("UserCurrentCoin")); // now text, no longer an integer key
         Assert.Equal(1500, game.Board.Coin);
 
         Prefs.SetInt("UserCurrentCoin", 9);
@@ -198,6 +197,19 @@ public sealed class LevelManagementTests
     }
 
     [Fact]
+    public void A_stored_level_below_zero_is_logged_and_the_first_level_played()
+    {
+        using var game = new Bookkeeping();
+        Prefs.SetInt("FirstPlay", 2);
+        Prefs.SetInt("CurrentLevel", -4);
+        var levels = game.Start();
+        Assert.Equal((0, 0, 0), (game.Controller.currentLevel, levels.currentLevelPlayerPref, Prefs.GetInt("CurrentLevel")));
+        Assert.True(game.Host.HasLogged("the stored level -4 is below 0"));
+        levels.PlusLevel();
+        Assert.Equal(1, Prefs.GetInt("CurrentLevel"));
+    }
+
+    [Fact]
     public void A_negative_balance_is_stored_with_its_sign_and_read_back_unchanged()
     {
         using var game = new Bookkeeping();
@@ -221,5 +233,28 @@ public sealed class LevelManagementTests
         game.Start();
         Assert.Equal(0, game.Board.Coin);
         Assert.True(game.Host.HasLogged("UserCurrentCoin is not a whole number"));
+    }
+
+    [Fact]
+    public void A_coin_text_that_is_no_number_is_kept_in_a_copy_of_the_file_before_the_game_replaces_it()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "vesk-game-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var original = "{\"version\":1,\"values\":{\"FirstPlay\":{\"int\":2},\"UserCurrentCoin\":{\"text\":\"147,532\"}}}";
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), original);
+        try
+        {
+            using (var game = new Vesk.Tests.Game.GameHost(dataFolder: folder))
+            {
+                game.Controller.UserBoard.Coin += 5;
+                LevelManagement.Instance!.SaveUserCoin();
+            }
+            Assert.Equal(original, File.ReadAllText(Assert.Single(Directory.GetFiles(folder, "prefs.json.damaged-*"))));
+            Assert.Contains("\"5\"", File.ReadAllText(Path.Combine(folder, "prefs.json")));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
     }
 }

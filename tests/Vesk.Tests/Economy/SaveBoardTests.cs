@@ -159,9 +159,78 @@ public sealed class SaveBoardTests
             .Replace("[", "[{\"row\":\"0\",\"column\":1,\"CardsName\":\"Warrior_2\"},{\"row\":0,\"column\":1},7,", StringComparison.Ordinal);
         using var game = new Installation(firstPlay: 2, form: "New", json: json);
         var save = game.Start();
-        Assert.Equal([(0, 1, "Warrior_1"), (2, 2, "Boss_4")], Slots(save.CardsLevelPlayerData));
+        Assert.Equal([(0, 1, "Archery_1"), (2, 2, "Boss_4")], Slots(save.CardsLevelPlayerData));
         Assert.Equal(10, game.Host.LogLines.Count(l => l.Contains("left off the board", StringComparison.Ordinal)));
         Assert.Equal(json, File.ReadAllText(Assert.Single(game.Data.KeptAside())));
+    }
+
+    [Theory]
+    // kind of bad record, in both forms: how many are dropped; the two good cards always stay
+    [InlineData("outside", 3)]
+    [InlineData("unknown card", 1)]
+    [InlineData("malformed name", 3)]
+    [InlineData("earlier card of a slot", 1)]
+    public void Each_kind_of_bad_record_is_dropped_and_counted_and_the_save_copied_aside(string kind, int dropped)
+    {
+        var bad = kind switch
+        {
+            "outside" => Cards((3, 0, "Warrior_1"), (0, 5, "Warrior_1"), (-1, 2, "Warrior_1")),
+            "unknown card" => Cards((1, 1, "Dragon_1")),
+            "malformed name" => Cards((1, 2, "Warrior_"), (1, 3, ""), (1, 4, "Warrior_99999")),
+            _ => Cards((0, 1, "Warrior_7")),
+        };
+        var cards = bad.Concat(Cards((0, 1, "Warrior_2"), (2, 2, "Boss_4"))).ToList();
+        foreach (bool binary in (bool[])[false, true])
+        {
+            var json = new VeskJson().CreateUserDataJsonFromBoard(cards);
+            using var game = binary ? new Installation(firstPlay: 2, form: "Old") : new Installation(firstPlay: 2, form: "New", json: json);
+            if (binary) BinaryDataStream.Save(cards, "saveUserPos");
+            var original = binary ? File.ReadAllBytes(game.Data.BoardFile) : System.Text.Encoding.UTF8.GetBytes(json);
+
+            var save = game.Start();
+
+            Assert.Equal([(0, 1, "Warrior_2"), (2, 2, "Boss_4")], Slots(save.CardsLevelPlayerData));
+            Assert.Equal(dropped, game.Host.LogLines.Count(l => l.Contains("left off the board", StringComparison.Ordinal)));
+            Assert.True(game.Host.HasLogged($"{dropped} saved card(s) could not be placed"));
+            Assert.Equal(original, File.ReadAllBytes(Assert.Single(game.Data.KeptAside())));
+        }
+    }
+
+    [Fact]
+    public void A_damaged_board_file_gives_way_to_the_board_saved_before_it()
+    {
+        using var game = new Installation(firstPlay: 2, form: "Old");
+        BinaryDataStream.Save(Cards((0, 0, "Warrior_3"), (1, 1, "Archery_2")), "saveUserPos");
+        BinaryDataStream.Save(Cards((0, 0, "Warrior_4")), "saveUserPos");
+        var last = File.ReadAllBytes(game.Data.BoardFile);
+        last[^3] ^= 0x5A;
+        File.WriteAllBytes(game.Data.BoardFile, last[..^2]);
+
+        var save = game.Start();
+
+        Assert.Equal([(0, 0, "Warrior_3"), (1, 1, "Archery_2")], Slots(save.CardsLevelPlayerData));
+        Assert.True(game.Host.HasLogged("starting from the board saved before it"));
+        Assert.Equal(last[..^2], File.ReadAllBytes(Assert.Single(game.Data.KeptAside())));
+        Assert.Equal(Slots(save.CardsLevelPlayerData), Slots(BinaryDataStream.Read("saveUserPos")!));
+
+        // The file gone altogether: the board before it again, not the scene's.
+        File.Delete(game.Data.BoardFile);
+        Assert.Equal([(0, 0, "Warrior_3"), (1, 1, "Archery_2")], Slots(game.Start().CardsLevelPlayerData));
+        Assert.True(game.Host.HasLogged("the saved board is missing; starting from the board saved before it"));
+    }
+
+    [Fact]
+    public void A_form_key_the_game_never_writes_keeps_the_json_board_rather_than_dropping_it()
+    {
+        using var game = new Installation(firstPlay: 2, json: StartingJson.Replace("Warrior_1", "Warrior_5", StringComparison.Ordinal));
+        Prefs.SetInt("DataSave", 1);
+
+        var save = game.Start();
+
+        Assert.Equal("New", Prefs.GetString("DataSave"));
+        Assert.Contains((1, 1, "Warrior_5"), Slots(save.CardsLevelPlayerData));
+        Assert.False(File.Exists(game.Data.BoardFile));
+        Assert.True(game.Host.HasLogged("which the game never writes"));
     }
 
     [Theory]

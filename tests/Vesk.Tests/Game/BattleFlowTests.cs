@@ -67,6 +67,24 @@ public class BattleFlowTests
     }
 
     [Fact]
+    public void A_wallet_near_the_64_bit_top_stops_there_through_the_hits_and_the_win()
+    {
+        using var game = Offline(Strong, Weak);
+        Prefs.SetString("UserCurrentCoin", "9223372036854775800");
+        Prefs.SetString("CoinToBuyArchery", "9223372036854775000");
+        Prefs.SetString("CoinToBuyWarrior", "9223372036854775000");
+        game.Controller.UserBoard.OnBeginGame();
+        game.Controller.StartGame();
+        Assert.True(game.RunBattle());
+        var win = game.View<VeskGameWinScene>();
+        Assert.True(game.Host.StepUntil(() => win.gameObject.activeSelf, 60 * 20));
+
+        Assert.Equal(long.MaxValue, game.Controller.UserBoard.Coin);
+        Assert.Equal("9223372036854775807", Prefs.GetString("UserCurrentCoin"));
+        Assert.True(win.EarnCoin > 0);
+    }
+
+    [Fact]
     public void Only_the_first_finish_signal_decides()
     {
         using var game = Offline(Strong, Weak);

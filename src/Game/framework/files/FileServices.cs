@@ -17,12 +17,15 @@ public static class FileServices
         writer.WriteLine(content);
     }
 
+    /// <summary>The largest text file read; a longer one is refused with <see cref="FileTooLargeException"/>.</summary>
+    public const int MaxTextFileBytes = 4 << 20;
+
     /// <summary>The whole file, or an empty text when it does not exist (or its path is refused).</summary>
     public static string ReadContentFromTextFile(string path)
     {
         var file = Resolve(path);
         if (file is null || !File.Exists(file)) return "";
-        return File.ReadAllText(file);
+        return BoundedFile.ReadAllText(file, MaxTextFileBytes);
     }
 
     /// <summary>The file's lines, each followed by <paramref name="nextLineSeparator"/>; an empty text when the file does not exist.</summary>
@@ -31,7 +34,8 @@ public static class FileServices
         var file = Resolve(path);
         if (file is null || !File.Exists(file)) return "";
         var text = new StringBuilder();
-        foreach (var line in File.ReadLines(file)) text.Append(line).Append(nextLineSeparator);
+        using var lines = new StringReader(BoundedFile.ReadAllText(file, MaxTextFileBytes));
+        for (var line = lines.ReadLine(); line is not null; line = lines.ReadLine()) text.Append(line).Append(nextLineSeparator);
         return text.ToString();
     }
 

@@ -180,9 +180,17 @@ public abstract class VeskBoard : Behaviour
         var pending = RewardCards;
         for (int i = 0; i < pending.Count; i++) AddCard(pending[i]);
         RewardCards = new List<string>();
+        if (pending.Count > 0) RewardCardsChanged();
     }
 
-    public void AddRewardCard(string cardName) => RewardCards.Add(cardName);
+    public void AddRewardCard(string cardName)
+    {
+        RewardCards.Add(cardName);
+        RewardCardsChanged();
+    }
+
+    /// <summary>The waiting reward cards changed; the player's board keeps them in the store until they are placed.</summary>
+    protected virtual void RewardCardsChanged() { }
 
     /// <summary>The living cards in slot order, as a new list (callers may keep it while cards die).</summary>
     public List<VeskCard> GetAllCards()
@@ -311,8 +319,8 @@ public abstract class VeskBoard : Behaviour
 
     private void EarnCoin(VeskCard card, long coin)
     {
-        Coin += 1;
-        RoundCoin += coin;
+        Coin = Economy.VeskCoinMath.Add(Coin, 1);
+        RoundCoin = Economy.VeskCoinMath.Add(RoundCoin, coin);
         OnSetCoin?.Invoke(Coin);
     }
 

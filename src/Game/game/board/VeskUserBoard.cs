@@ -14,6 +14,22 @@ public sealed class VeskUserBoard : VeskBoard
     public VeskDragAndDrop? DragAndDrop;
     private VeskCard? targetCard;
 
+    /// <summary>Reward cards won (from chests) and not yet on the board, kept so that ending the game loses none.</summary>
+    public const string RewardCardsKey = "PendingRewardCards";
+
+    public override void Awake()
+    {
+        base.Awake();
+        var stored = Prefs.GetString(RewardCardsKey, "");
+        if (stored.Length > 0) RewardCards = new List<string>(stored.Split(',', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    protected override void RewardCardsChanged()
+    {
+        if (RewardCards.Count == 0) Prefs.DeleteKey(RewardCardsKey);
+        else Prefs.SetString(RewardCardsKey, string.Join(',', RewardCards));
+    }
+
     public override void OnBeginGame()
     {
         DragAndDrop?.gameObject.SetActive(true);

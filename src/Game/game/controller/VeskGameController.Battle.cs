@@ -94,7 +94,7 @@ public partial class VeskGameController
 
     public static long LoseCoins() => DivideBy27(VeskCoinFormula.MustEarnCoin(4));
 
-    internal static long DivideBy27(long amount) => (long)((float)amount / 2.7f);
+    internal static long DivideBy27(long amount) => VeskCoinMath.Truncate((float)amount / 2.7f);
 
     private static bool TutorialDone => Prefs.GetInt("FirstPlay", 0) > 1;
 
