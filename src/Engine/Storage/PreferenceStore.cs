@@ -348,7 +348,7 @@ public sealed class PreferenceStore : IThreadPoolWorkItem
             {
                 if (!TryRead(p.Value, out var entry))
                 {
-                    Log.Warning($"preference '{p.Name}' has an unreadable value and was skipped");
+                    Log.Warning($"preference '{LogText.Escape(p.Name)}' has an unreadable value and was skipped");
                     continue;
                 }
                 _entries[p.Name] = entry;

@@ -152,7 +152,7 @@ public class LevelManagement : Behaviour
     {
         string text = Prefs.GetString(key, "");
         if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value)) return value;
-        Log.Warning($"the stored amount under {key} is not a whole number (\"{text}\"); using {fallback}");
+        Log.Warning($"the stored amount under {key} is not a whole number (\"{LogText.Escape(text)}\"); using {fallback}");
         return fallback;
     }
 }

@@ -21,7 +21,7 @@ public static class VeskClock
         string text = Prefs.GetString(key, "");
         if (text.Length == 0) return fallback;
         if (TryParse(text, out var time)) return time;
-        Log.Warning($"the stored time under {key} is not a date-time (\"{text}\"); taking now");
+        Log.Warning($"the stored time under {key} is not a date-time (\"{LogText.Escape(text)}\"); taking now");
         return fallback;
     }
 

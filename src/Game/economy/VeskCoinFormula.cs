@@ -75,7 +75,7 @@ public static class VeskCoinFormula
         string text = Prefs.GetString(key, "");
         if (long.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out long price) && price >= 1)
             return price;
-        Log.Warning($"the stored price under {key} is not a whole number of at least one coin (\"{text}\"); using {StartPrice}");
+        Log.Warning($"the stored price under {key} is not a whole number of at least one coin (\"{LogText.Escape(text)}\"); using {StartPrice}");
         return StartPrice;
     }
 }

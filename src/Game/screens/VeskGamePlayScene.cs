@@ -45,7 +45,7 @@ public class VeskGamePlayScene : VeskScreen
         string text = Prefs.GetString(CoinKey, "0");
         if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value)) return value;
         long fallback = Controller?.UserBoard.Coin ?? 0;
-        Log.Warning($"the stored wallet under {CoinKey} is not a whole number (\"{text}\"); showing {fallback}");
+        Log.Warning($"the stored wallet under {CoinKey} is not a whole number (\"{LogText.Escape(text)}\"); showing {fallback}");
         return fallback;
     }
 }

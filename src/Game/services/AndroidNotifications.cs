@@ -115,12 +115,12 @@ public class AndroidNotifications : Behaviour
         {
             if (!VeskClock.TryParse(scheduled[i].FireTime, out var fire))
             {
-                Log.Warning($"a scheduled notification has no readable fire time (\"{scheduled[i].FireTime}\"); dropped");
+                Log.Warning($"a scheduled notification has no readable fire time (\"{LogText.Escape(scheduled[i].FireTime)}\"); dropped");
                 scheduled.RemoveAt(i);
                 continue;
             }
             if (fire > now) continue;
-            Log.Info($"notification due: {scheduled[i].Title}");
+            Log.Info($"notification due: {LogText.Escape(scheduled[i].Title)}");
             due ??= scheduled[i];
             scheduled.RemoveAt(i);
         }

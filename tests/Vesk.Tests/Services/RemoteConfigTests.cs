@@ -70,6 +70,15 @@ public sealed class RemoteConfigTests
         Assert.True(s.Host.HasLogged("remote value 'percentAds' is not a number"));
     }
 
+    [Fact]
+    public void A_remote_version_cannot_forge_a_log_line_or_drive_the_terminal()
+    {
+        using var s = new ServicesHost();
+        Assert.True(Fetch(s, """{"version":"\u001b[2J\n[Error] fake","mode":0}"""));
+        Assert.True(s.Host.HasLogged("config version = \\u001B[2J\\n[Error] fake"));
+        Assert.DoesNotContain(s.Host.LogLines, l => l.Contains('\u001b') || l.Contains('\n'));
+    }
+
     [Theory]
     [InlineData("{ not json", "not JSON")]
     [InlineData("[1, 2]", "not a JSON object")]

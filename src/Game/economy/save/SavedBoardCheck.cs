@@ -28,7 +28,7 @@ internal static class SavedBoardCheck
                 null;
             if (problem is not null)
             {
-                Log.Warning($"saved card \"{card.CardsName}\" at ({card.row}, {card.column}) {problem}; left off the board");
+                Log.Warning($"saved card \"{LogText.Escape(card.CardsName)}\" at ({card.row}, {card.column}) {problem}; left off the board");
                 dropped++;
                 continue;
             }
