@@ -100,6 +100,40 @@ public sealed class RemoteConfigTests
     }
 
     [Fact]
+    public void A_file_address_reads_the_file_it_names()
+    {
+        using var s = new ServicesHost();
+        var folder = Path.Combine(s.DataFolder, "with space");
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "remote.json");
+        File.WriteAllText(path, """{"version":"from file","mode":1}""");
+
+        Assert.True(FetchFrom(s, new Uri(path).AbsoluteUri));
+        Assert.Equal("from file", FirebaseRemoteConfig.Instance.ConfigVersion);
+    }
+
+    [Fact]
+    public async Task An_address_that_never_answers_times_out_and_says_so()
+    {
+        // Takes the connection and never says a word, not even the secure handshake.
+        using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        var held = silent.AcceptTcpClientAsync();
+        RemoteConfigSource.Location = $"https://127.0.0.1:{((System.Net.IPEndPoint)silent.LocalEndpoint).Port}/config.json";
+        try
+        {
+            var service = new RemoteConfigService(TimeSpan.FromMilliseconds(300));
+            var e = await Assert.ThrowsAsync<TimeoutException>(() => service.FetchAsync(TimeSpan.Zero).WaitAsync(TimeSpan.FromSeconds(30)));
+            Assert.Contains("did not answer within 0.3 s; timed out", e.Message);
+        }
+        finally
+        {
+            RemoteConfigSource.Location = null;
+            if (held.IsCompletedSuccessfully) (await held).Dispose();
+        }
+    }
+
+    [Fact]
     public void The_shipped_document_is_read_when_no_location_is_set()
     {
         using var s = new ServicesHost();
