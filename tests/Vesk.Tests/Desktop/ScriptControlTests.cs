@@ -43,6 +43,23 @@ public sealed class ScriptControlTests : IDisposable
         else Assert.Contains("cannot click 'CollectButton'", r.Err);
     }
 
+    [Theory]
+    [InlineData("clock +24", true)]
+    [InlineData("clock +1", false)]
+    public void A_claimed_daily_reward_is_claimable_again_once_the_script_moves_the_clock_a_day_on(string move, bool claimable)
+    {
+        using var p = new DesktopProcess();
+        ReturningPlayer(p);
+        // The daily clock looks every five seconds, so the script waits that long after moving it.
+        File.WriteAllText(p.PathIn("s.txt"), "wait 12\nclick OfflineButton\nwait 1\nclick DailyRewardButton\nwait 1\nclick ClaimButton\nwait 1\n" +
+            $"click SuccessCloseButton\n{move}\nwait 6\nclick ClaimButton\nquit\n");
+
+        var r = p.Run(true, "--headless", "--seed", "1", "--script", p.PathIn("s.txt"));
+
+        if (claimable) Assert.True(r.Exit == 0, r.Err);
+        else Assert.Contains("script line 11: cannot click 'ClaimButton'", r.Err);
+    }
+
     /// <summary>The stored preferences as text, leaving out those that hold a time of day, which the computer's clock sets.</summary>
     private static Dictionary<string, string> StoredState(DesktopProcess p)
     {
