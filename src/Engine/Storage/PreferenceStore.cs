@@ -357,7 +357,7 @@ public sealed class PreferenceStore : IThreadPoolWorkItem
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or IOException or UnauthorizedAccessException or FormatException)
         {
             _entries.Clear();
-            SetAside(e.Message);
+            SetAside(LogText.Escape(e.Message));
         }
     }
 

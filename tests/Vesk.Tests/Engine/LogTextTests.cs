@@ -22,4 +22,25 @@ public class LogTextTests
         // Built in code: an attribute cannot carry half a pair.
         Assert.Equal("lone \\uD800 and \\uDC00", LogText.Escape("lone \uD800 and \uDC00"));
     }
+
+    [Fact]
+    public void A_parser_message_that_quotes_a_damaged_file_reaches_the_log_escaped()
+    {
+        // The JSON reader quotes the bad literal, escape and all, in its message.
+        var folder = Path.Combine(Path.GetTempPath(), "vesk-logtext-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using var host = new HeadlessHost();
+            var path = Path.Combine(folder, "prefs.json");
+            File.WriteAllText(path, "{\"version\": tru\u001b[2J}");
+            _ = new PreferenceStore(path);
+            Assert.True(host.HasLogged("tru\\u001B[2J"));
+            Assert.DoesNotContain(host.LogLines, l => l.Any(char.IsControl));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
