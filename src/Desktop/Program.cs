@@ -58,7 +58,10 @@ public static class Program
     private static int RunWindow(DesktopOptions options, List<ScriptAction>? script)
     {
         bool screenshotRun = options.ScreenshotPath is not null;
-        using var window = WindowHost.Open(options.Width, options.Height, capFrameRate: !screenshotRun, out var reason);
+        // Screenshot and script runs step a fixed 1/60 s per frame, as headless runs do, so the same seed plays the
+        // same game; like headless runs they go as fast as the frames are drawn.
+        bool fixedStep = screenshotRun || script is not null;
+        using var window = WindowHost.Open(options.Width, options.Height, capFrameRate: !fixedStep, out var reason);
         if (window is null)
         {
             Console.Error.WriteLine($"cannot open a window: {reason}");
@@ -75,8 +78,7 @@ public static class Program
         {
             for (int frame = 1; !window.ShouldClose; frame++)
             {
-                // A screenshot run steps at a fixed delta so the same seed draws the same picture.
-                float delta = screenshotRun ? 1f / 60f : WindowHost.FrameDelta;
+                float delta = fixedStep ? 1f / 60f : WindowHost.FrameDelta;
                 window.Frame(delta, player, frame == lastFrame ? options.ScreenshotPath : null);
                 if (frame == lastFrame) break;
                 if (player is null || player.Status == ScriptStatus.Running) continue;

@@ -39,4 +39,7 @@ public sealed class DesktopOptions
 
     /// <summary>Where the remote configuration document is read from (a file path or an https address), or null for the shipped one.</summary>
     public string? RemoteConfig { get; set; }
+
+    /// <summary>Hours the game's clock runs ahead of the computer's (negative: behind), for playing timed rewards through.</summary>
+    public double ClockOffsetHours { get; set; }
 }

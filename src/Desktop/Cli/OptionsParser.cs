@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vesk.Game.Economy;
 
 namespace Vesk.Desktop;
 
@@ -20,8 +21,9 @@ public static class OptionsParser
           --frames N             frames to run before the screenshot (default 60) or in a headless run
           --script FILE          play scripted input from FILE (see README.md)
           --headless             run the game without a window (for scripts)
-          --remote-config SOURCE read the remote configuration from a file path or an
-                                 https address (default: the document shipped with the game)
+          --remote-config SOURCE read the remote configuration from a file path, a file://
+                                 or an https address (default: the document shipped with the game)
+          --clock-offset HOURS   run the game's clock that many hours ahead (negative: behind)
           --benchmark idle       measure managed memory allocated per frame of the idle battlefield
           --benchmark battle     measure game speed and memory per frame over a fixed set of battles
           --benchmark battle-window  the same, then three battles drawn in the window
@@ -83,7 +85,7 @@ public static class OptionsParser
     }
 
     private static bool TakesValue(string arg) => arg is "--data-dir" or "--seed" or "--language" or "--window"
-        or "--screenshot" or "--frames" or "--script" or "--benchmark" or "--remote-config";
+        or "--screenshot" or "--frames" or "--script" or "--benchmark" or "--remote-config" or "--clock-offset";
 
     private static string? Apply(DesktopOptions o, string option, string value)
     {
@@ -125,6 +127,12 @@ public static class OptionsParser
             case "--remote-config":
                 if (string.IsNullOrWhiteSpace(value)) return "--remote-config needs a file path or an https address";
                 o.RemoteConfig = value;
+                return null;
+            case "--clock-offset":
+                if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var hours) || !double.IsFinite(hours)
+                    || Math.Abs(hours) > VeskClock.MaxOffset.TotalHours)
+                    return $"--clock-offset needs hours between -{VeskClock.MaxOffset.TotalHours} and {VeskClock.MaxOffset.TotalHours}, not '{value}'";
+                o.ClockOffsetHours = hours;
                 return null;
             default: // --benchmark
                 if (value is not ("idle" or "battle" or "battle-window")) return $"unknown benchmark '{value}' (known: idle, battle, battle-window)";

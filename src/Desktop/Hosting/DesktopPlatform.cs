@@ -17,7 +17,7 @@ public sealed class DesktopPlatform : IPlatformServices
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
-            Log.Warning($"not opening '{url}': only web addresses are opened");
+            Log.Warning($"not opening '{LogText.Escape(url)}': only web addresses are opened");
             return;
         }
         try

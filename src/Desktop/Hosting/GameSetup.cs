@@ -1,3 +1,5 @@
+using Vesk.Game.Economy;
+
 namespace Vesk.Desktop;
 
 /// <summary>Turns the command line into the options of a game runtime: folders, language, seed, size, store.</summary>
@@ -39,6 +41,7 @@ public static class GameSetup
     public static RuntimeOptions Runtime(DesktopOptions o, IPlatformServices platform)
     {
         ZSDK.RemoteConfigSource.Location = o.RemoteConfig;
+        VeskClock.Offset = TimeSpan.FromHours(o.ClockOffsetHours);
         var data = DataFolder(o);
         var cache = CacheFolder(o);
         Directory.CreateDirectory(data);

@@ -7,7 +7,7 @@ namespace Vesk.Desktop;
 /// <summary>
 /// The game in a desktop window: opens the window, then each frame feeds the mouse (or the script) and keyboard
 /// into the game, runs the game's frame, draws it and finishes the frame. F11 switches full screen, F12 saves a
-/// screenshot in the data folder.
+/// screenshot in the data folder; both are read from the game's input, so a script's key presses work them too.
 /// </summary>
 internal sealed class WindowHost : IDisposable
 {
@@ -89,25 +89,26 @@ internal sealed class WindowHost : IDisposable
     {
         var runtime = _runtime!;
         if (Raylib.IsWindowResized()) runtime.Screen.Resize(Width, Height);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            Raylib.ToggleBorderlessWindowed();
-            runtime.Screen.Resize(Width, Height);
-        }
-        bool shortcutShot = Raylib.IsKeyPressed(KeyboardKey.F12);
-        if (shortcutShot) _platform!.CaptureScreenshot(ShortcutScreenshotPath());
+        // raylib saves a picture of its own when the real F12 key is pressed.
+        bool raylibShot = Raylib.IsKeyPressed(KeyboardKey.F12);
         _input.FeedKeyboard(runtime.Input);
         if (script is null) RaylibInput.FeedMouse(runtime.Input);
         else script.Advance(delta);
 
         runtime.RunFrame(delta);
+        if (runtime.Input.GetKeyDown(Key.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            runtime.Screen.Resize(Width, Height);
+        }
+        if (runtime.Input.GetKeyDown(Key.F12)) _platform!.CaptureScreenshot(ShortcutScreenshotPath());
         Raylib.BeginDrawing();
         _renderer!.Render(_ui?.DrawList);
         while (_platform!.TryTakeScreenshotRequest(out var path)) ScreenCapture.Save(path);
         if (captureThisFrame is not null) ScreenCapture.Save(captureThisFrame);
         Raylib.EndDrawing();
         _startup.FrameShown(runtime);
-        if (shortcutShot) RemoveRaylibShot();
+        if (raylibShot) RemoveRaylibShot();
         runtime.FinishFrame();
         _audio?.Update();
     }

@@ -12,6 +12,8 @@ public enum ScriptVerb
     Type,
     Screenshot,
     Quit,
+    Clock,
+    Widgets,
 }
 
 /// <summary>One line of an input script, parsed. Points are in pixels of the default window.</summary>
@@ -22,4 +24,5 @@ public sealed record ScriptAction(int Line, ScriptVerb Verb)
     public Vector2 To { get; init; }
     public string Text { get; init; } = "";
     public Key Key { get; init; }
+    public double Hours { get; init; }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Vesk.Game.Economy;
 
 namespace Vesk.Desktop;
 
@@ -58,6 +59,12 @@ public static class ScriptParser
             case "quit":
                 Expect(number, args, 0, "quit");
                 return new ScriptAction(number, ScriptVerb.Quit);
+            case "widgets":
+                Expect(number, args, 0, "widgets");
+                return new ScriptAction(number, ScriptVerb.Widgets);
+            case "clock":
+                Expect(number, args, 1, "clock +HOURS");
+                return new ScriptAction(number, ScriptVerb.Clock) { Hours = Hours(number, args[0]) };
             default:
                 throw new ScriptException(number, $"unknown action '{verb}'");
         }
@@ -82,6 +89,15 @@ public static class ScriptParser
         float v = Number(line, s);
         if (v < 0f || v > 3600f) throw new ScriptException(line, $"{s} seconds is out of range (0 to 3600)");
         return v;
+    }
+
+    private static double Hours(int line, string s)
+    {
+        double limit = VeskClock.MaxOffset.TotalHours;
+        if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var hours) || !double.IsFinite(hours))
+            throw new ScriptException(line, $"'{s}' is not a number of hours");
+        if (Math.Abs(hours) > limit) throw new ScriptException(line, $"{s} hours is out of range (-{limit} to {limit})");
+        return hours;
     }
 
     private static Vector2 Point(int line, string x, string y) => new(Number(line, x), Number(line, y));

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Vesk.Engine.UI;
+using Vesk.Game.Economy;
 
 namespace Vesk.Desktop;
 
@@ -88,6 +90,13 @@ public sealed class ScriptPlayer
                 _runtime.Platform.CaptureScreenshot(Path.GetFullPath(a.Text));
                 Next();
                 return true;
+            case ScriptVerb.Widgets:
+                LogWidgets(a.Line);
+                return Next();
+            case ScriptVerb.Clock:
+                VeskClock.Offset += TimeSpan.FromHours(a.Hours);
+                Log.Info(FormattableString.Invariant($"clock moved {a.Hours:+0.##;-0.##} h: the game's time is now {VeskClock.Format(VeskClock.Now())}"));
+                return Next();
             default:
                 Status = ScriptStatus.Quit;
                 return true;
@@ -119,6 +128,19 @@ public sealed class ScriptPlayer
 
     private Vector2 Widget(ScriptAction a) =>
         _findWidget(a.Text, out var reason) ?? throw new ScriptException(a.Line, $"cannot click '{a.Text}': {reason}");
+
+    /// <summary>Logs each widget a click could reach now, at its point in the default window, the name last as click takes it.</summary>
+    private void LogWidgets(int line)
+    {
+        var widgets = UISystem.ListClickable();
+        Log.Info($"script line {line}: {widgets.Count} widget(s) can be clicked; points are in the {DesktopOptions.DefaultWidth} x {DesktopOptions.DefaultHeight} window of scripts");
+        var s = _runtime.Screen;
+        foreach (var (name, centre) in widgets)
+        {
+            var p = new Vector2(centre.X * DesktopOptions.DefaultWidth / s.width, centre.Y * DesktopOptions.DefaultHeight / s.height);
+            Log.Info(FormattableString.Invariant($"widget at {p.X:0} {p.Y:0}: {name}"));
+        }
+    }
 
     private Vector2 Scale(Vector2 p)
     {

@@ -27,7 +27,7 @@ internal static class PreferenceDocument
             var problem = TryRead(p.Value, out var entry);
             if (problem is not null)
             {
-                Log.Warning($"preference '{Shorten(p.Name)}' {problem} and was skipped");
+                Log.Warning($"preference '{LogText.Escape(Shorten(p.Name))}' {problem} and was skipped");
                 skipped++;
                 continue;
             }

@@ -142,7 +142,7 @@ public sealed class PreferenceStore : IThreadPoolWorkItem
     {
         if (_mismatchesLogged.Add(key))
         {
-            string held = e.Kind == PreferenceKind.Text ? $"\"{PreferenceDocument.Shorten(e.Text ?? "")}\"" : e.Kind == PreferenceKind.Int ? e.Int.ToString(CultureInfo.InvariantCulture) : e.Float.ToString("R", CultureInfo.InvariantCulture);
+            string held = e.Kind == PreferenceKind.Text ? $"\"{LogText.Escape(PreferenceDocument.Shorten(e.Text ?? ""))}\"" : e.Kind == PreferenceKind.Int ? e.Int.ToString(CultureInfo.InvariantCulture) : e.Float.ToString("R", CultureInfo.InvariantCulture);
             var aside = KeepAside($"'{key}' holds {e.KindName}");
             string kept = aside is null ? "" : $"; the file as loaded is kept as {aside}";
             Log.Warning(converts
@@ -457,7 +457,7 @@ public sealed class PreferenceStore : IThreadPoolWorkItem
         try
         {
             File.Move(path, aside);
-            Log.Warning($"preference file {path} is damaged ({reason}); set aside as {aside}");
+            Log.Warning($"preference file {path} is damaged ({LogText.Escape(reason)}); set aside as {aside}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -353,6 +353,33 @@ public sealed class UISystem : EngineSystem
         return null;
     }
 
+    /// <summary>
+    /// Every widget a click by name would reach now, in the order the search by name meets them, with its centre in
+    /// screen pixels: what a script author needs to know to write a click.
+    /// </summary>
+    public static List<(string Name, Vector2 Centre)> ListClickable()
+    {
+        var found = new List<(string, Vector2)>();
+        var ui = Current;
+        if (ui is null) return found;
+        ui.BuildDrawList();
+        for (int i = 0; i < ui._canvases.Count; i++)
+        {
+            var c = ui._canvases[i];
+            if (!c.destroyed && UILayout.IsRootCanvas(c)) ui.Collect(c.transform, found);
+        }
+        return found;
+    }
+
+    private void Collect(Transform t, List<(string, Vector2)> found)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        if (WhyNotClickable(go) is null) found.Add((go.name, ScreenCenterOf(go.GetComponent<RectTransform>()!)));
+        var kids = t.children;
+        for (int i = 0; i < kids.Count; i++) Collect(kids[i], found);
+    }
+
     private GameObject? Search(Transform t, string name, ref GameObject? firstFound, ref string reason)
     {
         var go = t.gameObject;

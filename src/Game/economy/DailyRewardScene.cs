@@ -133,7 +133,7 @@ public class DailyRewardScene : VeskScreen
         var info = cardInfoSystem?.GetCardInfo(cardName);
         if (info is null)
         {
-            Log.Warning($"the daily reward names a card the catalogue does not know: {cardName}");
+            Log.Warning($"the daily reward names a card the catalogue does not know: {LogText.Escape(cardName)}");
             return;
         }
         cardSprite = info.Icon ?? VeskCardIcons.Get(cardName);

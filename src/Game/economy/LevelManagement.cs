@@ -162,7 +162,7 @@ public class LevelManagement : Behaviour
         string text = Prefs.GetString(key, "");
         if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value)) return value;
         var aside = Prefs.KeepAside($"the amount under {key} is not a whole number");
-        Log.Warning($"the stored amount under {key} is not a whole number (\"{Shorten(text)}\"); using {fallback}{(aside is null ? "" : $"; the file as loaded is kept as {aside}")}");
+        Log.Warning($"the stored amount under {key} is not a whole number (\"{LogText.Escape(Shorten(text))}\"); using {fallback}{(aside is null ? "" : $"; the file as loaded is kept as {aside}")}");
         return fallback;
     }
 

@@ -152,7 +152,7 @@ public class SaveLoadUserBoard : Behaviour
         if (!VeskJson!.TryReadGameData(text, out var data, out int skipped, out var reason))
         {
             var aside = text.Length == 0 ? null : SaveFolder.KeepText(JsonKey, text);
-            Log.Warning($"the saved board in {JsonKey} could not be read ({reason}){Kept(aside)}; starting from the default board");
+            Log.Warning($"the saved board in {JsonKey} could not be read ({LogText.Escape(reason)}){Kept(aside)}; starting from the default board");
             return;
         }
         var clean = SavedBoardCheck.Clean(data.CardsLevelPlayerData, out int dropped);

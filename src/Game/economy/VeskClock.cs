@@ -4,14 +4,27 @@ using Vesk.Game.Battle;
 namespace Vesk.Game.Economy;
 
 /// <summary>
-/// The local wall clock of the timed rewards and reminders, and the one text form their stored times take. Tests and
-/// tools replace <see cref="Now"/> to set the hour.
+/// The local wall clock of the timed rewards, the offline earnings and the reminders, and the one text form their
+/// stored times take. Testers move it by <see cref="Offset"/> (from the command line or a script) to play a day
+/// through in minutes; tests replace <see cref="Now"/> to set the hour.
 /// </summary>
 public static class VeskClock
 {
+    /// <summary>How far a tester may move the clock either way: ten years keeps every date far inside the calendar.</summary>
+    public static readonly TimeSpan MaxOffset = TimeSpan.FromDays(3650);
+
+    private static TimeSpan s_offset;
+
     public static Func<DateTime> Now = DefaultNow;
 
-    public static DateTime DefaultNow() => DateTime.Now;
+    /// <summary>How far the clock is set ahead of (or, negative, behind) the computer's; held within <see cref="MaxOffset"/>.</summary>
+    public static TimeSpan Offset
+    {
+        get => s_offset;
+        set => s_offset = value > MaxOffset ? MaxOffset : value < -MaxOffset ? -MaxOffset : value;
+    }
+
+    public static DateTime DefaultNow() => DateTime.Now + s_offset;
 
     public static string Format(DateTime time) => time.ToString(VeskGameController.DateTimeFormat, CultureInfo.InvariantCulture);
 
@@ -21,7 +34,7 @@ public static class VeskClock
         string text = Prefs.GetString(key, "");
         if (text.Length == 0) return fallback;
         if (TryParse(text, out var time)) return time;
-        Log.Warning($"the stored time under {key} is not a date-time (\"{text}\"); taking now");
+        Log.Warning($"the stored time under {key} is not a date-time (\"{LogText.Escape(text)}\"); taking now");
         return fallback;
     }
 

@@ -40,7 +40,7 @@ public class VeskDailyRewardsDatabase : DataAsset
         string amountText = Prefs.GetString("DailyRewardAmountId" + id, "1");
         if (!long.TryParse(amountText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long amount))
         {
-            Log.Warning($"the daily slot {id} holds no whole amount (\"{amountText}\"); it pays nothing");
+            Log.Warning($"the daily slot {id} holds no whole amount (\"{LogText.Escape(amountText)}\"); it pays nothing");
             amount = 0;
         }
         if (!Enum.IsDefined((RewardType)kind))

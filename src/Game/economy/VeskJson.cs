@@ -73,7 +73,7 @@ public class VeskJson : Behaviour
         var rewards = new List<DailyRewards>();
         if (!TryReadArray(json, "DailyRewardsDatas", out var doc, out var items, out var reason))
         {
-            Log.Warning($"the daily reward list could not be read ({reason})");
+            Log.Warning($"the daily reward list could not be read ({LogText.Escape(reason)})");
             return rewards;
         }
         using (doc)

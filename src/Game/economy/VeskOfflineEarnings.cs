@@ -35,7 +35,7 @@ public static class VeskOfflineEarnings
         string text = Prefs.GetString(ClampKey, "");
         if (text.Length == 0) return now;
         if (VeskClock.TryParse(text, out var stored)) return stored;
-        Log.Warning($"offline earnings: the stored moment '{text}' cannot be read; the time away starts now");
+        Log.Warning($"offline earnings: the stored moment '{LogText.Escape(text)}' cannot be read; the time away starts now");
         VeskClock.Write(ClampKey, now);
         return now;
     }

@@ -77,7 +77,7 @@ public sealed class VeskMatchRequest
             status = 0;
             text = "";
             var message = e.Message;
-            mainThread.Post(() => Log.Warning("the matchmaking request failed: " + message));
+            mainThread.Post(() => Log.Warning("the matchmaking request failed: " + LogText.Escape(message)));
         }
         mainThread.Post(() =>
         {

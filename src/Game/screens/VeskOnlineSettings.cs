@@ -43,7 +43,7 @@ public sealed class VeskOnlineSettings
         }
         catch (JsonException e)
         {
-            Log.Warning($"the matchmaking setting '{ResourcePath}' is not JSON ({e.Message}); online play has no server");
+            Log.Warning($"the matchmaking setting '{ResourcePath}' is not JSON ({LogText.Escape(e.Message)}); online play has no server");
             return new VeskOnlineSettings();
         }
     }

@@ -4,7 +4,8 @@ namespace Vesk.Game.Screens;
 
 /// <summary>
 /// A short notice near the top of the screen for what the device's services would say outside the game: a
-/// reminder that fell due, a picture handed to sharing. It closes by itself, or at a tap.
+/// reminder that fell due, a picture handed to sharing. It closes by itself, or at a tap; notices that arrive while
+/// one is up wait their turn, so each is seen for its full time.
 /// </summary>
 public class VeskServiceNotice : VeskScreen
 {
@@ -14,6 +15,7 @@ public class VeskServiceNotice : VeskScreen
     public Text? BodyText;
     public Button? Face;
     private float _shownAt;
+    private readonly Queue<(string Title, string Body)> _waiting = new();
 
     public override void BuildFace()
     {
@@ -25,12 +27,29 @@ public class VeskServiceNotice : VeskScreen
         BodyText = VeskUI.Label(panel.transform, "NoticeBody", "", 40, new Vector2(900f, 130f), new Vector2(0f, -40f));
     }
 
-    /// <summary>Shows the notice with these words; a notice already up takes the newer words and stays its full time.</summary>
+    /// <summary>Shows the notice with these words, or queues them behind the notice that is up.</summary>
     public void Show(string title, string body)
+    {
+        if (gameObject.activeSelf)
+        {
+            _waiting.Enqueue((title, body));
+            return;
+        }
+        ShowWords(title, body);
+    }
+
+    private void ShowWords(string title, string body)
     {
         if (TitleText is not null) TitleText.text = title;
         if (BodyText is not null) BodyText.text = body;
         Show();
+    }
+
+    /// <summary>Closes the notice; the next one waiting takes its place.</summary>
+    public override void Hide()
+    {
+        base.Hide();
+        if (_waiting.TryDequeue(out var next)) ShowWords(next.Title, next.Body);
     }
 
     public override void Show()

@@ -105,33 +105,46 @@ public class AndroidNotifications : Behaviour
         if (_earliest is { } earliest && earliest <= VeskClock.Now()) DeliverDue();
     }
 
-    /// <summary>Shows the notifications that have fallen due as notices and drops them from the schedule.</summary>
+    /// <summary>
+    /// Shows every notification that has fallen due as a notice, earliest first, and drops from the schedule exactly
+    /// those it showed. Without a notice screen nothing is shown and the due ones stay for a later start.
+    /// </summary>
     public void DeliverDue()
     {
         var scheduled = VeskNotificationStore.Load();
+        bool changed = scheduled.RemoveAll(Unreadable) > 0;
         var now = VeskClock.Now();
-        VeskScheduledNotification? due = null;
-        for (int i = scheduled.Count - 1; i >= 0; i--)
-        {
-            if (!VeskClock.TryParse(scheduled[i].FireTime, out var fire))
-            {
-                Log.Warning($"a scheduled notification has no readable fire time (\"{scheduled[i].FireTime}\"); dropped");
-                scheduled.RemoveAt(i);
-                continue;
-            }
-            if (fire > now) continue;
-            Log.Info($"notification due: {scheduled[i].Title}");
-            due ??= scheduled[i];
-            scheduled.RemoveAt(i);
-        }
-        _earliest = Earliest(scheduled);
-        if (due is null) return;
-        VeskNotificationStore.Save(scheduled);
+        var due = new List<(DateTime Fire, VeskScheduledNotification Item)>();
+        foreach (var item in scheduled)
+            if (VeskClock.TryParse(item.FireTime, out var fire) && fire <= now) due.Add((fire, item));
         var notice = PyxViewManagement.GetView<VeskServiceNotice>();
-        notice?.Show(due.Title, due.Text);
+        if (due.Count > 0 && notice is null)
+        {
+            Log.Warning($"no notice screen in the scene: {due.Count} due notification(s) stay scheduled");
+            _earliest = Earliest(scheduled.Where(n => due.All(d => d.Item != n)));
+        }
+        else
+        {
+            foreach (var (_, item) in due.OrderBy(d => d.Fire))
+            {
+                Log.Info($"notification due: {LogText.Escape(item.Title)}");
+                notice!.Show(item.Title, item.Text);
+                scheduled.Remove(item);
+                changed = true;
+            }
+            _earliest = Earliest(scheduled);
+        }
+        if (changed) VeskNotificationStore.Save(scheduled);
     }
 
-    private static DateTime? Earliest(List<VeskScheduledNotification> scheduled)
+    private static bool Unreadable(VeskScheduledNotification item)
+    {
+        if (VeskClock.TryParse(item.FireTime, out _)) return false;
+        Log.Warning($"a scheduled notification has no readable fire time (\"{LogText.Escape(item.FireTime)}\"); dropped");
+        return true;
+    }
+
+    private static DateTime? Earliest(IEnumerable<VeskScheduledNotification> scheduled)
     {
         DateTime? earliest = null;
         foreach (var item in scheduled)

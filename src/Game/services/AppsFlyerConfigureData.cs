@@ -13,7 +13,7 @@ public sealed class AppsFlyerConfigureData : IConfigureData
     }
 
     public string? DevKey { get; set; }
-    public string? IOSAppID { get; set; }
+    public string? IOSAppID { get; set; } = "1234567890";
     public bool ApplyToPrefab { get; set; } = true;
 
     public void BindData() => ConfigureDataBinder.Bind<AppsFlyerData>(this, ResourcePath);

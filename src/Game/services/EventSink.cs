@@ -6,13 +6,20 @@ namespace ZSDK;
 
 /// <summary>
 /// Where the desktop's stand-ins for the attribution and analytics services deliver: one JSON line per event —
-/// time, service, name and the parameters in the order they were given — appended to a log in the data folder.
+/// time, service, name and the parameters in the order they were given — appended to a log in the data folder, in
+/// UTF-8 without a byte-order mark so that every line reads as JSON on its own. A log that would grow past
+/// <see cref="MaxFileBytes"/> becomes "events.1.log" (replacing the one before) and a new log starts.
 /// </summary>
 public static class EventSink
 {
     public const string FileName = "events.log";
+    public const string PreviousFileName = "events.1.log";
+
+    /// <summary>About three thousand battles' worth of events.</summary>
+    public const long MaxFileBytes = 4L << 20;
 
     private static readonly object s_gate = new();
+    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>The event log of the running game.</summary>
     public static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
@@ -35,7 +42,11 @@ public static class EventSink
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                File.AppendAllText(path, line + "\n", Encoding.UTF8);
+                line += "\n";
+                var file = new FileInfo(path);
+                if (file.Exists && file.Length > 0 && file.Length + s_utf8.GetByteCount(line) > MaxFileBytes)
+                    File.Move(path, Path.Combine(file.DirectoryName!, PreviousFileName), overwrite: true);
+                File.AppendAllText(path, line, s_utf8);
             }
             catch (Exception e)
             {

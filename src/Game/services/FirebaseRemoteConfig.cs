@@ -51,7 +51,7 @@ public sealed class FirebaseRemoteConfig
         if (done.IsFaulted || done.IsCanceled)
         {
             var reason = done.Exception?.GetBaseException().Message ?? "cancelled";
-            Log.Warning($"remote configuration fetch failed: {reason}");
+            Log.Warning($"remote configuration fetch failed: {LogText.Escape(reason)}");
             completionHandler(false);
             return;
         }
@@ -63,7 +63,7 @@ public sealed class FirebaseRemoteConfig
     private void ReadValues(RemoteConfigService service)
     {
         _ConfigVersion = Text(service, "version");
-        Log.Info("config version = " + _ConfigVersion);
+        Log.Info("config version = " + LogText.Escape(_ConfigVersion));
 
         _ConfigMode = Number(service, "mode");
         var chooser = OptionsChooseGame.Instance;

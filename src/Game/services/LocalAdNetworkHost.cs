@@ -49,7 +49,7 @@ internal sealed class LocalAdNetworkHost : Behaviour
         }
         catch (JsonException e)
         {
-            Log.Warning($"ad network settings are not valid ({e.Message}); the defaults stay");
+            Log.Warning($"ad network settings are not valid ({LogText.Escape(e.Message)}); the defaults stay");
             return new LocalAdNetworkSettings();
         }
     }

@@ -12,14 +12,17 @@ public sealed class RemoteConfigService
     /// <summary>Documents larger than this are refused rather than read into memory.</summary>
     public const int MaxDocumentBytes = 1 << 20;
 
-    private static readonly HttpClient s_http = new()
-    {
-        Timeout = TimeSpan.FromSeconds(10),
-        MaxResponseContentBufferSize = MaxDocumentBytes,
-    };
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
 
+    private readonly HttpClient _http;
     private volatile JsonDocument? _fetched;
     private volatile JsonDocument? _active;
+
+    /// <param name="timeout">How long an address may take to answer; <see cref="DefaultTimeout"/> when not given.</param>
+    public RemoteConfigService(TimeSpan? timeout = null)
+    {
+        _http = new HttpClient { Timeout = timeout ?? DefaultTimeout, MaxResponseContentBufferSize = MaxDocumentBytes };
+    }
 
     public static RemoteConfigService DefaultInstance { get; } = new();
 
@@ -48,13 +51,21 @@ public sealed class RemoteConfigService
         });
     }
 
-    private static async Task<string> ReadAsync(string location)
+    private async Task<string> ReadAsync(string location)
     {
         if (Uri.TryCreate(location, UriKind.Absolute, out var uri) && !uri.IsFile)
         {
             if (uri.Scheme != Uri.UriSchemeHttps)
                 throw new InvalidDataException($"only https addresses or file paths are read, not '{uri.Scheme}'");
-            return await s_http.GetStringAsync(uri).ConfigureAwait(false);
+            try
+            {
+                return await _http.GetStringAsync(uri).ConfigureAwait(false);
+            }
+            catch (TaskCanceledException e) when (e.InnerException is TimeoutException)
+            {
+                // The client reports its own timeout as a cancellation; the player's log should say what happened.
+                throw new TimeoutException(FormattableString.Invariant($"{uri.Authority} did not answer within {_http.Timeout.TotalSeconds:0.#} s; timed out"), e);
+            }
         }
         var file = new FileInfo(location);
         if (!file.Exists) throw new FileNotFoundException("the document does not exist");

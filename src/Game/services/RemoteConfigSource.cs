@@ -1,8 +1,9 @@
 namespace ZSDK;
 
 /// <summary>
-/// Where the remote configuration document is read from: a file path or an https address. The desktop host sets
-/// <see cref="Location"/> from its command line; without it the document shipped with the game is read.
+/// Where the remote configuration document is read from: a file path, a file address ("file:///path") or an https
+/// address. The desktop host sets <see cref="Location"/> from its command line; without it the document shipped with
+/// the game is read.
 /// </summary>
 public static class RemoteConfigSource
 {
@@ -13,5 +14,14 @@ public static class RemoteConfigSource
 
     public static string DefaultLocation => Path.Combine(ServicesKit.ContentFolder, DefaultFileName);
 
-    public static string Resolve() => string.IsNullOrWhiteSpace(Location) ? DefaultLocation : Location.Trim();
+    /// <summary>The location to read; a file address on this machine becomes its path.</summary>
+    public static string Resolve()
+    {
+        if (string.IsNullOrWhiteSpace(Location)) return DefaultLocation;
+        var location = Location.Trim();
+        if (location.StartsWith("file:", StringComparison.OrdinalIgnoreCase) && Uri.TryCreate(location, UriKind.Absolute, out var uri)
+            && uri.IsFile && (uri.Host.Length == 0 || uri.IsLoopback))
+            return uri.LocalPath;
+        return location;
+    }
 }

@@ -29,7 +29,7 @@ public static class VeskNotificationStore
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"the scheduled notifications could not be read ({e.Message}); the file is set aside");
+            Log.Warning($"the scheduled notifications could not be read ({LogText.Escape(e.Message)}); the file is set aside");
         }
         SetAside(path);
         return new List<VeskScheduledNotification>();

@@ -68,6 +68,26 @@ public class NotificationShareTests : IDisposable
     }
 
     [Fact]
+    public void Two_notifications_due_together_are_both_shown_and_only_they_leave_the_schedule()
+    {
+        using var game = DailyHost.Menu(dataFolder: _folder);
+        var pending = Assert.Single(Scheduled());
+        static VeskScheduledNotification Due(string title, int minutesAgo) =>
+            new() { Channel = "channel_id", Title = title, Text = title + " text", FireTime = VeskClock.Format(DailyHost.Start.AddMinutes(-minutesAgo)) };
+        VeskNotificationStore.Save([pending, Due("Second", 1), Due("First", 2)]);
+        AndroidNotifications.Instance!.DeliverDue();
+
+        var notice = game.View<VeskServiceNotice>();
+        Assert.Equal(("First", "First text"), (notice.TitleText!.text, notice.BodyText!.text));
+        Assert.Equal(pending.FireTime, Assert.Single(Scheduled()).FireTime);
+        game.Host.StepSeconds(VeskServiceNotice.ShowSeconds + 0.5f);
+        Assert.True(notice.gameObject.activeSelf);
+        Assert.Equal("Second", notice.TitleText.text);
+        game.Host.StepSeconds(VeskServiceNotice.ShowSeconds + 0.5f);
+        Assert.False(notice.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void The_daily_notice_is_scheduled_only_once_the_countdown_is_known()
     {
         using var game = DailyHost.Menu();

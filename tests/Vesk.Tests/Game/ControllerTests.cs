@@ -1,5 +1,6 @@
 using Vesk.Engine;
 using Vesk.Game.Battle;
+using Vesk.Game.Economy;
 using Vesk.Game.Screens;
 using Xunit;
 
@@ -103,13 +104,21 @@ public class ControllerTests
     }
 
     [Fact]
-    public void Shutting_down_stamps_the_time_the_offline_earnings_read_back()
+    public void Shutting_down_stamps_the_game_clocks_time_the_offline_earnings_read_back()
     {
         var game = new GameHost();
         var prefs = game.Host.Runtime.Prefs;
-        game.Dispose();
+        VeskClock.Offset = TimeSpan.FromHours(30);
+        try
+        {
+            game.Dispose();
+        }
+        finally
+        {
+            VeskClock.Offset = TimeSpan.Zero;
+        }
         Assert.True(DateTime.TryParseExact(prefs.GetString("Offline_Clamp_DateTime"), VeskGameController.DateTimeFormat,
             System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var stamp));
-        Assert.InRange((DateTime.Now - stamp).TotalSeconds, -2, 60);
+        Assert.InRange((stamp - DateTime.Now).TotalHours, 29.9, 30.1);
     }
 }

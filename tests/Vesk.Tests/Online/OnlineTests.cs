@@ -133,7 +133,8 @@ public class OnlineTests
 
     [SkippableTheory]
     [InlineData(201, Good, "Status Code: 201")]
-    [InlineData(500, "oops\nStatus Code: 200", "oops Status Code: 200")]
+    [InlineData(500, "oops\nStatus Code: 200", "oops\\nStatus Code: 200")]
+    [InlineData(200, "{\"data\":{\"name\":\"\u202EBo\",\"Cards\":[{\"nameCard\":\"Dragon_9\",\"row\":0,\"column\":0}]}}", "\\u202EBo")]
     [InlineData(200, "<html>not json</html>", "not JSON")]
     [InlineData(200, """{"data":{"name":"X","Cards":[{"nameCard":"Dragon_9","row":0,"column":0}]}}""", "unknown")]
     [InlineData(200, """{"data":{"name":"X","Cards":[{"nameCard":"Warrior_1","row":0,"column":7}]}}""", "outside the board")]

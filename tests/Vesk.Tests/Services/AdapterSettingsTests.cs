@@ -46,6 +46,20 @@ public sealed class AdapterSettingsTests
         Assert.Matches("^[A-Za-z0-9]{22}$", (string)records[2].GetPropertyValue("DevKey")!);
     }
 
+    [Fact]
+    public void Attribution_settings_keep_their_defaults_when_the_resource_holds_no_object()
+    {
+        using var s = new ServicesHost(install: false);
+        var folder = Path.Combine(s.DataFolder, "content");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "appsflyer_conf.json"), "null");
+        s.Host.Runtime.Resources.AddContentFolder(folder);
+
+        var settings = new AppsFlyerConfigureData();
+
+        Assert.Equal(("1234567890", true, null), (settings.IOSAppID, settings.ApplyToPrefab, settings.DevKey));
+    }
+
     [Theory]
     [InlineData(1920, 1080, 480f, RuntimePlatform.Android, false)]
     [InlineData(1920, 1080, 240f, RuntimePlatform.Android, true)]

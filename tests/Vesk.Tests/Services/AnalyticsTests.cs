@@ -61,4 +61,28 @@ public sealed class AnalyticsTests
         Assert.Equal([("af_level", "12"), ("af_difficulty", "hard"), ("app_version", "2.3.4")], events[0].parameters);
         Assert.Equal([("af_tutorial_id", "3"), ("af_success", "True")], events[1].parameters);
     }
+
+    [Fact]
+    public void The_event_log_starts_without_a_byte_order_mark_and_moves_aside_before_it_grows_too_large()
+    {
+        using var s = new ServicesHost(install: false);
+        var big = new string('x', 400_000);
+        int events = (int)(EventSink.MaxFileBytes / big.Length) + 3;
+        for (int i = 0; i < events; i++)
+            EventSink.Write("attribution", "event_" + i, [new("blob", big)]);
+
+        var current = Path.Combine(s.DataFolder, EventSink.FileName);
+        var previous = Path.Combine(s.DataFolder, EventSink.PreviousFileName);
+        Assert.InRange(new FileInfo(current).Length, 1, EventSink.MaxFileBytes);
+        Assert.InRange(new FileInfo(previous).Length, 1, EventSink.MaxFileBytes);
+        var lines = new List<string>();
+        foreach (var file in new[] { previous, current })
+        {
+            Assert.Equal((byte)'{', File.ReadAllBytes(file)[0]);
+            lines.AddRange(File.ReadAllText(file).Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        // Every line is one whole event, and none is lost across the move: the two logs end with the last events in order.
+        var names = lines.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()).ToList();
+        Assert.Equal(Enumerable.Range(events - names.Count, names.Count).Select(i => "event_" + i), names);
+    }
 }

@@ -70,6 +70,15 @@ public sealed class RemoteConfigTests
         Assert.True(s.Host.HasLogged("remote value 'percentAds' is not a number"));
     }
 
+    [Fact]
+    public void A_remote_version_cannot_forge_a_log_line_or_drive_the_terminal()
+    {
+        using var s = new ServicesHost();
+        Assert.True(Fetch(s, """{"version":"\u001b[2J\n[Error] fake","mode":0}"""));
+        Assert.True(s.Host.HasLogged("config version = \\u001B[2J\\n[Error] fake"));
+        Assert.DoesNotContain(s.Host.LogLines, l => l.Contains('\u001b') || l.Contains('\n'));
+    }
+
     [Theory]
     [InlineData("{ not json", "not JSON")]
     [InlineData("[1, 2]", "not a JSON object")]
@@ -88,6 +97,40 @@ public sealed class RemoteConfigTests
         using var s = new ServicesHost();
         Assert.False(FetchFrom(s, "http://example.invalid/config.json"));
         Assert.True(s.Host.HasLogged("only https addresses or file paths"));
+    }
+
+    [Fact]
+    public void A_file_address_reads_the_file_it_names()
+    {
+        using var s = new ServicesHost();
+        var folder = Path.Combine(s.DataFolder, "with space");
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "remote.json");
+        File.WriteAllText(path, """{"version":"from file","mode":1}""");
+
+        Assert.True(FetchFrom(s, new Uri(path).AbsoluteUri));
+        Assert.Equal("from file", FirebaseRemoteConfig.Instance.ConfigVersion);
+    }
+
+    [Fact]
+    public async Task An_address_that_never_answers_times_out_and_says_so()
+    {
+        // Takes the connection and never says a word, not even the secure handshake.
+        using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        var held = silent.AcceptTcpClientAsync();
+        RemoteConfigSource.Location = $"https://127.0.0.1:{((System.Net.IPEndPoint)silent.LocalEndpoint).Port}/config.json";
+        try
+        {
+            var service = new RemoteConfigService(TimeSpan.FromMilliseconds(300));
+            var e = await Assert.ThrowsAsync<TimeoutException>(() => service.FetchAsync(TimeSpan.Zero).WaitAsync(TimeSpan.FromSeconds(30)));
+            Assert.Contains("did not answer within 0.3 s; timed out", e.Message);
+        }
+        finally
+        {
+            RemoteConfigSource.Location = null;
+            if (held.IsCompletedSuccessfully) (await held).Dispose();
+        }
     }
 
     [Fact]

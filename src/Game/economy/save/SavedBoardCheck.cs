@@ -52,7 +52,7 @@ internal static class SavedBoardCheck
 
     private static void Drop(CardLevelUser card, string problem, ref int dropped)
     {
-        Log.Warning($"saved card \"{card.CardsName}\" at ({card.row}, {card.column}) {problem}; left off the board");
+        Log.Warning($"saved card \"{LogText.Escape(card.CardsName)}\" at ({card.row}, {card.column}) {problem}; left off the board");
         dropped++;
     }
 

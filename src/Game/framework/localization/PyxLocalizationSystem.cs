@@ -72,7 +72,7 @@ public static class PyxLocalizationSystem
         catch (JsonException e)
         {
             s_unreadable = true;
-            Log.Error($"language file '{path}' is not valid JSON, texts stay in English: {e.Message}");
+            Log.Error($"language file '{path}' is not valid JSON, texts stay in English: {LogText.Escape(e.Message)}");
             return;
         }
         if (parsed is null) return;

@@ -159,7 +159,7 @@ public sealed class VeskUserBoard : VeskBoard
         var text = Prefs.GetString("UserCurrentCoin", "0");
         if (long.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var coin))
             return coin;
-        Log.Warning($"the stored wallet '{text}' is not a number; 0 is used");
+        Log.Warning($"the stored wallet '{LogText.Escape(text)}' is not a number; 0 is used");
         return 0;
     }
 }

@@ -69,7 +69,7 @@ public partial class VeskGameController
         }
         if (!VeskMatchReply.TryParse(text, m, n, IsKnownCard, out var root, out var reason))
         {
-            Log.Warning("the matchmaking reply was rejected: " + reason);
+            Log.Warning("the matchmaking reply was rejected: " + LogText.Escape(reason));
             find?.NotFoundOpponet();
             return;
         }
@@ -80,7 +80,7 @@ public partial class VeskGameController
             Log.Warning("a matchmaking reply came after the wait ended; dropped");
             return;
         }
-        Log.Info(root.data.name);
+        Log.Info(LogText.Escape(root.data.name));
         SetMatrixOpponent(root.data.Cards);
         OpponentBoard.LoadBoard(matrixOpponent, OpponentBoard);
         find.SetOpponentName(root.data.name);
@@ -102,13 +102,11 @@ public partial class VeskGameController
         }
     }
 
-    // The reply is outside input: it is logged on one line, without control characters, and cut short.
+    // The reply is outside input: it is logged on one line, escaped, and cut short.
     private static string Printable(string text)
     {
         const int MaxLogged = 512;
-        var chars = new char[Math.Min(text.Length, MaxLogged)];
-        for (int i = 0; i < chars.Length; i++) chars[i] = char.IsControl(text[i]) ? ' ' : text[i];
-        return text.Length > MaxLogged ? new string(chars) + "…" : new string(chars);
+        return text.Length > MaxLogged ? LogText.Escape(text[..MaxLogged]) + "…" : LogText.Escape(text);
     }
 
     // The server is sent the board the player will fight with: the one loaded with the menu, with every purchase

@@ -53,7 +53,7 @@ public partial class VeskGameController : PyxMono
 
     public override void OnDestroy()
     {
-        Prefs.SetString("Offline_Clamp_DateTime", DateTime.Now.ToString(DateTimeFormat, CultureInfo.InvariantCulture));
+        VeskClock.Write(VeskOfflineEarnings.ClampKey, VeskClock.Now());
         if (Instance == this) Instance = null;
     }
 
@@ -188,7 +188,7 @@ public partial class VeskGameController : PyxMono
         {
             if (entry.row < 0 || entry.row >= m || entry.column < 0 || entry.column >= n)
             {
-                Log.Warning($"saved card {entry.CardsName} at ({entry.row}, {entry.column}) lies outside the board; skipped");
+                Log.Warning($"saved card {LogText.Escape(entry.CardsName)} at ({entry.row}, {entry.column}) lies outside the board; skipped");
                 continue;
             }
             matrixPlayer[entry.row, entry.column] = entry.CardsName;
