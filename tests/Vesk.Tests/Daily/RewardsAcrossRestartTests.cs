@@ -50,6 +50,10 @@ public sealed class RewardsAcrossRestartTests : IDisposable
         DailyHost.Now = DailyHost.Start.AddDays(3);
         using (var game = DailyHost.Menu(dataFolder: _folder))
         {
+            // Two days away also pay coins for the time away; that screen comes first.
+            var away = game.View<VeskOfflineEarningScene>();
+            Assert.True(away.gameObject.activeSelf);
+            DailyHost.Click(game, away.CollectButton!);
             game.Host.StepSeconds(5.1f);
             var clock = VeskDailyRewardsTime.Instance!;
             Assert.Equal((true, 1, false), (clock.IsRewardedReady, clock.next_reward_index, clock.is_reward_claimed));
