@@ -33,6 +33,7 @@ public static class Program
             }
         }
 
+        if (options.ExportSoundsDir is not null) return SoundExport.Run(options.ExportSoundsDir);
         using var logs = new LogSinks(GameSetup.DataFolder(options));
         if (options.Benchmark is "battle" or "battle-window") return BattleBenchmark.Run(options, drawn: options.Benchmark == "battle-window");
         if (options.Benchmark is not null) return IdleBenchmark.Run(options);

@@ -34,4 +34,7 @@ public sealed class DesktopOptions
 
     /// <summary>Where the remote configuration document is read from (a file path or an https address), or null for the shipped one.</summary>
     public string? RemoteConfig { get; set; }
+
+    /// <summary>The folder to write the game's sounds to as WAV files instead of playing, or null.</summary>
+    public string? ExportSoundsDir { get; set; }
 }

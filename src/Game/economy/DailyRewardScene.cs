@@ -222,7 +222,8 @@ public class DailyRewardScene : VeskScreen
     private void SetUpSuccess()
     {
         successPanel?.SetActive(true);
-        PlaySound("mergeSound");
+        // The merge chime in its major key: the registry keeps the merge sound as two variants only.
+        PlaySound("mergeSound0");
         Bind(successCloseButton, CloseSuccess);
         VeskButtons.BindQuiet(successClampX2Button, SuccessClampX2ButtonOnclick);
     }
