@@ -173,6 +173,7 @@ internal static class BattlefieldScene
         var canvasObject = new GameObject("Canvas");
         canvasObject.AddComponent<Canvas>();
         var canvas = canvasObject.transform;
+        canvasObject.AddComponent<VeskEscapeKey>().Canvas = canvas;
 
         var views = new List<PyxView?>
         {
