@@ -121,7 +121,12 @@ public class DailyRewardScene : VeskScreen
             if ((saveIndex < 0 && i < next) || (saveIndex >= 0 && i <= saveIndex)) tile.SetNoReWard();
         }
         bool ready = Clock?.IsRewardedReady ?? false;
-        if (!ready && saveIndex >= 0 && saveIndex + 1 < listItemDailyRewardUI.Count) listItemDailyRewardUI[saveIndex + 1].SetUpCountTime(true);
+        if (!ready && saveIndex >= 0 && saveIndex + 1 < listItemDailyRewardUI.Count)
+        {
+            listItemDailyRewardUI[saveIndex + 1].SetUpCountTime(true);
+            // The clock computes the countdown only while the screen is open, so it would read 00:00:00 until its next pass.
+            Clock?.CatchUpCountdown();
+        }
     }
 
     /// <summary>The card's icon and nickname; an unknown name keeps the previous card's and is logged.</summary>
