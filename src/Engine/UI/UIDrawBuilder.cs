@@ -100,6 +100,9 @@ internal sealed class UIDrawBuilder
         _overlay.Clear();
     }
 
+    // The smallest text size, in screen pixels, of the canvas being drawn.
+    private float _minimumTextPixels;
+
     private ref UIDrawCommand Add(UIDrawKind kind)
     {
         ref var cmd = ref DrawList.Add(kind);
@@ -137,6 +140,7 @@ internal sealed class UIDrawBuilder
     private void VisitCanvas(Canvas c, bool world)
     {
         if (!c.TryRootMap(out var map, out var local, out _)) return;
+        _minimumTextPixels = c.minimumTextPixels;
         Visit(c.transform, map, local, 1f, true, false, default, world);
     }
 
@@ -321,6 +325,7 @@ internal sealed class UIDrawBuilder
     /// <summary>Draws a text's lines in the upright map; <paramref name="angle"/> turns them about the map's origin.</summary>
     private void DrawText(Text text, UIMap map, Rect local, float alpha, bool clipped, Rect clip, float angle)
     {
+        text.minimumSize = _minimumTextPixels > 0f ? _minimumTextPixels / MathF.Max(map.PixelScale, 1e-6f) : 0f;
         text.EnsureLayout(_measurer, local.size);
         var color = Faded(text.DrawColor, alpha);
         var caret = text.caretOwner;
