@@ -13,7 +13,13 @@ public static class VeskMenuFace
     public static readonly Color PillColor = new(0.07f, 0.09f, 0.2f, 0.55f);
     public static readonly Color AdBadge = Color.FromHex("#FFB703");
 
-    private static readonly Vector2 SideButton = new(116f, 116f);
+    private static readonly Vector2 SideButton = new(100f, 100f);
+
+    // The side columns: gap to the window's edge, the top button's offset from the top, and the step down to the next.
+    private const float SideGap = 30f;
+    private const float SideTop = -330f;
+    private const float SideStep = 190f;
+    private const float SideLabelHeight = 84f;
 
     public static void Build(VeskMenuScene menu)
     {
@@ -30,13 +36,15 @@ public static class VeskMenuFace
         VeskUI.Icon(wallet.transform, "CoinIcon", BuiltinSprites.Coin, new Vector2(100f, 100f), new Vector2(-140f, 0f));
         menu.CoinText = VeskUI.Label(wallet.transform, "CoinText", "0", 64, new Vector2(270f, 110f), new Vector2(50f, 0f), TextAnchor.MiddleCenter, VeskUI.Gold);
 
-        // The side buttons stand below the level progress strip, in the margins left and right of the opponent's board.
-        menu.homeBtn = SideButtonAt(content, "homeBtn", "HOME", new Vector2(0f, 1f), new Vector2(14f, -350f), VeskUI.OrangeButton);
-        menu.DailyRewardButton = SideButtonAt(content, "DailyRewardButton", "DAILY", new Vector2(0f, 1f), new Vector2(14f, -478f), VeskUI.GreenButton);
-        menu.CameraButton = SideButtonAt(content, "CameraButton", "VIEW", new Vector2(0f, 1f), new Vector2(14f, -606f), VeskUI.BlueButton);
-        menu.SettingButton = SideButtonAt(content, "SettingButton", "SET", new Vector2(1f, 1f), new Vector2(-14f, -350f), Color.FromHex("#56628A"));
-        menu.CardCollectionButton = SideButtonAt(content, "CardCollectionButton", "CARDS", new Vector2(1f, 1f), new Vector2(-14f, -478f), Color.FromHex("#9B5DE5"));
-        menu.ShareButton = SideButtonAt(content, "ShareButton", "SHARE", new Vector2(1f, 1f), new Vector2(-14f, -606f), Color.FromHex("#00B4D8"));
+        // The side buttons stand below the level progress strip, in the margins left and right of the opponent's board:
+        // a round button with its picture, and its name under it.
+        menu.homeBtn = SideButtonAt(content, "homeBtn", "HOME", VeskIconArt.Kind.Home, new Vector2(0f, 1f), 0, VeskUI.OrangeButton);
+        menu.DailyRewardButton = SideButtonAt(content, "DailyRewardButton", "DAILY", VeskIconArt.Kind.Daily, new Vector2(0f, 1f), 1, VeskUI.GreenButton);
+        menu.CameraButton = SideButtonAt(content, "CameraButton", "VIEW", VeskIconArt.Kind.View, new Vector2(0f, 1f), 2, VeskUI.BlueButton);
+        menu.SettingButton = SideButtonAt(content, "SettingButton", "SET", VeskIconArt.Kind.Settings, new Vector2(1f, 1f), 0, Color.FromHex("#56628A"));
+        menu.CardCollectionButton = SideButtonAt(content, "CardCollectionButton", "CARDS", VeskIconArt.Kind.Cards, new Vector2(1f, 1f), 1,
+            Color.FromHex("#9B5DE5"));
+        menu.ShareButton = SideButtonAt(content, "ShareButton", "SHARE", VeskIconArt.Kind.Share, new Vector2(1f, 1f), 2, Color.FromHex("#00B4D8"));
 
         menu.buyWarriorBtn = BuyButton(content, "buyWarriorBtn", "WARRIOR", new Vector2(-360f, -650f), WarriorColor);
         menu.buyArcheryBtn = BuyButton(content, "buyArcheryBtn", "ARCHER", new Vector2(360f, -650f), ArcheryColor);
@@ -80,17 +88,25 @@ public static class VeskMenuFace
         return button;
     }
 
-    private static Button SideButtonAt(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Color color)
+    private static Button SideButtonAt(Transform parent, string name, string label, VeskIconArt.Kind icon, Vector2 anchor, int row, Color color)
     {
-        var button = VeskUI.Button(parent, name, label, SideButton, Vector2.Zero, color, 28);
+        // The column's edge gap leaves room for a name a little wider than its button.
+        float side = anchor.X == 0f ? 1f : -1f;
+        var position = new Vector2(side * SideGap, SideTop - row * SideStep);
+        var button = VeskUI.Button(parent, name, label, SideButton, Vector2.Zero, color, 40);
         RectTransform.Ensure(button.gameObject).SetAnchoredBox(anchor, SideButton, position);
         var face = button.GetComponent<Image>()!;
         face.cornerRadius = SideButton.Y * 0.5f;
-        // Two words in the player's language go on two lines rather than shrink to an unreadable size; one word
-        // keeps to one line, shrinking if it must, so it is never broken inside.
+        VeskUI.Icon(button.transform, "Icon", VeskIconArt.Make(icon), SideButton * 0.62f, Vector2.Zero);
+
+        // The name hangs under the button. Two words in the player's language may take two lines rather than shrink
+        // to an unreadable size; one word keeps to one line, shrinking if it must, and is never broken inside.
         var text = LabelOf(button);
-        if (PyxLocalizationSystem.GetText(label).Trim().Contains(' ')) text.rectTransform.sizeDelta = new Vector2(100f, 92f);
-        else Fit(text).rectTransform.sizeDelta = new Vector2(100f, text.rectTransform.sizeDelta.Y);
+        var box = new Vector2(SideButton.X + 2f * (SideGap - 4f), SideLabelHeight);
+        text.rectTransform.SetCenteredBox(box, new Vector2(0f, -SideButton.Y / 2f - 4f - box.Y / 2f));
+        text.alignment = TextAnchor.UpperCenter;
+        text.resizeTextMaxSize = 40;
+        text.resizeTextMinSize = 26;
         return button;
     }
 
