@@ -68,10 +68,7 @@ public static class VeskMenuFace
         VeskUI.Label(price.transform, "Price", "5", 56, new Vector2(170f, 90f), new Vector2(36f, 0f), TextAnchor.MiddleCenter, VeskUI.Gold);
 
         var ads = Pill(root, "AdsUIObj", new Vector2(270f, 100f), new Vector2(0f, -40f), VeskUI.Darker(color, 0.55f));
-        var badge = VeskUI.Panel(ads.transform, "AdBadge", new Vector2(104f, 70f), new Vector2(-70f, 0f), AdBadge, 18f);
-        badge.raycastTarget = false;
-        badge.SetOutline(4f, Color.White);
-        VeskUI.Label(badge.transform, "AdLabel", "AD", 40, new Vector2(100f, 66f), Vector2.Zero);
+        AdMark(ads.transform, new Vector2(-70f, 0f));
         Fit(VeskUI.Label(ads.transform, "Free", "FREE x2", 38, new Vector2(150f, 90f), new Vector2(62f, 0f), TextAnchor.MiddleCenter));
 
         var full = Pill(root, "FullCardUIObj", new Vector2(270f, 100f), new Vector2(0f, -40f), new Color(0f, 0f, 0f, 0.3f));
@@ -108,6 +105,16 @@ public static class VeskMenuFace
         text.resizeTextMaxSize = 40;
         text.resizeTextMinSize = 26;
         return button;
+    }
+
+    /// <summary>The "AD" badge that marks a button which starts an advertisement.</summary>
+    public static Image AdMark(Transform parent, Vector2 position)
+    {
+        var badge = VeskUI.Panel(parent, "AdBadge", new Vector2(104f, 70f), position, AdBadge, 18f);
+        badge.raycastTarget = false;
+        badge.SetOutline(4f, Color.White);
+        VeskUI.Label(badge.transform, "AdLabel", "AD", 40, new Vector2(100f, 66f), Vector2.Zero);
+        return badge;
     }
 
     private static Image Pill(Transform parent, string name, Vector2 size, Vector2 position, Color color)
