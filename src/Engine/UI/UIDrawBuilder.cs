@@ -237,6 +237,14 @@ internal sealed class UIDrawBuilder
         var shadow = Faded(image.shadowColor, alpha);
         var outline = Faded(image.outlineColor, alpha);
         bool hasOutline = image.outlineWidth > 0f && outline.a > 0f;
+        // A mask shows nothing of its own: only its shape counts.
+        bool mask = image.stencil == UIStencil.WriteMask;
+        if (mask)
+        {
+            color = Color.White;
+            shadow = Color.Clear;
+            hasOutline = false;
+        }
         if (color.a <= 0f && shadow.a <= 0f && !hasOutline) return;
         float px = map.PixelScale;
         var sprite = image.sprite;
@@ -308,6 +316,7 @@ internal sealed class UIDrawBuilder
         cmd.fillAmount = image.fillAmount;
         cmd.fillOrigin = image.fillOrigin;
         cmd.fillClockwise = image.fillClockwise;
+        cmd.stencil = image.stencil;
         cmd.angle = angle;
         cmd.origin = map.Origin;
         if (sprite is not null)

@@ -94,6 +94,8 @@ public static class VeskMenuFace
         RectTransform.Ensure(button.gameObject).SetAnchoredBox(anchor, SideButton, position);
         var face = button.GetComponent<Image>()!;
         face.cornerRadius = SideButton.Y * 0.5f;
+        var glow = button.GetComponent<VeskBtnPressFX>()?.Glow?.GetComponent<Image>();
+        if (glow is not null) glow.cornerRadius = SideButton.Y * 0.5f + 9f;
         VeskUI.Icon(button.transform, "Icon", VeskIconArt.Make(icon), SideButton * 0.62f, Vector2.Zero);
 
         // The name hangs under the button. Two words in the player's language may take two lines rather than shrink

@@ -12,7 +12,11 @@ public sealed class DesktopConventionsTests
 {
     private static GameHost Menu()
     {
-        var game = new GameHost(host => host.Runtime.Prefs.SetInt("FirstPlay", 2));
+        var game = new GameHost(host =>
+        {
+            host.Runtime.Prefs.SetInt("FirstPlay", 2);
+            host.Runtime.Prefs.SetInt("Map0IsUnlock", 1);
+        });
         game.Controller.OfflineMode();
         game.Host.Step(2);
         return game;
@@ -63,5 +67,26 @@ public sealed class DesktopConventionsTests
         game.Host.StepSeconds(0.5f);
         Assert.True(game.Host.HasLogged("[AdsManager] application resumed"));
         Assert.True(music.time > before);
+    }
+
+    [Fact]
+    public void A_button_under_the_pointer_is_held_and_lit_until_the_pointer_leaves()
+    {
+        using var game = Menu();
+        var fight = game.View<VeskMenuOfflineScene>().startBtn!;
+        var fx = fight.GetComponent<VeskBtnPressFX>()!;
+        var centre = UISystem.ScreenCenterOf(fight.GetComponent<RectTransform>()!);
+        // Hovering is found against the frame as drawn; a window draws every frame, so the test draws too.
+        game.Host.Runtime.GetSystem<UISystem>().BuildDrawList();
+
+        game.Host.PointerMove(centre);
+        game.Host.Step(2);
+        Assert.True(fx.animator!.GetBool(VeskBtnPressFX.HoldingParameter));
+        Assert.True(fx.Glow!.activeSelf);
+
+        game.Host.PointerMove(new System.Numerics.Vector2(5f, 480f));
+        game.Host.Step(2);
+        Assert.False(fx.animator.GetBool(VeskBtnPressFX.HoldingParameter));
+        Assert.False(fx.Glow.activeSelf);
     }
 }
