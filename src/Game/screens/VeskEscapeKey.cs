@@ -26,7 +26,8 @@ public sealed class VeskEscapeKey : Behaviour
     /// <summary>Presses the closing button of the topmost screen that has one; answers whether one was pressed.</summary>
     public bool CloseTopScreen()
     {
-        if (Canvas is null) return false;
+        // An advertisement on show lies over every screen and closes by its own button only.
+        if (Canvas is null || LocalAdNetwork.IsShowingAd) return false;
         for (int i = Canvas.childCount - 1; i >= 0; i--)
         {
             var screen = Canvas.GetChild(i).gameObject;

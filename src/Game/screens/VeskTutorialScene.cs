@@ -48,10 +48,10 @@ public class VeskTutorialScene : VeskScreen
 
     public override void BuildFace()
     {
-        // A light dimming over the field with a clear spotlight on the one control the step asks for; built first,
-        // so the hint, the buttons and the hands draw over it.
+        // A dark halo around the one control the step asks for, with a clear spotlight on the control itself; the field
+        // stays bright for the player to read. Built first, so the hint, the buttons and the hands draw over it.
         _spotlight = VeskUI.Panel(transform, "Spotlight", new Vector2(100f, 100f), Vector2.Zero, Color.White, 60f);
-        _cover = VeskCutoutMaskUI.Cover(transform, _spotlight, new Color(0.02f, 0.03f, 0.08f, 0.4f));
+        _cover = VeskCutoutMaskUI.Cover(transform, _spotlight, new Color(0.02f, 0.03f, 0.08f, 0.5f), 160f);
         Spotlight(null);
 
         // The hint sits at the top and the wallet just below its right end, both clear of the opponent's board.
@@ -250,20 +250,24 @@ public class VeskTutorialScene : VeskScreen
         Spotlight(fight ? StartFightButton : archery ? ArcheryBuyButton : warrior ? WarriorBuyButton : null);
     }
 
-    /// <summary>Dims everything but a margin around <paramref name="target"/>; no target, no dimming.</summary>
+    /// <summary>Rings <paramref name="target"/> with the halo and its clear spotlight; no target, no halo.</summary>
     private void Spotlight(Button? target)
     {
         _cover?.gameObject.SetActive(target is not null);
-        if (_spotlight is null) return;
-        _spotlight.gameObject.SetActive(target is not null);
-        if (target is null) return;
+        _spotlight?.gameObject.SetActive(target is not null);
+        if (target is null || _spotlight is null || _cover?.image is null) return;
         var from = target.GetComponent<RectTransform>()!;
-        var to = _spotlight.rectTransform;
-        to.anchorMin = from.anchorMin;
-        to.anchorMax = from.anchorMax;
-        to.pivot = from.pivot;
-        to.anchoredPosition = from.anchoredPosition;
-        to.sizeDelta = from.sizeDelta + new Vector2(56f, 56f);
+        Around(from, _spotlight.rectTransform, 56f);
+        Around(from, _cover.image.rectTransform, 300f);
+    }
+
+    private static void Around(RectTransform target, RectTransform box, float margin)
+    {
+        box.anchorMin = target.anchorMin;
+        box.anchorMax = target.anchorMax;
+        box.pivot = target.pivot;
+        box.anchoredPosition = target.anchoredPosition;
+        box.sizeDelta = target.sizeDelta + new Vector2(margin, margin);
     }
 
     private void AllowDrag(bool allowed)

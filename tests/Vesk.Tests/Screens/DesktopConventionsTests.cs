@@ -10,12 +10,13 @@ namespace Vesk.Tests.Screens;
 /// <summary>What a desktop player expects of the game's window: Escape backs out, a window sent away holds still.</summary>
 public sealed class DesktopConventionsTests
 {
-    private static GameHost Menu()
+    private static GameHost Menu(bool adsFill = false)
     {
         var game = new GameHost(host =>
         {
             host.Runtime.Prefs.SetInt("FirstPlay", 2);
             host.Runtime.Prefs.SetInt("Map0IsUnlock", 1);
+            ZSDK.LocalAdNetwork.Settings = new ZSDK.LocalAdNetworkSettings { FillRate = adsFill ? 1f : 0f, LoadDelay = 0.1f, AdLength = 5f };
         });
         game.Controller.OfflineMode();
         game.Host.Step(2);
@@ -48,6 +49,23 @@ public sealed class DesktopConventionsTests
         Assert.False(settings.gameObject.activeSelf);
         Escape(game);
         Assert.True(menu.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Escape_leaves_an_advertisement_on_show_and_the_screen_under_it_alone()
+    {
+        using var game = Menu(adsFill: true);
+        Assert.True(game.Host.StepUntil(() => ZSDK.AdsManager.Instance.IsRewardedAdReady(), 120));
+        var daily = game.View<DailyRewardScene>();
+        daily.Show();
+        game.Host.StepSeconds(0.5f);
+        ZSDK.AdsManager.Instance.ShowRewardedAd(null, null, 0, ZSDK.LevelDifficulty.Normal, "");
+        game.Host.Step(2);
+        Assert.True(ZSDK.LocalAdNetwork.IsShowingAd);
+
+        Escape(game);
+        Assert.True(ZSDK.LocalAdNetwork.IsShowingAd);
+        Assert.True(daily.gameObject.activeSelf);
     }
 
     [Fact]

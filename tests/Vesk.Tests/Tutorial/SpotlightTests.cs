@@ -8,7 +8,7 @@ namespace Vesk.Tests.Tutorial;
 public sealed class SpotlightTests
 {
     [Fact]
-    public void The_tutorial_dims_everything_but_a_hole_around_the_control_it_asks_for()
+    public void The_tutorial_rings_the_control_it_asks_for_with_a_dark_halo_cut_open_over_the_control()
     {
         using var game = new GameHost();
         game.Host.StepSeconds(1.1f);
@@ -23,9 +23,10 @@ public sealed class SpotlightTests
         Assert.True(mask >= 0 && cover > mask, "the hole is marked before the cover that it cuts");
         var button = UISystem.ScreenCenterOf(fight.GetComponent<RectTransform>()!);
         Assert.True(commands[mask].rect.Contains(button));
+        Assert.True(commands[cover].rect.Contains(button));
         Assert.True(commands[mask].rect.width > commands[cover].rect.width * 0.3f && commands[mask].rect.width < commands[cover].rect.width);
 
-        // A step that asks for no control (the merge) dims nothing.
+        // A step that asks for no control (the merge) shows no halo.
         game.View<VeskTutorialScene>().State = 4;
         game.View<VeskTutorialScene>().SetState();
         ui.BuildDrawList();
