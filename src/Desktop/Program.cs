@@ -42,6 +42,7 @@ public static class Program
             }
         }
 
+        if (options.ExportSoundsDir is not null) return SoundExport.Run(options.ExportSoundsDir);
         if (GameSetup.UnusableFolder(options) is { } unusable)
         {
             Console.Error.WriteLine($"Vesk.Desktop: {unusable}");

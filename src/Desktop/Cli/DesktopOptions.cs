@@ -42,4 +42,7 @@ public sealed class DesktopOptions
 
     /// <summary>Hours the game's clock runs ahead of the computer's (negative: behind), for playing timed rewards through.</summary>
     public double ClockOffsetHours { get; set; }
+
+    /// <summary>The folder to write the game's sounds to as WAV files instead of playing, or null.</summary>
+    public string? ExportSoundsDir { get; set; }
 }

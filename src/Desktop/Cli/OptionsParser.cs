@@ -27,6 +27,8 @@ public static class OptionsParser
           --benchmark idle       measure managed memory allocated per frame of the idle battlefield
           --benchmark battle     measure game speed and memory per frame over a fixed set of battles
           --benchmark battle-window  the same, then three battles drawn in the window
+          --export-sounds DIR    write every synthesised sound and both music loops to DIR as
+                                 WAV files and exit
         """;
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong and the result is null.</summary>
@@ -85,7 +87,8 @@ public static class OptionsParser
     }
 
     private static bool TakesValue(string arg) => arg is "--data-dir" or "--seed" or "--language" or "--window"
-        or "--screenshot" or "--frames" or "--script" or "--benchmark" or "--remote-config" or "--clock-offset";
+        or "--screenshot" or "--frames" or "--script" or "--benchmark" or "--remote-config" or "--clock-offset"
+        or "--export-sounds";
 
     private static string? Apply(DesktopOptions o, string option, string value)
     {
@@ -133,6 +136,10 @@ public static class OptionsParser
                     || Math.Abs(hours) > VeskClock.MaxOffset.TotalHours)
                     return $"--clock-offset needs hours between -{VeskClock.MaxOffset.TotalHours} and {VeskClock.MaxOffset.TotalHours}, not '{value}'";
                 o.ClockOffsetHours = hours;
+                return null;
+            case "--export-sounds":
+                if (string.IsNullOrWhiteSpace(value)) return "--export-sounds needs a folder";
+                o.ExportSoundsDir = value;
                 return null;
             default: // --benchmark
                 if (value is not ("idle" or "battle" or "battle-window")) return $"unknown benchmark '{value}' (known: idle, battle, battle-window)";

@@ -13,6 +13,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly Sound[] _voices = new Sound[AudioSystem.MaxVoices];
     private readonly bool[] _active = new bool[AudioSystem.MaxVoices];
     private readonly bool[] _loop = new bool[AudioSystem.MaxVoices];
+    private readonly bool[] _paused = new bool[AudioSystem.MaxVoices];
 
     private RaylibAudioDevice() { }
 
@@ -42,6 +43,15 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         _voices[voice] = alias;
         _active[voice] = true;
         _loop[voice] = loop;
+        _paused[voice] = false;
+    }
+
+    public void Pause(int voice, bool paused)
+    {
+        if ((uint)voice >= (uint)_voices.Length || !_active[voice] || _paused[voice] == paused) return;
+        _paused[voice] = paused;
+        if (paused) Raylib.PauseSound(_voices[voice]);
+        else Raylib.ResumeSound(_voices[voice]);
     }
 
     public void Stop(int voice)
@@ -58,11 +68,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         if ((uint)voice < (uint)_voices.Length && _active[voice]) Raylib.SetSoundVolume(_voices[voice], volume);
     }
 
-    /// <summary>Restarts the looping voices that reached their end.</summary>
+    /// <summary>Restarts the looping voices that reached their end (a held voice is not playing, but has not ended).</summary>
     public void Update()
     {
         for (int i = 0; i < _voices.Length; i++)
-            if (_active[i] && _loop[i] && !Raylib.IsSoundPlaying(_voices[i])) Raylib.PlaySound(_voices[i]);
+            if (_active[i] && _loop[i] && !_paused[i] && !Raylib.IsSoundPlaying(_voices[i])) Raylib.PlaySound(_voices[i]);
     }
 
     private static Sound Load(AudioClip clip)

@@ -92,7 +92,13 @@ internal sealed class WindowHost : IDisposable
         // raylib saves a picture of its own when the real F12 key is pressed.
         bool raylibShot = Raylib.IsKeyPressed(KeyboardKey.F12);
         _input.FeedKeyboard(runtime.Input);
-        if (script is null) RaylibInput.FeedMouse(runtime.Input);
+        if (script is null)
+        {
+            RaylibInput.FeedMouse(runtime.Input);
+            // A window in the background is a phone app sent away: its sound and its ads hold still.
+            // Scripted runs stand in for the player and go on whatever holds the focus.
+            runtime.SetApplicationPaused(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
+        }
         else script.Advance(delta);
 
         runtime.RunFrame(delta);

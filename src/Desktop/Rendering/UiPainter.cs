@@ -48,6 +48,8 @@ internal sealed class UiPainter
         Rlgl.DisableBackfaceCulling();
         bool depthTested = far > near && near > 0f && GlDepthRange.Available;
         float depth = 0f;
+        var stencil = UIStencil.None;
+        bool masksCleared = false;
         for (int i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
@@ -55,6 +57,23 @@ internal sealed class UiPainter
             {
                 depth = c.depth;
                 DepthAt(depth, near, far);
+            }
+            if (c.stencil != stencil && GlStencil.Available)
+            {
+                Rlgl.DrawRenderBatchActive();
+                // The world's shadows leave marks in the stencil too; the first mask or cutout of the frame starts clean.
+                if (!masksCleared && c.stencil != UIStencil.None)
+                {
+                    GlStencil.ClearMasks();
+                    masksCleared = true;
+                }
+                stencil = c.stencil;
+                switch (stencil)
+                {
+                    case UIStencil.WriteMask: GlStencil.BeginMaskWrite(); break;
+                    case UIStencil.OutsideMask: GlStencil.BeginOutsideMasks(); break;
+                    default: GlStencil.EndMasks(); break;
+                }
             }
             switch (c.kind)
             {
@@ -85,6 +104,11 @@ internal sealed class UiPainter
             }
         }
         if (depth != 0f) DepthAt(0f, near, far);
+        if (stencil != UIStencil.None)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlStencil.EndMasks();
+        }
         Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

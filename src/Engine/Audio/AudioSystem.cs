@@ -26,6 +26,7 @@ public sealed class AudioSystem : EngineSystem
     private long _serial;
     private float _masterVolume = 1f;
     private IAudioDevice? _device;
+    private bool _paused;
 
     /// <summary>The device that makes the sound; none keeps the game silent. Setting one starts what is already playing on it.</summary>
     public IAudioDevice? Device
@@ -45,7 +46,25 @@ public sealed class AudioSystem : EngineSystem
                 if (v.clip is null) continue;
                 v.sentVolume = Effective(ref v);
                 GuardPlay(value, i, v.clip!, v.sentVolume, v.source!.pitch, v.loop);
+                if (_paused) GuardPause(value, i, true);
             }
+        }
+    }
+
+    /// <summary>
+    /// While paused (the application is in the background) every voice holds its place and stays silent, sounds
+    /// started meanwhile wait at their beginning, and nothing ends; unpausing lets them all go on.
+    /// </summary>
+    public bool paused
+    {
+        get => _paused;
+        set
+        {
+            if (_paused == value) return;
+            _paused = value;
+            if (_device is null) return;
+            for (int i = 0; i < _voices.Length; i++)
+                if (_voices[i].clip is not null) GuardPause(_device, i, value);
         }
     }
 
@@ -98,7 +117,9 @@ public sealed class AudioSystem : EngineSystem
         v.main = main;
         v.serial = ++_serial;
         v.sentVolume = Effective(ref v);
-        if (_device is not null) GuardPlay(_device, slot, clip, v.sentVolume, source.pitch, loop);
+        if (_device is null) return;
+        GuardPlay(_device, slot, clip, v.sentVolume, source.pitch, loop);
+        if (_paused) GuardPause(_device, slot, true);
     }
 
     internal void StopAll(AudioSource source)
@@ -123,6 +144,7 @@ public sealed class AudioSystem : EngineSystem
 
     protected internal override void AfterUpdate()
     {
+        if (_paused) return;
         float dt = Runtime.Time.unscaledDeltaTime;
         for (int i = 0; i < _voices.Length; i++)
         {
@@ -188,6 +210,18 @@ public sealed class AudioSystem : EngineSystem
         catch (Exception e)
         {
             Log.Error($"the audio device failed to stop a voice: {e}");
+        }
+    }
+
+    private static void GuardPause(IAudioDevice device, int voice, bool paused)
+    {
+        try
+        {
+            device.Pause(voice, paused);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"the audio device failed to pause or resume a voice: {e}");
         }
     }
 

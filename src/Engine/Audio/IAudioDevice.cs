@@ -13,4 +13,7 @@ public interface IAudioDevice
     void Stop(int voice);
 
     void SetVolume(int voice, float volume);
+
+    /// <summary>Holds a voice where it is, or lets it go on from there.</summary>
+    void Pause(int voice, bool paused);
 }

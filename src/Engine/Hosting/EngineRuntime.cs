@@ -72,6 +72,35 @@ public sealed class EngineRuntime
 
     public bool IsShutDown { get; private set; }
 
+    /// <summary>True while the host says the application is in the background (its window unfocused or minimised).</summary>
+    public bool IsApplicationPaused { get; private set; }
+
+    /// <summary>
+    /// The host reports that the application went to the background or came back: the sound holds still while
+    /// away, and every live behaviour that listens hears of the change once.
+    /// </summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (paused == IsApplicationPaused || IsShutDown) return;
+        Current = this;
+        IsApplicationPaused = paused;
+        Log.Info(paused ? "application paused" : "application resumed");
+        GetSystem<AudioSystem>().paused = paused;
+        var receivers = new List<IApplicationPauseReceiver>();
+        EngineObject.FindObjectsOfType(receivers);
+        foreach (var receiver in receivers)
+        {
+            try
+            {
+                receiver.OnApplicationPause(paused);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{receiver.GetType().Name} failed on the application pause: {e}");
+            }
+        }
+    }
+
     public void AddSystem(EngineSystem system)
     {
         system.Runtime = this;

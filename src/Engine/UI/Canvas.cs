@@ -21,6 +21,12 @@ public sealed class Canvas : Behaviour
     /// <summary>0 scales by the width ratio, 1 by the height ratio, between them a geometric blend.</summary>
     public float matchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// No text of this canvas is drawn smaller than this many screen pixels, however far the window scales the canvas
+    /// down and however far a best-fit label would shrink; 0 sets no floor.
+    /// </summary>
+    public float minimumTextPixels { get; set; }
+
     /// <summary>Canvas units per world unit of a world-space canvas.</summary>
     public float worldPixelsPerUnit { get; set; } = 100f;
 

@@ -43,6 +43,9 @@ public sealed class Image : Graphic
     /// <summary>Keeps the sprite's proportions inside the box.</summary>
     public bool preserveAspect { get; set; }
 
+    /// <summary>Whether this image marks a mask, is cut out where masks marked, or neither (see <see cref="UIStencil"/>).</summary>
+    public UIStencil stencil { get; set; }
+
     /// <summary>Gives the image a drop shadow.</summary>
     public void SetShadow(Vector2 offset, Color colour)
     {

@@ -101,9 +101,9 @@ public sealed class Text : Graphic
         get
         {
             var m = UISystem.Measurer;
-            var key = new LayoutKey(_version, fontSize, fontStyle, false, false, 0, 0, 1f, m, 0f, 0f);
+            var key = new LayoutKey(_version, fontSize, fontStyle, false, false, 0, 0, 1f, m, 0f, 0f, minimumSize);
             if (key == _preferredKey) return _preferredWidth;
-            int n = TextLayout.Break(Content, fontSize, bold, float.PositiveInfinity, m, ref _scratch);
+            int n = TextLayout.Break(Content, MathF.Max(fontSize, minimumSize), bold, float.PositiveInfinity, m, ref _scratch);
             float w = 0f;
             for (int i = 0; i < n; i++) w = MathF.Max(w, _scratch[i].width);
             _preferredKey = key;
@@ -127,18 +127,22 @@ public sealed class Text : Graphic
 
     internal float UsedFontSize => _usedSize;
 
+    /// <summary>The smallest size the text is laid out at, in canvas units; its canvas's text floor sets it as it draws.</summary>
+    internal float minimumSize { get; set; }
+
     internal float LineHeight => _lineHeight;
 
     internal void EnsureLayout(ITextMeasurer m, Vector2 box)
     {
         bool wrap = horizontalOverflow == HorizontalWrapMode.Wrap;
         var key = new LayoutKey(_version, fontSize, fontStyle, wrap, resizeTextForBestFit, resizeTextMinSize, resizeTextMaxSize,
-            lineSpacing, m, wrap || resizeTextForBestFit ? box.X : 0f, resizeTextForBestFit ? box.Y : 0f);
+            lineSpacing, m, wrap || resizeTextForBestFit ? box.X : 0f, resizeTextForBestFit ? box.Y : 0f, minimumSize);
         if (key == _key && _lineHeight > 0f) return;
         _key = key;
         float width = wrap ? MathF.Max(box.X, 1f) : float.PositiveInfinity;
         float size = fontSize;
         if (resizeTextForBestFit) size = BestFit(m, width, box);
+        size = MathF.Max(size, minimumSize);
         _usedSize = size;
         _lineHeight = m.LineHeight(size) * lineSpacing;
         _lineCount = TextLayout.Break(Content, size, bold, width, m, ref _lines);
@@ -179,5 +183,5 @@ public sealed class Text : Graphic
     }
 
     private readonly record struct LayoutKey(int version, int size, FontStyle style, bool wrap, bool bestFit, int min, int max,
-        float spacing, ITextMeasurer? measurer, float width, float height);
+        float spacing, ITextMeasurer? measurer, float width, float height, float floor);
 }

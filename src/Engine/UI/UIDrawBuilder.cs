@@ -100,6 +100,9 @@ internal sealed class UIDrawBuilder
         _overlay.Clear();
     }
 
+    // The smallest text size, in screen pixels, of the canvas being drawn.
+    private float _minimumTextPixels;
+
     private ref UIDrawCommand Add(UIDrawKind kind)
     {
         ref var cmd = ref DrawList.Add(kind);
@@ -137,6 +140,7 @@ internal sealed class UIDrawBuilder
     private void VisitCanvas(Canvas c, bool world)
     {
         if (!c.TryRootMap(out var map, out var local, out _)) return;
+        _minimumTextPixels = c.minimumTextPixels;
         Visit(c.transform, map, local, 1f, true, false, default, world);
     }
 
@@ -233,6 +237,14 @@ internal sealed class UIDrawBuilder
         var shadow = Faded(image.shadowColor, alpha);
         var outline = Faded(image.outlineColor, alpha);
         bool hasOutline = image.outlineWidth > 0f && outline.a > 0f;
+        // A mask shows nothing of its own: only its shape counts.
+        bool mask = image.stencil == UIStencil.WriteMask;
+        if (mask)
+        {
+            color = Color.White;
+            shadow = Color.Clear;
+            hasOutline = false;
+        }
         if (color.a <= 0f && shadow.a <= 0f && !hasOutline) return;
         float px = map.PixelScale;
         var sprite = image.sprite;
@@ -304,6 +316,7 @@ internal sealed class UIDrawBuilder
         cmd.fillAmount = image.fillAmount;
         cmd.fillOrigin = image.fillOrigin;
         cmd.fillClockwise = image.fillClockwise;
+        cmd.stencil = image.stencil;
         cmd.angle = angle;
         cmd.origin = map.Origin;
         if (sprite is not null)
@@ -321,6 +334,7 @@ internal sealed class UIDrawBuilder
     /// <summary>Draws a text's lines in the upright map; <paramref name="angle"/> turns them about the map's origin.</summary>
     private void DrawText(Text text, UIMap map, Rect local, float alpha, bool clipped, Rect clip, float angle)
     {
+        text.minimumSize = _minimumTextPixels > 0f ? _minimumTextPixels / MathF.Max(map.PixelScale, 1e-6f) : 0f;
         text.EnsureLayout(_measurer, local.size);
         var color = Faded(text.DrawColor, alpha);
         var caret = text.caretOwner;

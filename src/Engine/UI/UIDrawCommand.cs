@@ -56,4 +56,6 @@ public struct UIDrawCommand
     public float angle;
     public Vector2 origin;
     public float depth;
+    /// <summary>A mask's shape (drawn into the stencil only) or a cutout image (drawn outside every mask); see <see cref="UIStencil"/>.</summary>
+    public UIStencil stencil;
 }

@@ -124,7 +124,12 @@ public class DailyRewardScene : VeskScreen
             if ((saveIndex < 0 && i < next) || (saveIndex >= 0 && i <= saveIndex)) tile.SetNoReWard();
         }
         bool ready = Clock?.IsRewardedReady ?? false;
-        if (!ready && saveIndex >= 0 && saveIndex + 1 < listItemDailyRewardUI.Count) listItemDailyRewardUI[saveIndex + 1].SetUpCountTime(true);
+        if (!ready && saveIndex >= 0 && saveIndex + 1 < listItemDailyRewardUI.Count)
+        {
+            listItemDailyRewardUI[saveIndex + 1].SetUpCountTime(true);
+            // The clock computes the countdown only while the screen is open, so it would read 00:00:00 until its next pass.
+            Clock?.CatchUpCountdown();
+        }
     }
 
     /// <summary>The card's icon and nickname; an unknown name keeps the previous card's and is logged.</summary>
@@ -242,7 +247,8 @@ public class DailyRewardScene : VeskScreen
     {
         successFullBoardText?.gameObject.SetActive(false);
         successPanel?.SetActive(true);
-        PlaySound("mergeSound");
+        // The merge chime in its major key: the registry keeps the merge sound as two variants only.
+        PlaySound("mergeSound0");
         Bind(successCloseButton, CloseSuccess);
         VeskButtons.BindQuiet(successClampX2Button, SuccessClampX2ButtonOnclick);
     }

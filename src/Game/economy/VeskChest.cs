@@ -32,6 +32,7 @@ public class VeskChest : PyxSingletonMB<VeskChest>, IAnimationEventReceiver
     public float OfferSeconds = VeskGameController.ChestOfferSeconds;
 
     private float _shownAt;
+    private bool _askingForTap;
 
     public override void OnEnable()
     {
@@ -44,11 +45,21 @@ public class VeskChest : PyxSingletonMB<VeskChest>, IAnimationEventReceiver
         GoldChestAni.Play(DropState);
     }
 
-    public override void OnDisable() => isTouch = false;
+    public override void OnDisable()
+    {
+        isTouch = false;
+        _askingForTap = false;
+    }
 
     public override void Update()
     {
         if (PyxWorldTap.PressedOn(transform)) OnTap();
+        // Once a tap no longer counts, the overlay stops asking for one.
+        if (_askingForTap && Time.time - _shownAt >= OfferSeconds)
+        {
+            _askingForTap = false;
+            PyxViewManagement.GetView<VeskChestScene>()?.Hide();
+        }
     }
 
     /// <summary>The tap on the chest: once per showing, while the offer lasts, it trades the countdown for the chest screen.</summary>
@@ -61,6 +72,7 @@ public class VeskChest : PyxSingletonMB<VeskChest>, IAnimationEventReceiver
             return;
         }
         isTouch = true;
+        _askingForTap = false;
         Counting?.SetActive(false);
         PyxViewManagement.GetView<VeskChestScene>()?.Hide();
         var screen = PyxViewManagement.GetView<VeskOpenChestScene>();
@@ -84,6 +96,7 @@ public class VeskChest : PyxSingletonMB<VeskChest>, IAnimationEventReceiver
         Effect?.Play();
         Counting?.SetActive(true);
         PyxViewManagement.GetView<VeskChestScene>()?.Show();
+        _askingForTap = true;
         var rig = VeskCameraControl.Instance;
         rig?.transform.TweenShakeRotation(0.5f, new Vector3(5f, 0.25f, 0.25f), 0, 0f, true);
     }

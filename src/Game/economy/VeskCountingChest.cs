@@ -2,7 +2,7 @@ using Vesk.Engine.UI;
 
 namespace Vesk.Game.Economy;
 
-/// <summary>The countdown over the chest: five seconds, then the time-up text.</summary>
+/// <summary>The countdown over the chest: five seconds, then the time-up text, which ends the call to tap it.</summary>
 public class VeskCountingChest : Behaviour
 {
     private static readonly string[] Digits = ["5", "4", "3", "2", "1"];
@@ -18,6 +18,9 @@ public class VeskCountingChest : Behaviour
             SetTexts(digit);
             yield return Wait.Seconds(1f);
         }
+        // The call to tap goes with the time: "Time Up" never stands under "TAP THE CHEST!".
+        var overlay = PyxViewManagement.GetView<Vesk.Game.Screens.VeskChestScene>();
+        if (overlay is not null && overlay.gameObject.activeSelf) overlay.Hide();
         SetTexts(PyxLocalizationSystem.GetText("Time Up"));
     }
 

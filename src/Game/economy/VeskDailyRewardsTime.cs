@@ -136,6 +136,15 @@ public class VeskDailyRewardsTime : Behaviour
         ActiveCaculateTimeToHourMinus();
     }
 
+    /// <summary>The countdown as of now, for a screen that opens between two check passes.</summary>
+    public void CatchUpCountdown()
+    {
+        currentDateTime = VeskClock.Now();
+        rewardClampDateTime = VeskClock.Read("Reward_Clamp_DateTime", currentDateTime);
+        ellapsedSeconds = (currentDateTime - rewardClampDateTime).TotalSeconds;
+        ActiveCaculateTimeToHourMinus();
+    }
+
     /// <summary>The countdown from the elapsed time of the last check pass, so it moves in steps of the check interval.</summary>
     public void ActiveCaculateTimeToHourMinus()
     {

@@ -51,6 +51,11 @@ internal static class BattlefieldScene
         confetti.rateOverTime = 0f;
         confetti.playOnAwake = false;
         confettiObject.SetActive(false);
+        // Added while the object is off, so the pops start when the controller switches the confetti on.
+        var pops = confettiObject.AddComponent<ConfettiBlastRainbowSound>();
+        pops.audioSource = confettiObject.AddComponent<AudioSource>();
+        pops.audioSource.playOnAwake = false;
+        pops.audioClip = PyxSoundBank.GetClip("confettiPop");
 
         var chest = VeskChestBuilder.Build(new Vector3(0f, 0f, 4.5f));
 
@@ -168,6 +173,7 @@ internal static class BattlefieldScene
         var canvasObject = new GameObject("Canvas");
         canvasObject.AddComponent<Canvas>();
         var canvas = canvasObject.transform;
+        canvasObject.AddComponent<VeskEscapeKey>().Canvas = canvas;
 
         var views = new List<PyxView?>
         {

@@ -48,8 +48,8 @@ public class VeskCardInfoScene : VeskScreen
 
         var header = VeskUI.AnchoredPanel(f, "Header", new Vector2(0.5f, 1f), new Vector2(980f, 250f), new Vector2(0f, -170f), VeskUI.PanelColor, 44f).transform;
         CardNameText = VeskUI.Label(header, "CardNameText", "", 72, new Vector2(900f, 100f), new Vector2(0f, 50f));
-        HealthText = Figure(header, "HealthText", Color.FromHex("#EF476F"), new Vector2(-200f, -58f));
-        DamageText = Figure(header, "DamageText", VeskUI.Gold, new Vector2(200f, -58f));
+        HealthText = VeskStatFigure.Build(header, "HealthText", health: true, new Vector2(360f, 80f), new Vector2(-200f, -58f), 48);
+        DamageText = VeskStatFigure.Build(header, "DamageText", health: false, new Vector2(360f, 80f), new Vector2(200f, -58f), 48);
 
         var footer = VeskUI.AnchoredPanel(f, "Footer", new Vector2(0.5f, 0f), new Vector2(1040f, 330f), new Vector2(0f, 200f), new Color(0.17f, 0.23f, 0.4f, 0.92f), 44f).transform;
         IdleAniBtn = AniButton(footer, "IdleAniBtn", "IDLE", 0);
@@ -69,15 +69,6 @@ public class VeskCardInfoScene : VeskScreen
         var button = VeskUI.Button(parent, name, label, new Vector2(186f, 110f), new Vector2(-400f + 200f * index, 72f), VeskUI.BlueButton, 36);
         VeskMenuFace.Fit(VeskMenuFace.LabelOf(button));
         return button;
-    }
-
-    private static Text Figure(Transform parent, string name, Color mark, Vector2 position)
-    {
-        var pill = VeskUI.Panel(parent, name + "Pill", new Vector2(340f, 80f), position, new Color(0f, 0f, 0f, 0.3f), 40f);
-        pill.raycastTarget = false;
-        pill.SetShadow(Vector2.Zero, new Color(0f, 0f, 0f, 0f));
-        VeskUI.Icon(pill.transform, "Mark", BuiltinSprites.Circle, new Vector2(44f, 44f), new Vector2(-128f, 0f), mark);
-        return VeskUI.Label(pill.transform, name, "", 48, new Vector2(240f, 70f), new Vector2(24f, 0f));
     }
 
     public override void Show()

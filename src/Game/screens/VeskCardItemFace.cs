@@ -8,8 +8,6 @@ public static class VeskCardItemFace
     public static readonly Vector2 Size = new(260f, 380f);
 
     private static readonly Color CardColor = Color.FromHex("#3B4F8C");
-    private static readonly Color HeartColor = Color.FromHex("#EF476F");
-    private static readonly Color SwordColor = Color.FromHex("#FFD23F");
 
     public static VeskCardItem Build(VeskCardCollectionScene scene)
     {
@@ -27,32 +25,21 @@ public static class VeskCardItemFace
         item.ShowCardButton = button;
 
         var t = root.transform;
-        item.CardImage = VeskUI.Icon(t, "CardImage", BuiltinSprites.Circle, new Vector2(220f, 220f), new Vector2(0f, 62f));
-        item.LevelText = VeskUI.Label(item.CardImage.transform, "Level", "", 110, new Vector2(220f, 220f), Vector2.Zero);
-        item.CardNameText = VeskUI.Label(t, "CardNameText", "", 34, new Vector2(244f, 48f), new Vector2(0f, -82f));
-        item.Health = Figure(t, "Health", HeartColor, new Vector2(-63f, -146f));
-        item.Damage = Figure(t, "Damage", SwordColor, new Vector2(63f, -146f));
+        item.CardImage = VeskUI.Icon(t, "CardImage", BuiltinSprites.Circle, new Vector2(200f, 200f), new Vector2(0f, 78f));
+        item.LevelText = VeskUI.Label(item.CardImage.transform, "Level", "", 100, new Vector2(200f, 200f), Vector2.Zero);
+        item.CardNameText = VeskUI.Label(t, "CardNameText", "", 36, new Vector2(244f, 48f), new Vector2(0f, -52f));
+        item.Health = VeskStatFigure.Build(t, "Health", health: true, new Vector2(236f, 44f), new Vector2(0f, -104f), 34);
+        item.Damage = VeskStatFigure.Build(t, "Damage", health: false, new Vector2(236f, 44f), new Vector2(0f, -150f), 34);
 
         var lockCover = VeskUI.Panel(t, "Lock", Size, Vector2.Zero, new Color(0.05f, 0.06f, 0.14f, 0.6f), 34f);
         lockCover.raycastTarget = false;
         lockCover.SetShadow(Vector2.Zero, new Color(0f, 0f, 0f, 0f));
         var lt = lockCover.transform;
         // The card's picture shows dimmed through the lock, so the player sees what there is to win.
-        item.CardImage2 = VeskUI.Icon(lt, "CardImage2", BuiltinSprites.Circle, new Vector2(220f, 220f), new Vector2(0f, 62f), new Color(0f, 0f, 0f, 0.55f));
+        item.CardImage2 = VeskUI.Icon(lt, "CardImage2", BuiltinSprites.Circle, new Vector2(200f, 200f), new Vector2(0f, 78f), new Color(0f, 0f, 0f, 0.55f));
         Padlock(lt, new Vector2(0f, 40f));
         item.Lock = lockCover.gameObject;
         return item;
-    }
-
-    private static Text Figure(Transform parent, string name, Color color, Vector2 position)
-    {
-        var pill = VeskUI.Panel(parent, name + "Pill", new Vector2(122f, 50f), position, new Color(0f, 0f, 0f, 0.32f), 25f);
-        pill.raycastTarget = false;
-        pill.SetShadow(Vector2.Zero, new Color(0f, 0f, 0f, 0f));
-        var dot = VeskUI.Icon(pill.transform, "Mark", BuiltinSprites.Circle, new Vector2(22f, 22f), new Vector2(-44f, 0f), color);
-        dot.raycastTarget = false;
-        // One line always: a long figure ("12.48K") shrinks rather than breaking under itself.
-        return VeskMenuFace.Fit(VeskUI.Label(pill.transform, name, "", 30, new Vector2(90f, 44f), new Vector2(12f, 0f)));
     }
 
     private static void Padlock(Transform parent, Vector2 position)

@@ -167,13 +167,14 @@ public class VeskFindOppentScene : VeskScreen
         WattingObj?.SetActive(false);
     }
 
+    // The screen's seconds are the player's: they run on the wall clock, not at the battle's game speed.
     private IEnumerator<Wait> MatchingCount()
     {
         var prefix = PyxLocalizationSystem.GetText("Matching : ");
         for (int i = MatchingSeconds; i >= 0; i--)
         {
             SetText(MatchingCountingText, prefix + i.ToString(CultureInfo.InvariantCulture) + "s");
-            yield return Wait.Seconds(1f);
+            yield return Wait.RealSeconds(1f);
         }
         enumMatching = null;
         NotFoundOpponet();
@@ -182,13 +183,13 @@ public class VeskFindOppentScene : VeskScreen
     private IEnumerator<Wait> CountDown()
     {
         SetText(CountDownText, "3");
-        yield return Wait.Seconds(1f);
+        yield return Wait.RealSeconds(1f);
         SetText(CountDownText, "2");
-        yield return Wait.Seconds(1f);
+        yield return Wait.RealSeconds(1f);
         SetText(CountDownText, "1");
-        yield return Wait.Seconds(1f);
+        yield return Wait.RealSeconds(1f);
         SetText(CountDownText, PyxLocalizationSystem.GetText("Fight"));
-        yield return Wait.Seconds(0.5f);
+        yield return Wait.RealSeconds(0.5f);
         _countDown = null;
         GameController?.StartFight();
         Disappear();
@@ -196,7 +197,7 @@ public class VeskFindOppentScene : VeskScreen
 
     private IEnumerator<Wait> BackToMenu()
     {
-        yield return Wait.Seconds(1f);
+        yield return Wait.RealSeconds(1f);
         ShowOnlineMenu();
         Hide();
         Animator?.Play(DisappearState);

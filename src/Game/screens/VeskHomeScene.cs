@@ -32,6 +32,9 @@ public class VeskHomeScene : VeskScreen
         OnlineButton = VeskUI.Button(content, "OnlineButton", "ONLINE", new Vector2(620f, 160f), new Vector2(0f, -640f), VeskUI.BlueButton, 64);
         UnlockOnlineButton = VeskUI.Button(content, "UnlockOnlineButton", "UNLOCK ONLINE", new Vector2(620f, 160f), new Vector2(0f, -640f),
             VeskUI.OrangeButton, 56);
+        // The unlock plays an advertisement; the badge says so before the press.
+        VeskMenuFace.AdMark(UnlockOnlineButton.transform, new Vector2(-226f, 0f));
+        RectTransform.Ensure(VeskMenuFace.LabelOf(UnlockOnlineButton).gameObject).SetCenteredBox(new Vector2(440f, 150f), new Vector2(66f, 0f));
         ShareButton = VeskUI.Button(content, "ShareButton", "SHARE", new Vector2(240f, 110f), new Vector2(390f, 860f), Color.FromHex("#00B4D8"), 48);
         Animator = VeskAppearMotion.Attach(this, content, AppearState, DisappearState);
     }

@@ -13,7 +13,13 @@ public static class VeskMenuFace
     public static readonly Color PillColor = new(0.07f, 0.09f, 0.2f, 0.55f);
     public static readonly Color AdBadge = Color.FromHex("#FFB703");
 
-    private static readonly Vector2 SideButton = new(116f, 116f);
+    private static readonly Vector2 SideButton = new(100f, 100f);
+
+    // The side columns: gap to the window's edge, the top button's offset from the top, and the step down to the next.
+    private const float SideGap = 30f;
+    private const float SideTop = -330f;
+    private const float SideStep = 190f;
+    private const float SideLabelHeight = 84f;
 
     public static void Build(VeskMenuScene menu)
     {
@@ -30,13 +36,15 @@ public static class VeskMenuFace
         VeskUI.Icon(wallet.transform, "CoinIcon", BuiltinSprites.Coin, new Vector2(100f, 100f), new Vector2(-140f, 0f));
         menu.CoinText = VeskUI.Label(wallet.transform, "CoinText", "0", 64, new Vector2(270f, 110f), new Vector2(50f, 0f), TextAnchor.MiddleCenter, VeskUI.Gold);
 
-        // The side buttons stand below the level progress strip, in the margins left and right of the opponent's board.
-        menu.homeBtn = SideButtonAt(content, "homeBtn", "HOME", new Vector2(0f, 1f), new Vector2(14f, -350f), VeskUI.OrangeButton);
-        menu.DailyRewardButton = SideButtonAt(content, "DailyRewardButton", "DAILY", new Vector2(0f, 1f), new Vector2(14f, -478f), VeskUI.GreenButton);
-        menu.CameraButton = SideButtonAt(content, "CameraButton", "VIEW", new Vector2(0f, 1f), new Vector2(14f, -606f), VeskUI.BlueButton);
-        menu.SettingButton = SideButtonAt(content, "SettingButton", "SET", new Vector2(1f, 1f), new Vector2(-14f, -350f), Color.FromHex("#56628A"));
-        menu.CardCollectionButton = SideButtonAt(content, "CardCollectionButton", "CARDS", new Vector2(1f, 1f), new Vector2(-14f, -478f), Color.FromHex("#9B5DE5"));
-        menu.ShareButton = SideButtonAt(content, "ShareButton", "SHARE", new Vector2(1f, 1f), new Vector2(-14f, -606f), Color.FromHex("#00B4D8"));
+        // The side buttons stand below the level progress strip, in the margins left and right of the opponent's board:
+        // a round button with its picture, and its name under it.
+        menu.homeBtn = SideButtonAt(content, "homeBtn", "HOME", VeskIconArt.Kind.Home, new Vector2(0f, 1f), 0, VeskUI.OrangeButton);
+        menu.DailyRewardButton = SideButtonAt(content, "DailyRewardButton", "DAILY", VeskIconArt.Kind.Daily, new Vector2(0f, 1f), 1, VeskUI.GreenButton);
+        menu.CameraButton = SideButtonAt(content, "CameraButton", "VIEW", VeskIconArt.Kind.View, new Vector2(0f, 1f), 2, VeskUI.BlueButton);
+        menu.SettingButton = SideButtonAt(content, "SettingButton", "SET", VeskIconArt.Kind.Settings, new Vector2(1f, 1f), 0, Color.FromHex("#56628A"));
+        menu.CardCollectionButton = SideButtonAt(content, "CardCollectionButton", "CARDS", VeskIconArt.Kind.Cards, new Vector2(1f, 1f), 1,
+            Color.FromHex("#9B5DE5"));
+        menu.ShareButton = SideButtonAt(content, "ShareButton", "SHARE", VeskIconArt.Kind.Share, new Vector2(1f, 1f), 2, Color.FromHex("#00B4D8"));
 
         menu.buyWarriorBtn = BuyButton(content, "buyWarriorBtn", "WARRIOR", new Vector2(-360f, -650f), WarriorColor);
         menu.buyArcheryBtn = BuyButton(content, "buyArcheryBtn", "ARCHER", new Vector2(360f, -650f), ArcheryColor);
@@ -60,10 +68,7 @@ public static class VeskMenuFace
         VeskUI.Label(price.transform, "Price", "5", 56, new Vector2(170f, 90f), new Vector2(36f, 0f), TextAnchor.MiddleCenter, VeskUI.Gold);
 
         var ads = Pill(root, "AdsUIObj", new Vector2(270f, 100f), new Vector2(0f, -40f), VeskUI.Darker(color, 0.55f));
-        var badge = VeskUI.Panel(ads.transform, "AdBadge", new Vector2(104f, 70f), new Vector2(-70f, 0f), AdBadge, 18f);
-        badge.raycastTarget = false;
-        badge.SetOutline(4f, Color.White);
-        VeskUI.Label(badge.transform, "AdLabel", "AD", 40, new Vector2(100f, 66f), Vector2.Zero);
+        AdMark(ads.transform, new Vector2(-70f, 0f));
         Fit(VeskUI.Label(ads.transform, "Free", "FREE x2", 38, new Vector2(150f, 90f), new Vector2(62f, 0f), TextAnchor.MiddleCenter));
 
         var full = Pill(root, "FullCardUIObj", new Vector2(270f, 100f), new Vector2(0f, -40f), new Color(0f, 0f, 0f, 0.3f));
@@ -80,18 +85,38 @@ public static class VeskMenuFace
         return button;
     }
 
-    private static Button SideButtonAt(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Color color)
+    private static Button SideButtonAt(Transform parent, string name, string label, VeskIconArt.Kind icon, Vector2 anchor, int row, Color color)
     {
-        var button = VeskUI.Button(parent, name, label, SideButton, Vector2.Zero, color, 28);
+        // The column's edge gap leaves room for a name a little wider than its button.
+        float side = anchor.X == 0f ? 1f : -1f;
+        var position = new Vector2(side * SideGap, SideTop - row * SideStep);
+        var button = VeskUI.Button(parent, name, label, SideButton, Vector2.Zero, color, 40);
         RectTransform.Ensure(button.gameObject).SetAnchoredBox(anchor, SideButton, position);
         var face = button.GetComponent<Image>()!;
         face.cornerRadius = SideButton.Y * 0.5f;
-        // Two words in the player's language go on two lines rather than shrink to an unreadable size; one word
-        // keeps to one line, shrinking if it must, so it is never broken inside.
+        var glow = button.GetComponent<VeskBtnPressFX>()?.Glow?.GetComponent<Image>();
+        if (glow is not null) glow.cornerRadius = SideButton.Y * 0.5f + 9f;
+        VeskUI.Icon(button.transform, "Icon", VeskIconArt.Make(icon), SideButton * 0.62f, Vector2.Zero);
+
+        // The name hangs under the button. Two words in the player's language may take two lines rather than shrink
+        // to an unreadable size; one word keeps to one line, shrinking if it must, and is never broken inside.
         var text = LabelOf(button);
-        if (PyxLocalizationSystem.GetText(label).Trim().Contains(' ')) text.rectTransform.sizeDelta = new Vector2(100f, 92f);
-        else Fit(text).rectTransform.sizeDelta = new Vector2(100f, text.rectTransform.sizeDelta.Y);
+        var box = new Vector2(SideButton.X + 2f * (SideGap - 4f), SideLabelHeight);
+        text.rectTransform.SetCenteredBox(box, new Vector2(0f, -SideButton.Y / 2f - 4f - box.Y / 2f));
+        text.alignment = TextAnchor.UpperCenter;
+        text.resizeTextMaxSize = 40;
+        text.resizeTextMinSize = 26;
         return button;
+    }
+
+    /// <summary>The "AD" badge that marks a button which starts an advertisement.</summary>
+    public static Image AdMark(Transform parent, Vector2 position)
+    {
+        var badge = VeskUI.Panel(parent, "AdBadge", new Vector2(104f, 70f), position, AdBadge, 18f);
+        badge.raycastTarget = false;
+        badge.SetOutline(4f, Color.White);
+        VeskUI.Label(badge.transform, "AdLabel", "AD", 40, new Vector2(100f, 66f), Vector2.Zero);
+        return badge;
     }
 
     private static Image Pill(Transform parent, string name, Vector2 size, Vector2 position, Color color)

@@ -40,21 +40,12 @@ public class VeskNewCard : VeskPopupScreen, IAnimationEventReceiver
             VeskUI.ShrinkToFit(BodyText);
             RectTransform.Ensure(BodyText.gameObject).SetCenteredBox(new Vector2(760f, 90f), new Vector2(0f, -45f));
         }
-        Health = Figure(panel, "Health", Color.FromHex("#EF476F"), new Vector2(-170f, -135f));
-        Damage = Figure(panel, "Damage", VeskUI.Gold, new Vector2(170f, -135f));
+        Health = VeskStatFigure.Build(panel, "Health", health: true, new Vector2(320f, 72f), new Vector2(-170f, -135f), 44);
+        Damage = VeskStatFigure.Build(panel, "Damage", health: false, new Vector2(320f, 72f), new Vector2(170f, -135f), 44);
         BackButton = CloseButton;
         if (CloseButton is not null) RectTransform.Ensure(CloseButton.gameObject).SetCenteredBox(new Vector2(400f, 140f), new Vector2(-205f, -268f));
         Watch3DButton = VeskUI.Button(panel, "Watch3DButton", "VIEW", new Vector2(340f, 140f), new Vector2(215f, -268f), VeskUI.BlueButton);
         animator = VeskPopupMotion.Attach(gameObject, panel, ["Show"], ["Hide"]);
-    }
-
-    private static Text Figure(Transform parent, string name, Color mark, Vector2 position)
-    {
-        var pill = VeskUI.Panel(parent, name + "Pill", new Vector2(300f, 72f), position, new Color(0f, 0f, 0f, 0.3f), 36f);
-        pill.raycastTarget = false;
-        pill.SetShadow(Vector2.Zero, new Color(0f, 0f, 0f, 0f));
-        VeskUI.Icon(pill.transform, "Mark", BuiltinSprites.Circle, new Vector2(40f, 40f), new Vector2(-110f, 0f), mark);
-        return VeskUI.Label(pill.transform, name, "", 44, new Vector2(210f, 64f), new Vector2(22f, 0f));
     }
 
     public override void Show()

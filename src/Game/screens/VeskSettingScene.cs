@@ -4,7 +4,8 @@ namespace Vesk.Game.Screens;
 
 /// <summary>
 /// The settings pop-up over the menu: sound on or off ("SoundVolume" 1 or 0, applied to every sound at once) and
-/// vibration on or off ("Vibrate"). The vibration switch's marker and <see cref="VibrationOff"/> are one object, set
+/// vibration on or off ("Vibrate"), and the language, which steps through the seven the game ships and takes
+/// effect at once (stored under "Language"). The vibration switch's marker and <see cref="VibrationOff"/> are one object, set
 /// from the stored flag, so it shows exactly while vibration is off.
 /// </summary>
 public class VeskSettingScene : VeskScreen, IAnimationEventReceiver
@@ -19,6 +20,8 @@ public class VeskSettingScene : VeskScreen, IAnimationEventReceiver
     public Button? PrivacyButton;
     public Button? RestoreButton;
     public Button? BackButton;
+    public Button? LanguageButton;
+    public Text? LanguageName;
     public GameObject? VibrationOff;
     public bool isSound;
 
@@ -33,11 +36,11 @@ public class VeskSettingScene : VeskScreen, IAnimationEventReceiver
         VeskUI.Panel(panel, "Ribbon", new Vector2(740f, 150f), new Vector2(0f, 370f), VeskUI.BlueButton, 40f);
         VeskUI.Label(panel, "Title", "SETTINGS", 84, new Vector2(700f, 140f), new Vector2(0f, 372f));
 
-        SoundButton = VeskUI.Button(panel, "SoundButton", "SOUND", new Vector2(600f, 170f), new Vector2(0f, 170f), VeskUI.GreenButton, 64);
+        SoundButton = VeskUI.Button(panel, "SoundButton", "SOUND", new Vector2(600f, 150f), new Vector2(0f, 195f), VeskUI.GreenButton, 64);
         _sound = SoundButton.gameObject.AddComponent<SoundButton>();
         _sound.Off = OffMarker(SoundButton.transform);
 
-        VibrationButton = VeskUI.Button(panel, "VibrationButton", "VIBRATION", new Vector2(600f, 170f), new Vector2(0f, -40f), VeskUI.GreenButton, 64);
+        VibrationButton = VeskUI.Button(panel, "VibrationButton", "VIBRATION", new Vector2(600f, 150f), new Vector2(0f, 25f), VeskUI.GreenButton, 64);
         _vibrate = VibrationButton.gameObject.AddComponent<VibrateButton>();
         VibrationOff = OffMarker(VibrationButton.transform);
         _vibrate.Off = VibrationOff;
@@ -48,7 +51,13 @@ public class VeskSettingScene : VeskScreen, IAnimationEventReceiver
         RestoreButton = VeskUI.Button(panel, "RestoreButton", "RESTORE", new Vector2(350f, 130f), new Vector2(190f, -170f), VeskUI.BlueButton, 44);
         PrivacyButton.gameObject.SetActive(false);
         RestoreButton.gameObject.SetActive(false);
-        BackButton = VeskUI.Button(panel, "BackButton", "BACK", new Vector2(480f, 150f), new Vector2(0f, -290f), VeskUI.OrangeButton, 60);
+        LanguageButton = VeskUI.Button(panel, "LanguageButton", "LANGUAGE", new Vector2(600f, 150f), new Vector2(0f, -145f), VeskUI.BlueButton, 36);
+        var caption = LanguageButton.transform.Find("Label")!;
+        RectTransform.Ensure(caption.gameObject).SetCenteredBox(new Vector2(560f, 50f), new Vector2(0f, 42f));
+        // The language's own name, never translated: a player lost in a foreign table still finds theirs.
+        LanguageName = VeskUI.Label(LanguageButton.transform, "LanguageName", "", 60, new Vector2(560f, 80f), new Vector2(0f, -18f));
+        EngineObject.Destroy(LanguageName.GetComponent<PyxTextLocalization>());
+        BackButton = VeskUI.Button(panel, "BackButton", "BACK", new Vector2(480f, 140f), new Vector2(0f, -310f), VeskUI.OrangeButton, 60);
 
         Animator = VeskPopupMotion.Attach(gameObject, panel, ["Appear"], ["Disappear"]);
     }
@@ -75,7 +84,37 @@ public class VeskSettingScene : VeskScreen, IAnimationEventReceiver
         isSound = PyxSoundManagement.StoredVolume == 1f;
         _sound?.ShowStatus(isSound);
         _vibrate?.ShowStatus();
+        ShowLanguage();
     }
+
+    /// <summary>Switches to the next of the game's languages, at once and for good.</summary>
+    public void NextLanguage()
+    {
+        var languages = PyxLocalizationSystem.Languages;
+        int now = Array.IndexOf(languages, PyxLocalizationSystem.Language());
+        if (!PyxLocalizationSystem.ChooseLanguage(languages[(now + 1) % languages.Length])) return;
+        ShowLanguage();
+        // The menu's level line is written by code, so it is written again in the new language.
+        var menu = MenuScene ?? PyxViewManagement.GetView<VeskMenuScene>();
+        menu?.UpdateLevelText();
+    }
+
+    private void ShowLanguage()
+    {
+        if (LanguageName is not null) LanguageName.text = NativeName(PyxLocalizationSystem.Language());
+    }
+
+    /// <summary>Each language as its speakers write it.</summary>
+    public static string NativeName(string language) => language switch
+    {
+        "Vietnam" => "Tiếng Việt",
+        "Japanese" => "日本語",
+        "Korean" => "한국어",
+        "Chinese" => "中文",
+        "Spanish" => "Español",
+        "Portuguese" => "Português",
+        _ => "English",
+    };
 
     protected override void SetUpButtons()
     {
@@ -84,6 +123,7 @@ public class VeskSettingScene : VeskScreen, IAnimationEventReceiver
         Bind(PrivacyButton, PrivacyOnClick);
         Bind(RestoreButton, RestoreOnClick);
         Bind(BackButton, PlayDisappear);
+        Bind(LanguageButton, NextLanguage);
     }
 
     public void ToggleSound()

@@ -37,6 +37,8 @@ public class VeskTutorialScene : VeskScreen
 
     // Dragging stays off while the first fight and the first buy are on offer: a merge made before the warrior is
     // bought would leave the merge step without an equal pair.
+    private Image? _spotlight;
+    private VeskCutoutMaskUI? _cover;
     private bool _blockDrag;
     private bool _wasHolding;
     private int _cardsBeforeMerge;
@@ -46,6 +48,12 @@ public class VeskTutorialScene : VeskScreen
 
     public override void BuildFace()
     {
+        // A dark halo around the one control the step asks for, with a clear spotlight on the control itself; the field
+        // stays bright for the player to read. Built first, so the hint, the buttons and the hands draw over it.
+        _spotlight = VeskUI.Panel(transform, "Spotlight", new Vector2(100f, 100f), Vector2.Zero, Color.White, 60f);
+        _cover = VeskCutoutMaskUI.Cover(transform, _spotlight, new Color(0.02f, 0.03f, 0.08f, 0.5f), 160f);
+        Spotlight(null);
+
         // The hint sits at the top and the wallet just below its right end, both clear of the opponent's board.
         var hint = VeskUI.AnchoredPanel(transform, "HintPanel", new Vector2(0.5f, 1f), new Vector2(960f, 190f), new Vector2(0f, -40f), VeskUI.PanelColor).transform;
         hint.GetComponent<Image>()!.raycastTarget = false;
@@ -239,6 +247,27 @@ public class VeskTutorialScene : VeskScreen
         StartFightButton?.gameObject.SetActive(fight);
         ArcheryBuyButton?.gameObject.SetActive(archery);
         WarriorBuyButton?.gameObject.SetActive(warrior);
+        Spotlight(fight ? StartFightButton : archery ? ArcheryBuyButton : warrior ? WarriorBuyButton : null);
+    }
+
+    /// <summary>Rings <paramref name="target"/> with the halo and its clear spotlight; no target, no halo.</summary>
+    private void Spotlight(Button? target)
+    {
+        _cover?.gameObject.SetActive(target is not null);
+        _spotlight?.gameObject.SetActive(target is not null);
+        if (target is null || _spotlight is null || _cover?.image is null) return;
+        var from = target.GetComponent<RectTransform>()!;
+        Around(from, _spotlight.rectTransform, 56f);
+        Around(from, _cover.image.rectTransform, 300f);
+    }
+
+    private static void Around(RectTransform target, RectTransform box, float margin)
+    {
+        box.anchorMin = target.anchorMin;
+        box.anchorMax = target.anchorMax;
+        box.pivot = target.pivot;
+        box.anchoredPosition = target.anchoredPosition;
+        box.sizeDelta = target.sizeDelta + new Vector2(margin, margin);
     }
 
     private void AllowDrag(bool allowed)

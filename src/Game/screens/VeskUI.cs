@@ -92,6 +92,7 @@ public static class VeskUI
         var button = go.AddComponent<Button>();
         button.targetGraphic = face;
         Label(go.transform, "Label", label, fontSize, size - new Vector2(24f, 8f), Vector2.Zero);
+        VeskBtnPressFX.Attach(button, size, face.cornerRadius);
         return button;
     }
 

@@ -5,7 +5,7 @@ namespace ZSDK;
 /// answers each show with the caller's <c>onReward</c> or <c>onFail</c>. The answer is deferred to the next pass of
 /// the main thread's queue, so that a reward callback the network sends just after the close still counts.
 /// </summary>
-public sealed class AdsManager : PersistentSingleton<AdsManager>
+public sealed class AdsManager : PersistentSingleton<AdsManager>, IApplicationPauseReceiver
 {
     public const string BannerAdType = "banner";
     public const string RewardedAdType = "rewarded_video";
@@ -48,8 +48,12 @@ public sealed class AdsManager : PersistentSingleton<AdsManager>
         AdsServices.OnRewardedAdRewardedEvent = OnRewardedAdRewarded;
     }
 
-    /// <summary>The host calls this when the application is paused or resumed.</summary>
-    public void OnApplicationPause(bool paused) => _ads?.OnPause(paused);
+    /// <summary>The engine calls this when the application is paused or resumed.</summary>
+    public void OnApplicationPause(bool paused)
+    {
+        Log.Info(paused ? "[AdsManager] application paused" : "[AdsManager] application resumed");
+        _ads?.OnPause(paused);
+    }
 
     public override void OnDestroy()
     {

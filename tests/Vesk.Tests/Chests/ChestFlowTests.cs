@@ -67,13 +67,17 @@ public class ChestFlowTests
         Assert.True(game.View<VeskChestScene>().gameObject.activeSelf);
         Assert.False(chest.isTouch);
         var text = chest.Counting!.GetComponent<TextMesh>()!;
+        var overlay = game.View<VeskChestScene>().gameObject;
         var seen = new List<string> { text.text };
+        bool timeUpUnderTheCall = false;
         game.Host.StepUntil(() =>
         {
             if (seen[^1] != text.text) seen.Add(text.text);
+            timeUpUnderTheCall |= text.text == "Time Up" && overlay.activeSelf;
             return seen.Count == 6;
         }, 60 * 7);
         Assert.Equal(["5", "4", "3", "2", "1", "Time Up"], seen);
+        Assert.False(timeUpUnderTheCall);
 
         var win = game.View<VeskGameWinScene>();
         Assert.True(game.Host.StepUntil(() => win.gameObject.activeSelf, 60 * 10));

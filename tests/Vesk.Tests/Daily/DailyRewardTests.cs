@@ -79,6 +79,23 @@ public class DailyRewardTests : IDisposable
     }
 
     [Fact]
+    public void A_countdown_shows_the_time_left_the_moment_the_screen_opens()
+    {
+        using var game = DailyHost.Menu(host =>
+        {
+            host.Runtime.Prefs.SetFloat("IsDailyRewardedReady", 0f);
+            host.Runtime.Prefs.SetFloat("IsDailyRewardedClamp", 1f);
+            host.Runtime.Prefs.SetInt("Next_Reward_Index", 0);
+            VeskClock.Write("Reward_Clamp_DateTime", DailyHost.Start.AddHours(-1));
+        });
+        // Two seconds into the clock's five-second wait between passes.
+        game.Host.StepSeconds(2f);
+        var screen = Open(game);
+        Assert.Equal([false, true, false, false, false, false, false], Counting(screen));
+        Assert.Equal("23:00:00", screen.listItemDailyRewardUI[1].CountTimeText!.text);
+    }
+
+    [Fact]
     public void The_double_claim_pays_the_coins_again_after_a_rewarded_ad()
     {
         using var game = DailyHost.Menu(adsFill: true);

@@ -19,6 +19,8 @@ public sealed class AudioTests
         public void Stop(int voice) => Calls.Add($"stop {voice}");
 
         public void SetVolume(int voice, float volume) => Volumes[voice] = volume;
+
+        public void Pause(int voice, bool paused) => Calls.Add($"{(paused ? "pause" : "resume")} {voice}");
     }
 
     private static AudioClip Clip(string name, float seconds, int frequency = 1000) =>
@@ -149,6 +151,7 @@ public sealed class AudioTests
         public void Play(int voice, AudioClip clip, float volume, float pitch, bool loop) => throw new IOException("no speaker");
         public void Stop(int voice) => throw new IOException("no speaker");
         public void SetVolume(int voice, float volume) => throw new IOException("no speaker");
+        public void Pause(int voice, bool paused) => throw new IOException("no speaker");
     }
 
     [Fact]
@@ -185,5 +188,38 @@ public sealed class AudioTests
         }
         using var host = new HeadlessHost();
         Assert.Equal(1f, AudioListener.volume);
+    }
+
+    private sealed class PauseListener : Behaviour, IApplicationPauseReceiver
+    {
+        public readonly List<bool> Heard = new();
+        public void OnApplicationPause(bool paused) => Heard.Add(paused);
+    }
+
+    [Fact]
+    public void In_the_background_sounds_hold_their_place_and_new_ones_wait_until_the_application_returns()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.1f);
+        var device = new RecordingDevice();
+        host.Runtime.GetSystem<AudioSystem>().Device = device;
+        var listener = new GameObject("listener").AddComponent<PauseListener>();
+        var music = Source(Clip("music", 1f), loop: true);
+        music.Play();
+        host.Step(3);
+
+        host.Runtime.SetApplicationPaused(true);
+        host.Runtime.SetApplicationPaused(true);
+        var late = Source(Clip("late", 0.5f));
+        late.Play();
+        host.Step(10);
+        Assert.Equal((0.3f, 0f), (music.time, late.time));
+        Assert.True(late.isPlaying);
+
+        host.Runtime.SetApplicationPaused(false);
+        host.Step(2);
+        Assert.Equal((0.5f, 0.2f), (music.time, late.time));
+        Assert.Equal(["play 0 music loop", "pause 0", "play 1 late", "pause 1", "resume 0", "resume 1"], device.Calls);
+        Assert.Equal([true, false], listener.Heard);
+        Assert.True(host.HasLogged("application paused"));
     }
 }

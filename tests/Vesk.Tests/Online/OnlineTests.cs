@@ -215,9 +215,14 @@ public class OnlineTests
     {
         using var game = OnlineGame("http://127.0.0.1:9/", "Ann");
         var find = game.View<VeskFindOppentScene>();
+        // The battle's game speed is already set when the screen opens; the counter still shows the player's seconds.
+        Time.timeScale = game.Controller._timeScale;
         find.Show();
+        Assert.Equal(1.25f, Time.timeScale);
         Assert.Equal("Matching : 30s", find.MatchingCountingText!.text);
-        game.Host.StepSeconds(30.05f);
+        game.Host.StepSeconds(20.05f);
+        Assert.Equal("Matching : 10s", find.MatchingCountingText.text);
+        game.Host.StepSeconds(10f);
         Assert.Equal("Matching : 0s", find.MatchingCountingText.text);
         Assert.False(game.View<VeskNoFriend>().gameObject.activeSelf);
         game.Host.StepSeconds(1f);

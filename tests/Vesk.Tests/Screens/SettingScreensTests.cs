@@ -307,4 +307,53 @@ public sealed class SettingScreensTests
         Assert.False(loader.LoadingText!.activeSelf);
         Assert.True(loader.LoadingSuccess!.activeSelf);
     }
+
+    [Fact]
+    public void The_language_button_steps_through_the_seven_languages_at_once_and_the_choice_outlives_the_run()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "vesk-language-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var game = new GameHost(dataFolder: folder))
+            {
+                var settings = Open<VeskSettingScene>(game);
+                var title = settings.transform.Find("Panel")!.Find("Title")!.GetComponent<Text>()!;
+                var coins = game.View<VeskMenuOfflineScene>().CoinText!;
+                coins.text = "1.5K";
+                Assert.Equal(("SETTINGS", "English"), (title.text, settings.LanguageName!.text));
+
+                Click(game, "LanguageButton");
+                Assert.Equal("Vietnam", Prefs.GetString(PyxLocalizationSystem.LanguageKey));
+                Assert.Equal(("CÀI ĐẶT", "Tiếng Việt"), (title.text, settings.LanguageName.text));
+                Assert.Equal("1.5K", coins.text);
+
+                var seen = new List<string> { "Vietnam" };
+                for (int i = 0; i < 6; i++)
+                {
+                    Click(game, "LanguageButton");
+                    seen.Add(PyxLocalizationSystem.Language());
+                }
+                Assert.Equal(PyxLocalizationSystem.Languages.Skip(1).Append("English"), seen);
+                Assert.Equal("SETTINGS", title.text);
+                Click(game, "LanguageButton");
+            }
+            using (var again = new GameHost(dataFolder: folder))
+                Assert.Equal("CHƠI", PyxLocalizationSystem.GetText("PLAY"));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void A_stored_language_the_game_does_not_ship_falls_back_to_the_device_language()
+    {
+        using var game = new GameHost(host => host.Runtime.Prefs.SetString(PyxLocalizationSystem.LanguageKey, "Klingon"),
+            language: SystemLanguage.Japanese);
+        Assert.Equal("Japanese", PyxLocalizationSystem.Language());
+        Assert.True(game.Host.HasLogged("the stored language 'Klingon' is not one the game ships"));
+        Assert.False(PyxLocalizationSystem.ChooseLanguage("Klingon"));
+        Assert.Equal("Klingon", Prefs.GetString(PyxLocalizationSystem.LanguageKey));
+    }
 }

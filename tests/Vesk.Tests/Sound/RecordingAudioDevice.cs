@@ -23,4 +23,8 @@ internal sealed class RecordingAudioDevice : IAudioDevice
     public void SetVolume(int voice, float volume)
     {
     }
+
+    public void Pause(int voice, bool paused)
+    {
+    }
 }

@@ -35,16 +35,9 @@ public sealed class SynthesisTests
         Assert.InRange(clip.length, minSeconds, maxSeconds);
         Assert.Equal((1, 22050), (clip.channels, clip.frequency));
 
-        float peak = 0f;
-        double energy = 0;
-        foreach (float s in clip.data)
-        {
-            Assert.True(float.IsFinite(s));
-            peak = MathF.Max(peak, MathF.Abs(s));
-            energy += s * s;
-        }
-        Assert.InRange(peak, 0.5f, 1f);
-        Assert.True(Math.Sqrt(energy / clip.samples) > 0.03, "too quiet");
+        // How loud each clip is, against the others of its group, is held by the level test.
+        Assert.DoesNotContain(clip.data.ToArray(), s => !float.IsFinite(s));
+        Assert.True(PyxSoundLevels.Loudness(clip.data, clip.frequency) > 0.03f, "too quiet");
     }
 
     [Fact]

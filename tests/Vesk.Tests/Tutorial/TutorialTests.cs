@@ -102,6 +102,9 @@ public class TutorialTests
         Assert.Equal(2, Prefs.GetInt("FirstPlay"));
         Assert.False(tutorial.gameObject.activeSelf);
         Assert.True(game.View<VeskHomeScene>().gameObject.activeSelf);
+        // The home screen stands over a clear field, as at every start: no winners left over from the last battle.
+        Assert.Equal((0, 0), (game.Controller.OpponentBoard.CheckCartCount(), game.Controller.UserBoard.CheckCartCount()));
+        Assert.Contains(SaveLoadUserBoard.Instance!.CardsLevelPlayerData, c => c.CardsName == "Warrior_2");
     }
 
     [Fact]

@@ -11,6 +11,12 @@ public static class PyxLocalizationSystem
 {
     public const string ResourceFolder = "Language/";
 
+    /// <summary>The preference holding the language the player chose in the settings (a table's resource name).</summary>
+    public const string LanguageKey = "Language";
+
+    /// <summary>Every language the game ships a table for, by resource name, in the order the settings offer them.</summary>
+    public static readonly string[] Languages = ["English", "Vietnam", "Japanese", "Korean", "Chinese", "Spanish", "Portuguese"];
+
     private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
 
     /// <summary>The parsed language file, or nothing until one has been read.</summary>
@@ -36,8 +42,35 @@ public static class PyxLocalizationSystem
         return localLanguageHasktable.TryGetValue(key, out var translated) ? translated : key;
     }
 
-    /// <summary>The resource name of the device language's table.</summary>
-    public static string Language() => Application.systemLanguage switch
+    /// <summary>The resource name of the table in use: the player's choice, else the device language's table.</summary>
+    public static string Language()
+    {
+        string chosen = Prefs.GetString(LanguageKey, "");
+        if (Array.IndexOf(Languages, chosen) >= 0) return chosen;
+        if (chosen.Length > 0) Log.Warning($"the stored language '{chosen}' is not one the game ships; the device language is used");
+        return DeviceLanguage();
+    }
+
+    /// <summary>
+    /// Switches the game to another of its languages at once: the choice is stored, the new table is read and every
+    /// fixed label is translated again. A name the game has no table for is refused with a log line.
+    /// </summary>
+    public static bool ChooseLanguage(string name)
+    {
+        var runtime = EngineRuntime.Current;
+        if (runtime is null) return false;
+        if (Array.IndexOf(Languages, name) < 0)
+        {
+            Log.Warning($"no language '{name}' to choose; the texts stay as they are");
+            return false;
+        }
+        Prefs.SetString(LanguageKey, name);
+        Forget(runtime);
+        PyxTextLocalization.TranslateAll();
+        return true;
+    }
+
+    private static string DeviceLanguage() => Application.systemLanguage switch
     {
         SystemLanguage.Japanese => "Japanese",
         SystemLanguage.Korean => "Korean",

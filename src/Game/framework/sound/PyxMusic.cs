@@ -48,7 +48,7 @@ internal static class PyxMusic
         Mix(song, pad, 1f);
         Mix(song, bass, 1f);
         LowPass(song, 7000f, loop: true);
-        return Finish(song, 0.8f);
+        return FinishMusic(song);
     }
 
     /// <summary>Fight: A minor, F, C, G at 140 beats a minute; driving bass, drums, power chords and a lead.</summary>
@@ -98,7 +98,7 @@ internal static class PyxMusic
         Mix(song, bass, 1f);
         Mix(song, chords, 1f);
         LowPass(song, 8000f, loop: true);
-        return Finish(song, 0.85f);
+        return FinishMusic(song);
     }
 
     private static void Melody(float[] into, float barStart, float beat, (int note, float beats)[] notes, PyxWave wave,

@@ -14,14 +14,14 @@ internal static class PyxSoundEffects
         var b = Buffer(0.09f);
         Tone(b, 0f, 0.09f, 1300f, 700f, PyxWave.Sine, 0.8f, Click);
         Noise(b, 0f, 0.012f, 0.3f, Click, 11, 9000f, 6000f, 2000f);
-        return Finish(b, 0.7f);
+        return Finish(b);
     }
 
     public static float[] Pick()
     {
         var b = Buffer(0.13f);
         Tone(b, 0f, 0.13f, 480f, 900f, PyxWave.Triangle, 0.8f, new PyxEnvelope(0.005f, 0.05f));
-        return Finish(b, 0.7f);
+        return Finish(b);
     }
 
     public static float[] Put()
@@ -29,7 +29,7 @@ internal static class PyxSoundEffects
         var b = Buffer(0.16f);
         Tone(b, 0f, 0.16f, 240f, 110f, PyxWave.Sine, 1f, new PyxEnvelope(0.002f, 0.05f));
         Noise(b, 0f, 0.05f, 0.5f, Click, 23, 1200f, 400f);
-        return Finish(b, 0.8f);
+        return Finish(b);
     }
 
     /// <summary>Two bright bell strokes over a short metallic tick.</summary>
@@ -39,7 +39,7 @@ internal static class PyxSoundEffects
         Noise(b, 0f, 0.02f, 0.4f, Click, 31, 12000f, 8000f, 3000f);
         BellStroke(b, 0f, 0.45f, Note(88), 0.5f);
         BellStroke(b, 0.07f, 0.43f, Note(95), 0.6f);
-        return Finish(b, 0.75f);
+        return Finish(b);
     }
 
     public static float[] CoinCollect()
@@ -48,7 +48,7 @@ internal static class PyxSoundEffects
         Tone(b, 0f, 0.07f, Note(83), PyxWave.Square, 0.4f, new PyxEnvelope(0.002f, 0f));
         Tone(b, 0.07f, 0.25f, Note(88), PyxWave.Square, 0.4f, new PyxEnvelope(0.002f, 0.09f));
         LowPass(b, 6000f);
-        return Finish(b, 0.7f);
+        return Finish(b);
     }
 
     /// <summary>A quick rising arpeggio with a swell of noise: the two variants differ in key and colour.</summary>
@@ -66,7 +66,7 @@ internal static class PyxSoundEffects
         }
         Noise(b, 0f, 0.3f, 0.25f, new PyxEnvelope(0.2f, 0.05f), (uint)(41 + variant), 800f, 7000f, 1500f);
         LowPass(b, 9000f);
-        return Finish(b, 0.75f);
+        return Finish(b);
     }
 
     /// <summary>A bright arpeggio up to a held, shimmering major chord.</summary>
@@ -80,7 +80,7 @@ internal static class PyxSoundEffects
             Tone(b, 0.35f, 0.75f, Note(n), Note(n), PyxWave.Sine, 0.25f, new PyxEnvelope(0.03f, 0.35f, 0.05f),
                 vibratoHz: 6f, vibratoDepth: 0.006f);
         Sparkles(b, 0.3f, 0.7f, 53);
-        return Finish(b, 0.8f);
+        return Finish(b);
     }
 
     /// <summary>A wooden creak as the lid lifts, then a burst of bells.</summary>
@@ -93,7 +93,7 @@ internal static class PyxSoundEffects
         int[] bells = [84, 88, 91, 96];
         for (int i = 0; i < bells.Length; i++) BellStroke(b, 0.3f + i * 0.05f, 0.65f - i * 0.05f, Note(bells[i]), 0.3f);
         Sparkles(b, 0.35f, 0.6f, 67);
-        return Finish(b, 0.8f);
+        return Finish(b);
     }
 
     /// <summary>A brass-like fanfare: three quick steps up and a long chord.</summary>
@@ -108,7 +108,7 @@ internal static class PyxSoundEffects
         Tone(b, 0.45f, 1.35f, Note(48), PyxWave.Sine, 0.4f, new PyxEnvelope(0.01f, 0.6f, 0.2f));
         Noise(b, 0.45f, 0.5f, 0.25f, new PyxEnvelope(0.002f, 0.15f), 71, 9000f, 5000f, 4000f);
         LowPass(b, 5000f);
-        return Finish(b, 0.85f);
+        return Finish(b);
     }
 
     /// <summary>Four sagging steps down, the last one wobbling out.</summary>
@@ -121,7 +121,7 @@ internal static class PyxSoundEffects
         Tone(b, 1.05f, 0.65f, Note(64), Note(62), PyxWave.Saw, 0.3f, new PyxEnvelope(0.02f, 0.4f, 0.1f),
             vibratoHz: 5f, vibratoDepth: 0.02f);
         LowPass(b, 1600f);
-        return Finish(b, 0.8f);
+        return Finish(b);
     }
 
     /// <summary>A sword cutting the air: noise through a band that sweeps up and back down.</summary>
@@ -132,7 +132,7 @@ internal static class PyxSoundEffects
         float top = 2600f + 500f * variant;
         Noise(b, 0f, length * 0.5f, 0.9f, new PyxEnvelope(length * 0.45f, 0f, 0.01f), (uint)(101 + variant), 500f, top, 300f);
         Noise(b, length * 0.5f, length * 0.5f, 0.9f, new PyxEnvelope(0.002f, length * 0.15f), (uint)(111 + variant), top, 600f, 300f);
-        return Finish(b, 0.7f);
+        return Finish(b);
     }
 
     /// <summary>Steel on steel: a few inharmonic partials over a short crack.</summary>
@@ -143,7 +143,7 @@ internal static class PyxSoundEffects
         for (int i = 0; i < partials.Length; i++)
             Tone(b, 0f, 0.4f, partials[i], PyxWave.Sine, 0.3f / (i + 1), new PyxEnvelope(0.001f, 0.08f + 0.02f * i));
         Noise(b, 0f, 0.03f, 0.6f, Click, 121, 10000f, 4000f, 1500f);
-        return Finish(b, 0.75f);
+        return Finish(b);
     }
 
     public static float[] Death()
@@ -152,7 +152,7 @@ internal static class PyxSoundEffects
         Tone(b, 0f, 0.65f, 420f, 70f, PyxWave.Saw, 0.4f, new PyxEnvelope(0.01f, 0.25f, 0.05f));
         LowPass(b, 1800f);
         Noise(b, 0.05f, 0.2f, 0.5f, new PyxEnvelope(0.003f, 0.06f), 131, 700f, 200f);
-        return Finish(b, 0.75f);
+        return Finish(b);
     }
 
     /// <summary>The bowstring's twang and the arrow's hiss.</summary>
@@ -161,7 +161,7 @@ internal static class PyxSoundEffects
         var b = Buffer(0.3f);
         Tone(b, 0f, 0.2f, 190f, 150f, PyxWave.Triangle, 0.7f, new PyxEnvelope(0.001f, 0.05f));
         Noise(b, 0.02f, 0.26f, 0.35f, new PyxEnvelope(0.01f, 0.08f), 141, 6000f, 2500f, 1800f);
-        return Finish(b, 0.7f);
+        return Finish(b);
     }
 
     public static float[] CannonShot()
@@ -170,7 +170,7 @@ internal static class PyxSoundEffects
         Tone(b, 0f, 0.9f, 95f, 32f, PyxWave.Sine, 1f, new PyxEnvelope(0.002f, 0.25f, 0.05f));
         Noise(b, 0f, 0.8f, 0.9f, new PyxEnvelope(0.002f, 0.22f), 151, 900f, 150f);
         Noise(b, 0f, 0.015f, 0.6f, Click, 152, 12000f, 8000f, 2000f);
-        return Finish(b, 0.9f);
+        return Finish(b);
     }
 
     /// <summary>A paper pop and a sprinkle of little chimes.</summary>
@@ -180,7 +180,7 @@ internal static class PyxSoundEffects
         Noise(b, 0f, 0.02f, 0.9f, Click, 161, 9000f, 5000f, 1200f);
         Tone(b, 0f, 0.06f, 500f, 1200f, PyxWave.Sine, 0.4f, Click);
         Sparkles(b, 0.04f, 0.34f, 163);
-        return Finish(b, 0.65f);
+        return Finish(b);
     }
 
     private static void BellStroke(float[] b, float start, float length, float frequency, float gain)

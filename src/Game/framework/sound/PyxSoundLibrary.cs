@@ -40,6 +40,9 @@ internal static class PyxSoundLibrary
         ("confettiPop", PyxSoundEffects.ConfettiPop),
     ];
 
+    /// <summary>The music loops, which are mixed and measured as their own group.</summary>
+    public static bool IsMusic(string name) => name is BackgroundMusic or BackgroundMusicFight;
+
     private static readonly Lazy<Dictionary<string, float[]>> s_samples = new(Synthesize);
 
     public static IReadOnlyDictionary<string, float[]> Samples => s_samples.Value;

@@ -113,19 +113,46 @@ internal static class PyxSynth
         for (int i = 0; i < n; i++) into[i] += source[i] * gain;
     }
 
-    /// <summary>Soft-limits the buffer and scales it so that its loudest sample reaches <paramref name="peak"/>.</summary>
-    public static float[] Finish(float[] buffer, float peak = 0.9f)
+    /// <summary>The loudness every short sound is brought to, in dB of full scale (see <see cref="PyxSoundLevels"/>).</summary>
+    public const float EffectLoudness = -13f;
+
+    /// <summary>The loudness of the music loops; the registry plays them quieter still, under the effects.</summary>
+    public const float MusicLoudness = -10f;
+
+    /// <summary>No sample goes above this, a little under -1 dBFS, so nothing clips after resampling.</summary>
+    public const float Ceiling = 0.88f;
+
+    // Below the knee the limiter leaves the signal alone; above it, it bends the peaks smoothly under the ceiling.
+    private const float Knee = 0.5f;
+
+    /// <summary>
+    /// Brings the buffer to the loudness of its group, bending peaks that would go over the ceiling. Limiting takes
+    /// a little loudness away, so scaling and limiting alternate a few times until the level settles.
+    /// </summary>
+    public static float[] Finish(float[] buffer) => Level(buffer, EffectLoudness, PyxSoundLevels.EffectWindowSeconds);
+
+    /// <summary>As <see cref="Finish"/>, for a music loop: its loudness is measured over the whole loop.</summary>
+    public static float[] FinishMusic(float[] buffer) => Level(buffer, MusicLoudness, float.PositiveInfinity);
+
+    private static float[] Level(float[] buffer, float loudness, float windowSeconds)
     {
-        float max = 0f;
-        for (int i = 0; i < buffer.Length; i++)
+        float target = MathF.Pow(10f, loudness / 20f);
+        for (int pass = 0; pass < 6; pass++)
         {
-            buffer[i] = MathF.Tanh(buffer[i]);
-            max = MathF.Max(max, MathF.Abs(buffer[i]));
+            float level = PyxSoundLevels.Loudness(buffer, SampleRate, windowSeconds);
+            if (level <= 0f) return buffer;
+            float scale = target / level;
+            for (int i = 0; i < buffer.Length; i++) buffer[i] = Limit(buffer[i] * scale);
         }
-        if (max <= 0f) return buffer;
-        float scale = peak / max;
-        for (int i = 0; i < buffer.Length; i++) buffer[i] *= scale;
         return buffer;
+    }
+
+    private static float Limit(float x)
+    {
+        float size = MathF.Abs(x);
+        if (size <= Knee) return x;
+        float bent = Knee + (Ceiling - Knee) * MathF.Tanh((size - Knee) / (Ceiling - Knee));
+        return MathF.CopySign(bent, x);
     }
 
     private static float Coefficient(float cutoff) =>

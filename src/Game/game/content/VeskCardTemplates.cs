@@ -14,8 +14,12 @@ internal sealed class VeskCardTemplates
     private readonly Dictionary<string, AnimatorController> _controllers = new(StringComparer.Ordinal);
     private readonly Material _blue = new("Side Blue") { color = new Color(0.2f, 0.45f, 0.95f) };
     private readonly Material _red = new("Side Red") { color = new Color(0.9f, 0.22f, 0.2f) };
-    private readonly AudioClip _death = VeskUnitSounds.Death();
-    private readonly AudioClip?[] _swings = [VeskUnitSounds.Swing(0), VeskUnitSounds.Swing(1), VeskUnitSounds.Swing(2)];
+    private readonly AudioClip? _death = PyxSoundBank.GetClip("deathSound");
+    private readonly AudioClip?[] _swings = PyxSoundBank.SwordClips();
+    // A boss's heavy blow lands with the clang alone.
+    private readonly AudioClip?[] _bossBlow = [PyxSoundBank.GetClip("swordHit")];
+    private readonly AudioClip? _arrowShot = PyxSoundBank.GetClip("arrowShot");
+    private readonly AudioClip? _cannonShot = PyxSoundBank.GetClip("cannonShot");
     private readonly SliderHealthParent _healthBar = VeskBattleEffectTemplates.HealthBar();
     private readonly GameObject _coinText = VeskBattleEffectTemplates.CoinText();
     private readonly GameObject _blood = VeskEffectTemplates.BloodPuff();
@@ -77,11 +81,13 @@ internal sealed class VeskCardTemplates
                 gun.bullet = _cannonball;
                 gun.FireTrans = parts.FirePoints;
                 gun.FirePos = parts.FirePoint;
+                gun.ShotSound = ShotSound(root, _cannonShot);
                 root.AddComponent<ShotButtletEvent>().archery = gun;
                 break;
             case VeskArchery archer:
                 archer.bullet = _arrow;
                 archer.FirePos = parts.FirePoint;
+                archer.ShotSound = ShotSound(root, _arrowShot);
                 root.AddComponent<ShotButtletEvent>().archery = archer;
                 break;
             case VeskWarrior warrior:
@@ -90,10 +96,21 @@ internal sealed class VeskCardTemplates
                 var sword = root.AddComponent<SoundPlaySword>();
                 sword.Warrior = warrior;
                 sword.audioSource = audio;
-                sword.audioClip = _swings;
+                sword.audioClip = card is VeskBoss ? _bossBlow : _swings;
                 break;
         }
         return root;
+    }
+
+    /// <summary>The shot's own sound on its own source, so a shot never cuts off the unit's death cry.</summary>
+    private static SoundPlayItem ShotSound(GameObject root, AudioClip? clip)
+    {
+        var item = root.AddComponent<SoundPlayItem>();
+        item.audioSource = root.AddComponent<AudioSource>();
+        item.audioSource.playOnAwake = false;
+        item.audioClip = clip;
+        item.isPlayInSomeWhere = true;
+        return item;
     }
 
     /// <summary>One controller per kind and hit count: the strikes (or the one shot) fall evenly through each attack pass.</summary>

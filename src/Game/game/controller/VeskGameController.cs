@@ -141,6 +141,8 @@ public partial class VeskGameController : PyxMono
         if (OptionsChooseGame.Instance.gameType == GameType.Normal)
         {
             ModeType = Type.Home;
+            // The home screen stands over a clear field, as it does at every start; the board is saved.
+            BackToHome();
             ShowView<VeskHomeScene>();
         }
         else

@@ -12,6 +12,9 @@ public class VeskArchery : VeskCard
     protected VeskCard? target;
     public GameObject? ExplosionEffect;
 
+    /// <summary>The bowstring or the gun's bang, played with every bullet that leaves.</summary>
+    public SoundPlayItem? ShotSound;
+
     private Action<VeskCard?, Transform>? _bulletCallBack;
 
     public VeskCard? Target => target;
@@ -138,6 +141,7 @@ public class VeskArchery : VeskCard
         if (flying is null) return;
         flying.CallBack = _bulletCallBack ??= BulletCallBack;
         flying.AttackTarget(target, this);
+        ShotSound?.PlaySound();
     }
 
     public override void AttackAnimation()
