@@ -21,7 +21,6 @@ internal sealed unsafe class LitShader : IDisposable
         in vec4 instanceColor;
         in vec4 instanceEmission;
         uniform mat4 mvp;
-        uniform mat4 flatten;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
@@ -32,10 +31,13 @@ internal sealed unsafe class LitShader : IDisposable
             vec4 world = instanceWorld * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
-            fragNormal = transpose(inverse(mat3(instanceWorld))) * vertexNormal;
+            // The cofactors of the world matrix turn normals as its inverse transpose does, up to a scale and a
+            // sign that the fragment stage normalises and faces to the viewer anyway; they cost no division.
+            mat3 m = mat3(instanceWorld);
+            fragNormal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
             fragColor = instanceColor;
             fragEmission = instanceEmission;
-            gl_Position = mvp * (flatten * world);
+            gl_Position = mvp * world;
         }
         """;
 
@@ -113,7 +115,6 @@ internal sealed unsafe class LitShader : IDisposable
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
         Mvp = Raylib.GetShaderLocation(Shader, "mvp");
-        Flatten = Raylib.GetShaderLocation(Shader, "flatten");
         InstanceWorld = Raylib.GetShaderLocationAttrib(Shader, "instanceWorld");
         InstanceColor = Raylib.GetShaderLocationAttrib(Shader, "instanceColor");
         InstanceEmission = Raylib.GetShaderLocationAttrib(Shader, "instanceEmission");
@@ -123,10 +124,8 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>Uniform locations: the view-projection matrix, and the matrix applied after the world one (the shadows' flattening).</summary>
+    /// <summary>Where the matrix from world to screen goes (for the shadows, with their flattening in front).</summary>
     public int Mvp { get; }
-
-    public int Flatten { get; }
 
     /// <summary>Per-instance attribute locations; the world matrix takes four in a row, one per column.</summary>
     public int InstanceWorld { get; }

@@ -218,10 +218,14 @@ internal sealed class SceneRenderer : IDisposable
         // raylib's own pending shapes go out first; from here on the mesh shader is in use.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(_shader.Shader.Id);
-        Rlgl.SetUniformMatrix(_shader.Mvp, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
-        Rlgl.SetUniformMatrix(_shader.Flatten, Matrix4x4.Identity);
+        var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.SetUniformMatrix(_shader.Mvp, viewProjection);
         DrawRuns(_opaque, blend: false);
-        if (_casters.Count > 0) DrawShadows(light.SunDirection);
+        if (_casters.Count > 0)
+        {
+            DrawShadows(light.SunDirection, viewProjection);
+            Rlgl.SetUniformMatrix(_shader.Mvp, viewProjection);
+        }
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -290,7 +294,7 @@ internal sealed class SceneRenderer : IDisposable
     /// Every caster flattened along the sun onto a plane just above the ground and tiles, in one translucent dark
     /// colour. The stencil lets only the first shadow at a pixel through, so overlaps do not darken twice.
     /// </summary>
-    private void DrawShadows(Vector3 sun)
+    private void DrawShadows(Vector3 sun, Matrix4x4 viewProjection)
     {
         var flatten = Matrix4x4.Identity;
         flatten.M21 = -sun.X / sun.Y;
@@ -300,9 +304,8 @@ internal sealed class SceneRenderer : IDisposable
         GlStencil.BeginOncePerPixel();
         Rlgl.DisableDepthMask();
         // raylib keeps matrices for column vectors; the engine's are for row vectors.
-        Rlgl.SetUniformMatrix(_shader.Flatten, Matrix4x4.Transpose(flatten));
+        Rlgl.SetUniformMatrix(_shader.Mvp, Raymath.MatrixMultiply(Matrix4x4.Transpose(flatten), viewProjection));
         DrawRuns(_casters, blend: false);
-        Rlgl.SetUniformMatrix(_shader.Flatten, Matrix4x4.Identity);
         Rlgl.EnableDepthMask();
         GlStencil.End();
     }
