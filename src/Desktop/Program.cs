@@ -35,6 +35,7 @@ public static class Program
 
         using var logs = new LogSinks(GameSetup.DataFolder(options));
         if (options.Benchmark is "battle" or "battle-window") return BattleBenchmark.Run(options, drawn: options.Benchmark == "battle-window");
+        if (options.Benchmark == "draw") return DrawBenchmark.Run(options);
         if (options.Benchmark is not null) return IdleBenchmark.Run(options);
         if (options.Headless) return HeadlessRunner.Run(options, script);
         return RunWindow(options, script);

@@ -23,6 +23,7 @@ public static class OptionsParser
           --benchmark idle       measure managed memory allocated per frame of the idle battlefield
           --benchmark battle     measure game speed and memory per frame over a fixed set of battles
           --benchmark battle-window  the same, then three battles drawn in the window
+          --benchmark draw       measure draw calls, drawing time and memory of the idle field, the menu and battles in the window
         """;
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong and the result is null.</summary>
@@ -114,7 +115,7 @@ public static class OptionsParser
                 o.RemoteConfig = value;
                 return null;
             default: // --benchmark
-                if (value is not ("idle" or "battle" or "battle-window")) return $"unknown benchmark '{value}' (known: idle, battle, battle-window)";
+                if (value is not ("idle" or "battle" or "battle-window" or "draw")) return $"unknown benchmark '{value}' (known: idle, battle, battle-window, draw)";
                 o.Benchmark = value;
                 return null;
         }
