@@ -114,6 +114,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             _meshes.Collect(_frame - CollectEvery);
             _textures.Collect(_frame - CollectEvery);
+            NativeHeap.Trim();
         }
         LastFrameCounts = _counts;
     }
