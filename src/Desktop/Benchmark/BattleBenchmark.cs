@@ -13,19 +13,21 @@ namespace Vesk.Desktop;
 /// </summary>
 internal static class BattleBenchmark
 {
-    private static readonly int[] Levels = [10, 30, 50, 70, 90, 110, 130, 150, 170, 190];
+    public static readonly int[] Levels = [10, 30, 50, 70, 90, 110, 130, 150, 170, 190];
     /// <summary>One fixed step of game time per frame, as a headless run steps.</summary>
     private const float Delta = 0.02f;
     private const int SettleFrames = 120;
     private const int MaxBattleFrames = 50 * 600;
-    private const int Seed = 20261223;
+    public const int Seed = 20261223;
     private const int WarmUpPasses = 3;
 
     private sealed class Round
     {
         public double GameSeconds, WallSeconds;
-        public long Bytes, Frames, DecidingBytes;
+        public long Bytes, Frames, DecidingBytes, StartBytes;
         public readonly List<string> Lines = new();
+        /// <summary>Game seconds per wall-clock second of each battle, in the order played.</summary>
+        public readonly List<double> Speeds = new();
     }
 
     /// <summary>In the window every frame is drawn: a shorter set, enough to see what drawing a battle allocates.</summary>
@@ -56,11 +58,13 @@ internal static class BattleBenchmark
         // the steady speed rather than the first seconds of a run. Game output is kept off the console throughout.
         var console = Console.Out;
         Console.SetOut(TextWriter.Null);
-        Round[] rounds = [], shown = [];
+        Round[] rounds = [], shown = [], cold = [];
         string? noWindow = null;
         try
         {
-            for (int pass = 0; pass < WarmUpPasses; pass++) Headless(options);
+            // The first pass is also the figure a player meets: the battles of a freshly started process.
+            cold = Headless(options);
+            for (int pass = 1; pass < WarmUpPasses; pass++) Headless(options);
             rounds = Headless(options);
             if (drawn) shown = Window(options, out noWindow);
         }
@@ -74,7 +78,15 @@ internal static class BattleBenchmark
         else if (drawn) Print($"window, drawing every frame ({WindowLevels.Length} of the battles)", shown, WindowLevels.Length);
         var c = CultureInfo.InvariantCulture;
         var steady = rounds[^1];
-        Console.WriteLine(string.Format(c, "benchmark battle: {0:0} game seconds per wall-clock second", steady.GameSeconds / steady.WallSeconds));
+        double warm = steady.GameSeconds / steady.WallSeconds;
+        Console.WriteLine(string.Format(c, "benchmark battle: {0:0} game seconds per wall-clock second", warm));
+        Console.WriteLine("fresh process, first round:");
+        foreach (var line in cold[0].Lines.Take(3)) Console.WriteLine(line);
+        var first = cold[0].Speeds;
+        Console.WriteLine(string.Format(c, "benchmark battle: a fresh process's first three battles run at {0:0}, {1:0} and {2:0} game seconds per wall-clock second ({3:0}%, {4:0}% and {5:0}% of the steady speed)",
+            first[0], first[1], first[2], 100 * first[0] / warm, 100 * first[1] / warm, 100 * first[2] / warm));
+        Console.WriteLine(string.Format(c, "benchmark battle: {0:0} bytes on average over a battle's first {1} frames as it starts (steady; counted apart from the frames under way)",
+            steady.StartBytes / (double)Levels.Length, SettleFrames));
         Console.WriteLine(string.Format(c, "benchmark battle: {0:0.0} bytes/frame allocated on the main thread while battles are under way (steady)",
             PerFrame(steady)));
         if (shown.Length > 0)
@@ -100,32 +112,33 @@ internal static class BattleBenchmark
                 PerFrame(r), r.Bytes, r.Frames));
             Console.WriteLine(string.Format(c, "  {0:0} bytes on average at the frame that decides a battle and starts its result sequence",
                 r.DecidingBytes / (double)battles));
+            Console.WriteLine(string.Format(c, "  {0:0} bytes on average over a battle's first {1} frames as it starts", r.StartBytes / (double)battles, SettleFrames));
         }
     }
 
     private static Round[] Headless(DesktopOptions options)
     {
-        string folder = NewFolder();
+        string folder = BenchmarkFolder.Create();
         try
         {
-            using var host = new HeadlessHost(GameSetup.Runtime(Options(options, folder), new LoggingPlatformServices()), Delta);
+            using var host = new HeadlessHost(GameSetup.Runtime(BenchmarkFolder.Options(options, folder, Seed), new LoggingPlatformServices()), Delta);
             return Measure(new HeadlessFrames(host), Levels);
         }
         finally
         {
-            DeleteFolder(folder);
+            BenchmarkFolder.Delete(folder);
         }
     }
 
     private static Round[] Window(DesktopOptions options, out string? noWindow)
     {
-        string folder = NewFolder();
+        string folder = BenchmarkFolder.Create();
         try
         {
             using var window = WindowHost.Open(options.Width, options.Height, capFrameRate: false, out noWindow);
             if (window is null) return [];
             var platform = new DesktopPlatform();
-            var o = Options(options, folder);
+            var o = BenchmarkFolder.Options(options, folder, Seed);
             var runtime = new EngineRuntime(GameSetup.Runtime(o, platform));
             window.Attach(runtime, platform, GameSetup.DataFolder(o));
             try
@@ -139,35 +152,14 @@ internal static class BattleBenchmark
         }
         finally
         {
-            DeleteFolder(folder);
-        }
-    }
-
-    private static DesktopOptions Options(DesktopOptions options, string folder) =>
-        new() { DataDir = folder, Seed = Seed, Width = options.Width, Height = options.Height };
-
-    private static string NewFolder() => Path.Combine(Path.GetTempPath(), "vesk-benchmark-" + Guid.NewGuid().ToString("N"));
-
-    private static void DeleteFolder(string folder)
-    {
-        try
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
+            BenchmarkFolder.Delete(folder);
         }
     }
 
     private static Round[] Measure(IFrames game, int[] levels)
     {
         var c = CultureInfo.InvariantCulture;
-        var runtime = game.Runtime;
-        runtime.MakeCurrent();
-        runtime.Prefs.SetInt("FirstPlay", 2);
-        runtime.Prefs.SetInt(ZSDK.LoadFirebase.BootCompletedKey, 1);
-        VeskGame.Install(runtime);
-        runtime.Scenes.LoadNow(VeskGame.GamePlayScene);
+        LoadBattlefield(game.Runtime);
         Steps(game, 2);
         var controller = VeskGameController.Instance!;
         controller.OfflineMode();
@@ -177,13 +169,15 @@ internal static class BattleBenchmark
         foreach (var round in rounds)
         foreach (int level in levels)
         {
-            controller.LoadGame();
-            controller.UserBoard.LoadBoard(FullBoard(controller.LevelManager, level), controller.UserBoard);
-            controller.OpponentBoard.LoadBoard(FullBoard(controller.LevelManager, level + 1), controller.OpponentBoard);
+            SetUpBattle(controller, level);
             float startTime = Time.time;
+            var compiling = System.Runtime.JitInfo.GetCompilationTime();
+            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
             clock.Restart();
+            long starting = GC.GetAllocatedBytesForCurrentThread();
             controller.StartGame();
             Steps(game, SettleFrames);
+            round.StartBytes += GC.GetAllocatedBytesForCurrentThread() - starting;
             long bytes = 0, deciding = 0;
             int frames = 0;
             while (!controller.IsEndOfLevel && frames < MaxBattleFrames)
@@ -205,13 +199,33 @@ internal static class BattleBenchmark
             round.Bytes += bytes;
             round.Frames += frames;
             round.DecidingBytes += deciding;
+            round.Speeds.Add(seconds / clock.Elapsed.TotalSeconds);
             string outcome = controller.IsEndOfLevel ? "decided" : "undecided";
-            round.Lines.Add(string.Format(c, "  level {0,3}: {1} after {2:0.0} game s, {3:0.0} bytes/frame over {4} frames under way",
-                level, outcome, seconds, frames == 0 ? 0 : bytes / (double)frames, frames));
+            round.Lines.Add(string.Format(c, "  level {0,3}: {1} after {2:0.0} game s in {3:0.0} ms, {4:0.0} bytes/frame over {5} frames under way; {6} methods compiled in {7:0.0} ms",
+                level, outcome, seconds, clock.Elapsed.TotalMilliseconds, frames == 0 ? 0 : bytes / (double)frames, frames,
+                System.Runtime.JitInfo.GetCompiledMethodCount() - compiled, (System.Runtime.JitInfo.GetCompilationTime() - compiling).TotalMilliseconds));
             // The result sequence runs out before the next battle is set up.
             Steps(game, (int)(9f / Delta));
         }
         return rounds;
+    }
+
+    /// <summary>Loads the battlefield of a player who is past the tutorial, with the boot sequence done.</summary>
+    public static void LoadBattlefield(EngineRuntime runtime)
+    {
+        runtime.MakeCurrent();
+        runtime.Prefs.SetInt("FirstPlay", 2);
+        runtime.Prefs.SetInt(ZSDK.LoadFirebase.BootCompletedKey, 1);
+        VeskGame.Install(runtime);
+        runtime.Scenes.LoadNow(VeskGame.GamePlayScene);
+    }
+
+    /// <summary>Fills both boards for the benchmark battle of <paramref name="level"/>; the battle starts with StartGame.</summary>
+    public static void SetUpBattle(VeskGameController controller, int level)
+    {
+        controller.LoadGame();
+        controller.UserBoard.LoadBoard(FullBoard(controller.LevelManager, level), controller.UserBoard);
+        controller.OpponentBoard.LoadBoard(FullBoard(controller.LevelManager, level + 1), controller.OpponentBoard);
     }
 
     private static void Steps(IFrames game, int frames)

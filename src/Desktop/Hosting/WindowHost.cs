@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Vesk.Engine.UI;
@@ -101,6 +102,7 @@ internal sealed class WindowHost : IDisposable
         }
         else script.Advance(delta);
 
+        long start = Stopwatch.GetTimestamp();
         runtime.RunFrame(delta);
         if (runtime.Input.GetKeyDown(Key.F11))
         {
@@ -108,8 +110,10 @@ internal sealed class WindowHost : IDisposable
             runtime.Screen.Resize(Width, Height);
         }
         if (runtime.Input.GetKeyDown(Key.F12)) _platform!.CaptureScreenshot(ShortcutScreenshotPath());
+        long updated = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _renderer!.Render(_ui?.DrawList);
+        long rendered = Stopwatch.GetTimestamp();
         while (_platform!.TryTakeScreenshotRequest(out var path)) ScreenCapture.Save(path);
         if (captureThisFrame is not null) ScreenCapture.Save(captureThisFrame);
         Raylib.EndDrawing();
@@ -117,7 +121,13 @@ internal sealed class WindowHost : IDisposable
         if (raylibShot) RemoveRaylibShot();
         runtime.FinishFrame();
         _audio?.Update();
+        LastFrame = new FrameCost(Stopwatch.GetElapsedTime(start, updated).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(updated, rendered).TotalMilliseconds, Stopwatch.GetElapsedTime(start).TotalMilliseconds,
+            _renderer.LastFrameCounts);
     }
+
+    /// <summary>What the last <see cref="Frame"/> cost: the game's update, issuing the drawing, the whole frame, and its draw calls.</summary>
+    public FrameCost LastFrame { get; private set; }
 
     /// <summary>Our copy went to the data folder; the one raylib made for the same key press is removed.</summary>
     private void RemoveRaylibShot()

@@ -13,7 +13,12 @@ internal sealed unsafe class GpuMesh : IDisposable
 {
     public const int MaxVertices = ushort.MaxValue;
 
+    private static int s_made;
+
     private RlMesh _mesh;
+
+    /// <summary>Tells copies apart for grouping draws; unlike the vertex array's id it stays the same across uploads.</summary>
+    public int Id { get; } = ++s_made;
     private int _vertexCapacity;
     private int _indexCapacity;
 

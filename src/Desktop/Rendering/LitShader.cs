@@ -1,13 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Vesk.Desktop;
 
 /// <summary>
-/// The one shader every mesh is drawn with: a directional sun plus a sky/ground ambient, the material's main
-/// colour (times its texture), and its emission added on top; unlit materials show their colour as it is. Normals
+/// The one shader every mesh is drawn with, many copies of a mesh in one call: a directional sun plus a sky/ground
+/// ambient, each copy's own material colour (times the batch's texture) and emission, which it reads from its
+/// instance attributes beside its world matrix; unlit copies show their colour as it is. Normals
 /// are turned to face the viewer, so meshes of either winding and mirrored objects light the same way, and a mesh
 /// without normals is shaded by its face normal.
 /// </summary>
@@ -18,18 +17,27 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in mat4 instanceWorld;
+        in vec4 instanceColor;
+        in vec4 instanceEmission;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        flat out vec4 fragColor;
+        flat out vec4 fragEmission;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec4 world = instanceWorld * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // The cofactors of the world matrix turn normals as its inverse transpose does, up to a scale and a
+            // sign that the fragment stage normalises and faces to the viewer anyway; they cost no division.
+            mat3 m = mat3(instanceWorld);
+            fragNormal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
+            fragColor = instanceColor;
+            fragEmission = instanceEmission;
+            gl_Position = mvp * world;
         }
         """;
 
@@ -38,10 +46,9 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        flat in vec4 fragColor;
+        flat in vec4 fragEmission;
         uniform sampler2D texture0;
-        uniform vec4 baseColor;
-        uniform vec3 emission;
-        uniform float unlit;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
@@ -52,9 +59,10 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * baseColor;
+            vec4 base = texture(texture0, fragTexCoord) * fragColor;
             vec3 rgb = base.rgb;
-            if (unlit < 0.5)
+            // The emission's fourth value marks an unlit surface.
+            if (fragEmission.w < 0.5)
             {
                 // The face normal from screen-space derivatives always points at the viewer (the picture is
                 // mirrored left to right, see the scene renderer, so y comes before x).
@@ -77,7 +85,7 @@ internal sealed unsafe class LitShader : IDisposable
                 float shine = pow(max(dot(reflect(-toLight, n), toEye), 0.0), 24.0) * 0.1;
                 rgb = base.rgb * light + sunColor * shine + vec3(rim);
             }
-            rgb += emission;
+            rgb += fragEmission.rgb;
             if (fogDensity > 0.0)
             {
                 float f = exp(-fogDensity * length(viewPosition - fragPosition));
@@ -87,9 +95,6 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int _baseColor;
-    private readonly int _emission;
-    private readonly int _unlit;
     private readonly int _sunDirection;
     private readonly int _sunColor;
     private readonly int _ambientSky;
@@ -102,9 +107,6 @@ internal sealed unsafe class LitShader : IDisposable
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the mesh shader did not compile (OpenGL 3.3 is needed)");
-        _baseColor = Raylib.GetShaderLocation(Shader, "baseColor");
-        _emission = Raylib.GetShaderLocation(Shader, "emission");
-        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _ambientSky = Raylib.GetShaderLocation(Shader, "ambientSky");
@@ -112,15 +114,25 @@ internal sealed unsafe class LitShader : IDisposable
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
-        Material.Maps[(int)MaterialMapIndex.Diffuse].Color = RlColor.White;
+        Mvp = Raylib.GetShaderLocation(Shader, "mvp");
+        InstanceWorld = Raylib.GetShaderLocationAttrib(Shader, "instanceWorld");
+        InstanceColor = Raylib.GetShaderLocationAttrib(Shader, "instanceColor");
+        InstanceEmission = Raylib.GetShaderLocationAttrib(Shader, "instanceEmission");
+        if (InstanceWorld < 0 || InstanceColor < 0 || InstanceEmission < 0)
+            throw new InvalidOperationException("the mesh shader lost its instance inputs");
     }
 
     public Shader Shader { get; }
 
-    /// <summary>The material handed to every draw; only its diffuse texture changes between draws.</summary>
-    public RlMaterial Material;
+    /// <summary>Where the matrix from world to screen goes (for the shadows, with their flattening in front).</summary>
+    public int Mvp { get; }
+
+    /// <summary>Per-instance attribute locations; the world matrix takes four in a row, one per column.</summary>
+    public int InstanceWorld { get; }
+
+    public int InstanceColor { get; }
+
+    public int InstanceEmission { get; }
 
     public void SetLight(Vector3 sunDirection, Vector3 sunColor, Vector3 ambientSky, Vector3 ambientGround, Vector3 viewPosition,
         Vector3 fogColor, float fogDensity)
@@ -134,17 +146,5 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
     }
 
-    public void SetSurface(Vector4 baseColor, Vector3 emission, bool unlit, Texture2D texture)
-    {
-        Raylib.SetShaderValue(Shader, _baseColor, baseColor, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
-    }
-
-    public void Dispose()
-    {
-        // The default material's texture is raylib's own; only the shader is ours to release.
-        Raylib.UnloadShader(Shader);
-    }
+    public void Dispose() => Raylib.UnloadShader(Shader);
 }

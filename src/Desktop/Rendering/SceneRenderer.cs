@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vesk.Engine.UI;
 using EngineColor = Vesk.Engine.Color;
@@ -36,7 +37,32 @@ internal sealed class SceneRenderer : IDisposable
     public readonly record struct Light(Vector3 SunDirection, Vector3 SunColor, Vector3 AmbientSky, Vector3 AmbientGround,
         Vector3 FogColor, float FogDensity);
 
-    private static readonly Comparison<MeshDraw> s_farToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
+    /// <summary>A mesh staged for the pass, with what groups it into a call.</summary>
+    private struct Batched
+    {
+        public GpuMesh Gpu;
+        public uint Texture;
+        public bool Additive;
+        public int Order;
+        public int Slot;
+        public float Distance;
+        public MeshBatches.Instance Data;
+    }
+
+    // Ties keep the order the meshes came in, so coplanar pieces win their depth ties the same way every frame.
+    private static readonly Comparison<Batched> s_byBatch = static (a, b) =>
+    {
+        int byMesh = a.Gpu.Id.CompareTo(b.Gpu.Id);
+        if (byMesh != 0) return byMesh;
+        int byTexture = a.Texture.CompareTo(b.Texture);
+        return byTexture != 0 ? byTexture : a.Order.CompareTo(b.Order);
+    };
+
+    private static readonly Comparison<Batched> s_farToNear = static (a, b) =>
+    {
+        int byDistance = b.Distance.CompareTo(a.Distance);
+        return byDistance != 0 ? byDistance : a.Order.CompareTo(b.Order);
+    };
 
     private readonly LitShader _shader = new();
     private readonly MeshCache _meshes = new();
@@ -44,19 +70,27 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticlePainter _particles = new();
     private readonly UiPainter _ui;
     private readonly List<MeshDraw> _draws = new(256);
-    private readonly List<MeshDraw> _transparent = new(128);
-    private readonly List<MeshDraw> _casters = new(256);
+    private readonly List<Batched> _opaque = new(2048);
+    private readonly List<Batched> _transparent = new(128);
+    private readonly List<Batched> _casters = new(2048);
+    private readonly MeshBatches _batches;
     private int _frame;
+    private RenderCounts _counts;
+
+    /// <summary>Mesh draw calls and their triangles in the frame drawn last (the user interface's batches aside).</summary>
+    public RenderCounts LastFrameCounts { get; private set; }
 
     public SceneRenderer(FontFace? regular, FontFace? bold)
     {
         _ui = new UiPainter(_textures, regular, bold);
+        _batches = new MeshBatches(_shader);
     }
 
     /// <summary>Draws the frame: sky, world, and then the user interface's draw list on top.</summary>
     public void Render(UIDrawList? ui)
     {
         _frame++;
+        _counts = default;
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         var camera = Camera.main;
@@ -69,7 +103,9 @@ internal sealed class SceneRenderer : IDisposable
         {
             Raylib.ClearBackground(ToRl(camera.skyHorizonColor));
             Raylib.DrawRectangleGradientV(0, 0, width, height, ToRl(camera.skyTopColor), ToRl(camera.skyHorizonColor));
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             DrawWorld(camera);
+            _counts.WorldMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             (near, far) = (camera.nearClipPlane, camera.farClipPlane);
         }
         // The world's depth is still in place: world-space widgets are tested against it.
@@ -78,7 +114,9 @@ internal sealed class SceneRenderer : IDisposable
         {
             _meshes.Collect(_frame - CollectEvery);
             _textures.Collect(_frame - CollectEvery);
+            NativeHeap.Trim();
         }
+        LastFrameCounts = _counts;
     }
 
     private void DrawWorld(Camera camera)
@@ -128,39 +166,107 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws meshes between <see cref="BeginView"/> and <see cref="EndView"/>: the opaque ones in order, then (when
-    /// asked) the shadows of the solid ones, then the see-through ones from far to near.
+    /// Draws meshes between <see cref="BeginView"/> and <see cref="EndView"/>: the opaque ones, then (when asked) the
+    /// shadows of the solid ones, then the see-through ones from far to near. Copies of one mesh with one texture
+    /// go out in one call whatever their colours, so the opaque pass and the shadows cost a call per mesh and
+    /// texture rather than one per piece; the see-through ones merge only where neighbours in the order share both.
     /// </summary>
     public void DrawMeshes(List<MeshDraw> draws, in View view, in Light light, bool shadows)
     {
         _shader.SetLight(light.SunDirection, light.SunColor, light.AmbientSky, light.AmbientGround, view.Eye, light.FogColor, light.FogDensity);
+        bool shadowed = shadows && light.SunDirection.Y <= -0.15f && GlStencil.Available;
         for (int i = 0; i < draws.Count; i++)
         {
             var d = draws[i];
-            if (d.Material.transparent || d.Material.additive)
+            if (d.Mesh.IsDestroyed) continue;
+            var gpu = _meshes.Get(d.Mesh, _frame);
+            if (gpu is null) continue;
+            var m = d.Material;
+            var c = m.color;
+            var e = m.emissionColor;
+            var item = new Batched
             {
-                d.Distance = Vector3.Dot(d.World.Translation - view.Eye, view.Forward);
-                _transparent.Add(d);
+                Gpu = gpu,
+                Texture = _textures.Get(m.mainTexture, _frame).Id,
+                Order = i,
+                Data = new MeshBatches.Instance { World = d.World, Color = new Vector4(c.r, c.g, c.b, c.a), Emission = new Vector4(e.r, e.g, e.b, m.unlit ? 1f : 0f) },
+            };
+            if (m.transparent || m.additive)
+            {
+                item.Distance = Vector3.Dot(d.World.Translation - view.Eye, view.Forward);
+                item.Additive = m.additive;
+                _transparent.Add(item);
                 continue;
             }
-            DrawMesh(d.Mesh, d.Material, d.World);
-            if (shadows && CastsShadow(d.Mesh, d.Material, d.World)) _casters.Add(d);
+            _opaque.Add(item);
+            if (shadowed && CastsShadow(d.Mesh, m, d.World))
+            {
+                item.Texture = TextureCache.White.Id;
+                item.Data.Color = ShadowColor;
+                item.Data.Emission = new Vector4(0f, 0f, 0f, 1f);
+                _casters.Add(item);
+            }
         }
+        _opaque.Sort(s_byBatch);
+        _casters.Sort(s_byBatch);
+        _transparent.Sort(s_farToNear);
+        _batches.Clear();
+        Stage(_opaque);
+        Stage(_casters);
+        Stage(_transparent);
+        _batches.Upload();
 
-        DrawShadows(light.SunDirection);
+        // raylib's own pending shapes go out first; from here on the mesh shader is in use.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(_shader.Shader.Id);
+        var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.SetUniformMatrix(_shader.Mvp, viewProjection);
+        DrawRuns(_opaque, blend: false);
+        if (_casters.Count > 0)
+        {
+            DrawShadows(light.SunDirection, viewProjection);
+            Rlgl.SetUniformMatrix(_shader.Mvp, viewProjection);
+        }
         if (_transparent.Count > 0)
         {
-            _transparent.Sort(s_farToNear);
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < _transparent.Count; i++)
-            {
-                var d = _transparent[i];
-                Rlgl.SetBlendMode(d.Material.additive ? BlendMode.Additive : BlendMode.Alpha);
-                DrawMesh(d.Mesh, d.Material, d.World);
-            }
+            DrawRuns(_transparent, blend: true);
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.EnableDepthMask();
-            _transparent.Clear();
+        }
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        _opaque.Clear();
+        _casters.Clear();
+        _transparent.Clear();
+    }
+
+    private void Stage(List<Batched> items)
+    {
+        var span = CollectionsMarshal.AsSpan(items);
+        for (int i = 0; i < span.Length; i++) span[i].Slot = _batches.Add(span[i].Data);
+    }
+
+    /// <summary>Draws each stretch of neighbours with the same mesh, texture (and blending) in one call.</summary>
+    private void DrawRuns(List<Batched> items, bool blend)
+    {
+        var span = CollectionsMarshal.AsSpan(items);
+        for (int start = 0; start < span.Length;)
+        {
+            ref var first = ref span[start];
+            int end = start + 1;
+            while (end < span.Length && ReferenceEquals(span[end].Gpu, first.Gpu) && span[end].Texture == first.Texture
+                   && span[end].Additive == first.Additive) end++;
+            if (blend)
+            {
+                // Changing the blending lets raylib flush its own batch, which takes its shader back.
+                Rlgl.SetBlendMode(first.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                Rlgl.EnableShader(_shader.Shader.Id);
+            }
+            var mesh = first.Gpu.Mesh;
+            _batches.Draw(mesh, first.Texture, first.Slot, end - start);
+            _counts.Add(mesh.TriangleCount, end - start);
+            start = end;
         }
     }
 
@@ -189,13 +295,8 @@ internal sealed class SceneRenderer : IDisposable
     /// Every caster flattened along the sun onto a plane just above the ground and tiles, in one translucent dark
     /// colour. The stencil lets only the first shadow at a pixel through, so overlaps do not darken twice.
     /// </summary>
-    private void DrawShadows(Vector3 sun)
+    private void DrawShadows(Vector3 sun, Matrix4x4 viewProjection)
     {
-        if (_casters.Count == 0 || sun.Y > -0.15f || !GlStencil.Available)
-        {
-            _casters.Clear();
-            return;
-        }
         var flatten = Matrix4x4.Identity;
         flatten.M21 = -sun.X / sun.Y;
         flatten.M22 = 0f;
@@ -203,29 +304,11 @@ internal sealed class SceneRenderer : IDisposable
         flatten.M42 = ShadowPlaneHeight;
         GlStencil.BeginOncePerPixel();
         Rlgl.DisableDepthMask();
-        _shader.SetSurface(ShadowColor, Vector3.Zero, unlit: true, TextureCache.White);
-        for (int i = 0; i < _casters.Count; i++)
-        {
-            var d = _casters[i];
-            var gpu = _meshes.Get(d.Mesh, _frame);
-            if (gpu is null) continue;
-            Raylib.DrawMesh(gpu.Mesh, _shader.Material, Matrix4x4.Transpose(d.World * flatten));
-        }
+        // raylib keeps matrices for column vectors; the engine's are for row vectors.
+        Rlgl.SetUniformMatrix(_shader.Mvp, Raymath.MatrixMultiply(Matrix4x4.Transpose(flatten), viewProjection));
+        DrawRuns(_casters, blend: false);
         Rlgl.EnableDepthMask();
         GlStencil.End();
-        _casters.Clear();
-    }
-
-    private void DrawMesh(Vesk.Engine.Mesh mesh, Material material, Matrix4x4 world)
-    {
-        if (mesh.IsDestroyed) return;
-        var gpu = _meshes.Get(mesh, _frame);
-        if (gpu is null) return;
-        var c = material.color;
-        var e = material.emissionColor;
-        _shader.SetSurface(new Vector4(c.r, c.g, c.b, c.a), new Vector3(e.r, e.g, e.b), material.unlit, _textures.Get(material.mainTexture, _frame));
-        // raylib keeps matrices for column vectors; the engine's are for row vectors.
-        Raylib.DrawMesh(gpu.Mesh, _shader.Material, Matrix4x4.Transpose(world));
     }
 
     public static RlColor ToRl(EngineColor c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
@@ -235,6 +318,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _particles.Dispose();
+        _batches.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _shader.Dispose();

@@ -3,17 +3,54 @@ using System.Numerics;
 namespace Vesk.Engine;
 
 /// <summary>
-/// Position, rotation and scale of a scene object relative to its parent. World values are derived on demand by
-/// walking up the parents, so nothing is cached and nothing goes stale. Local +z is forward, +y up.
+/// Position, rotation and scale of a scene object relative to its parent. The world matrix and rotation are cached
+/// and worked out again only after this transform or one of its parents changed: a change marks the transform and
+/// everything under it stale, so a frame that draws thousands of still pieces multiplies no matrices for them.
+/// Local +z is forward, +y up.
 /// </summary>
 public sealed class Transform : Component
 {
     [NonSerialized] internal readonly List<Transform> children = new(0);
     [NonSerialized] private Transform? _parent;
 
-    public Vector3 localPosition { get; set; }
-    public Quaternion localRotation { get; set; } = Quaternion.Identity;
-    public Vector3 localScale { get; set; } = Vector3.One;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    // A copy starts with no cache (these are not copied), so it works its own out under its new parent.
+    [NonSerialized] private bool _worldValid;
+    [NonSerialized] private Matrix4x4 _world;
+    [NonSerialized] private Quaternion _worldRotation;
+
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MarkWorldStale();
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            MarkWorldStale();
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            MarkWorldStale();
+        }
+    }
 
     public Transform? parent
     {
@@ -38,7 +75,46 @@ public sealed class Transform : Component
     public Matrix4x4 localMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    public Matrix4x4 localToWorldMatrix => _parent is null ? localMatrix : localMatrix * _parent.localToWorldMatrix;
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            if (!_worldValid) Refresh();
+            return _world;
+        }
+    }
+
+    /// <summary>
+    /// Marks this transform and everything under it stale. A stale transform's children are always stale too (a child
+    /// is refreshed only after its parent), so the walk stops at the first one that already is.
+    /// </summary>
+    private void MarkWorldStale()
+    {
+        if (!_worldValid) return;
+        _worldValid = false;
+        for (int i = 0; i < children.Count; i++) children[i].MarkWorldStale();
+    }
+
+    private void ForgetWorld()
+    {
+        _worldValid = false;
+        for (int i = 0; i < children.Count; i++) children[i].ForgetWorld();
+    }
+
+    private void Refresh()
+    {
+        if (_parent is null)
+        {
+            _world = localMatrix;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _world = localMatrix * _parent.localToWorldMatrix;
+            _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
+        }
+        _worldValid = true;
+    }
 
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
@@ -50,7 +126,11 @@ public sealed class Transform : Component
 
     public Quaternion rotation
     {
-        get => _parent is null ? localRotation : Quaternion.Normalize(_parent.rotation * localRotation);
+        get
+        {
+            if (!_worldValid) Refresh();
+            return _worldRotation;
+        }
         set => localRotation = _parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
     }
 
@@ -164,6 +244,7 @@ public sealed class Transform : Component
         if (_parent is not null) _parent.children.Remove(this);
         else go.scene?.roots.Remove(go);
         _parent = newParent;
+        MarkWorldStale();
         if (newParent is not null)
         {
             newParent.children.Add(this);
@@ -200,6 +281,7 @@ public sealed class Transform : Component
         if (_parent is not null) _parent.children.Remove(this);
         else go?.scene?.roots.Remove(go);
         _parent = null;
+        MarkWorldStale();
     }
 
     /// <summary>Places a freshly copied object under a parent without lifecycle calls; the cloner activates it afterwards.</summary>
@@ -207,6 +289,8 @@ public sealed class Transform : Component
     {
         var go = gameObject;
         _parent = newParent;
+        // The copier wrote the local values behind the setters' backs: every cache in the copy goes, whatever it held.
+        ForgetWorld();
         if (newParent is not null)
         {
             newParent.children.Add(this);

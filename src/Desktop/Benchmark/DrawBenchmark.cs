@@ -1,0 +1,211 @@
+using System.Globalization;
+using System.Diagnostics;
+using Vesk.Game.Battle;
+
+namespace Vesk.Desktop;
+
+/// <summary>
+/// Measures drawing in the window: for the idle battlefield, the offline menu and a seeded battle of fifteen units
+/// against fifteen, the mesh draw calls and triangles of a frame and the CPU time of its update and drawing, each
+/// beside a bare raylib baseline that draws the same triangles in the same number of calls. Then it plays twenty
+/// battles (drawing every tenth frame, so the run stays short on a software renderer) and prints the process memory
+/// after the first and the last. With a screenshot path it also saves a picture of each scene.
+/// </summary>
+internal static class DrawBenchmark
+{
+    private const float Delta = 0.02f;
+    private const int WarmUpFrames = 120;
+    private const int MeasuredFrames = 300;
+    private const int MaxBootFrames = 6000;
+    private const int MaxBattleFrames = 50 * 600;
+    private const int MemoryBattles = 20;
+    private const int DrawEvery = 10;
+    private const int MeasuredLevel = 150;
+
+    public static int Run(DesktopOptions options)
+    {
+        var console = Console.Out;
+        Console.SetOut(TextWriter.Null);
+        var lines = new List<string>();
+        string? noWindow;
+        try
+        {
+            noWindow = Idle(options, lines) ?? Battles(options, lines);
+        }
+        finally
+        {
+            Console.SetOut(console);
+        }
+        Console.WriteLine($"benchmark draw: {options.Width}x{options.Height} window, {MeasuredFrames} frames a scene after {WarmUpFrames} warm-up frames, times in ms (median, 95th percentile)");
+        if (noWindow is not null) Console.WriteLine($"benchmark draw: skipped (cannot open a window: {noWindow})");
+        foreach (var line in lines) Console.WriteLine(line);
+        return 0;
+    }
+
+    private static string? Idle(DesktopOptions options, List<string> lines)
+    {
+        string folder = BenchmarkFolder.Create();
+        try
+        {
+            using var window = WindowHost.Open(options.Width, options.Height, capFrameRate: false, out var reason);
+            if (window is null) return reason ?? "no window";
+            var o = BenchmarkFolder.Options(options, folder, BattleBenchmark.Seed);
+            var platform = new DesktopPlatform();
+            var runtime = new EngineRuntime(GameSetup.Runtime(o, platform));
+            window.Attach(runtime, platform, GameSetup.DataFolder(o));
+            try
+            {
+                GameSetup.StartGame(runtime);
+                for (int i = 0; i < MaxBootFrames && runtime.Scenes.Active.name != VeskGame.GamePlayScene; i++) window.Frame(Delta, null);
+                lines.Add(Scene("idle", window, () => true, options.ScreenshotPath));
+            }
+            finally
+            {
+                runtime.Shutdown();
+            }
+            return null;
+        }
+        finally
+        {
+            BenchmarkFolder.Delete(folder);
+        }
+    }
+
+    private static string? Battles(DesktopOptions options, List<string> lines)
+    {
+        string folder = BenchmarkFolder.Create();
+        try
+        {
+            using var window = WindowHost.Open(options.Width, options.Height, capFrameRate: false, out var reason);
+            if (window is null) return reason ?? "no window";
+            var o = BenchmarkFolder.Options(options, folder, BattleBenchmark.Seed);
+            var platform = new DesktopPlatform();
+            var runtime = new EngineRuntime(GameSetup.Runtime(o, platform));
+            window.Attach(runtime, platform, GameSetup.DataFolder(o));
+            try
+            {
+                BattleBenchmark.LoadBattlefield(runtime);
+                window.Frame(Delta, null);
+                window.Frame(Delta, null);
+                var controller = VeskGameController.Instance!;
+                controller.OfflineMode();
+                lines.Add(Scene("menu", window, () => true, options.ScreenshotPath));
+
+                BattleBenchmark.SetUpBattle(controller, MeasuredLevel);
+                controller.StartGame();
+                lines.Add(Scene("battle", window, () => !controller.IsEndOfLevel, options.ScreenshotPath));
+                Finish(window, runtime, controller);
+                string first = Memory();
+                var levels = BattleBenchmark.Levels;
+                for (int b = 1; b < MemoryBattles; b++)
+                {
+                    BattleBenchmark.SetUpBattle(controller, levels[b % levels.Length]);
+                    controller.StartGame();
+                    Finish(window, runtime, controller);
+                }
+                lines.Add($"draw memory: after 1 battle {first}; after {MemoryBattles} battles {Memory()}");
+            }
+            finally
+            {
+                runtime.Shutdown();
+            }
+            return null;
+        }
+        finally
+        {
+            BenchmarkFolder.Delete(folder);
+        }
+    }
+
+    /// <summary>Plays the battle under way to its end and through its result sequence, drawing every few frames.</summary>
+    private static void Finish(WindowHost window, EngineRuntime runtime, VeskGameController controller)
+    {
+        int frame = 0;
+        for (; frame < MaxBattleFrames && !controller.IsEndOfLevel; frame++) Step(window, runtime, frame);
+        for (int i = 0; i < (int)(9f / Delta); i++, frame++) Step(window, runtime, frame);
+    }
+
+    private static void Step(WindowHost window, EngineRuntime runtime, int frame)
+    {
+        if (frame % DrawEvery == 0)
+        {
+            window.Frame(Delta, null);
+            return;
+        }
+        runtime.RunFrame(Delta);
+        runtime.FinishFrame();
+    }
+
+    private static string Memory()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        using var self = Process.GetCurrentProcess();
+        var c = CultureInfo.InvariantCulture;
+        var native = NativeHeap.Usage();
+        string heap = native is { } n ? string.Format(c, ", C heap {0:0} MiB in use and {1:0} MiB free", n.InUse / 1048576.0, n.Free / 1048576.0) : "";
+        return string.Format(c, "process {0:0} MiB (managed heap {1:0.0} MiB{2})", self.WorkingSet64 / 1048576.0, GC.GetTotalMemory(false) / 1048576.0, heap);
+    }
+
+    /// <summary>
+    /// Measures a scene while <paramref name="going"/> holds, then the baseline with the same calls and triangles.
+    /// With <paramref name="shot"/> the scene's last measured frame is saved beside it, the scene's name added to the file name.
+    /// </summary>
+    private static string Scene(string name, WindowHost window, Func<bool> going, string? shot)
+    {
+        for (int i = 0; i < WarmUpFrames && going(); i++) window.Frame(Delta, null);
+        var update = new List<double>(MeasuredFrames);
+        var render = new List<double>(MeasuredFrames);
+        var world = new List<double>(MeasuredFrames);
+        var whole = new List<double>(MeasuredFrames);
+        var draws = new List<double>(MeasuredFrames);
+        var triangles = new List<double>(MeasuredFrames);
+        string? scenePath = shot is null ? null
+            : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(shot))!, $"{Path.GetFileNameWithoutExtension(shot)}-{name}{Path.GetExtension(shot)}");
+        for (int i = 0; i < MeasuredFrames && going(); i++)
+        {
+            window.Frame(Delta, null, i == MeasuredFrames - 1 ? scenePath : null);
+            var cost = window.LastFrame;
+            update.Add(cost.UpdateMs);
+            render.Add(cost.RenderMs);
+            world.Add(cost.Counts.WorldMs);
+            whole.Add(cost.FrameMs);
+            draws.Add(cost.Counts.Draws);
+            triangles.Add(cost.Counts.Triangles);
+        }
+        using var baseline = new BaselineDraws();
+        baseline.Prepare((int)Percentile(draws, 0.5), (long)Percentile(triangles, 0.5));
+        var baseRender = new List<double>(MeasuredFrames);
+        var baseWhole = new List<double>(MeasuredFrames);
+        for (int i = 0; i < WarmUpFrames + MeasuredFrames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Raylib_cs.Raylib.BeginDrawing();
+            baseline.Draw();
+            long issued = Stopwatch.GetTimestamp();
+            Raylib_cs.Raylib.EndDrawing();
+            if (i < WarmUpFrames) continue;
+            baseRender.Add(Stopwatch.GetElapsedTime(start, issued).TotalMilliseconds);
+            baseWhole.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        var c = CultureInfo.InvariantCulture;
+        return string.Format(c,
+            "draw {0}: draws={1:0} triangles={2:0} frames={3} update_ms={4} render_ms={5} render_p95_ms={6:0.00} world_ms={7} frame_ms={8} fps={9:0.0} "
+            + "baseline_ms={10} baseline_p95_ms={11:0.00} baseline_draws={12} baseline_triangles={13} baseline_frame_ms={14}",
+            name, Percentile(draws, 0.5), Percentile(triangles, 0.5), update.Count, Pair(update), Median(render), Percentile(render, 0.95),
+            Pair(world), Pair(whole), 1000.0 / Percentile(whole, 0.5), Median(baseRender), Percentile(baseRender, 0.95),
+            baseline.DrawsPerFrame, baseline.TrianglesPerFrame, Pair(baseWhole));
+    }
+
+    private static string Median(List<double> values) => Percentile(values, 0.5).ToString("0.00", CultureInfo.InvariantCulture);
+
+    private static string Pair(List<double> values) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:0.00}/{1:0.00}", Percentile(values, 0.5), Percentile(values, 0.95));
+
+    private static double Percentile(List<double> values, double p)
+    {
+        if (values.Count == 0) return 0;
+        values.Sort();
+        return values[Math.Min(values.Count - 1, (int)Math.Round(p * (values.Count - 1)))];
+    }
+}

@@ -1,0 +1,55 @@
+using System.Runtime.InteropServices;
+
+namespace Vesk.Desktop;
+
+/// <summary>
+/// The C heap that the graphics driver and raylib allocate from. A software renderer bins every triangle of a frame
+/// in it, so one busy frame leaves a large free stretch that the C library keeps for later; trimming hands such
+/// stretches back to the system. Only glibc (Linux) is asked; elsewhere both calls do nothing.
+/// </summary>
+internal static partial class NativeHeap
+{
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint Arena, Ordblks, Smblks, Hblks, Hblkhd, Usmblks, Fsmblks, Uordblks, Fordblks, Keepcost;
+    }
+
+    private static bool s_unavailable = !OperatingSystem.IsLinux();
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+
+    [LibraryImport("libc", EntryPoint = "mallinfo2")]
+    private static partial MallInfo2 MallInfo();
+
+    /// <summary>Gives the heap's free memory back to the system.</summary>
+    public static void Trim()
+    {
+        if (s_unavailable) return;
+        try
+        {
+            MallocTrim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            s_unavailable = true;
+        }
+    }
+
+    /// <summary>Bytes in use and bytes free in the main heap, or null where the C library cannot tell.</summary>
+    public static (long InUse, long Free)? Usage()
+    {
+        if (s_unavailable) return null;
+        try
+        {
+            var info = MallInfo();
+            return ((long)info.Uordblks + (long)info.Hblkhd, (long)info.Fordblks);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            s_unavailable = true;
+            return null;
+        }
+    }
+}
