@@ -192,4 +192,47 @@ public sealed class DragTests
             VeskBattleHooks.Clear();
         }
     }
+
+    [Fact]
+    public void A_merge_whose_result_cannot_be_made_costs_nothing_and_the_smoke_of_the_drop_clears()
+    {
+        using var host = new HeadlessHost();
+        var field = new Field();
+        try
+        {
+            // A row read before the authored ones, naming a card no template makes.
+            field.F.Merges.MergeInfos.Insert(0, new VeskMergeInfo { Card1Name = "Archery_1", Card2Name = "Archery_1", ReturnCard3Name = "Archery_99" });
+            field.User.SmokeEffect = Vesk.Game.Effects.VeskEffectTemplates.Smoke();
+            field.User.LoadBoard(BattleFixture.Matrix((0, 0, "Archery_1"), (1, 3, "Archery_1")), field.User);
+            field.User.OnBeginGame();
+            host.Step();
+            var held = field.User.Cards[0, 0]!;
+            var partner = field.User.Cards[1, 3]!;
+
+            host.Drag(field.SlotOnScreen(0, 0), field.SlotOnScreen(1, 3), 0.2f);
+
+            Assert.True(host.HasLogged("'Archery_99' could not be made"));
+            Assert.Same(held, field.User.Cards[0, 0]);
+            Assert.Same(partner, field.User.Cards[1, 3]);
+            Assert.False(held.IsDestroyed || partner.IsDestroyed);
+            Assert.Empty(field.Unlocked);
+            Assert.All(field.Saves, save => Assert.Equal([(0, 0, "Archery_1"), (1, 3, "Archery_1")], save.Select(c => (c.row, c.column, c.CardsName))));
+
+            // Every drop leaves a puff of smoke that goes away by itself.
+            Assert.Single(SmokeLeft());
+            host.StepSeconds(VeskUserBoard.SmokeSeconds + 0.1f);
+            Assert.Empty(SmokeLeft());
+        }
+        finally
+        {
+            VeskBattleHooks.Clear();
+        }
+
+        static List<GameObject> SmokeLeft()
+        {
+            var all = new List<Transform>();
+            GameObject.FindObjectsOfType(all);
+            return all.Select(t => t.gameObject).Where(g => g.name == "Smoke(Clone)" && !g.IsDestroyed).ToList();
+        }
+    }
 }

@@ -1,0 +1,143 @@
+using System.Formats.Nrbf;
+using System.Text;
+using Vesk.Game.Battle;
+using Vesk.Game.Economy;
+using Xunit;
+
+namespace Vesk.Tests.Economy;
+
+/// <summary>
+/// The board file reader's limits, each met exactly and passed by one, and the written file checked against the
+/// platform's own reader of the format, so our writer and our reader cannot drift away from it together.
+/// </summary>
+public sealed class SaveFileLimitTests
+{
+    /// <summary>A stream header of the given version for root object 1, the body, and the end record.</summary>
+    private static byte[] Stream(Action<BinaryWriter> body, int major = 1, int minor = 0)
+    {
+        using var memory = new MemoryStream();
+        using (var w = new BinaryWriter(memory, new UTF8Encoding(false), leaveOpen: true))
+        {
+            w.Write((byte)0);
+            w.Write(1);
+            w.Write(-1);
+            w.Write(major);
+            w.Write(minor);
+            body(w);
+            w.Write((byte)11);
+        }
+        return memory.ToArray();
+    }
+
+    private static void Strings(BinaryWriter w, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            w.Write((byte)6);
+            w.Write(i + 1);
+            w.Write("a");
+        }
+    }
+
+    private static void Libraries(BinaryWriter w, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            w.Write((byte)12);
+            w.Write(i + 10);
+            w.Write("L");
+        }
+    }
+
+    private static string Refusal(byte[] data) => Assert.Throws<NrbfFormatException>(() => CardListNrbf.Read(data)).Message;
+
+    public static TheoryData<byte[], string> Limits() => new()
+    {
+        { Stream(_ => { }, 1, 1), "unknown stream version 1.1" },
+        { Stream(_ => { }, 2, 0), "unknown stream version 2.0" },
+        { Stream(_ => { }, 0, 0), "unknown stream version 0.0" },
+        { Stream(w => Strings(w, 4097)), "more than 4096 objects" },
+        { Stream(w => Libraries(w, 65)), "more than 64 libraries" },
+        {
+            // Three slots: one string, then a run of three empty items where only two are left.
+            Stream(w =>
+            {
+                w.Write((byte)7);
+                w.Write(1);
+                w.Write((byte)0);
+                w.Write(1);
+                w.Write(3);
+                w.Write((byte)1);
+                w.Write((byte)6);
+                w.Write(2);
+                w.Write("Warrior_1");
+                w.Write((byte)14);
+                w.Write(3);
+            }), "a run of 3 empty items overflows it"
+        },
+        {
+            Stream(w =>
+            {
+                w.Write((byte)6);
+                w.Write(1);
+                w.Write((byte)2);
+                w.Write((byte)0xC3);
+                w.Write((byte)0x28);
+            }), "not valid UTF-8"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Limits))]
+    public void Streams_past_a_limit_are_refused_for_that_limit(byte[] data, string reason)
+    {
+        Assert.Contains(reason, Refusal(data));
+    }
+
+    [Fact]
+    public void Streams_at_a_limit_pass_it_and_fail_only_for_what_they_lack()
+    {
+        // Version 1.0, 4096 objects and 64 libraries are all allowed: each stream is refused, but only for not
+        // holding a list of cards.
+        foreach (var data in new[] { Stream(_ => { }), Stream(w => Strings(w, 4096)), Stream(w => Libraries(w, 64)) })
+        {
+            var reason = Refusal(data);
+            Assert.DoesNotContain("version", reason);
+            Assert.DoesNotContain("more than", reason);
+        }
+    }
+
+    [Fact]
+    public void The_file_size_limit_counts_every_byte()
+    {
+        var atLimit = new byte[NrbfReader.MaxBytes];
+        Assert.DoesNotContain("larger than", Refusal(atLimit));
+        var pastLimit = new byte[NrbfReader.MaxBytes + 1];
+        Assert.Contains($"larger than {NrbfReader.MaxBytes} bytes", Refusal(pastLimit));
+    }
+
+    [Fact]
+    public void The_platform_reader_reads_the_written_board_card_for_card()
+    {
+        var cards = new List<CardLevelUser>
+        {
+            new() { row = 1, column = 1, CardsName = "Warrior_1" },
+            new() { row = 1, column = 3, CardsName = "Warrior_1" },
+            new() { row = 0, column = 2, CardsName = "Archery_12" },
+            new() { row = 2, column = 4, CardsName = "Bößé_1" },
+        };
+        var data = CardListNrbf.Write(cards);
+
+        using var stream = new MemoryStream(data);
+        var root = Assert.IsAssignableFrom<ClassRecord>(NrbfDecoder.Decode(stream));
+        Assert.StartsWith("System.Collections.Generic.List`1[[Vesk.Game.Battle.CardLevelUser", root.TypeName.FullName);
+        Assert.Equal(cards.Count, root.GetInt32("_size"));
+        var items = Assert.IsAssignableFrom<SZArrayRecord<SerializationRecord>>(root.GetArrayRecord("_items"));
+        var read = items.GetArray()
+            .Take(cards.Count)
+            .Select(r => Assert.IsAssignableFrom<ClassRecord>(r))
+            .Select(c => (c.GetInt32("row"), c.GetInt32("column"), c.GetString("CardsName")))
+            .ToList();
+        Assert.Equal(cards.Select(c => (c.row, c.column, (string?)c.CardsName)), read);
+    }
+}
