@@ -159,6 +159,29 @@ public class DailyRewardTests : IDisposable
     }
 
     [Fact]
+    public void A_slot_that_becomes_ready_while_the_screen_stays_open_can_be_claimed_there()
+    {
+        using var game = DailyHost.Menu();
+        var screen = Open(game);
+        DailyHost.Click(game, screen.claimButton!);
+        DailyHost.Click(game, screen.successCloseButton!);
+        Assert.True(screen.gameObject.activeSelf);
+        Assert.False(screen.claimButton!.gameObject.activeSelf);
+        long coins = game.Controller.UserBoard.Coin;
+        int cards = game.Controller.UserBoard.CheckCartCount();
+
+        DailyHost.Now = DailyHost.Start.AddSeconds(86401);
+        game.Host.StepSeconds(5.1f);
+
+        Assert.True(screen.claimButton!.gameObject.activeInHierarchy);
+        Assert.Equal([false, false, false, false, false, false, false], Counting(screen));
+        DailyHost.Click(game, screen.claimButton!);
+        Assert.Equal(cards + 1, game.Controller.UserBoard.CheckCartCount());
+        Assert.Equal(coins, game.Controller.UserBoard.Coin);
+        Assert.Equal([true, true, false, false, false, false, false], Claimed(screen));
+    }
+
+    [Fact]
     public void A_card_reward_that_fills_the_board_turns_the_menus_buy_buttons_to_the_full_face()
     {
         using var game = DailyHost.Menu();
