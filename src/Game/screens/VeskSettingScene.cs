@@ -29,6 +29,8 @@ public class VeskSettingScene : VeskScreen, IAnimationEventReceiver
     private VibrateButton? _vibrate;
     private readonly VeskDragLock _dragLock = new();
 
+    public Text? VersionText;
+
     public override void BuildFace()
     {
         VeskUI.Backdrop(transform);
@@ -58,6 +60,10 @@ public class VeskSettingScene : VeskScreen, IAnimationEventReceiver
         LanguageName = VeskUI.Label(LanguageButton.transform, "LanguageName", "", 60, new Vector2(560f, 80f), new Vector2(0f, -18f));
         EngineObject.Destroy(LanguageName.GetComponent<PyxTextLocalization>());
         BackButton = VeskUI.Button(panel, "BackButton", "BACK", new Vector2(480f, 140f), new Vector2(0f, -310f), VeskUI.OrangeButton, 60);
+        // The release a player names when reporting a problem.
+        VersionText = VeskUI.Label(panel, "VersionText", "v" + Application.version, 36, new Vector2(400f, 50f), new Vector2(0f, -408f),
+            color: new Color(1f, 1f, 1f, 0.7f));
+        EngineObject.Destroy(VersionText.GetComponent<PyxTextLocalization>());
 
         Animator = VeskPopupMotion.Attach(gameObject, panel, ["Appear"], ["Disappear"]);
     }
