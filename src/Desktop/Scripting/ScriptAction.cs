@@ -8,13 +8,14 @@ public enum ScriptVerb
     ClickWidget,
     ClickPoint,
     Drag,
+    Move,
     Key,
     Type,
     Screenshot,
     Quit,
 }
 
-/// <summary>One line of an input script, parsed. Points are in pixels of the default window.</summary>
+/// <summary>One line of an input script, parsed. Points are in pixels of the default window; slots are [row, column] of the player's board.</summary>
 public sealed record ScriptAction(int Line, ScriptVerb Verb)
 {
     public float Seconds { get; init; }
@@ -22,4 +23,6 @@ public sealed record ScriptAction(int Line, ScriptVerb Verb)
     public Vector2 To { get; init; }
     public string Text { get; init; } = "";
     public Key Key { get; init; }
+    public (int Row, int Column) FromSlot { get; init; }
+    public (int Row, int Column) ToSlot { get; init; }
 }
