@@ -53,7 +53,7 @@ public partial class VeskGameController : PyxMono
 
     public override void OnDestroy()
     {
-        Prefs.SetString("Offline_Clamp_DateTime", DateTime.Now.ToString(DateTimeFormat, CultureInfo.InvariantCulture));
+        VeskClock.Write(VeskOfflineEarnings.ClampKey, VeskClock.Now());
         if (Instance == this) Instance = null;
     }
 

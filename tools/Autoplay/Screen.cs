@@ -1,0 +1,44 @@
+using System.Numerics;
+using Vesk.Engine.UI;
+using Vesk.Game.Battle;
+using Vesk.Game.Framework;
+
+namespace Vesk.Autoplay;
+
+/// <summary>What a player sees of the running game: widgets that can be pressed, screens that are up, cards on the field.</summary>
+internal static class Screen
+{
+    private static readonly List<string> s_views = new();
+
+    /// <summary>The centre of the visible, usable widget of that name, or nothing.</summary>
+    public static Vector2? Widget(string name)
+    {
+        var found = UISystem.FindClickable(name, out _);
+        var rt = found?.GetComponent<RectTransform>();
+        return rt is null ? null : UISystem.ScreenCenterOf(rt);
+    }
+
+    public static bool Shown<T>() where T : PyxView => PyxViewManagement.GetView<T>() is { } v && v.gameObject.activeInHierarchy;
+
+    /// <summary>The screens now up, by class, for reports.</summary>
+    public static string ShownViews()
+    {
+        s_views.Clear();
+        PyxViewManagement.ShownViews(s_views);
+        return s_views.Count == 0 ? "(none)" : string.Join(", ", s_views);
+    }
+
+    /// <summary>Where a point of the battlefield is on the screen, a little above the ground so the ray meets the card.</summary>
+    public static Vector2 Project(Vector3 world)
+    {
+        var camera = Camera.main;
+        if (camera is null) return new Vector2(-1f, -1f);
+        var p = camera.WorldToScreenPoint(world + new Vector3(0f, 0.5f, 0f));
+        return new Vector2(p.X, p.Y);
+    }
+
+    public static bool OnScreen(Vector2 p, EngineRuntime runtime) =>
+        p.X >= 0f && p.Y >= 0f && p.X <= runtime.Screen.width && p.Y <= runtime.Screen.height;
+
+    public static Vector3 SlotWorld(VeskBoard board, int x, int y) => board.transform.TransformPoint(board.SlotPosition(x, y));
+}
