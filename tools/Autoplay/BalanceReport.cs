@@ -2,7 +2,7 @@ namespace Vesk.Autoplay;
 
 internal static class BalanceReport
 {
-    public static string Write(List<Record> records, AutoplayOptions o, string folder)
+    public static string Write(List<PlayRecord> records, AutoplayOptions o, string folder)
     {
         Directory.CreateDirectory(folder);
         return folder;

@@ -59,7 +59,7 @@ internal static class Coordinator
 
     internal sealed record Job(Policy Policy, int Seed, string DataDir, int Battles, bool Window);
 
-    internal sealed record Result(Job Job, int Exit, List<Record> Records, string Errors);
+    internal sealed record Result(Job Job, int Exit, List<PlayRecord> Records, string Errors);
 
     private static List<Result> RunAll(List<Job> jobs, int atOnce)
     {
@@ -84,12 +84,12 @@ internal static class Coordinator
                      "--battles", job.Battles.ToString(CultureInfo.InvariantCulture), "--data-dir", job.DataDir])
             start.ArgumentList.Add(a);
         if (job.Window) start.ArgumentList.Add("--window");
-        var records = new List<Record>();
+        var records = new List<PlayRecord>();
         var errors = new System.Text.StringBuilder();
         using var process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) =>
         {
-            if (e.Data is not null && Record.Parse(e.Data) is { } r)
+            if (e.Data is not null && PlayRecord.Parse(e.Data) is { } r)
                 lock (records) records.Add(r);
         };
         process.ErrorDataReceived += (_, e) =>

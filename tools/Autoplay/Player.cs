@@ -25,7 +25,7 @@ internal sealed class Player
     private readonly int _seed;
     private readonly string _dataDir;
     private readonly int _battles;
-    private readonly Action<Record> _emit;
+    private readonly Action<PlayRecord> _emit;
     private readonly bool _window;
     private readonly float _stallSeconds;
     private readonly Random _random;
@@ -39,7 +39,7 @@ internal sealed class Player
     private int _battlesDone;
     private int _session;
 
-    public Player(Policy policy, int seed, string dataDir, int battles, Action<Record> emit, bool window = false, float stallSeconds = 120f)
+    public Player(Policy policy, int seed, string dataDir, int battles, Action<PlayRecord> emit, bool window = false, float stallSeconds = 120f)
     {
         _policy = policy;
         _seed = seed;
@@ -66,14 +66,14 @@ internal sealed class Player
                 string? failure = PlaySession(_random.Next(10, 31));
                 if (failure is not null)
                 {
-                    Emit(new Record { Kind = "failure", Message = failure, Battles = _battlesDone, PlayedSeconds = _played });
+                    Emit(new PlayRecord { Kind = "failure", Message = failure, Battles = _battlesDone, PlayedSeconds = _played });
                     return 1;
                 }
                 _away += 3600.0 * _random.Next(1, 27);
                 _session++;
             }
             EmitMemory();
-            Emit(new Record { Kind = "done", Battles = _battlesDone, PlayedSeconds = _played, Errors = _errors.Count });
+            Emit(new PlayRecord { Kind = "done", Battles = _battlesDone, PlayedSeconds = _played, Errors = _errors.Count });
             return 0;
         }
         finally
@@ -118,7 +118,7 @@ internal sealed class Player
         float pause = 0f, now = 0f, lastProgress = 0f;
         string signature = "";
         Stage stage = Stage.Menu;
-        Record? tapped = null, current = null;
+        PlayRecord? tapped = null, current = null;
         float foughtAt = 0f;
         bool? won = null;
         int errorsSeen = _errors.Count;
@@ -237,14 +237,14 @@ internal sealed class Player
     }
 
     /// <summary>The record of a battle about to start, as the fight button is tapped.</summary>
-    private Record? Snapshot()
+    private PlayRecord? Snapshot()
     {
         var c = VeskGameController.Instance;
         if (c is null) return null;
         var tutorial = PyxViewManagement.GetView<VeskTutorialScene>();
         bool inTutorial = tutorial is not null && tutorial.gameObject.activeInHierarchy;
         int level = c.currentLevel;
-        return new Record
+        return new PlayRecord
         {
             Kind = "battle",
             Level = level,
@@ -257,7 +257,7 @@ internal sealed class Player
         };
     }
 
-    private void Finish(Record r, bool won)
+    private void Finish(PlayRecord r, bool won)
     {
         _prices.Clear();
         r.Won = won;
@@ -266,7 +266,7 @@ internal sealed class Player
         if (r.Tutorial == true)
         {
             Emit(r);
-            if (r.Try == 2) Emit(new Record { Kind = "tutorial", Won = won, PlayedSeconds = r.PlayedSeconds });
+            if (r.Try == 2) Emit(new PlayRecord { Kind = "tutorial", Won = won, PlayedSeconds = r.PlayedSeconds });
             return;
         }
         int level = r.Level ?? 0;
@@ -282,10 +282,10 @@ internal sealed class Player
         GC.WaitForPendingFinalizers();
         GC.Collect();
         using var self = Process.GetCurrentProcess();
-        Emit(new Record { Kind = "memory", Battles = _battlesDone, ManagedBytes = GC.GetTotalMemory(true), ProcessBytes = self.WorkingSet64 });
+        Emit(new PlayRecord { Kind = "memory", Battles = _battlesDone, ManagedBytes = GC.GetTotalMemory(true), ProcessBytes = self.WorkingSet64 });
     }
 
-    private void Emit(Record r)
+    private void Emit(PlayRecord r)
     {
         r.Policy = _policy.Name;
         r.Seed = _seed;

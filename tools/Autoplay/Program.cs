@@ -33,7 +33,7 @@ public static class Program
             output.Flush();
         }, o.Window);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
-            output.WriteLine(new Record { Kind = "failure", Policy = o.Policies[0].Name, Seed = o.Seed, Message = $"unhandled exception: {e.ExceptionObject}" }.ToJson());
+            output.WriteLine(new PlayRecord { Kind = "failure", Policy = o.Policies[0].Name, Seed = o.Seed, Message = $"unhandled exception: {e.ExceptionObject}" }.ToJson());
         return player.Run();
     }
 }
