@@ -211,9 +211,11 @@ internal sealed class Brain
     {
         int seen = _repeats.GetValueOrDefault(label);
         if (seen >= 3) return null;
+        var card = board.Cards[from.x, from.y];
+        if (card is null || Screen.Grip(card, _runtime) is not { } grip) return null;
         _repeats[label] = seen + 1;
-        return new Move(Gesture.Drag(() => Screen.Project(Screen.SlotWorld(board, from.x, from.y)),
-            () => Screen.Project(Screen.SlotWorld(board, to.x, to.y)), 0.6f, 0.4f), label);
+        var pressed = Screen.SlotWorld(board, from.x, from.y) + grip;
+        return new Move(Gesture.Drag(() => Screen.Project(pressed, 0f), () => Screen.Project(Screen.SlotWorld(board, to.x, to.y), 0f), 0.6f, 0.4f), label);
     }
 
     private Move? Buy(VeskMenuScene menu, VeskUserBoard board)

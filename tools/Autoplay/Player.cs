@@ -28,6 +28,8 @@ internal sealed class Player
     private readonly Action<PlayRecord> _emit;
     private readonly bool _window;
     private readonly float _stallSeconds;
+    private readonly int _levels;
+    private int _highestWon;
     private readonly Random _random;
     private readonly Queue<string> _actions = new();
     private readonly Dictionary<int, int> _tries = new();
@@ -39,7 +41,7 @@ internal sealed class Player
     private int _battlesDone;
     private int _session;
 
-    public Player(Policy policy, int seed, string dataDir, int battles, Action<PlayRecord> emit, bool window = false, float stallSeconds = 120f)
+    public Player(Policy policy, int seed, string dataDir, int battles, Action<PlayRecord> emit, bool window = false, float stallSeconds = 120f, int levels = 0)
     {
         _policy = policy;
         _seed = seed;
@@ -48,6 +50,7 @@ internal sealed class Player
         _emit = emit;
         _window = window;
         _stallSeconds = stallSeconds;
+        _levels = levels;
         _random = new Random(seed * 7919 + (policy.WatchesAds ? 1 : 0));
     }
 
@@ -61,7 +64,7 @@ internal sealed class Player
         _log = log;
         try
         {
-            while (_battlesDone < _battles)
+            while (!Done)
             {
                 string? failure = PlaySession(_random.Next(10, 31));
                 if (failure is not null)
@@ -85,6 +88,9 @@ internal sealed class Player
     }
 
     private StreamWriter? _log;
+
+    /// <summary>The battles are played, or the level to reach is won.</summary>
+    private bool Done => _battlesDone >= _battles || (_levels > 0 && _highestWon >= _levels);
 
     private void Watch(LogLevel level, string line)
     {
@@ -113,7 +119,7 @@ internal sealed class Player
         var runtime = frames.Runtime;
         GameSetup.StartGame(runtime);
         var brain = new Brain(_policy, _random, runtime);
-        int goal = Math.Min(_battles, _battlesDone + battles);
+        int goal = _battlesDone + battles;
         Gesture? gesture = null;
         float pause = 0f, now = 0f, lastProgress = 0f;
         string signature = "";
@@ -137,7 +143,7 @@ internal sealed class Player
             {
                 pause -= Delta;
             }
-            else if (stage == Stage.Menu && _battlesDone >= goal && AtRest())
+            else if (stage == Stage.Menu && (_battlesDone >= goal || Done) && AtRest())
             {
                 return null;
             }
@@ -271,6 +277,7 @@ internal sealed class Player
         }
         int level = r.Level ?? 0;
         r.Try = _tries[level] = _tries.GetValueOrDefault(level) + 1;
+        if (won) _highestWon = Math.Max(_highestWon, level);
         Emit(r);
         _battlesDone++;
         if (_battlesDone == MemoryAfterBattles) EmitMemory();
