@@ -18,7 +18,7 @@ internal static class Coordinator
             for (int i = 0; i < o.Players; i++)
                 jobs.Add(new Job(policy, o.Seed + i, Path.Combine(work, $"{policy.Name}-{o.Seed + i}"), o.Battles, o.Levels, Window: false));
         var clock = Stopwatch.StartNew();
-        output.WriteLine($"autoplay: {jobs.Count} players ({string.Join(", ", o.Policies.Select(p => p.Name))}; seeds {o.Seed}..{o.Seed + o.Players - 1}), until level {o.Levels} is won or {o.Battles} battles, {o.Jobs} at once; data in {work}");
+        output.WriteLine($"autoplay: {jobs.Count} players ({string.Join(", ", o.Policies.Select(p => p.Name))}; seeds {o.Seed}..{o.Seed + o.Players - 1}), {(o.Levels > 0 ? $"until level {o.Levels} is won or " : "")}{o.Battles} battles at most, {o.Jobs} at once; data in {work}");
         var results = RunAll(jobs, o.Jobs);
         var records = results.SelectMany(r => r.Records).ToList();
         int battles = records.Count(r => r.Kind == "battle" && r.Tutorial != true);
@@ -26,7 +26,9 @@ internal static class Coordinator
 
         if (o.WindowBattles > 0)
         {
+            // The window player takes up the first player's saved game, so its drawn frames go to battles rather than the tutorial.
             var window = new Job(o.Policies[0], o.Seed, Path.Combine(work, "window"), o.WindowBattles, 0, Window: true);
+            CopyFolder(jobs[0].DataDir, window.DataDir);
             var shown = RunAll([window], 1);
             results.AddRange(shown);
             output.WriteLine($"autoplay: {shown[0].Records.Count(r => r.Kind == "battle" && r.Tutorial != true)} battles played in the window");
@@ -49,6 +51,17 @@ internal static class Coordinator
         }
         output.WriteLine(failed == 0 ? "autoplay: all players finished without failure" : $"autoplay: {failed} of {results.Count} players failed");
         return failed == 0 ? 0 : 1;
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
     }
 
     private static string Last(string text)
@@ -102,6 +115,8 @@ internal static class Coordinator
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         process.WaitForExit();
+        // The worker made its data folder; its records stay beside the game's files for a look afterwards.
+        if (Directory.Exists(job.DataDir)) File.WriteAllLines(Path.Combine(job.DataDir, "records.jsonl"), records.Select(r => r.ToJson()));
         return new Result(job, process.ExitCode, records, errors.ToString());
     }
 }

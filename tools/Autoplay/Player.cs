@@ -18,6 +18,7 @@ internal sealed class Player
 {
     public const float Delta = 1f / 60f;
     private const int ActionsKept = 12;
+    /// <summary>Memory is measured after the first battle, after this many (when the pools have filled) and at the end.</summary>
     private const int MemoryAfterBattles = 50;
     private static readonly DateTime ClockStart = new(2026, 3, 2, 9, 0, 0);
 
@@ -58,6 +59,7 @@ internal sealed class Player
     public int Run()
     {
         VeskClock.Now = () => ClockStart + TimeSpan.FromSeconds(_played + _away);
+        ResumeClock();
         Action<LogLevel, string> sink = Watch;
         Log.AddSink(sink);
         using var log = new StreamWriter(Path.Combine(_dataDir, "autoplay.log"), append: false);
@@ -76,6 +78,7 @@ internal sealed class Player
                 _session++;
             }
             EmitMemory();
+            File.WriteAllText(ClockFile, VeskClock.Format(VeskClock.Now()));
             Emit(new PlayRecord { Kind = "done", Battles = _battlesDone, PlayedSeconds = _played, Errors = _errors.Count });
             return 0;
         }
@@ -88,6 +91,15 @@ internal sealed class Player
     }
 
     private StreamWriter? _log;
+
+    /// <summary>The game clock where a finished run left it, so a player taking up a saved game comes back later, not earlier.</summary>
+    private string ClockFile => Path.Combine(_dataDir, "autoplay-clock.txt");
+
+    private void ResumeClock()
+    {
+        if (!File.Exists(ClockFile) || !VeskClock.TryParse(File.ReadAllText(ClockFile).Trim(), out var left)) return;
+        _away = (left - ClockStart).TotalSeconds + 3600.0 * _random.Next(1, 27);
+    }
 
     /// <summary>The battles are played, or the level to reach is won.</summary>
     private bool Done => _battlesDone >= _battles || (_levels > 0 && _highestWon >= _levels);
@@ -228,6 +240,7 @@ internal sealed class Player
         string line = $"{_played:0.0}s {action}";
         _actions.Enqueue(line);
         _log?.WriteLine("autoplay: " + line);
+        _log?.Flush();
         while (_actions.Count > ActionsKept) _actions.Dequeue();
     }
 
@@ -280,7 +293,7 @@ internal sealed class Player
         if (won) _highestWon = Math.Max(_highestWon, level);
         Emit(r);
         _battlesDone++;
-        if (_battlesDone == MemoryAfterBattles) EmitMemory();
+        if (_battlesDone is 1 or MemoryAfterBattles) EmitMemory();
     }
 
     private void EmitMemory()
