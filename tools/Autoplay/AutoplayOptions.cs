@@ -6,7 +6,8 @@ namespace Vesk.Autoplay;
 internal sealed class AutoplayOptions
 {
     public const int DefaultPlayers = 4;
-    public const int DefaultBattles = 60;
+    public const int DefaultBattles = 300;
+    public const int DefaultLevels = 60;
     public const int DefaultSeed = 1;
     public const string DefaultOut = "docs/balance";
 
@@ -14,6 +15,7 @@ internal sealed class AutoplayOptions
     public int Players { get; set; } = DefaultPlayers;
     public int Seed { get; set; } = DefaultSeed;
     public int Battles { get; set; } = DefaultBattles;
+    public int Levels { get; set; } = DefaultLevels;
     public int Jobs { get; set; } = Math.Clamp(Environment.ProcessorCount, 1, 8);
     public string Out { get; set; } = DefaultOut;
     public string? WorkDir { get; set; }
@@ -36,7 +38,8 @@ internal sealed class AutoplayOptions
           --policy NAMES      comma-separated policies: no-ads, all-ads (default: both)
           --players N         players per policy, seeds SEED .. SEED+N-1 (default 4)
           --seed N            first seed (default 1)
-          --battles N         battles each player plays after the tutorial (default 60)
+          --levels N          each player stops once it has won level N; 0: no such stop (default 60)
+          --battles N         each player stops after N battles after the tutorial at the latest (default 300)
           --jobs N            players run at once (default: cores, at most 8)
           --out DIR           folder of the report: balance.md and the plots (default docs/balance)
           --work DIR          folder for the players' data folders and logs (default: a temporary folder)
@@ -89,6 +92,7 @@ internal sealed class AutoplayOptions
                 case "--players": if (!Number(arg, Value(), 1, 10_000, v => o.Players = v, out error)) return null; break;
                 case "--seed": if (!Number(arg, Value(), 0, 1_000_000, v => o.Seed = v, out error)) return null; break;
                 case "--battles": if (!Number(arg, Value(), 0, 100_000, v => o.Battles = v, out error)) return null; break;
+                case "--levels": if (!Number(arg, Value(), 0, 100_000, v => o.Levels = v, out error)) return null; break;
                 case "--jobs": if (!Number(arg, Value(), 1, 256, v => o.Jobs = v, out error)) return null; break;
                 case "--window-battles": if (!Number(arg, Value(), 0, 10_000, v => o.WindowBattles = v, out error)) return null; break;
                 case "--out":

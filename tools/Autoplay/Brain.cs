@@ -37,6 +37,10 @@ internal sealed class Brain
     private int _claimTaps;
     private bool _warriorAdTaken, _archerAdTaken;
     private readonly Dictionary<string, int> _repeats = new();
+    private bool _deleting;
+    private int _deletes;
+    /// <summary>Cards a player deletes from a full board without a merge in one visit to the menu, at most.</summary>
+    private const int DeletesPerVisit = 1;
 
     public Brain(Policy policy, Random random, EngineRuntime runtime)
     {
@@ -52,6 +56,7 @@ internal sealed class Brain
     {
         _warriorAdTaken = _archerAdTaken = false;
         _repeats.Clear();
+        _deletes = 0;
     }
 
     public Move? Decide(float now)
@@ -98,7 +103,12 @@ internal sealed class Brain
         if (Screen.Shown<DailyRewardScene>()) return TapWidget("ClaimButton") ?? TapWidget("BackButton");
         if (Screen.Shown<VeskReviewScene>()) return TapWidget("SkipButton");
         if (Screen.Shown<VeskEarnCoinScene>()) return (_policy.WatchesAds ? TapWidget("EarnCollectButton") : null) ?? TapWidget("EarnBackButton");
-        if (TapWidget("NoButton") is { } keep) return keep;
+        if (Screen.Shown<VeskDeleteCardScene>())
+        {
+            var answer = TapWidget(_deleting ? "YesButton" : "NoButton");
+            _deleting = false;
+            return answer;
+        }
         return TapWidget("OfflineButton");
     }
 
@@ -155,7 +165,7 @@ internal sealed class Brain
         var fight = Screen.Widget("FightButton");
         if (fight is null) return null;
         var board = menu.UserBoard;
-        return Merge(board) ?? Arrange(board) ?? Buy(menu, board) ?? Extras(board) ?? new Move(Gesture.Tap(fight.Value), "tap FightButton", MoveKind.Fight);
+        return Merge(board) ?? Arrange(board) ?? Buy(menu, board) ?? MakeRoom(menu, board) ?? Extras(board) ?? new Move(Gesture.Tap(fight.Value), "tap FightButton", MoveKind.Fight);
     }
 
     private Move? Merge(VeskUserBoard board)
@@ -211,9 +221,11 @@ internal sealed class Brain
     {
         int seen = _repeats.GetValueOrDefault(label);
         if (seen >= 3) return null;
+        var card = board.Cards[from.x, from.y];
+        if (card is null || Screen.Grip(card, _runtime) is not { } grip) return null;
         _repeats[label] = seen + 1;
-        return new Move(Gesture.Drag(() => Screen.Project(Screen.SlotWorld(board, from.x, from.y)),
-            () => Screen.Project(Screen.SlotWorld(board, to.x, to.y)), 0.6f, 0.4f), label);
+        var pressed = Screen.SlotWorld(board, from.x, from.y) + grip;
+        return new Move(Gesture.Drag(() => Screen.Project(pressed, 0f), () => Screen.Project(Screen.SlotWorld(board, to.x, to.y), 0f), 0.6f, 0.4f), label);
     }
 
     private Move? Buy(VeskMenuScene menu, VeskUserBoard board)
@@ -223,7 +235,7 @@ internal sealed class Brain
         bool warriorFits = coins >= menu.coinToBuyWarrior, archerFits = coins >= menu.coinToBuyArchery;
         if (warriorFits || archerFits)
         {
-            bool warrior = warriorFits && (!archerFits || WantsWarrior(board));
+            bool warrior = warriorFits && (!archerFits || (LastSlot(board) is { } pair ? pair : WantsWarrior(board)));
             string name = warrior ? "buyWarriorBtn" : "buyArcheryBtn";
             long price = warrior ? menu.coinToBuyWarrior : menu.coinToBuyArchery;
             return TapWidget(name) is { } buy ? buy with { Kind = MoveKind.Buy, Price = price } : null;
@@ -240,6 +252,40 @@ internal sealed class Brain
             return adArcher with { Label = "watch an advertisement for two archers" };
         }
         return null;
+    }
+
+    /// <summary>
+    /// With one slot left, the kind that pairs with a level-1 card on the board (true for a warrior), so the buy merges
+    /// and the board does not fill up without a pair; nothing when there is no such card or more room.
+    /// </summary>
+    private static bool? LastSlot(VeskBoard board)
+    {
+        if (board.CheckCartCount() != VeskUserBoard.CardLimit - 1) return null;
+        foreach (var card in board.GetAllCards())
+            if (LevelOf(card.Name) == 1) return !card.Name.StartsWith("Archery", StringComparison.Ordinal);
+        return null;
+    }
+
+    /// <summary>
+    /// A full board without a merge: the weakest card goes onto the delete area below the board, so the coins can buy
+    /// again, as the game's full-board hint teaches. A lone level-1 card is kept for the next buy to pair with.
+    /// </summary>
+    private Move? MakeRoom(VeskMenuScene menu, VeskUserBoard board)
+    {
+        if (board.CheckCartCount() < VeskUserBoard.CardLimit || _deletes >= DeletesPerVisit) return null;
+        if (board.Coin < Math.Min(menu.coinToBuyWarrior, menu.coinToBuyArchery)) return null;
+        // A level-1 card stays: the next buy pairs with it and merges.
+        var cards = board.GetAllCards();
+        bool keepLevelOne = cards.Any(c => LevelOf(c.Name) == 1);
+        var weakest = cards.Where(c => !keepLevelOne || LevelOf(c.Name) > 1).OrderBy(c => LevelOf(c.Name)).ThenBy(c => c.x).ThenBy(c => c.y).FirstOrDefault();
+        if (weakest is null) return null;
+        if (Screen.Grip(weakest, _runtime) is not { } grip) return null;
+        _deletes++;
+        _deleting = true;
+        var pressed = weakest.transform.position + grip;
+        var bin = new Vector3(0f, 0f, VeskDragAndDrop.DeleteBelowZ - 2f);
+        return new Move(Gesture.Drag(() => Screen.Project(pressed, 0f), () => Screen.Project(bin, 0f), 0.6f, 0.5f),
+            $"delete {weakest.Name} [{weakest.x},{weakest.y}] from the full board");
     }
 
     /// <summary>Whether a warrior is the better buy now: the kind that has less of its share of the board's strength.</summary>

@@ -16,9 +16,9 @@ internal static class Coordinator
         var jobs = new List<Job>();
         foreach (var policy in o.Policies)
             for (int i = 0; i < o.Players; i++)
-                jobs.Add(new Job(policy, o.Seed + i, Path.Combine(work, $"{policy.Name}-{o.Seed + i}"), o.Battles, Window: false));
+                jobs.Add(new Job(policy, o.Seed + i, Path.Combine(work, $"{policy.Name}-{o.Seed + i}"), o.Battles, o.Levels, Window: false));
         var clock = Stopwatch.StartNew();
-        output.WriteLine($"autoplay: {jobs.Count} players ({string.Join(", ", o.Policies.Select(p => p.Name))}; seeds {o.Seed}..{o.Seed + o.Players - 1}), {o.Battles} battles each, {o.Jobs} at once; data in {work}");
+        output.WriteLine($"autoplay: {jobs.Count} players ({string.Join(", ", o.Policies.Select(p => p.Name))}; seeds {o.Seed}..{o.Seed + o.Players - 1}), {(o.Levels > 0 ? $"until level {o.Levels} is won or " : "")}{o.Battles} battles at most, {o.Jobs} at once; data in {work}");
         var results = RunAll(jobs, o.Jobs);
         var records = results.SelectMany(r => r.Records).ToList();
         int battles = records.Count(r => r.Kind == "battle" && r.Tutorial != true);
@@ -26,7 +26,9 @@ internal static class Coordinator
 
         if (o.WindowBattles > 0)
         {
-            var window = new Job(o.Policies[0], o.Seed, Path.Combine(work, "window"), o.WindowBattles, Window: true);
+            // The window player takes up the first player's saved game, so its drawn frames go to battles rather than the tutorial.
+            var window = new Job(o.Policies[0], o.Seed, Path.Combine(work, "window"), o.WindowBattles, 0, Window: true);
+            CopyFolder(jobs[0].DataDir, window.DataDir);
             var shown = RunAll([window], 1);
             results.AddRange(shown);
             output.WriteLine($"autoplay: {shown[0].Records.Count(r => r.Kind == "battle" && r.Tutorial != true)} battles played in the window");
@@ -51,15 +53,26 @@ internal static class Coordinator
         return failed == 0 ? 0 : 1;
     }
 
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+    }
+
     private static string Last(string text)
     {
         var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         return lines.Length == 0 ? "no output" : string.Join(" | ", lines.TakeLast(3));
     }
 
-    internal sealed record Job(Policy Policy, int Seed, string DataDir, int Battles, bool Window);
+    internal sealed record Job(Policy Policy, int Seed, string DataDir, int Battles, int Levels, bool Window);
 
-    internal sealed record Result(Job Job, int Exit, List<Record> Records, string Errors);
+    internal sealed record Result(Job Job, int Exit, List<PlayRecord> Records, string Errors);
 
     private static List<Result> RunAll(List<Job> jobs, int atOnce)
     {
@@ -81,15 +94,16 @@ internal static class Coordinator
         // Started through the dotnet host, the program's own assembly comes first.
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(Program).Assembly.Location);
         foreach (var a in (string[])["--worker", "--policy", job.Policy.Name, "--seed", job.Seed.ToString(CultureInfo.InvariantCulture),
-                     "--battles", job.Battles.ToString(CultureInfo.InvariantCulture), "--data-dir", job.DataDir])
+                     "--battles", job.Battles.ToString(CultureInfo.InvariantCulture),
+                     "--levels", job.Levels.ToString(CultureInfo.InvariantCulture), "--data-dir", job.DataDir])
             start.ArgumentList.Add(a);
         if (job.Window) start.ArgumentList.Add("--window");
-        var records = new List<Record>();
+        var records = new List<PlayRecord>();
         var errors = new System.Text.StringBuilder();
         using var process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) =>
         {
-            if (e.Data is not null && Record.Parse(e.Data) is { } r)
+            if (e.Data is not null && PlayRecord.Parse(e.Data) is { } r)
                 lock (records) records.Add(r);
         };
         process.ErrorDataReceived += (_, e) =>
@@ -101,6 +115,8 @@ internal static class Coordinator
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         process.WaitForExit();
+        // The worker made its data folder; its records stay beside the game's files for a look afterwards.
+        if (Directory.Exists(job.DataDir)) File.WriteAllLines(Path.Combine(job.DataDir, "records.jsonl"), records.Select(r => r.ToJson()));
         return new Result(job, process.ExitCode, records, errors.ToString());
     }
 }

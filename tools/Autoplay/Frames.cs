@@ -53,7 +53,7 @@ internal sealed class WindowFrames : IFrames
 
     public EngineRuntime Runtime { get; }
 
-    public void Step(float delta) => _window.Frame(delta, null);
+    public void Step(float delta) => _window.Frame(delta, null, readMouse: false);
 
     public void Dispose()
     {

@@ -18,6 +18,7 @@ internal sealed class Player
 {
     public const float Delta = 1f / 60f;
     private const int ActionsKept = 12;
+    /// <summary>Memory is measured after the first battle, after this many (when the pools have filled) and at the end.</summary>
     private const int MemoryAfterBattles = 50;
     private static readonly DateTime ClockStart = new(2026, 3, 2, 9, 0, 0);
 
@@ -25,9 +26,11 @@ internal sealed class Player
     private readonly int _seed;
     private readonly string _dataDir;
     private readonly int _battles;
-    private readonly Action<Record> _emit;
+    private readonly Action<PlayRecord> _emit;
     private readonly bool _window;
     private readonly float _stallSeconds;
+    private readonly int _levels;
+    private int _highestWon;
     private readonly Random _random;
     private readonly Queue<string> _actions = new();
     private readonly Dictionary<int, int> _tries = new();
@@ -39,7 +42,7 @@ internal sealed class Player
     private int _battlesDone;
     private int _session;
 
-    public Player(Policy policy, int seed, string dataDir, int battles, Action<Record> emit, bool window = false, float stallSeconds = 120f)
+    public Player(Policy policy, int seed, string dataDir, int battles, Action<PlayRecord> emit, bool window = false, float stallSeconds = 120f, int levels = 0)
     {
         _policy = policy;
         _seed = seed;
@@ -48,6 +51,7 @@ internal sealed class Player
         _emit = emit;
         _window = window;
         _stallSeconds = stallSeconds;
+        _levels = levels;
         _random = new Random(seed * 7919 + (policy.WatchesAds ? 1 : 0));
     }
 
@@ -55,25 +59,27 @@ internal sealed class Player
     public int Run()
     {
         VeskClock.Now = () => ClockStart + TimeSpan.FromSeconds(_played + _away);
+        ResumeClock();
         Action<LogLevel, string> sink = Watch;
         Log.AddSink(sink);
         using var log = new StreamWriter(Path.Combine(_dataDir, "autoplay.log"), append: false);
         _log = log;
         try
         {
-            while (_battlesDone < _battles)
+            while (!Done)
             {
                 string? failure = PlaySession(_random.Next(10, 31));
                 if (failure is not null)
                 {
-                    Emit(new Record { Kind = "failure", Message = failure, Battles = _battlesDone, PlayedSeconds = _played });
+                    Emit(new PlayRecord { Kind = "failure", Message = failure, Battles = _battlesDone, PlayedSeconds = _played });
                     return 1;
                 }
                 _away += 3600.0 * _random.Next(1, 27);
                 _session++;
             }
             EmitMemory();
-            Emit(new Record { Kind = "done", Battles = _battlesDone, PlayedSeconds = _played, Errors = _errors.Count });
+            File.WriteAllText(ClockFile, VeskClock.Format(VeskClock.Now()));
+            Emit(new PlayRecord { Kind = "done", Battles = _battlesDone, PlayedSeconds = _played, Errors = _errors.Count });
             return 0;
         }
         finally
@@ -85,6 +91,18 @@ internal sealed class Player
     }
 
     private StreamWriter? _log;
+
+    /// <summary>The game clock where a finished run left it, so a player taking up a saved game comes back later, not earlier.</summary>
+    private string ClockFile => Path.Combine(_dataDir, "autoplay-clock.txt");
+
+    private void ResumeClock()
+    {
+        if (!File.Exists(ClockFile) || !VeskClock.TryParse(File.ReadAllText(ClockFile).Trim(), out var left)) return;
+        _away = (left - ClockStart).TotalSeconds + 3600.0 * _random.Next(1, 27);
+    }
+
+    /// <summary>The battles are played, or the level to reach is won.</summary>
+    private bool Done => _battlesDone >= _battles || (_levels > 0 && _highestWon >= _levels);
 
     private void Watch(LogLevel level, string line)
     {
@@ -113,12 +131,12 @@ internal sealed class Player
         var runtime = frames.Runtime;
         GameSetup.StartGame(runtime);
         var brain = new Brain(_policy, _random, runtime);
-        int goal = Math.Min(_battles, _battlesDone + battles);
+        int goal = _battlesDone + battles;
         Gesture? gesture = null;
         float pause = 0f, now = 0f, lastProgress = 0f;
         string signature = "";
         Stage stage = Stage.Menu;
-        Record? tapped = null, current = null;
+        PlayRecord? tapped = null, current = null;
         float foughtAt = 0f;
         bool? won = null;
         int errorsSeen = _errors.Count;
@@ -137,7 +155,7 @@ internal sealed class Player
             {
                 pause -= Delta;
             }
-            else if (stage == Stage.Menu && _battlesDone >= goal && AtRest())
+            else if (stage == Stage.Menu && (_battlesDone >= goal || Done) && AtRest())
             {
                 return null;
             }
@@ -222,6 +240,7 @@ internal sealed class Player
         string line = $"{_played:0.0}s {action}";
         _actions.Enqueue(line);
         _log?.WriteLine("autoplay: " + line);
+        _log?.Flush();
         while (_actions.Count > ActionsKept) _actions.Dequeue();
     }
 
@@ -237,14 +256,14 @@ internal sealed class Player
     }
 
     /// <summary>The record of a battle about to start, as the fight button is tapped.</summary>
-    private Record? Snapshot()
+    private PlayRecord? Snapshot()
     {
         var c = VeskGameController.Instance;
         if (c is null) return null;
         var tutorial = PyxViewManagement.GetView<VeskTutorialScene>();
         bool inTutorial = tutorial is not null && tutorial.gameObject.activeInHierarchy;
         int level = c.currentLevel;
-        return new Record
+        return new PlayRecord
         {
             Kind = "battle",
             Level = level,
@@ -257,7 +276,7 @@ internal sealed class Player
         };
     }
 
-    private void Finish(Record r, bool won)
+    private void Finish(PlayRecord r, bool won)
     {
         _prices.Clear();
         r.Won = won;
@@ -266,14 +285,15 @@ internal sealed class Player
         if (r.Tutorial == true)
         {
             Emit(r);
-            if (r.Try == 2) Emit(new Record { Kind = "tutorial", Won = won, PlayedSeconds = r.PlayedSeconds });
+            if (r.Try == 2) Emit(new PlayRecord { Kind = "tutorial", Won = won, PlayedSeconds = r.PlayedSeconds });
             return;
         }
         int level = r.Level ?? 0;
         r.Try = _tries[level] = _tries.GetValueOrDefault(level) + 1;
+        if (won) _highestWon = Math.Max(_highestWon, level);
         Emit(r);
         _battlesDone++;
-        if (_battlesDone == MemoryAfterBattles) EmitMemory();
+        if (_battlesDone is 1 or MemoryAfterBattles) EmitMemory();
     }
 
     private void EmitMemory()
@@ -282,10 +302,10 @@ internal sealed class Player
         GC.WaitForPendingFinalizers();
         GC.Collect();
         using var self = Process.GetCurrentProcess();
-        Emit(new Record { Kind = "memory", Battles = _battlesDone, ManagedBytes = GC.GetTotalMemory(true), ProcessBytes = self.WorkingSet64 });
+        Emit(new PlayRecord { Kind = "memory", Battles = _battlesDone, ManagedBytes = GC.GetTotalMemory(true), ProcessBytes = self.WorkingSet64 });
     }
 
-    private void Emit(Record r)
+    private void Emit(PlayRecord r)
     {
         r.Policy = _policy.Name;
         r.Seed = _seed;

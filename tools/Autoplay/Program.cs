@@ -31,9 +31,9 @@ public static class Program
         {
             output.WriteLine(r.ToJson());
             output.Flush();
-        }, o.Window);
+        }, o.Window, levels: o.Levels);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
-            output.WriteLine(new Record { Kind = "failure", Policy = o.Policies[0].Name, Seed = o.Seed, Message = $"unhandled exception: {e.ExceptionObject}" }.ToJson());
+            output.WriteLine(new PlayRecord { Kind = "failure", Policy = o.Policies[0].Name, Seed = o.Seed, Message = $"unhandled exception: {e.ExceptionObject}" }.ToJson());
         return player.Run();
     }
 }

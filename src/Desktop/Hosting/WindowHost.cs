@@ -82,8 +82,11 @@ internal sealed class WindowHost : IDisposable
     /// <summary>The seconds the last frame took, as the game should see them (long stalls are cut to a tenth of a second).</summary>
     public static float FrameDelta => Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
 
-    /// <summary>Runs one frame of the game. With a script, the script moves the pointer instead of the mouse.</summary>
-    public void Frame(float delta, ScriptPlayer? script, string? captureThisFrame = null)
+    /// <summary>
+    /// Runs one frame of the game. With a script, the script moves the pointer instead of the mouse; without the
+    /// mouse, the caller feeds the pointer itself before the frame.
+    /// </summary>
+    public void Frame(float delta, ScriptPlayer? script, string? captureThisFrame = null, bool readMouse = true)
     {
         var runtime = _runtime!;
         if (Raylib.IsWindowResized()) runtime.Screen.Resize(Width, Height);
@@ -95,8 +98,8 @@ internal sealed class WindowHost : IDisposable
         bool shortcutShot = Raylib.IsKeyPressed(KeyboardKey.F12);
         if (shortcutShot) _platform!.CaptureScreenshot(ShortcutScreenshotPath());
         _input.FeedKeyboard(runtime.Input);
-        if (script is null) RaylibInput.FeedMouse(runtime.Input);
-        else script.Advance(delta);
+        if (script is not null) script.Advance(delta);
+        else if (readMouse) RaylibInput.FeedMouse(runtime.Input);
 
         runtime.RunFrame(delta);
         Raylib.BeginDrawing();

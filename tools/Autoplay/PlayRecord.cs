@@ -7,7 +7,7 @@ namespace Vesk.Autoplay;
 /// One line a player writes: a battle ("battle"), the tutorial's outcome ("tutorial"), memory figures ("memory"), a
 /// failure ("failure") or the end of the run ("done"). Lines are JSON, one object a line.
 /// </summary>
-internal sealed class Record
+internal sealed class PlayRecord
 {
     public string Kind { get; set; } = "";
     public string Policy { get; set; } = "";
@@ -37,12 +37,12 @@ internal sealed class Record
 
     public string ToJson() => JsonSerializer.Serialize(this, s_json);
 
-    public static Record? Parse(string line)
+    public static PlayRecord? Parse(string line)
     {
         if (!line.StartsWith('{')) return null;
         try
         {
-            return JsonSerializer.Deserialize<Record>(line, s_json);
+            return JsonSerializer.Deserialize<PlayRecord>(line, s_json);
         }
         catch (JsonException)
         {
