@@ -66,7 +66,9 @@ public sealed class AutoplayTests : IDisposable
             Assert.InRange(b.BattleSeconds!.Value, 1, 120);
             Assert.True(b.CoinsAfter > 0);
         });
-        Assert.Equal(1, battles[0].Level);
+        // Both guided battles are won, so play goes on at level 2.
+        Assert.Equal([true, true], tutorial.Select(r => r.Won == true));
+        Assert.Equal(2, battles[0].Level);
         Assert.Equal(1, battles[0].Try);
         // A level lost is tried again, one try more; a level won moves on.
         for (int i = 1; i < battles.Count; i++)

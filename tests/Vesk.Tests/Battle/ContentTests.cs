@@ -38,7 +38,7 @@ public sealed class ContentTests
         Assert.IsType<VeskBoss>(f.Spawner.SpawnCard("Boss_1"));
         Assert.Null(f.Merges.Merge("Warrior_1", "Archery_1"));
         // The warriors' stats follow the growth rule from their base values.
-        Assert.Equal(VeskCardInfoSystem.Grow(100, 4, f.Catalogue.StrengthRatio), f.Spawner.SpawnCard("Warrior_5")!.Damage);
+        Assert.Equal(VeskCardInfoSystem.Grow(140, 4, f.Catalogue.StrengthRatio), f.Spawner.SpawnCard("Warrior_5")!.Damage);
     }
 
     [Fact]
