@@ -85,22 +85,25 @@ internal sealed class WindowHost : IDisposable
     /// <summary>The seconds the last frame took, as the game should see them (long stalls are cut to a tenth of a second).</summary>
     public static float FrameDelta => Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
 
-    /// <summary>Runs one frame of the game. With a script, the script moves the pointer instead of the mouse.</summary>
-    public void Frame(float delta, ScriptPlayer? script, string? captureThisFrame = null)
+    /// <summary>
+    /// Runs one frame of the game. With a script, the script moves the pointer instead of the mouse; without the
+    /// mouse, the caller feeds the pointer itself before the frame.
+    /// </summary>
+    public void Frame(float delta, ScriptPlayer? script, string? captureThisFrame = null, bool readMouse = true)
     {
         var runtime = _runtime!;
         if (Raylib.IsWindowResized()) runtime.Screen.Resize(Width, Height);
         // raylib saves a picture of its own when the real F12 key is pressed.
         bool raylibShot = Raylib.IsKeyPressed(KeyboardKey.F12);
         _input.FeedKeyboard(runtime.Input);
-        if (script is null)
+        if (script is not null) script.Advance(delta);
+        else if (readMouse)
         {
             RaylibInput.FeedMouse(runtime.Input);
             // A window in the background is a phone app sent away: its sound and its ads hold still.
-            // Scripted runs stand in for the player and go on whatever holds the focus.
+            // Scripted and self-fed runs stand in for the player and go on whatever holds the focus.
             runtime.SetApplicationPaused(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
         }
-        else script.Advance(delta);
 
         long start = Stopwatch.GetTimestamp();
         runtime.RunFrame(delta);

@@ -8,6 +8,7 @@ public enum ScriptVerb
     ClickWidget,
     ClickPoint,
     Drag,
+    Move,
     Key,
     Type,
     Screenshot,
@@ -16,7 +17,7 @@ public enum ScriptVerb
     Widgets,
 }
 
-/// <summary>One line of an input script, parsed. Points are in pixels of the default window.</summary>
+/// <summary>One line of an input script, parsed. Points are in pixels of the default window; slots are [row, column] of the player's board.</summary>
 public sealed record ScriptAction(int Line, ScriptVerb Verb)
 {
     public float Seconds { get; init; }
@@ -25,4 +26,7 @@ public sealed record ScriptAction(int Line, ScriptVerb Verb)
     public string Text { get; init; } = "";
     public Key Key { get; init; }
     public double Hours { get; init; }
+
+    public (int Row, int Column) FromSlot { get; init; }
+    public (int Row, int Column) ToSlot { get; init; }
 }

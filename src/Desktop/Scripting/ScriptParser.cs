@@ -6,10 +6,12 @@ namespace Vesk.Desktop;
 
 /// <summary>
 /// Reads an input script: one action a line — wait SECONDS, click NAME, click X Y, drag X1 Y1 X2 Y2 SECONDS,
-/// key NAME, type TEXT, screenshot FILE, quit. Blank lines and lines starting with '#' are skipped.
+/// move ROW COLUMN ROW2 COLUMN2 [SECONDS], key NAME, type TEXT, screenshot FILE, quit. Blank lines and lines starting with '#' are skipped.
 /// </summary>
 public static class ScriptParser
 {
+    public const float DefaultMoveSeconds = 0.5f;
+
     public static List<ScriptAction> Parse(string text)
     {
         var actions = new List<ScriptAction>();
@@ -47,6 +49,14 @@ public static class ScriptParser
                     To = Point(number, args[2], args[3]),
                     Seconds = Seconds(number, args[4]),
                 };
+            case "move":
+                if (args.Length is not (4 or 5)) throw new ScriptException(number, "expected 'move ROW COLUMN ROW2 COLUMN2 [SECONDS]'");
+                return new ScriptAction(number, ScriptVerb.Move)
+                {
+                    FromSlot = (Index(number, args[0]), Index(number, args[1])),
+                    ToSlot = (Index(number, args[2]), Index(number, args[3])),
+                    Seconds = args.Length == 5 ? Seconds(number, args[4]) : DefaultMoveSeconds,
+                };
             case "key":
                 Expect(number, args, 1, "key NAME");
                 return new ScriptAction(number, ScriptVerb.Key) { Key = KeyNamed(number, args[0]) };
@@ -68,6 +78,13 @@ public static class ScriptParser
             default:
                 throw new ScriptException(number, $"unknown action '{verb}'");
         }
+    }
+
+    private static int Index(int line, string s)
+    {
+        if (!int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var v))
+            throw new ScriptException(line, $"'{s}' is not a slot index (0, 1, 2 …)");
+        return v;
     }
 
     private static void Expect(int line, string[] args, int count, string form)

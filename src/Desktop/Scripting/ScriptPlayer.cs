@@ -15,16 +15,18 @@ public sealed class ScriptPlayer
     private readonly IReadOnlyList<ScriptAction> _actions;
     private readonly EngineRuntime _runtime;
     private readonly WidgetLocator _findWidget;
+    private readonly SlotLocator _findSlot;
     private int _index;
     private int _phase;
     private float _elapsed;
     private Vector2 _from;
 
-    public ScriptPlayer(IReadOnlyList<ScriptAction> actions, EngineRuntime runtime, WidgetLocator findWidget)
+    public ScriptPlayer(IReadOnlyList<ScriptAction> actions, EngineRuntime runtime, WidgetLocator findWidget, SlotLocator? findSlot = null)
     {
         _actions = actions;
         _runtime = runtime;
         _findWidget = findWidget;
+        _findSlot = findSlot ?? SlotFinder.Locate;
     }
 
     public ScriptStatus Status { get; private set; } = ScriptStatus.Running;
@@ -78,6 +80,8 @@ public sealed class ScriptPlayer
                 return true;
             case ScriptVerb.Drag:
                 return Drag(a, delta);
+            case ScriptVerb.Move:
+                return Move(a, delta);
             case ScriptVerb.Key:
                 input.FeedKey(a.Key);
                 Next();
@@ -125,6 +129,44 @@ public sealed class ScriptPlayer
                 return true;
         }
     }
+
+    /// <summary>
+    /// Presses on the source slot's card and carries it to the target slot, which is looked up afresh every frame:
+    /// the camera eases into its drag view once a card is held, so the slot moves on the screen meanwhile. The
+    /// pointer rests one frame on the target before the release, so the card stands over it when it is let go.
+    /// </summary>
+    private bool Move(ScriptAction a, float delta)
+    {
+        var input = _runtime.Input;
+        switch (_phase)
+        {
+            case 0:
+                _from = Slot(a, a.FromSlot, needCard: true);
+                Slot(a, a.ToSlot, needCard: false);
+                input.FeedPointerPosition(_from);
+                input.FeedButton(0, true);
+                _phase = 1;
+                return true;
+            case 1:
+                _elapsed += delta;
+                float t = a.Seconds <= 0f ? 1f : Math.Min(1f, _elapsed / a.Seconds);
+                input.FeedPointerPosition(Vector2.Lerp(_from, Slot(a, a.ToSlot, needCard: false), t));
+                if (t >= 1f) _phase = 2;
+                return true;
+            case 2:
+                input.FeedPointerPosition(Slot(a, a.ToSlot, needCard: false));
+                _phase = 3;
+                return true;
+            default:
+                input.FeedPointerPosition(Slot(a, a.ToSlot, needCard: false));
+                input.FeedButton(0, false);
+                Next();
+                return true;
+        }
+    }
+
+    private Vector2 Slot(ScriptAction a, (int Row, int Column) slot, bool needCard) =>
+        _findSlot(slot.Row, slot.Column, needCard, out var reason) ?? throw new ScriptException(a.Line, $"cannot move: {reason}");
 
     private Vector2 Widget(ScriptAction a) =>
         _findWidget(a.Text, out var reason) ?? throw new ScriptException(a.Line, $"cannot click '{a.Text}': {reason}");

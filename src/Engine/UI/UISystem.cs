@@ -424,6 +424,9 @@ public sealed class UISystem : EngineSystem
         return null;
     }
 
+    /// <summary>Whether a press at that screen point would land on a widget rather than reach the world behind it.</summary>
+    public static bool TakesPointerAt(Vector2 point) => Current is { } ui && ui.Raycast(point) is not null;
+
     /// <summary>The centre of a widget's box on the screen, in pixels (origin top-left); (-1, -1) when it is not on any visible canvas.</summary>
     public static Vector2 ScreenCenterOf(RectTransform rt)
     {

@@ -85,12 +85,23 @@ internal static class BattlefieldScene
         BootProgressOverlay.Build();
     }
 
-    /// <summary>The board a new player starts with.</summary>
+    /// <summary>
+    /// The board a new player starts with: a ladder of one card of each of the first four levels of both kinds, so the
+    /// tutorial's two guided buys leave a board that wins its second battle, and the first merges that follow climb the
+    /// ladder and unlock each level on the way (the strongest unlocked level decides the chest and daily cards). A
+    /// shorter ladder leaves a new player short of the levels after the tutorial, each of which adds ten cards.
+    /// Warriors stand in front, archers behind them; the first two slots stay free for the first buys.
+    /// </summary>
     public static List<CardLevelUser> StartingBoard() =>
     [
         new CardLevelUser { row = 1, column = 1, CardsName = "Warrior_1" },
-        new CardLevelUser { row = 1, column = 3, CardsName = "Warrior_1" },
-        new CardLevelUser { row = 0, column = 2, CardsName = "Archery_1" },
+        new CardLevelUser { row = 2, column = 1, CardsName = "Warrior_2" },
+        new CardLevelUser { row = 2, column = 2, CardsName = "Warrior_3" },
+        new CardLevelUser { row = 2, column = 3, CardsName = "Warrior_4" },
+        new CardLevelUser { row = 0, column = 2, CardsName = "Archery_3" },
+        new CardLevelUser { row = 0, column = 3, CardsName = "Archery_2" },
+        new CardLevelUser { row = 0, column = 4, CardsName = "Archery_1" },
+        new CardLevelUser { row = 1, column = 2, CardsName = "Archery_4" },
     ];
 
     private static VeskCameraControl BuildCamera()

@@ -38,7 +38,7 @@ public sealed class ContentTests
         Assert.IsType<VeskBoss>(f.Spawner.SpawnCard("Boss_1"));
         Assert.Null(f.Merges.Merge("Warrior_1", "Archery_1"));
         // The warriors' stats follow the growth rule from their base values.
-        Assert.Equal(VeskCardInfoSystem.Grow(100, 4, 2f), f.Spawner.SpawnCard("Warrior_5")!.Damage);
+        Assert.Equal(VeskCardInfoSystem.Grow(140, 4, f.Catalogue.StrengthRatio), f.Spawner.SpawnCard("Warrior_5")!.Damage);
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public sealed class ContentTests
     [InlineData("Archery_5", 15)]
     [InlineData("Archery_11", 15)]
     [InlineData("Boss_5", 15)]
-    public void A_battle_of_equal_boards_lasts_five_to_twenty_seconds(string card, int count)
+    public void A_battle_of_equal_boards_lasts_eight_to_twenty_five_seconds(string card, int count)
     {
         using var host = new HeadlessHost();
         var f = new BattleFixture(content: true);
@@ -76,7 +76,7 @@ public sealed class ContentTests
 
         _out.WriteLine($"{count} × {card}: {seconds:0.0} s of game time");
         Assert.NotNull(seconds);
-        Assert.InRange(seconds.Value, 5f, 20f);
+        Assert.InRange(seconds.Value, 8f, 25f);
     }
 
     [Fact]

@@ -128,6 +128,23 @@ public class ChestFlowTests
     }
 
     [Fact]
+    public void A_chest_opened_and_skipped_within_the_offer_advances_the_level_once()
+    {
+        using var game = Game();
+        var chest = WinUntilChestLands(game);
+        TapChest(game, chest);
+        for (int i = 0; i < 3; i++) Click(game, "ChestItem" + i);
+        Click(game, "SkipChestButton");
+        long afterSkip = game.Controller.UserBoard.Coin;
+
+        var win = game.View<VeskGameWinScene>();
+        Assert.True(game.Host.StepUntil(() => win.gameObject.activeSelf, 60 * 5));
+        game.Host.StepSeconds(VeskGameController.ChestOfferSeconds + 3f);
+        Assert.Equal(1, game.Controller.currentLevel);
+        Assert.Equal(afterSkip + win.EarnCoin, game.Controller.UserBoard.Coin);
+    }
+
+    [Fact]
     public void A_tap_after_the_offer_has_run_out_opens_nothing_and_the_level_advances_once()
     {
         using var game = Game();

@@ -144,6 +144,7 @@ public class DailyRewardTests : IDisposable
         Assert.True(Dot(game));
 
         int before = game.Controller.UserBoard.CheckCartCount();
+        int archers = SaveLoadUserBoard.Instance!.CardsLevelPlayerData.Count(c => c.CardsName == "Archery_2");
         screen = Open(game);
         Assert.Equal([true, false, false, false, false, false, false], Claimed(screen));
         Assert.True(screen.claimButton!.gameObject.activeSelf);
@@ -155,7 +156,7 @@ public class DailyRewardTests : IDisposable
 
         DailyHost.Click(game, screen.successClampX2Button!);
         Assert.True(game.Host.StepUntil(() => game.Controller.UserBoard.CheckCartCount() == before + 2, 600));
-        Assert.Equal(2, SaveLoadUserBoard.Instance!.CardsLevelPlayerData.Count(c => c.CardsName == "Archery_2"));
+        Assert.Equal(archers + 2, SaveLoadUserBoard.Instance!.CardsLevelPlayerData.Count(c => c.CardsName == "Archery_2"));
     }
 
     [Fact]

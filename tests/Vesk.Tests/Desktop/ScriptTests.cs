@@ -33,12 +33,18 @@ public class ScriptTests
         return name == "Play" ? new Vector2(33, 44) : null;
     }
 
+    private static Vector2? NoSlots(int row, int column, bool needCard, out string reason)
+    {
+        reason = "the battlefield is not loaded";
+        return null;
+    }
+
     private static (ScriptStatus Status, string? Failure, List<string> Seen, int Frames) Play(string script, int width = 540, int height = 960,
-        WidgetLocator? widgets = null)
+        WidgetLocator? widgets = null, SlotLocator? slots = null)
     {
         using var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height });
         var probe = new GameObject("Probe").AddComponent<InputProbe>();
-        var player = new ScriptPlayer(ScriptParser.Parse(script), host.Runtime, widgets ?? NoWidgets);
+        var player = new ScriptPlayer(ScriptParser.Parse(script), host.Runtime, widgets ?? NoWidgets, slots ?? NoSlots);
         int frames = 0;
         while (player.Advance(host.FrameDelta) == ScriptStatus.Running && frames < 10_000)
         {
@@ -84,6 +90,38 @@ public class ScriptTests
     }
 
     [Fact]
+    public void A_move_presses_on_the_card_and_follows_its_target_slot_as_the_view_shifts_then_lets_go_there()
+    {
+        // The target slot drifts down the screen a pixel a frame, as it does while the camera eases into its drag view.
+        var r = Play("move 1 2 2 4 0.1", slots: (int row, int column, bool needCard, out string reason) =>
+        {
+            reason = "";
+            return row == 1 ? new Vector2(100, 100) : new Vector2(300, 400 + Time.frameCount);
+        });
+        Assert.Equal(ScriptStatus.Finished, r.Status);
+        Assert.Equal(2, r.Seen.Count);
+        Assert.Equal("down 100 100 @1", r.Seen[0]);
+        Assert.Equal($"up 300 {400 + r.Frames - 1} @{r.Frames}", r.Seen[1]);
+    }
+
+    [Theory]
+    [InlineData(true, "script line 2: cannot move: slot [0, 0] holds no card")]
+    [InlineData(false, "script line 2: cannot move: slot [2, 4] is not on the screen")]
+    public void A_move_from_an_empty_slot_or_to_a_slot_off_the_screen_fails_naming_the_line(bool sourceEmpty, string failure)
+    {
+        var r = Play("wait 0\nmove 0 0 2 4", slots: (int row, int column, bool needCard, out string reason) =>
+        {
+            bool source = row == 0 && column == 0;
+            bool fails = source == sourceEmpty;
+            reason = fails ? (source ? "slot [0, 0] holds no card" : "slot [2, 4] is not on the screen") : "";
+            return fails ? null : new Vector2(10, 10);
+        });
+        Assert.Equal(ScriptStatus.Failed, r.Status);
+        Assert.Equal(failure, r.Failure);
+        Assert.Empty(r.Seen);
+    }
+
+    [Fact]
     public void Every_key_the_game_can_ask_for_is_read_from_the_keyboard()
     {
         foreach (var key in Enum.GetValues<Key>())
@@ -99,6 +137,9 @@ public class ScriptTests
     [InlineData("key Hyper", 1, "unknown key 'Hyper'")]
     [InlineData("click", 1, "click needs a widget name or X Y")]
     [InlineData("quit now", 1, "expected 'quit'")]
+    [InlineData("move 0 0 1", 1, "expected 'move ROW COLUMN ROW2 COLUMN2 [SECONDS]'")]
+    [InlineData("move 0 -1 1 1", 1, "'-1' is not a slot index")]
+    [InlineData("move 0 0 1 1 soon", 1, "'soon' is not a number")]
     public void Bad_lines_are_refused_naming_the_line(string script, int line, string problem)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(script));

@@ -12,7 +12,7 @@ namespace Vesk.Tests.Economy;
 public sealed class SaveBoardTests
 {
     private const string StartingJson =
-        "{\"CardsLevelPlayerData\":[{\"row\":1,\"column\":1,\"CardsName\":\"Warrior_1\"},{\"row\":1,\"column\":3,\"CardsName\":\"Warrior_1\"},{\"row\":0,\"column\":2,\"CardsName\":\"Archery_1\"}]}";
+        "{\"CardsLevelPlayerData\":[{\"row\":1,\"column\":1,\"CardsName\":\"Warrior_1\"},{\"row\":2,\"column\":1,\"CardsName\":\"Warrior_2\"},{\"row\":2,\"column\":2,\"CardsName\":\"Warrior_3\"},{\"row\":2,\"column\":3,\"CardsName\":\"Warrior_4\"},{\"row\":0,\"column\":2,\"CardsName\":\"Archery_3\"},{\"row\":0,\"column\":3,\"CardsName\":\"Archery_2\"},{\"row\":0,\"column\":4,\"CardsName\":\"Archery_1\"},{\"row\":1,\"column\":2,\"CardsName\":\"Archery_4\"}]}";
 
     /// <summary>A headless engine over a data folder of its own, where board save objects are created as a scene would.</summary>
     private sealed class Installation : IDisposable

@@ -102,7 +102,7 @@ public class ShopTests
         Click(second, "buyArcheryBtn");
         Assert.Equal(45, second.Controller.UserBoard.Coin);
         Assert.Equal(("70", 3), (Prefs.GetString("CoinToBuyArchery"), Prefs.GetInt("buyArcheryBtnCountClick")));
-        Assert.Equal(3 + 3, second.Controller.UserBoard.CheckCartCount());
+        Assert.Equal(Vesk.Game.BattlefieldScene.StartingBoard().Count + 3, second.Controller.UserBoard.CheckCartCount());
     }
 
     [Theory]
@@ -141,7 +141,7 @@ public class ShopTests
         Assert.True(network.IsLoading(LocalAdKind.Rewarded, new MaxConfigureData().RewardedAdUnitId!));
         Assert.True(network.IsLoading(LocalAdKind.Interstitial, new MaxConfigureData().InterstitialAdUnitId!));
         Assert.Equal(4, game.Controller.UserBoard.Coin);
-        Assert.Equal(3, game.Controller.UserBoard.CheckCartCount());
+        Assert.Equal(Vesk.Game.BattlefieldScene.StartingBoard().Count, game.Controller.UserBoard.CheckCartCount());
     }
 
     [Theory]

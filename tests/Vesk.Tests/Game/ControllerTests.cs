@@ -64,7 +64,7 @@ public class ControllerTests
         game.Host.Step();
         Assert.Equal(VeskGameController.Type.Offline, game.Controller.ModeType);
         Assert.True(game.View<VeskMenuOfflineScene>().gameObject.activeSelf);
-        Assert.Equal(3, game.Controller.UserBoard.CheckCartCount());
+        Assert.Equal(Vesk.Game.BattlefieldScene.StartingBoard().Count, game.Controller.UserBoard.CheckCartCount());
     }
 
     [Theory]

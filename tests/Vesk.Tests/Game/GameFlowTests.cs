@@ -14,7 +14,7 @@ public class GameFlowTests
         Assert.True(game.View<VeskTutorialScene>().gameObject.activeSelf);
         Assert.False(game.View<VeskHomeScene>().gameObject.activeSelf);
         Assert.False(game.View<VeskMenuOfflineScene>().gameObject.activeSelf);
-        Assert.Equal(3, game.Controller.UserBoard.CheckCartCount());
+        Assert.Equal(Vesk.Game.BattlefieldScene.StartingBoard().Count, game.Controller.UserBoard.CheckCartCount());
         Assert.True(game.Controller.OpponentBoard.CheckCartCount() > 0);
         Assert.Equal(0, game.Controller.currentLevel);
     }

@@ -80,7 +80,7 @@ public class TutorialTests
         Assert.Equal(coins - 10, board.Coin);
         Assert.Equal("5", Prefs.GetString("CoinToBuyArchery"));
         var saved = SaveLoadUserBoard.Instance!.CardsLevelPlayerData;
-        Assert.Equal(2, saved.Count(c => c.CardsName == "Archery_1"));
+        Assert.Contains(saved, c => (c.row, c.column, c.CardsName) == (0, 0, "Archery_1"));
         Assert.Contains(saved, c => c.CardsName == "Warrior_2");
 
         game.Host.PointerDown(SlotOnScreen(game, 0, 0));
@@ -123,7 +123,7 @@ public class TutorialTests
         Assert.Equal(4, tutorial.State);
         Assert.True(tutorial.HandDragToMerge!.activeSelf);
 
-        DragCard(game, (2, 4), (1, 3));
+        DragCard(game, (2, 4), (1, 1));
         Assert.Equal(5, tutorial.State);
     }
 

@@ -42,6 +42,15 @@ public class PyxViewManagement : Behaviour
         return null;
     }
 
+    /// <summary>The class names of the registered views now on screen, in registration order, for observers.</summary>
+    public static void ShownViews(List<string> into)
+    {
+        var manager = Registered();
+        if (manager is null) return;
+        foreach (var view in manager._views)
+            if (view is not null && IsAlive(view) && view.gameObject.activeInHierarchy) into.Add(view.GetType().Name);
+    }
+
     /// <summary>Shows, in order, every registered view that is a <typeparamref name="T"/>; the last one ends as the current view.</summary>
     public static void Show<T>(bool remember) where T : PyxView
     {

@@ -77,6 +77,7 @@ public partial class VeskGameController
     {
         if (isEndOfLevel) return;
         isEndOfLevel = true;
+        _winSceneStarted = false;
         Time.timeScale = 1f;
         StartCoroutine(EmumWinLevel());
     }
@@ -118,7 +119,19 @@ public partial class VeskGameController
         if (Chest is null || !Chest.isTouch) OnGameWinScene();
     }
 
-    public void OnGameWinScene() => StartCoroutine(EnumOnGameWinScene());
+    /// <summary>
+    /// Whether this win has started its win screen. The chest offer's end and the chest screen's skip both lead there;
+    /// a chest opened and skipped within the offer is put away (which clears its tap) before the offer ends, and the
+    /// win must still advance the level and pay only once.
+    /// </summary>
+    private bool _winSceneStarted;
+
+    public void OnGameWinScene()
+    {
+        if (_winSceneStarted) return;
+        _winSceneStarted = true;
+        StartCoroutine(EnumOnGameWinScene());
+    }
 
     public IEnumerator<Wait> EnumOnGameWinScene()
     {

@@ -1,0 +1,2 @@
+global using Vesk.Engine;
+global using Vesk.Game;

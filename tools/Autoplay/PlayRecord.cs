@@ -1,0 +1,52 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Vesk.Autoplay;
+
+/// <summary>
+/// One line a player writes: a battle ("battle"), the tutorial's outcome ("tutorial"), memory figures ("memory"), a
+/// failure ("failure") or the end of the run ("done"). Lines are JSON, one object a line.
+/// </summary>
+internal sealed class PlayRecord
+{
+    public string Kind { get; set; } = "";
+    public string Policy { get; set; } = "";
+    public int Seed { get; set; }
+    public int? Level { get; set; }
+    public int? Try { get; set; }
+    public bool? Won { get; set; }
+    public bool? Tutorial { get; set; }
+    public double? BattleSeconds { get; set; }
+    public long? CoinsBefore { get; set; }
+    public long? CoinsAfter { get; set; }
+    public List<long>? Prices { get; set; }
+    public double? PlayedSeconds { get; set; }
+    public int? Map { get; set; }
+    public int? Session { get; set; }
+    public int? Battles { get; set; }
+    public long? ManagedBytes { get; set; }
+    public long? ProcessBytes { get; set; }
+    public int? Errors { get; set; }
+    public string? Message { get; set; }
+
+    private static readonly JsonSerializerOptions s_json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+    };
+
+    public string ToJson() => JsonSerializer.Serialize(this, s_json);
+
+    public static PlayRecord? Parse(string line)
+    {
+        if (!line.StartsWith('{')) return null;
+        try
+        {
+            return JsonSerializer.Deserialize<PlayRecord>(line, s_json);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+}
