@@ -114,7 +114,7 @@ internal static class VeskUnitModelBuilder
         var head = VeskModelKit.Node(torso, "Head", new Vector3(0f, 0.64f, 0f));
         b.Set(VeskUnitJoint.Head, head);
         kit.Piece(head, "Face", PrimitiveType.Sphere, new Vector3(0f, 0.22f, 0f), new Vector3(0.4f), kit.Skin);
-        var eyes = boss ? new Material("Eyes") { color = new Color(1f, 0.2f, 0.1f), emissionColor = new Color(0.9f, 0.15f, 0.05f) } : kit.Dark;
+        var eyes = boss ? new Material("Eyes") { color = new Color(1f, 0.78f, 0.1f), emissionColor = new Color(0.9f, 0.6f, 0.05f) } : kit.Dark;
         for (int side = -1; side <= 1; side += 2)
             kit.Piece(head, "Eye", PrimitiveType.Sphere, new Vector3(0.08f * side, 0.25f, 0.18f), new Vector3(0.07f), eyes);
         if (hooded)
