@@ -8,6 +8,8 @@ public enum ScriptVerb
     ClickWidget,
     ClickPoint,
     Drag,
+    Hold,
+    Release,
     Key,
     Type,
     Screenshot,

@@ -25,6 +25,8 @@ public sealed class VeskDragAndDrop : Behaviour
     public GameObject?[] SuggestLines = [];
     public GameObject? DeleteArea;
     public CanvasGroup? DeleteCanvasGroup;
+    /// <summary>Marks the held card's own slot while a drop would send it back there.</summary>
+    public GameObject? ReturnLine;
 
     public Vector3 WorldPoint => worldPoint;
 
@@ -136,6 +138,7 @@ public sealed class VeskDragAndDrop : Behaviour
         if (Card is null || Board is null) return;
         TurnOffSuggestLine();
         SetChooseLine(false, 0, 0);
+        SetReturnLine(false, 0, 0);
         Destroy(Card.gameObject);
         Board.Drop(null);
         RaySupport?.SetActive(false);
@@ -172,6 +175,13 @@ public sealed class VeskDragAndDrop : Behaviour
         if (ChooseLine is null) return;
         ChooseLine.SetActive(isActive);
         if (Board is not null) ChooseLine.transform.localPosition = Board.SlotPosition(x, y);
+    }
+
+    public void SetReturnLine(bool isActive, int x, int y)
+    {
+        if (ReturnLine is null) return;
+        ReturnLine.SetActive(isActive);
+        if (Board is not null) ReturnLine.transform.localPosition = Board.SlotPosition(x, y);
     }
 
     /// <summary>Marks the given cards, as many as there are markers.</summary>
