@@ -36,6 +36,7 @@ internal static class BattlefieldScene
         var spawner = new GameObject("CardSpawner").AddComponent<VeskCardSpawner>();
         spawner.VeskCardInfoSystem = catalogue;
         new GameObject("PoolManager").AddComponent<PyxPoolingGameManager>();
+        new GameObject("HealthBarLayout").AddComponent<VeskHealthBarLayout>();
         PyxSoundBank.CreateRegistry();
 
         var userBoard = BuildBoard<VeskUserBoard>("UserBoard", "User", UserBoardPosition, 0f, UserTile, merges);

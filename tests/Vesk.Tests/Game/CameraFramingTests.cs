@@ -83,6 +83,27 @@ public class CameraFramingTests(ITestOutputHelper output)
         Assert.Empty(faults);
     }
 
+    [Fact]
+    public void Hits_in_quick_succession_shake_the_camera_and_leave_it_on_its_marker()
+    {
+        using var host = new HeadlessHost();
+        var cameraObject = new GameObject("Main Camera");
+        cameraObject.AddComponent<Camera>();
+        cameraObject.transform.eulerAngles = new Vector3(62f, 0f, 0f);
+        cameraObject.AddComponent<VeskCameraControl>();
+        var start = cameraObject.transform.rotation;
+        bool shook = false;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            if (frame % 3 == 0) VeskVibration.Vibrate();
+            host.Step();
+            shook |= Quaternion.Dot(start, cameraObject.transform.rotation) < 0.99999f;
+        }
+        host.StepSeconds(0.5f);
+        Assert.True(shook);
+        Assert.True(Quaternion.Dot(start, cameraObject.transform.rotation) > 0.999999f, $"the camera is left at {cameraObject.transform.eulerAngles}");
+    }
+
     /// <summary>The screen box of a slot's tile, from its corners on the ground.</summary>
     internal static Rect SlotRect(VeskBoard board, int x, int y)
     {

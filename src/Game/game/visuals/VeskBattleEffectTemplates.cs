@@ -21,7 +21,8 @@ public static class VeskBattleEffectTemplates
         root.transform.localEulerAngles = FacingCamera;
         var canvas = root.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.WorldSpace;
-        canvas.SetWorldSize(new Vector2(1.8f, 0.3f));
+        var size = new Vector2(1.8f, 0.3f);
+        canvas.SetWorldSize(size);
 
         var background = Child(root, "Background").AddComponent<Image>();
         background.color = new Color(0.1f, 0.1f, 0.12f, 0.85f);
@@ -62,6 +63,8 @@ public static class VeskBattleEffectTemplates
         bar.sliderHealth = slider;
         bar.FillImage = fill;
         bar.LevelText = level;
+        // Stacked bars keep clear of each other's badges too, which stand taller than the bar and out past its left end.
+        bar.WorldSize = new Vector2(size.X + LevelBadgeSize * 0.75f / canvas.worldPixelsPerUnit, LevelBadgeSize / canvas.worldPixelsPerUnit);
         return bar;
     }
 
