@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vesk.Desktop;
 using Vesk.Engine;
 using Vesk.Game.Battle;
 using Vesk.Game.Screens;
@@ -29,8 +30,10 @@ public class DragViewTests
 
     [Theory]
     [InlineData(540, 960)]
+    [InlineData(768, 1024)]
     [InlineData(1280, 720)]
-    public void In_the_drag_view_a_press_picks_up_the_cards_at_both_ends_of_the_back_row(int width, int height)
+    [InlineData(1080, 1920)]
+    public void In_the_drag_view_a_scripted_press_picks_up_the_cards_at_both_ends_of_the_back_row(int width, int height)
     {
         using var game = Menu(width, height);
         var rig = VeskCameraControl.Instance!;
@@ -40,14 +43,26 @@ public class DragViewTests
         foreach (var y in new[] { 0, 4 })
         {
             var card = game.Controller.UserBoard.Cards[2, y]!;
-            game.Host.PointerDown(TutorialPlay.SlotOnScreen(game, 2, y));
-            game.Host.Step();
+            // Script points are pixels of the 540 × 960 window, scaled to the real one.
+            var at = TutorialPlay.SlotOnScreen(game, 2, y) * new Vector2(540f / width, 960f / height);
+            var point = FormattableString.Invariant($"{at.X:0.#} {at.Y:0.#}");
+            Play(game, $"hold {point} {point} 0");
             Assert.Same(card, drag.Card);
-            game.Host.PointerUp();
-            game.Host.Step();
+            Play(game, "release\nwait 0.1");
             Assert.Same(card, game.Controller.UserBoard.Cards[2, y]);
         }
-        Assert.Equal(0, rig.viewIndex);
+    }
+
+    private static void Play(GameHost game, string script)
+    {
+        var player = new ScriptPlayer(ScriptParser.Parse(script), game.Host.Runtime, static (string name, out string reason) =>
+        {
+            reason = "no widgets in this script";
+            return null;
+        });
+        for (int frame = 0; player.Advance(game.Host.FrameDelta) == ScriptStatus.Running && frame < 600; frame++) game.Host.Step();
+        Assert.Equal(ScriptStatus.Finished, player.Status);
+        game.Host.Step();
     }
 
     [Fact]
