@@ -26,7 +26,7 @@ public static class VeskDragAndDropBuilder
         support.SetActive(false);
         drag.RaySupport = support;
 
-        var choose = Marker("ChooseLine", board.transform, new Color(1f, 1f, 1f, 0.45f), 3.4f);
+        var choose = Marker("ChooseLine", board.transform, new Color(1f, 1f, 1f, 0.65f), 3.5f);
         choose.SetActive(false);
         drag.ChooseLine = choose;
 
