@@ -9,6 +9,8 @@ public enum ScriptVerb
     ClickPoint,
     Drag,
     Move,
+    Hold,
+    Release,
     Key,
     Type,
     Screenshot,

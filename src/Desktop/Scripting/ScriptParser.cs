@@ -6,7 +6,8 @@ namespace Vesk.Desktop;
 
 /// <summary>
 /// Reads an input script: one action a line — wait SECONDS, click NAME, click X Y, drag X1 Y1 X2 Y2 SECONDS,
-/// move ROW COLUMN ROW2 COLUMN2 [SECONDS], key NAME, type TEXT, screenshot FILE, quit. Blank lines and lines starting with '#' are skipped.
+/// move ROW COLUMN ROW2 COLUMN2 [SECONDS], hold X1 Y1 X2 Y2 SECONDS, release, key NAME, type TEXT, screenshot FILE,
+/// quit, clock +HOURS, widgets. Blank lines and lines starting with '#' are skipped.
 /// </summary>
 public static class ScriptParser
 {
@@ -42,8 +43,9 @@ public static class ScriptParser
                 if (rest.Length == 0) throw new ScriptException(number, "click needs a widget name or X Y");
                 return new ScriptAction(number, ScriptVerb.ClickWidget) { Text = rest };
             case "drag":
-                Expect(number, args, 5, "drag X1 Y1 X2 Y2 SECONDS");
-                return new ScriptAction(number, ScriptVerb.Drag)
+            case "hold":
+                Expect(number, args, 5, $"{verb.ToLowerInvariant()} X1 Y1 X2 Y2 SECONDS");
+                return new ScriptAction(number, verb.Equals("hold", StringComparison.OrdinalIgnoreCase) ? ScriptVerb.Hold : ScriptVerb.Drag)
                 {
                     From = Point(number, args[0], args[1]),
                     To = Point(number, args[2], args[3]),
@@ -57,6 +59,9 @@ public static class ScriptParser
                     ToSlot = (Index(number, args[2]), Index(number, args[3])),
                     Seconds = args.Length == 5 ? Seconds(number, args[4]) : DefaultMoveSeconds,
                 };
+            case "release":
+                Expect(number, args, 0, "release");
+                return new ScriptAction(number, ScriptVerb.Release);
             case "key":
                 Expect(number, args, 1, "key NAME");
                 return new ScriptAction(number, ScriptVerb.Key) { Key = KeyNamed(number, args[0]) };

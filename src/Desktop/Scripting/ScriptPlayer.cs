@@ -79,9 +79,14 @@ public sealed class ScriptPlayer
                 Next();
                 return true;
             case ScriptVerb.Drag:
+            case ScriptVerb.Hold:
                 return Drag(a, delta);
             case ScriptVerb.Move:
                 return Move(a, delta);
+            case ScriptVerb.Release:
+                input.FeedButton(0, false);
+                Next();
+                return true;
             case ScriptVerb.Key:
                 input.FeedKey(a.Key);
                 Next();
@@ -121,7 +126,10 @@ public sealed class ScriptPlayer
                 _elapsed += delta;
                 float t = a.Seconds <= 0f ? 1f : Math.Min(1f, _elapsed / a.Seconds);
                 input.FeedPointerPosition(Vector2.Lerp(Scale(a.From), Scale(a.To), t));
-                if (t >= 1f) _phase = 2;
+                if (t < 1f) return true;
+                // A hold keeps the button down for the actions after it (a screenshot of the held card, say).
+                if (a.Verb == ScriptVerb.Hold) Next();
+                else _phase = 2;
                 return true;
             default:
                 input.FeedButton(0, false);

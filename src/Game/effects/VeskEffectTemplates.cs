@@ -20,7 +20,7 @@ public static class VeskEffectTemplates
         var pieces = modelRoot.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         var material = new Material("Outline")
         {
-            color = Glow.WithAlpha(0.35f),
+            color = Glow.WithAlpha(0.55f),
             emissionColor = Glow,
             unlit = true,
             transparent = true,
@@ -30,7 +30,7 @@ public static class VeskEffectTemplates
         {
             var go = GameObject.CreateTemplate("Outline");
             go.transform.SetParent(pieces[i].transform, false);
-            go.transform.localScale = new Vector3(1.12f);
+            go.transform.localScale = new Vector3(1.18f);
             var r = go.AddComponent<MeshRenderer>();
             r.mesh = pieces[i].mesh;
             r.sharedMaterial = material;

@@ -27,6 +27,8 @@ public sealed class VeskUnitModel : Behaviour
     public Transform? swordHilt;
     public StickWeaponTrailEffect? trail;
     public VeskOutline? outline;
+    /// <summary>A fallen unit sinks into the battlefield; on a stage it slumps where it stands, in full view.</summary>
+    public bool sinksWhenDead = true;
 
     private Transform?[] _joints = new Transform?[(int)VeskUnitJoint.Count];
     private Vector3[] _restPositions = new Vector3[(int)VeskUnitJoint.Count];
@@ -166,12 +168,13 @@ public sealed class VeskUnitModel : Behaviour
     private void Walk(float clock)
     {
         float s = MathF.Sin(clock * 2f * MathF.PI * 1.6f);
-        Offset(VeskUnitJoint.Hips, new Vector3(0f, 0.05f * MathF.Abs(s), 0f));
-        Rotate(VeskUnitJoint.Torso, 5f);
-        Rotate(VeskUnitJoint.LegLeft, 32f * s);
-        Rotate(VeskUnitJoint.LegRight, -32f * s);
-        Rotate(VeskUnitJoint.ArmLeft, -28f * s, 0f, -4f);
-        Rotate(VeskUnitJoint.ArmRight, 28f * s - 10f, 0f, 4f);
+        // A run rather than a stroll: a long stride, a forward lean and pumping arms read even from far away.
+        Offset(VeskUnitJoint.Hips, new Vector3(0f, 0.09f * MathF.Abs(s), 0f));
+        Rotate(VeskUnitJoint.Torso, 12f);
+        Rotate(VeskUnitJoint.LegLeft, 42f * s);
+        Rotate(VeskUnitJoint.LegRight, -42f * s);
+        Rotate(VeskUnitJoint.ArmLeft, -45f * s, 0f, -6f);
+        Rotate(VeskUnitJoint.ArmRight, 45f * s - 15f, 0f, 6f);
     }
 
     // The sweep: arm raised to the side, across the body through the strike, and back. Columns: normalised time,
@@ -227,6 +230,11 @@ public sealed class VeskUnitModel : Behaviour
 
     private void Die(float t)
     {
+        if (!sinksWhenDead)
+        {
+            Slump(t);
+            return;
+        }
         float fall = Smooth(t / 0.45f);
         float sink = Smooth((t - 0.55f) / 0.45f);
         Rotate(VeskUnitJoint.Rig, -88f * fall);
@@ -234,6 +242,23 @@ public sealed class VeskUnitModel : Behaviour
         Rotate(VeskUnitJoint.ArmLeft, 0f, 0f, -60f * fall);
         Rotate(VeskUnitJoint.ArmRight, 0f, 0f, 60f * fall);
         Rotate(VeskUnitJoint.Head, -20f * fall);
+    }
+
+    // Staggers back, then drops to its knees and folds forward with its arms hanging: a fall that keeps the figure
+    // on its plinth, where a fall at full length would reach off the stage.
+    private void Slump(float t)
+    {
+        float stagger = MathF.Sin(MathF.PI * Math.Clamp(t / 0.3f, 0f, 1f));
+        float drop = Smooth((t - 0.2f) / 0.5f);
+        Rotate(VeskUnitJoint.Torso, -18f * stagger + 55f * drop);
+        Offset(VeskUnitJoint.Hips, new Vector3(0f, -0.45f * drop, -0.1f * drop));
+        Rotate(VeskUnitJoint.LegLeft, 70f * drop);
+        Rotate(VeskUnitJoint.LegRight, 65f * drop);
+        Rotate(VeskUnitJoint.ArmLeft, 20f * drop, 0f, -12f - 20f * stagger);
+        Rotate(VeskUnitJoint.ArmRight, 20f * drop, 0f, 12f + 20f * stagger);
+        Rotate(VeskUnitJoint.Head, 35f * drop);
+        // The weapon drops from the hand and lies flat rather than piercing the plinth.
+        Rotate(VeskUnitJoint.Weapon, -75f * drop);
     }
 
     private void Cheer(float clock)

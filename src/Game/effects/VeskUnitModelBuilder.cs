@@ -60,7 +60,7 @@ internal static class VeskUnitModelBuilder
         b.Set(VeskUnitJoint.Rig, rig);
         float scale = UnitScale * (kind == "Boss"
             ? 1.3f + 0.08f * (MathF.Min(level, 6) - 1)
-            : 1f + 0.05f * (MathF.Min(level, 9) - 1));
+            : 1f + 0.06f * (MathF.Min(level, 10) - 1));
         rig.localScale = new Vector3(scale);
 
         if (organGun) BuildGunCart(b, rig);
@@ -108,13 +108,14 @@ internal static class VeskUnitModelBuilder
             l >= 2 || boss ? kit.Metal : kit.Wood);
         if (l >= 5 || boss)
             kit.Piece(torso, "Breastplate", PrimitiveType.Cube, new Vector3(0f, 0.38f, 0.18f), new Vector3(0.48f, 0.4f, 0.05f), kit.Metal);
-        if (boss)
+        // From level 7 the ladder of gear goes on: a cape in the side's colour, then a plume, then a glowing halo.
+        if (boss || l >= 7)
             kit.Piece(torso, "Cape", PrimitiveType.Cube, new Vector3(0f, 0.15f, -0.2f), new Vector3(0.6f, 0.9f, 0.04f), kit.Body, new Vector3(-8f, 0f, 0f));
 
         var head = VeskModelKit.Node(torso, "Head", new Vector3(0f, 0.64f, 0f));
         b.Set(VeskUnitJoint.Head, head);
         kit.Piece(head, "Face", PrimitiveType.Sphere, new Vector3(0f, 0.22f, 0f), new Vector3(0.4f), kit.Skin);
-        var eyes = boss ? new Material("Eyes") { color = new Color(1f, 0.2f, 0.1f), emissionColor = new Color(0.9f, 0.15f, 0.05f) } : kit.Dark;
+        var eyes = boss ? new Material("Eyes") { color = new Color(1f, 0.78f, 0.1f), emissionColor = new Color(0.9f, 0.6f, 0.05f) } : kit.Dark;
         for (int side = -1; side <= 1; side += 2)
             kit.Piece(head, "Eye", PrimitiveType.Sphere, new Vector3(0.08f * side, 0.25f, 0.18f), new Vector3(0.07f), eyes);
         if (hooded)
@@ -138,6 +139,10 @@ internal static class VeskUnitModelBuilder
         {
             kit.Piece(head, "Crest", PrimitiveType.Cube, new Vector3(0f, 0.5f, -0.02f), new Vector3(0.07f, 0.18f, 0.4f), kit.Accent);
         }
+        if (l >= 8 && !hooded && !boss)
+            kit.Piece(head, "Plume", PrimitiveType.Sphere, new Vector3(0f, 0.66f, -0.12f), new Vector3(0.1f, 0.32f, 0.3f), kit.Accent, new Vector3(-25f, 0f, 0f));
+        if (l >= 9 && !boss)
+            kit.Piece(head, "Halo", PrimitiveType.Cylinder, new Vector3(0f, 0.86f, 0f), new Vector3(0.5f, 0.02f, 0.5f), kit.Accent);
         if (l >= 6 && !hooded)
         {
             for (int k = -1; k <= 1; k++)
@@ -152,6 +157,8 @@ internal static class VeskUnitModelBuilder
             kit.Piece(arm, "Hand", PrimitiveType.Sphere, new Vector3(0f, -0.56f, 0f), new Vector3(0.15f), kit.Skin);
             if (armoured)
                 kit.Piece(arm, "ShoulderPad", PrimitiveType.Sphere, new Vector3(0.02f * side, 0.02f, 0f), new Vector3(0.28f, 0.18f, 0.28f), kit.Metal);
+            if (l >= 2 && hooded)
+                kit.Piece(arm, "Bracer", PrimitiveType.Cylinder, new Vector3(0f, -0.4f, 0f), new Vector3(0.2f, 0.12f, 0.2f), kit.Metal);
             if (l >= 5 || boss)
                 kit.Piece(arm, "Gauntlet", PrimitiveType.Cylinder, new Vector3(0f, -0.44f, 0f), new Vector3(0.19f, 0.14f, 0.19f), kit.Metal);
             if (l >= 6 || boss)

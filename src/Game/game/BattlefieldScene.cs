@@ -36,6 +36,7 @@ internal static class BattlefieldScene
         var spawner = new GameObject("CardSpawner").AddComponent<VeskCardSpawner>();
         spawner.VeskCardInfoSystem = catalogue;
         new GameObject("PoolManager").AddComponent<PyxPoolingGameManager>();
+        new GameObject("HealthBarLayout").AddComponent<VeskHealthBarLayout>();
         PyxSoundBank.CreateRegistry();
 
         var userBoard = BuildBoard<VeskUserBoard>("UserBoard", "User", UserBoardPosition, 0f, UserTile, merges);
@@ -106,14 +107,18 @@ internal static class BattlefieldScene
 
     private static VeskCameraControl BuildCamera()
     {
-        var posDefault = Marker("posDefault", new Vector3(0f, 34f, -27f), new Vector3(52f, 0f, 0f));
-        var posPlay = Marker("posPlay", new Vector3(0f, 38f, -22f), new Vector3(58f, 0f, 0f));
-        var posDrag = Marker("posDragAndDrop", new Vector3(0f, 30f, -26f), new Vector3(58f, 0f, 0f));
-        var posView3 = Marker("posView3", new Vector3(-24f, 26f, -16f), new Vector3(42f, 45f, 0f));
+        // Each marker frames all fifteen of the player's slots between the menu's top bars, its side buttons and its
+        // buy buttons in a 9:16 window (wider windows only add room at the sides): the default and fight views keep
+        // the whole opponent board in sight below the top bars, the drag view comes closer to the player's board
+        // and keeps the delete area above the buy buttons, and the third view looks across the field from the left.
+        var posDefault = Marker("posDefault", new Vector3(0f, 42f, -38f), new Vector3(48f, 0f, 0f));
+        var posPlay = Marker("posPlay", new Vector3(0f, 48f, -25f), new Vector3(62f, 0f, 0f));
+        var posDrag = Marker("posDragAndDrop", new Vector3(0f, 38f, -42f), new Vector3(46f, 0f, 0f));
+        var posView3 = Marker("posView3", new Vector3(-17.4f, 50f, -26.2f), new Vector3(62f, 40f, 0f));
 
         var cameraObject = new GameObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = 50f;
+        cameraObject.AddComponent<VeskCameraFit>().PortraitFieldOfView = 40f;
         camera.skyTopColor = Color.FromHex("#4FA3F7");
         camera.skyHorizonColor = Color.FromHex("#D8F0FF");
         cameraObject.transform.position = posDefault.position;

@@ -1,4 +1,5 @@
 using Vesk.Engine.UI;
+using Vesk.Game.Effects;
 
 namespace Vesk.Game.Screens;
 
@@ -78,6 +79,7 @@ public class VeskCardInfoScene : VeskScreen
         CoverScreensBeneath();
         base.Show();
         animator?.Play("Show");
+        if (Stage is not null && Camera.main is { } camera) VeskCardStage.Fit(Stage, camera);
         Stage?.SetActive(true);
         if (CurrentCard is not null)
         {
@@ -172,10 +174,22 @@ public class VeskCardInfoScene : VeskScreen
                 unit.DeadAnimation();
                 unit.enabled = true;
                 break;
-            case "run": unit.MoveAnimation(); break;
-            case "attack": unit.AttackAnimation(); break;
+            case "run":
+                StandUp(unit);
+                unit.MoveAnimation();
+                break;
+            case "attack":
+                StandUp(unit);
+                unit.AttackAnimation();
+                break;
             case "idle": unit.ResetAnimation(); break;
         }
+    }
+
+    // A unit that has played its fall gets up before it runs or strikes: no state leads out of the fall.
+    private static void StandUp(VeskCard unit)
+    {
+        if (unit.Animator?.currentStateName == "Die") unit.ResetAnimation();
     }
 
     /// <summary>Puts the card's unit on the stage, placed by its viewer setting.</summary>
@@ -189,6 +203,9 @@ public class VeskCardInfoScene : VeskScreen
         CurrentCard = copy;
         isSpawn = true;
         currentCardScript = copy.GetComponent<VeskCard>();
+        // The unit on the stage stands at full health, so it runs and strikes on demand, and lies on the stage when it falls.
+        if (currentCardScript is not null) currentCardScript.Health = currentCardScript.MaxHealth;
+        foreach (var model in copy.GetComponentsInChildren<VeskUnitModel>()) model.sinksWhenDead = false;
         var setting = copy.GetComponent<VeskCardInfoSetting>() ?? DefaultSetting(copy);
         setting.SettingCard();
         if (characterRotate is not null) characterRotate.model = copy.transform;

@@ -16,6 +16,26 @@ public static class VeskCardStage
     /// <summary>Distance of the model from the camera; the plinth sits a little below the view's centre.</summary>
     public const float Distance = 12f;
 
+    /// <summary>The camera's field of view the stage is laid out for, in degrees.</summary>
+    public const float LaidOutForFieldOfView = 50f;
+
+    /// <summary>
+    /// Sizes the stage to the camera's present field of view, so the model, plinth and backdrop fill the same part of
+    /// the screen whatever the view: a narrower view would bring the plinth down behind the viewer's buttons.
+    /// </summary>
+    public static void Fit(GameObject stage, Camera camera)
+    {
+        float scale = MathF.Tan(camera.fieldOfView * MathF.PI / 360f) / MathF.Tan(LaidOutForFieldOfView * MathF.PI / 360f);
+        // Sizes and offsets across the view shrink with the view; the distances along it stay.
+        var spot = stage.transform.Find("CardObjectTrans");
+        if (spot is null) return;
+        spot.localPosition = new Vector3(0f, SpotDrop * scale, Distance);
+        spot.localScale = new Vector3(scale);
+    }
+
+    /// <summary>How far below the view's centre the plinth stands, at the laid-out field of view.</summary>
+    private const float SpotDrop = -1.9f;
+
     /// <summary>Builds the stage under <paramref name="camera"/>, hidden, and answers the model's parent on it.</summary>
     public static Transform Build(Camera camera, out GameObject stage)
     {
@@ -26,7 +46,7 @@ public static class VeskCardStage
 
         var spot = new GameObject("CardObjectTrans").transform;
         spot.SetParent(stage.transform, false);
-        spot.localPosition = new Vector3(0f, -1.9f, Distance);
+        spot.localPosition = new Vector3(0f, SpotDrop, Distance);
         // Turned to face the camera and tipped a little towards it, so the plinth's top shows.
         spot.localEulerAngles = new Vector3(-12f, 180f, 0f);
         VeskPrimitive.Piece(spot, "PlinthRim", PrimitiveType.Cylinder, new Vector3(0f, -0.22f, 0f), Vector3.Zero, new Vector3(4.6f, 0.2f, 4.6f), new Material("PlinthRim") { color = PlinthRim });

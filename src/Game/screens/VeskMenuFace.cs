@@ -8,8 +8,9 @@ namespace Vesk.Game.Screens;
 /// </summary>
 public static class VeskMenuFace
 {
-    public static readonly Color WarriorColor = Color.FromHex("#F05A4F");
-    public static readonly Color ArcheryColor = Color.FromHex("#3A86FF");
+    // Each kind has one colour everywhere: on its buy button, in the collection and behind its icon.
+    public static readonly Color WarriorColor = VeskCardIcons.WarriorColor;
+    public static readonly Color ArcheryColor = VeskCardIcons.ArcheryColor;
     public static readonly Color PillColor = new(0.07f, 0.09f, 0.2f, 0.55f);
     public static readonly Color AdBadge = Color.FromHex("#FFB703");
 

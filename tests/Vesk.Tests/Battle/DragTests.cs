@@ -111,12 +111,56 @@ public sealed class DragTests
             host.Drag(field.SlotOnScreen(0, 0), field.SlotOnScreen(2, 2), 0.2f);
             Assert.Same(card, field.User.Cards[0, 0]);
             Assert.Equal("Archery_1", field.User.Cards[2, 2]!.Name);
+            // It flies home first.
+            host.StepSeconds(VeskUserBoard.ReturnSeconds);
 
             host.Drag(field.SlotOnScreen(0, 0), field.SlotOnScreen(1, 4), 0.2f);
             Assert.Same(card, field.User.Cards[1, 4]);
             Assert.Null(field.User.Cards[0, 0]);
             Assert.Equal((1, 4), (card.x, card.y));
             Assert.Equal(2, field.Saves.Count);
+        }
+        finally
+        {
+            VeskBattleHooks.Clear();
+        }
+    }
+
+    [Fact]
+    public void Over_a_card_it_cannot_merge_with_the_held_cards_own_slot_is_marked_and_a_drop_flies_it_back_there()
+    {
+        using var host = new HeadlessHost();
+        var field = new Field();
+        try
+        {
+            field.User.LoadBoard(BattleFixture.Matrix((0, 0, "Warrior_1"), (2, 2, "Archery_1"), (2, 4, "Warrior_1")), field.User);
+            field.User.OnBeginGame();
+            host.Step();
+            var card = field.User.Cards[0, 0]!;
+            var home = card.transform.position;
+            host.PointerDown(field.SlotOnScreen(0, 0));
+            host.Step();
+
+            host.PointerMove(field.SlotOnScreen(2, 4));
+            host.Step();
+            Assert.True(field.Drag.ChooseLine!.activeSelf);
+            Assert.False(field.Drag.ReturnLine!.activeSelf);
+
+            host.PointerMove(field.SlotOnScreen(2, 2));
+            host.Step();
+            Assert.False(field.Drag.ChooseLine.activeSelf);
+            Assert.True(field.Drag.ReturnLine.activeSelf);
+            Assert.Equal(field.User.SlotPosition(0, 0), field.Drag.ReturnLine.transform.localPosition);
+
+            var letGo = card.transform.position;
+            host.PointerUp();
+            host.Step();
+            Assert.False(field.Drag.ReturnLine.activeSelf);
+            Assert.Same(card, field.User.Cards[0, 0]);
+            Assert.True(Vector3.Distance(card.transform.position, home) > 1f, "the card starts its way back from where it was let go");
+            Assert.True(Vector3.Distance(card.transform.position, letGo) < Vector3.Distance(home, letGo));
+            host.StepSeconds(VeskUserBoard.ReturnSeconds + 0.05f);
+            Assert.True(Vector3.Distance(card.transform.position, home) < 0.01f);
         }
         finally
         {

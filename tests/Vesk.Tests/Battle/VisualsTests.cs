@@ -117,4 +117,41 @@ public sealed class VisualsTests
         card.OnWillUpgrade(f.User.Cards[0, 2]);
         Assert.False(card.Outline.enabled);
     }
+
+    [Fact]
+    public void Health_bars_of_a_crowd_are_stacked_so_none_covers_another_and_each_goes_back_when_the_crowd_parts()
+    {
+        using var host = new HeadlessHost();
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.fieldOfView = 40f;
+        camera.transform.position = new System.Numerics.Vector3(0f, 48f, -25f);
+        camera.transform.eulerAngles = new System.Numerics.Vector3(62f, 0f, 0f);
+        new GameObject("HealthBarLayout").AddComponent<VeskHealthBarLayout>();
+        var f = new BattleFixture(content: true);
+        f.User.LoadBoard(BattleFixture.Matrix((1, 1, "Warrior_1"), (1, 2, "Warrior_2"), (1, 3, "Warrior_3")), f.User);
+        host.Step(2);
+        var units = new[] { f.User.Cards[1, 1]!, f.User.Cards[1, 2]!, f.User.Cards[1, 3]! };
+        var bars = units.Select(u => u.GetComponentInChildren<SliderHealthParent>()!).ToArray();
+        var rest = bars.Select(b => b.transform.localPosition).ToArray();
+
+        // All three crowd round one spot, as when they fight the same enemy.
+        foreach (var u in units) u.transform.position = new System.Numerics.Vector3(0.3f * u.y, 0f, 2f);
+        host.Step();
+        var boxes = bars.Select(b => ScreenBox(camera, b)).ToArray();
+        for (int i = 0; i < boxes.Length; i++)
+            for (int j = i + 1; j < boxes.Length; j++)
+                Assert.False(boxes[i].Overlaps(boxes[j]), $"bars {i} and {j} overlap at {boxes[i]} and {boxes[j]}");
+
+        foreach (var u in units) u.transform.position = f.User.transform.TransformPoint(f.User.SlotPosition(u.x, u.y));
+        host.Step();
+        for (int i = 0; i < bars.Length; i++) Assert.Equal(rest[i], bars[i].transform.localPosition);
+    }
+
+    private static Rect ScreenBox(Camera camera, SliderHealthParent bar)
+    {
+        var t = bar.transform;
+        var a = camera.WorldToScreenPoint(t.position - t.right * 0.9f - t.up * 0.15f);
+        var b = camera.WorldToScreenPoint(t.position + t.right * 0.9f + t.up * 0.15f);
+        return Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
 }

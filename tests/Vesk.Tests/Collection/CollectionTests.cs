@@ -238,4 +238,30 @@ public class CollectionTests
         Assert.True(notice.gameObject.activeSelf);
         Assert.True(IsClickable("Watch3DButton"));
     }
+
+    [Theory]
+    [InlineData("Warrior_1")]
+    [InlineData("Archery_9")]
+    public void Every_animation_button_plays_its_state_on_the_stage_after_a_fall_too(string card)
+    {
+        using var game = Game();
+        var viewer = game.View<VeskCardInfoScene>();
+        viewer.CardName = card;
+        viewer.Show();
+        game.Host.StepSeconds(0.5f);
+        var unit = viewer.currentCardScript!;
+        var plinth = viewer.CardObjectTrans!.parent!;
+
+        foreach (var (button, state) in new[] { ("idle", "Idle"), ("die", "Die"), ("run", "Walk"), ("attack", "Attack"), ("die", "Die"), ("attack", "Attack"), ("win", "Win"), ("idle", "Idle") })
+        {
+            viewer.PlayAniOnclick(button);
+            game.Host.StepSeconds(2f);
+            Assert.Equal(state, unit.Animator!.currentStateName);
+            // Nothing of the unit sinks through the plinth's top, whatever it plays.
+            var lowest = unit.GetComponentsInChildren<MeshRenderer>().Where(r => r.gameObject.activeInHierarchy)
+                .MinBy(r => plinth.InverseTransformPoint(r.transform.position).Y)!;
+            float depth = plinth.InverseTransformPoint(lowest.transform.position).Y;
+            Assert.True(depth > -0.3f, $"after {button}, the {lowest.name} of {card} is {depth} below the plinth's top");
+        }
+    }
 }

@@ -70,6 +70,14 @@ public class ScriptTests
     }
 
     [Fact]
+    public void A_hold_keeps_the_button_down_through_the_actions_after_it_until_the_release()
+    {
+        var r = Play("hold 10 20 110 220 0.5\nwait 1\nrelease");
+        Assert.Equal(ScriptStatus.Finished, r.Status);
+        Assert.Equal(["down 10 20 @1", "up 110 220 @92"], r.Seen);
+    }
+
+    [Fact]
     public void A_wait_lasts_its_seconds_of_frames_and_quit_ends_the_script_early()
     {
         var r = Play("wait 1\nquit\nclick 1 1");
@@ -134,6 +142,8 @@ public class ScriptTests
     [InlineData("# fine\nwait soon", 2, "'soon' is not a number")]
     [InlineData("wait -1", 1, "out of range")]
     [InlineData("drag 1 2 3 4", 1, "expected 'drag X1 Y1 X2 Y2 SECONDS'")]
+    [InlineData("hold 1 2", 1, "expected 'hold X1 Y1 X2 Y2 SECONDS'")]
+    [InlineData("release now", 1, "expected 'release'")]
     [InlineData("key Hyper", 1, "unknown key 'Hyper'")]
     [InlineData("click", 1, "click needs a widget name or X Y")]
     [InlineData("quit now", 1, "expected 'quit'")]

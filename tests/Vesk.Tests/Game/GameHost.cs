@@ -11,7 +11,9 @@ internal sealed class GameHost : IDisposable
     /// <param name="dataFolder">A folder the caller owns and keeps, with the preferences stored in it, so a second host
     /// over it is the same installation started again; by default a fresh folder that goes with the host.</param>
     /// <param name="language">The device language the game reads its texts in.</param>
-    public GameHost(Action<HeadlessHost>? beforeLoad = null, bool load = true, string? dataFolder = null, SystemLanguage language = SystemLanguage.English)
+    /// <param name="width">The window's width in pixels; with <paramref name="height"/> its shape.</param>
+    public GameHost(Action<HeadlessHost>? beforeLoad = null, bool load = true, string? dataFolder = null, SystemLanguage language = SystemLanguage.English,
+        int width = 540, int height = 960)
     {
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "vesk-game-tests", Guid.NewGuid().ToString("N"));
@@ -20,6 +22,8 @@ internal sealed class GameHost : IDisposable
         {
             App = new AppInfo { persistentDataPath = DataFolder, temporaryCachePath = Path.Combine(DataFolder, "cache"), systemLanguage = language },
             Prefs = _ownsFolder ? null : new PreferenceStore(Path.Combine(DataFolder, "prefs.json")),
+            ScreenWidth = width,
+            ScreenHeight = height,
         });
         VeskGame.Install(Host.Runtime);
         // As after a completed boot: the game scene's own loading overlay stays hidden.

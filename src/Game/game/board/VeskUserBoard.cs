@@ -69,6 +69,7 @@ public sealed class VeskUserBoard : VeskBoard
 
     public override void BeginDrag(VeskCard card)
     {
+        _returning.Kill(complete: true);
         base.BeginDrag(card);
         card.OnWillUpgrade?.Invoke(card);
         DragAndDrop?.TurnOnSuggestLine(GetAllCardsTransformSameName(card.Name));
@@ -80,11 +81,14 @@ public sealed class VeskUserBoard : VeskBoard
         var (row, column) = CheckCardPosition(card);
         int x = (int)row, y = (int)column;
         var there = Cards[x, y];
+        bool goesBack = there is not null && !MergeCheck(card, there);
+        // Over a card it cannot merge with, the card's own slot is marked instead: that is where a drop sends it.
+        DragAndDrop?.SetReturnLine(goesBack, card.x, card.y);
         if (there is null)
         {
             DragAndDrop?.SetChooseLine(true, x, y);
         }
-        else if (MergeCheck(card, there))
+        else if (!goesBack)
         {
             DragAndDrop?.SetChooseLine(true, x, y);
             targetCard = there;
@@ -103,6 +107,7 @@ public sealed class VeskUserBoard : VeskBoard
         if (card is null) return;
         DragAndDrop?.TurnOffSuggestLine();
         DragAndDrop?.SetChooseLine(false, card.x, card.y);
+        DragAndDrop?.SetReturnLine(false, card.x, card.y);
         var (row, column) = CheckCardPosition(card);
         int x = (int)row, y = (int)column;
         var there = Cards[x, y];
@@ -131,10 +136,25 @@ public sealed class VeskUserBoard : VeskBoard
         else
         {
             card.OnWillUpgrade?.Invoke(null);
-            AddCard(card, card.x, card.y);
+            ReturnHome(card);
         }
         ShowSmoke(card);
     }
+
+    public const float ReturnSeconds = 0.3f;
+
+    /// <summary>A card let go over a card it cannot merge with flies back to its own slot from where it was let go.</summary>
+    private void ReturnHome(VeskCard card)
+    {
+        var from = card.transform.position;
+        AddCard(card, card.x, card.y);
+        var home = card.transform.position;
+        card.transform.position = from;
+        _returning = card.transform.TweenPosition(home, ReturnSeconds);
+    }
+
+    // A card still flying home lands at once when the next card is picked up, so no flight outlives its drop.
+    private Tween _returning;
 
     /// <summary>The merge partner currently outlined while a card is held, if any.</summary>
     public VeskCard? TargetCard => targetCard;

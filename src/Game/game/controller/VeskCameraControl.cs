@@ -44,6 +44,19 @@ public class VeskCameraControl : Behaviour
 
     public void CameraOnBeginDrag() => _SwitchView(0);
 
+    // The view the player had chosen when a card was picked up: letting go goes back to it.
+    private int _viewBeforePickUp = 1;
+
+    /// <summary>A card was picked up: the drag view, remembering the view it leaves.</summary>
+    public void CameraOnPickUp()
+    {
+        _viewBeforePickUp = viewIndex;
+        _SwitchView(0);
+    }
+
+    /// <summary>The held card was put down or removed: back to the view the player had before.</summary>
+    public void CameraOnPutDown() => _SwitchView(_viewBeforePickUp);
+
     public void SwithcView() => _SwitchView(viewIndex + 1);
 
     public void ShakeCamera() =>

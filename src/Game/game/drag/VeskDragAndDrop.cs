@@ -25,6 +25,8 @@ public sealed class VeskDragAndDrop : Behaviour
     public GameObject?[] SuggestLines = [];
     public GameObject? DeleteArea;
     public CanvasGroup? DeleteCanvasGroup;
+    /// <summary>Marks the held card's own slot while a drop would send it back there.</summary>
+    public GameObject? ReturnLine;
 
     public Vector3 WorldPoint => worldPoint;
 
@@ -35,7 +37,8 @@ public sealed class VeskDragAndDrop : Behaviour
         PyxTouch touch = platform is RuntimePlatform.Android or RuntimePlatform.IPhone ? new PyxInputTouch(0) : new PyxInputMouse(0);
         var camera = MyCamera ?? Camera.main;
         if (camera is null) return;
-        var ray = camera.ScreenPointToRay(touch.position);
+        _pointer = touch.position;
+        var ray = camera.ScreenPointToRay(_pointer);
         bool hitSomething = Physics.Raycast(ray, out var hit, RayLength);
         if (hitSomething) worldPoint = hit.point;
 
@@ -57,11 +60,24 @@ public sealed class VeskDragAndDrop : Behaviour
         }
     }
 
+    // Where the pointer was this frame: after the camera has moved for the frame, the held card is hung under it again,
+    // so it stays under the finger while the camera eases into or out of the drag view.
+    private Vector2 _pointer;
+
+    public override void LateUpdate()
+    {
+        if (Card is null || !Card.gameObject.activeInHierarchy || RaySupport is null || !RaySupport.activeSelf) return;
+        var camera = MyCamera ?? Camera.main;
+        if (camera is null || !Physics.Raycast(camera.ScreenPointToRay(_pointer), out var hit, RayLength)) return;
+        worldPoint = hit.point;
+        Card.transform.position = new Vector3(worldPoint.X, HeldHeight, worldPoint.Z);
+    }
+
     public void OnBeginDrag()
     {
         if (Card is null || Board is null) return;
         PyxSoundManagement.instance?.Play("pickSound");
-        VeskCameraControl.Instance?._SwitchView(0);
+        VeskCameraControl.Instance?.CameraOnPickUp();
         // The held card must not catch the ray that finds the ground under the finger.
         SetCollider(Card, false);
         Card.transform.position = new Vector3(worldPoint.X, HeldHeight, worldPoint.Z);
@@ -112,6 +128,7 @@ public sealed class VeskDragAndDrop : Behaviour
         Board.Drop(card);
         RaySupport?.SetActive(false);
         Card = null;
+        VeskCameraControl.Instance?.CameraOnPutDown();
         SaveUserPos();
     }
 
@@ -121,10 +138,12 @@ public sealed class VeskDragAndDrop : Behaviour
         if (Card is null || Board is null) return;
         TurnOffSuggestLine();
         SetChooseLine(false, 0, 0);
+        SetReturnLine(false, 0, 0);
         Destroy(Card.gameObject);
         Board.Drop(null);
         RaySupport?.SetActive(false);
         Card = null;
+        VeskCameraControl.Instance?.CameraOnPutDown();
         SaveUserPos();
     }
 
@@ -156,6 +175,13 @@ public sealed class VeskDragAndDrop : Behaviour
         if (ChooseLine is null) return;
         ChooseLine.SetActive(isActive);
         if (Board is not null) ChooseLine.transform.localPosition = Board.SlotPosition(x, y);
+    }
+
+    public void SetReturnLine(bool isActive, int x, int y)
+    {
+        if (ReturnLine is null) return;
+        ReturnLine.SetActive(isActive);
+        if (Board is not null) ReturnLine.transform.localPosition = Board.SlotPosition(x, y);
     }
 
     /// <summary>Marks the given cards, as many as there are markers.</summary>

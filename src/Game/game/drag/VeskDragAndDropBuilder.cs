@@ -4,7 +4,7 @@ namespace Vesk.Game.Battle;
 
 /// <summary>
 /// Builds the drag handler of the player's board into the scene being built, with what it needs around it: the slot
-/// marker (a child of the board), one same-name marker per slot, a ground catcher for the pointer ray, and the
+/// marker and the marker of the held card's own slot (children of the board), one same-name marker per slot, a ground catcher for the pointer ray, and the
 /// delete area lying in front of the board below world z −10. The handler starts switched off; the player's board
 /// switches it on when a game begins.
 /// </summary>
@@ -26,9 +26,13 @@ public static class VeskDragAndDropBuilder
         support.SetActive(false);
         drag.RaySupport = support;
 
-        var choose = Marker("ChooseLine", board.transform, new Color(1f, 1f, 1f, 0.45f), 3.4f);
+        var choose = Marker("ChooseLine", board.transform, new Color(1f, 1f, 1f, 0.65f), 3.5f);
         choose.SetActive(false);
         drag.ChooseLine = choose;
+
+        var back = Marker("ReturnLine", board.transform, new Color(1f, 0.55f, 0.1f, 0.6f), 3.4f);
+        back.SetActive(false);
+        drag.ReturnLine = back;
 
         var suggest = new GameObject?[VeskUserBoard.CardLimit];
         for (int i = 0; i < suggest.Length; i++)

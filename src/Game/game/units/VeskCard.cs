@@ -158,6 +158,7 @@ public abstract class VeskCard : Behaviour
         sliderHealthParent.SetMaxValue(MaxHealth);
         sliderHealthParent.SetValue(Health);
         sliderHealthParent.SetFillImage(color);
+        sliderHealthParent.SetLevel(Name);
     }
 
     /// <summary>

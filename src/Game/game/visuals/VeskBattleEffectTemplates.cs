@@ -11,6 +11,9 @@ public static class VeskBattleEffectTemplates
     /// <summary>Tilted like the camera looks down on the field, so bars and numbers face the player.</summary>
     private static readonly Vector3 FacingCamera = new(45f, 0f, 0f);
 
+    /// <summary>The level badge's width and height, in the bar canvas's pixels (a hundred to the world unit).</summary>
+    private const float LevelBadgeSize = 80f;
+
     /// <summary>A small world-space bar: dark background, coloured fill. It takes no pointer input, so a press still picks up the unit.</summary>
     public static SliderHealthParent HealthBar()
     {
@@ -18,7 +21,8 @@ public static class VeskBattleEffectTemplates
         root.transform.localEulerAngles = FacingCamera;
         var canvas = root.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.WorldSpace;
-        canvas.SetWorldSize(new Vector2(1.8f, 0.3f));
+        var size = new Vector2(1.8f, 0.3f);
+        canvas.SetWorldSize(size);
 
         var background = Child(root, "Background").AddComponent<Image>();
         background.color = new Color(0.1f, 0.1f, 0.12f, 0.85f);
@@ -40,9 +44,27 @@ public static class VeskBattleEffectTemplates
         slider.maxValue = 1f;
         slider.value = 1f;
 
+        // The level badge overlaps the bar's left end, drawn over it.
+        var badge = Child(root, "LevelBadge").AddComponent<Image>();
+        badge.raycastTarget = false;
+        badge.color = new Color(0.12f, 0.12f, 0.16f, 0.95f);
+        badge.cornerRadius = LevelBadgeSize / 2f;
+        badge.SetOutline(5f, new Color(1f, 0.84f, 0.3f));
+        badge.rectTransform.SetAnchoredBox(new Vector2(0f, 0.5f), new Vector2(LevelBadgeSize, LevelBadgeSize), new Vector2(-LevelBadgeSize * 0.75f, 0f));
+        var level = Child(badge.gameObject, "Level").AddComponent<Text>();
+        level.raycastTarget = false;
+        level.fontSize = 60;
+        level.fontStyle = FontStyle.Bold;
+        level.alignment = TextAnchor.MiddleCenter;
+        level.color = Color.White;
+        level.rectTransform.StretchFill();
+
         var bar = root.AddComponent<SliderHealthParent>();
         bar.sliderHealth = slider;
         bar.FillImage = fill;
+        bar.LevelText = level;
+        // Stacked bars keep clear of each other's badges too, which stand taller than the bar and out past its left end.
+        bar.WorldSize = new Vector2(size.X + LevelBadgeSize * 0.75f / canvas.worldPixelsPerUnit, LevelBadgeSize / canvas.worldPixelsPerUnit);
         return bar;
     }
 

@@ -1,0 +1,109 @@
+namespace Vesk.Game.Battle;
+
+/// <summary>
+/// Keeps the health bars of a crowd readable: after every unit has moved for the frame, bars that would cover one
+/// another on the screen are stacked, each lifted just above the one it would hide. Only where the bars are drawn
+/// changes; units, their health and the fight are untouched.
+/// </summary>
+public sealed class VeskHealthBarLayout : Behaviour
+{
+    public static VeskHealthBarLayout? Instance;
+
+    /// <summary>How much of a bar's height is kept clear between two stacked bars.</summary>
+    public const float Gap = 1.1f;
+
+    // A battle has at most thirty units; the lists are made for them once.
+    private readonly List<SliderHealthParent> _bars = new(32);
+    private int[] _order = new int[32];
+    private Vector2[] _screen = new Vector2[32];
+    private float[] _lift = new float[32];
+
+    public override void Awake() => Instance = this;
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void Add(SliderHealthParent bar)
+    {
+        if (!_bars.Contains(bar)) _bars.Add(bar);
+    }
+
+    public void Remove(SliderHealthParent bar) => _bars.Remove(bar);
+
+    public override void LateUpdate()
+    {
+        int n = _bars.Count;
+        var camera = Camera.main;
+        if (n == 0 || camera is null) return;
+        if (_order.Length < n)
+        {
+            _order = new int[n * 2];
+            _screen = new Vector2[n * 2];
+            _lift = new float[n * 2];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var bar = _bars[i];
+            bar.transform.localPosition = bar.RestLocalPosition;
+            var p = camera.WorldToScreenPoint(bar.transform.position);
+            _screen[i] = new Vector2(p.X, p.Z > 0f ? p.Y : float.NaN);
+            _order[i] = i;
+            _lift[i] = 0f;
+        }
+        // Nearest the bottom of the screen first: a bar nearer the player keeps its place and the ones behind rise.
+        for (int i = 1; i < n; i++)
+        {
+            int k = _order[i];
+            int j = i - 1;
+            while (j >= 0 && _screen[_order[j]].Y < _screen[k].Y)
+            {
+                _order[j + 1] = _order[j];
+                j--;
+            }
+            _order[j + 1] = k;
+        }
+        for (int a = 1; a < n; a++)
+        {
+            int i = _order[a];
+            if (float.IsNaN(_screen[i].Y)) continue;
+            var size = ScreenSize(camera, _bars[i]);
+            if (!(size.X > 0f && size.Y > 0f)) continue;
+            float y = _screen[i].Y;
+            // Climb past every bar already placed that this one would overlap, until it stands clear of them all;
+            // each climb passes one placed bar, so there are at most as many rounds as bars placed.
+            bool moved = true;
+            for (int round = 0; moved && round <= a; round++)
+            {
+                moved = false;
+                for (int b = 0; b < a; b++)
+                {
+                    int j = _order[b];
+                    if (float.IsNaN(_screen[j].Y)) continue;
+                    float placed = _screen[j].Y - _lift[j];
+                    if (MathF.Abs(_screen[j].X - _screen[i].X) >= size.X || MathF.Abs(placed - y) >= size.Y * Gap) continue;
+                    y = placed - size.Y * Gap;
+                    moved = true;
+                }
+            }
+            _lift[i] = _screen[i].Y - y;
+            if (_lift[i] <= 0f) continue;
+            // Screen pixels to world height at the bar's distance.
+            var bar = _bars[i].transform;
+            var up = camera.WorldToScreenPoint(bar.position + new Vector3(0f, 1f, 0f));
+            float pixelsPerUnit = _screen[i].Y - up.Y;
+            if (pixelsPerUnit > 0.01f) bar.position += new Vector3(0f, _lift[i] / pixelsPerUnit, 0f);
+        }
+    }
+
+    /// <summary>A bar's width and height on the screen, in pixels, at its present distance.</summary>
+    private static Vector2 ScreenSize(Camera camera, SliderHealthParent bar)
+    {
+        var t = bar.transform;
+        var centre = camera.WorldToScreenPoint(t.position);
+        var right = camera.WorldToScreenPoint(t.position + t.right * (bar.WorldSize.X / 2f));
+        var top = camera.WorldToScreenPoint(t.position + t.up * (bar.WorldSize.Y / 2f));
+        return new Vector2(MathF.Abs(right.X - centre.X) * 2f, Vector2.Distance(new Vector2(top.X, top.Y), new Vector2(centre.X, centre.Y)) * 2f);
+    }
+}
