@@ -113,8 +113,8 @@ internal static class BattlefieldScene
         // and keeps the delete area above the buy buttons, and the third view looks across the field from the left.
         var posDefault = Marker("posDefault", new Vector3(0f, 42f, -38f), new Vector3(48f, 0f, 0f));
         var posPlay = Marker("posPlay", new Vector3(0f, 48f, -25f), new Vector3(62f, 0f, 0f));
-        var posDrag = Marker("posDragAndDrop", new Vector3(0f, 38f, -42f), new Vector3(46f, 0f, 0f));
-        var posView3 = Marker("posView3", new Vector3(-17.4f, 50f, -26.2f), new Vector3(62f, 40f, 0f));
+        var posDrag = Marker("posDragAndDrop", new Vector3(0f, 38f, -42f), new Vector3(44f, 0f, 0f));
+        var posView3 = Marker("posView3", new Vector3(-20f, 57f, -30f), new Vector3(62f, 41.25f, 0f));
 
         var cameraObject = new GameObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();

@@ -12,7 +12,7 @@ public static class VeskBattleEffectTemplates
     private static readonly Vector3 FacingCamera = new(45f, 0f, 0f);
 
     /// <summary>The level badge's width and height, in the bar canvas's pixels (a hundred to the world unit).</summary>
-    private const float LevelBadgeSize = 80f;
+    private const float LevelBadgeSize = 92f;
 
     /// <summary>A small world-space bar: dark background, coloured fill. It takes no pointer input, so a press still picks up the unit.</summary>
     public static SliderHealthParent HealthBar()
@@ -21,6 +21,8 @@ public static class VeskBattleEffectTemplates
         root.transform.localEulerAngles = FacingCamera;
         var canvas = root.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.WorldSpace;
+        // The level number stays readable on the smallest window, however far the unit stands.
+        canvas.minimumTextPixels = Vesk.Game.Screens.VeskCanvasFit.MinimumTextPixels;
         var size = new Vector2(1.8f, 0.3f);
         canvas.SetWorldSize(size);
 
@@ -53,7 +55,7 @@ public static class VeskBattleEffectTemplates
         badge.rectTransform.SetAnchoredBox(new Vector2(0f, 0.5f), new Vector2(LevelBadgeSize, LevelBadgeSize), new Vector2(-LevelBadgeSize * 0.75f, 0f));
         var level = Child(badge.gameObject, "Level").AddComponent<Text>();
         level.raycastTarget = false;
-        level.fontSize = 60;
+        level.fontSize = 68;
         level.fontStyle = FontStyle.Bold;
         level.alignment = TextAnchor.MiddleCenter;
         level.color = Color.White;
