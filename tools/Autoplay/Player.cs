@@ -204,6 +204,9 @@ internal sealed class Player
                     else if (won is not null && controller?.IsEndOfLevel == false && AtRest())
                     {
                         Finish(current!, won.Value);
+                        // A battle and its rewards only ever pay in; fewer coins than at the fight means coins were lost.
+                        if (current!.CoinsAfter < current.CoinsBefore)
+                            return Failure($"coins lost: {current.CoinsBefore} at the fight on level {current.Level}, {current.CoinsAfter} back at the menu");
                         current = null;
                         stage = Stage.Menu;
                     }
