@@ -50,7 +50,21 @@ internal static class Coordinator
             output.WriteLine($"autoplay: report written to {written}");
         }
         output.WriteLine(failed == 0 ? "autoplay: all players finished without failure" : $"autoplay: {failed} of {results.Count} players failed");
+        // A temporary folder of a run that went well is removed; after a failure it stays for a look.
+        if (failed == 0 && o.WorkDir is null) TryDelete(work);
         return failed == 0 ? 0 : 1;
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"autoplay: the folder {folder} could not be removed: {e.Message}");
+        }
     }
 
     private static void CopyFolder(string from, string to)
