@@ -44,7 +44,8 @@ internal sealed class AutoplayOptions
           --out DIR           folder of the report: balance.md and the plots (default docs/balance)
           --work DIR          folder for the players' data folders and logs (default: a temporary folder)
           --no-report         play and check, write no report
-          --soak              also print memory figures at the start and the end of each player
+          --soak              each player plays all its battles in one running game, and the memory
+                              after its first battle, every 50 battles and at its end is printed
           --window-battles N  then play N battles in the window (needs a display)
           --help              show this text
 

@@ -16,7 +16,7 @@ internal static class Coordinator
         var jobs = new List<Job>();
         foreach (var policy in o.Policies)
             for (int i = 0; i < o.Players; i++)
-                jobs.Add(new Job(policy, o.Seed + i, Path.Combine(work, $"{policy.Name}-{o.Seed + i}"), o.Battles, o.Levels, Window: false));
+                jobs.Add(new Job(policy, o.Seed + i, Path.Combine(work, $"{policy.Name}-{o.Seed + i}"), o.Battles, o.Levels, Window: false, o.Soak));
         var clock = Stopwatch.StartNew();
         output.WriteLine($"autoplay: {jobs.Count} players ({string.Join(", ", o.Policies.Select(p => p.Name))}; seeds {o.Seed}..{o.Seed + o.Players - 1}), {(o.Levels > 0 ? $"until level {o.Levels} is won or " : "")}{o.Battles} battles at most, {o.Jobs} at once; data in {work}");
         var results = RunAll(jobs, o.Jobs);
@@ -27,7 +27,7 @@ internal static class Coordinator
         if (o.WindowBattles > 0)
         {
             // The window player takes up the first player's saved game, so its drawn frames go to battles rather than the tutorial.
-            var window = new Job(o.Policies[0], o.Seed, Path.Combine(work, "window"), o.WindowBattles, 0, Window: true);
+            var window = new Job(o.Policies[0], o.Seed, Path.Combine(work, "window"), o.WindowBattles, 0, Window: true, o.Soak);
             CopyFolder(jobs[0].DataDir, window.DataDir);
             var shown = RunAll([window], 1);
             results.AddRange(shown);
@@ -50,7 +50,21 @@ internal static class Coordinator
             output.WriteLine($"autoplay: report written to {written}");
         }
         output.WriteLine(failed == 0 ? "autoplay: all players finished without failure" : $"autoplay: {failed} of {results.Count} players failed");
+        // A temporary folder of a run that went well is removed; after a failure it stays for a look.
+        if (failed == 0 && o.WorkDir is null) TryDelete(work);
         return failed == 0 ? 0 : 1;
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"autoplay: the folder {folder} could not be removed: {e.Message}");
+        }
     }
 
     private static void CopyFolder(string from, string to)
@@ -70,7 +84,7 @@ internal static class Coordinator
         return lines.Length == 0 ? "no output" : string.Join(" | ", lines.TakeLast(3));
     }
 
-    internal sealed record Job(Policy Policy, int Seed, string DataDir, int Battles, int Levels, bool Window);
+    internal sealed record Job(Policy Policy, int Seed, string DataDir, int Battles, int Levels, bool Window, bool OneSession = false);
 
     internal sealed record Result(Job Job, int Exit, List<PlayRecord> Records, string Errors);
 
@@ -98,6 +112,7 @@ internal static class Coordinator
                      "--levels", job.Levels.ToString(CultureInfo.InvariantCulture), "--data-dir", job.DataDir])
             start.ArgumentList.Add(a);
         if (job.Window) start.ArgumentList.Add("--window");
+        if (job.OneSession) start.ArgumentList.Add("--soak");
         var records = new List<PlayRecord>();
         var errors = new System.Text.StringBuilder();
         using var process = new Process { StartInfo = start };

@@ -18,8 +18,8 @@ internal sealed class Player
 {
     public const float Delta = 1f / 60f;
     private const int ActionsKept = 12;
-    /// <summary>Memory is measured after the first battle, after this many (when the pools have filled) and at the end.</summary>
-    private const int MemoryAfterBattles = 50;
+    /// <summary>Memory is measured after the first battle, after every this many and at the end.</summary>
+    public const int MemoryEvery = 50;
     private static readonly DateTime ClockStart = new(2026, 3, 2, 9, 0, 0);
 
     private readonly Policy _policy;
@@ -30,6 +30,8 @@ internal sealed class Player
     private readonly bool _window;
     private readonly float _stallSeconds;
     private readonly int _levels;
+    /// <summary>Plays all battles in one running game, never closing it: a soak measures the memory of one game.</summary>
+    private readonly bool _oneSession;
     private int _highestWon;
     private readonly Random _random;
     private readonly Queue<string> _actions = new();
@@ -42,7 +44,8 @@ internal sealed class Player
     private int _battlesDone;
     private int _session;
 
-    public Player(Policy policy, int seed, string dataDir, int battles, Action<PlayRecord> emit, bool window = false, float stallSeconds = 120f, int levels = 0)
+    public Player(Policy policy, int seed, string dataDir, int battles, Action<PlayRecord> emit, bool window = false, float stallSeconds = 120f, int levels = 0,
+        bool oneSession = false)
     {
         _policy = policy;
         _seed = seed;
@@ -52,6 +55,7 @@ internal sealed class Player
         _window = window;
         _stallSeconds = stallSeconds;
         _levels = levels;
+        _oneSession = oneSession;
         _random = new Random(seed * 7919 + (policy.WatchesAds ? 1 : 0));
     }
 
@@ -68,7 +72,7 @@ internal sealed class Player
         {
             while (!Done)
             {
-                string? failure = PlaySession(_random.Next(10, 31));
+                string? failure = PlaySession(_oneSession ? int.MaxValue : _random.Next(10, 31));
                 if (failure is not null)
                 {
                     Emit(new PlayRecord { Kind = "failure", Message = failure, Battles = _battlesDone, PlayedSeconds = _played });
@@ -77,7 +81,6 @@ internal sealed class Player
                 _away += 3600.0 * _random.Next(1, 27);
                 _session++;
             }
-            EmitMemory();
             File.WriteAllText(ClockFile, VeskClock.Format(VeskClock.Now()));
             Emit(new PlayRecord { Kind = "done", Battles = _battlesDone, PlayedSeconds = _played, Errors = _errors.Count });
             return 0;
@@ -131,7 +134,7 @@ internal sealed class Player
         var runtime = frames.Runtime;
         GameSetup.StartGame(runtime);
         var brain = new Brain(_policy, _random, runtime);
-        int goal = _battlesDone + battles;
+        long goal = (long)_battlesDone + battles;
         Gesture? gesture = null;
         float pause = 0f, now = 0f, lastProgress = 0f;
         string signature = "";
@@ -204,6 +207,9 @@ internal sealed class Player
                     else if (won is not null && controller?.IsEndOfLevel == false && AtRest())
                     {
                         Finish(current!, won.Value);
+                        // A battle and its rewards only ever pay in; fewer coins than at the fight means coins were lost.
+                        if (current!.CoinsAfter < current.CoinsBefore)
+                            return Failure($"coins lost: {current.CoinsBefore} at the fight on level {current.Level}, {current.CoinsAfter} back at the menu");
                         current = null;
                         stage = Stage.Menu;
                     }
@@ -293,7 +299,8 @@ internal sealed class Player
         if (won) _highestWon = Math.Max(_highestWon, level);
         Emit(r);
         _battlesDone++;
-        if (_battlesDone is 1 or MemoryAfterBattles) EmitMemory();
+        // Every measure is taken in the running game, the last one too, not after it has been closed.
+        if (_battlesDone == 1 || _battlesDone % MemoryEvery == 0 || Done) EmitMemory();
     }
 
     private void EmitMemory()

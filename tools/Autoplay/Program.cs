@@ -31,7 +31,7 @@ public static class Program
         {
             output.WriteLine(r.ToJson());
             output.Flush();
-        }, o.Window, levels: o.Levels);
+        }, o.Window, levels: o.Levels, oneSession: o.Soak);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
             output.WriteLine(new PlayRecord { Kind = "failure", Policy = o.Policies[0].Name, Seed = o.Seed, Message = $"unhandled exception: {e.ExceptionObject}" }.ToJson());
         return player.Run();

@@ -97,21 +97,25 @@ public class EarningTests
     public void The_shutdown_stamp_starts_the_time_away_that_the_next_run_pays()
     {
         string folder = Path.Combine(Path.GetTempPath(), "vesk-chest-tests", Guid.NewGuid().ToString("N"));
+        // The stamp is the game clock's time, not the machine's, so a clock moved on is the one the next run measures.
+        var closedAt = new DateTime(2031, 5, 6, 7, 8, 9);
+        VeskClock.Now = () => closedAt;
         try
         {
-            using (Game(folder: folder)) { }
-            using var game = Game(host =>
+            using (var first = Game(folder: folder))
             {
-                string written = host.Runtime.Prefs.GetString(VeskOfflineEarnings.ClampKey, "");
-                var at = DateTime.ParseExact(written, VeskGameController.DateTimeFormat, CultureInfo.InvariantCulture);
-                host.Runtime.Prefs.SetString(VeskOfflineEarnings.ClampKey, Stamp(at.AddSeconds(-VeskDailyRewardsBuilder.NextRewardDelay)));
-            }, folder: folder);
+                first.Host.Step();
+            }
+            // Back a whole reward delay later, by the game clock: that time away pays.
+            VeskClock.Now = () => closedAt.AddSeconds(VeskDailyRewardsBuilder.NextRewardDelay);
+            using var game = Game(host => Assert.Equal(Stamp(closedAt), host.Runtime.Prefs.GetString(VeskOfflineEarnings.ClampKey, "")), folder: folder);
             game.View<VeskMenuOfflineScene>().Show();
             game.Host.Step();
             Assert.Equal(60, game.View<VeskOfflineEarningScene>().Amount);
         }
         finally
         {
+            VeskClock.Now = VeskClock.DefaultNow;
             Directory.Delete(folder, true);
         }
     }
