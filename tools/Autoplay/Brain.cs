@@ -38,6 +38,9 @@ internal sealed class Brain
     private bool _warriorAdTaken, _archerAdTaken;
     private readonly Dictionary<string, int> _repeats = new();
     private bool _deleting;
+    // A daily card that finds the board full waits for a free slot: the player leaves it until the board has room.
+    private bool _dailyTapped;
+    private int _dailyWaitsAtCards = int.MaxValue;
     private int _deletes;
     /// <summary>Cards a player deletes from a full board without a merge in one visit to the menu, at most.</summary>
     private const int DeletesPerVisit = 1;
@@ -100,7 +103,18 @@ internal sealed class Brain
         if (TapWidget("CollectButton") is { } collect) return collect;
         if (_policy.WatchesAds && TapWidget("SuccessClampX2Button") is { } twice) return twice;
         if (TapWidget("SuccessCloseButton") is { } done) return done;
-        if (Screen.Shown<DailyRewardScene>()) return TapWidget("ClaimButton") ?? TapWidget("BackButton");
+        if (Screen.Shown<DailyRewardScene>())
+        {
+            if (!_dailyTapped && TapWidget("ClaimButton") is { } claim)
+            {
+                _dailyTapped = true;
+                return claim;
+            }
+            // The claim is still on offer after a tap: the reward could not be delivered.
+            if (_dailyTapped && TapWidget("ClaimButton") is not null) _dailyWaitsAtCards = Cards();
+            return TapWidget("BackButton");
+        }
+        _dailyTapped = false;
         if (Screen.Shown<VeskReviewScene>()) return TapWidget("SkipButton");
         if (Screen.Shown<VeskEarnCoinScene>()) return (_policy.WatchesAds ? TapWidget("EarnCollectButton") : null) ?? TapWidget("EarnBackButton");
         if (Screen.Shown<VeskDeleteCardScene>())
@@ -303,6 +317,8 @@ internal sealed class Brain
         return Math.Abs(share - _warriorShare) < 0.05 ? _random.NextDouble() < _warriorShare : share < _warriorShare;
     }
 
+    private static int Cards() => VeskGameController.Instance?.UserBoard.CheckCartCount() ?? 0;
+
     private static int LevelOf(string name)
     {
         int cut = name.LastIndexOf('_');
@@ -313,7 +329,8 @@ internal sealed class Brain
     {
         var daily = VeskGameController.Instance is not null ? PyxViewManagement.GetView<VeskMenuOfflineScene>()?.DailyRewardButton : null;
         var badge = daily?.GetComponent<DailyRewardButton>()?.Nofitication;
-        if (badge is not null && badge.activeInHierarchy)
+        if (Cards() < _dailyWaitsAtCards) _dailyWaitsAtCards = int.MaxValue;
+        if (badge is not null && badge.activeInHierarchy && _dailyWaitsAtCards == int.MaxValue)
         {
             var take = TapWidget("DailyRewardButton");
             if (take is not null) return take;
