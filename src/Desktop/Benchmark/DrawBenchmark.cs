@@ -42,7 +42,39 @@ internal static class DrawBenchmark
         return 0;
     }
 
-    private static string? Idle(DesktopOptions options, List<string> lines)
+    private static string? Idle(DesktopOptions options, List<string> lines) => InWindow(options, (window, runtime) =>
+    {
+        GameSetup.StartGame(runtime);
+        for (int i = 0; i < MaxBootFrames && runtime.Scenes.Active.name != VeskGame.GamePlayScene; i++) window.Frame(Delta, null);
+        lines.Add(Scene("idle", window, () => true, options.ScreenshotPath));
+    });
+
+    private static string? Battles(DesktopOptions options, List<string> lines) => InWindow(options, (window, runtime) =>
+    {
+        BattleBenchmark.LoadBattlefield(runtime);
+        window.Frame(Delta, null);
+        window.Frame(Delta, null);
+        var controller = VeskGameController.Instance!;
+        controller.OfflineMode();
+        lines.Add(Scene("menu", window, () => true, options.ScreenshotPath));
+
+        BattleBenchmark.SetUpBattle(controller, MeasuredLevel);
+        controller.StartGame();
+        lines.Add(Scene("battle", window, () => !controller.IsEndOfLevel, options.ScreenshotPath));
+        Finish(window, runtime, controller);
+        string first = Memory();
+        var levels = BattleBenchmark.Levels;
+        for (int b = 1; b < MemoryBattles; b++)
+        {
+            BattleBenchmark.SetUpBattle(controller, levels[b % levels.Length]);
+            controller.StartGame();
+            Finish(window, runtime, controller);
+        }
+        lines.Add($"draw memory: after 1 battle {first}; after {MemoryBattles} battles {Memory()}");
+    });
+
+    /// <summary>A game in a window of its own, with a data folder of its own that goes with it; the reason when no window opens.</summary>
+    private static string? InWindow(DesktopOptions options, Action<WindowHost, EngineRuntime> play)
     {
         string folder = BenchmarkFolder.Create();
         try
@@ -55,55 +87,7 @@ internal static class DrawBenchmark
             window.Attach(runtime, platform, GameSetup.DataFolder(o));
             try
             {
-                GameSetup.StartGame(runtime);
-                for (int i = 0; i < MaxBootFrames && runtime.Scenes.Active.name != VeskGame.GamePlayScene; i++) window.Frame(Delta, null);
-                lines.Add(Scene("idle", window, () => true, options.ScreenshotPath));
-            }
-            finally
-            {
-                runtime.Shutdown();
-            }
-            return null;
-        }
-        finally
-        {
-            BenchmarkFolder.Delete(folder);
-        }
-    }
-
-    private static string? Battles(DesktopOptions options, List<string> lines)
-    {
-        string folder = BenchmarkFolder.Create();
-        try
-        {
-            using var window = WindowHost.Open(options.Width, options.Height, capFrameRate: false, out var reason);
-            if (window is null) return reason ?? "no window";
-            var o = BenchmarkFolder.Options(options, folder, BattleBenchmark.Seed);
-            var platform = new DesktopPlatform();
-            var runtime = new EngineRuntime(GameSetup.Runtime(o, platform));
-            window.Attach(runtime, platform, GameSetup.DataFolder(o));
-            try
-            {
-                BattleBenchmark.LoadBattlefield(runtime);
-                window.Frame(Delta, null);
-                window.Frame(Delta, null);
-                var controller = VeskGameController.Instance!;
-                controller.OfflineMode();
-                lines.Add(Scene("menu", window, () => true, options.ScreenshotPath));
-
-                BattleBenchmark.SetUpBattle(controller, MeasuredLevel);
-                controller.StartGame();
-                lines.Add(Scene("battle", window, () => !controller.IsEndOfLevel, options.ScreenshotPath));
-                Finish(window, runtime, controller);
-                string first = Memory();
-                var levels = BattleBenchmark.Levels;
-                for (int b = 1; b < MemoryBattles; b++)
-                {
-                    BattleBenchmark.SetUpBattle(controller, levels[b % levels.Length]);
-                    controller.StartGame();
-                    Finish(window, runtime, controller);
-                }
-                lines.Add($"draw memory: after 1 battle {first}; after {MemoryBattles} battles {Memory()}");
+                play(window, runtime);
             }
             finally
             {
