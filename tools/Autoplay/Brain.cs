@@ -40,6 +40,7 @@ internal sealed class Brain
     private bool _deleting;
     // A daily card that finds the board full waits for a free slot: the player leaves it until the board has room.
     private bool _dailyTapped;
+    private bool _twiceTapped;
     private int _dailyWaitsAtCards = int.MaxValue;
     private int _deletes;
     /// <summary>Cards a player deletes from a full board without a merge in one visit to the menu, at most.</summary>
@@ -101,7 +102,13 @@ internal sealed class Brain
         if (TapWidget("NextButton") is { } next) return next;
         if (TapWidget("CloseButton") is { } close) return close;
         if (TapWidget("CollectButton") is { } collect) return collect;
-        if (_policy.WatchesAds && TapWidget("SuccessClampX2Button") is { } twice) return twice;
+        // FREE x2 on a full board is refused with a word and stays on offer: it is asked for once a panel.
+        if (_policy.WatchesAds && !_twiceTapped && TapWidget("SuccessClampX2Button") is { } twice)
+        {
+            _twiceTapped = true;
+            return twice;
+        }
+        if (Screen.Widget("SuccessClampX2Button") is null) _twiceTapped = false;
         if (TapWidget("SuccessCloseButton") is { } done) return done;
         if (Screen.Shown<DailyRewardScene>())
         {
