@@ -123,8 +123,7 @@ public sealed class ScriptPlayer
                 _phase = 1;
                 return true;
             case 1:
-                _elapsed += delta;
-                float t = a.Seconds <= 0f ? 1f : Math.Min(1f, _elapsed / a.Seconds);
+                float t = Progress(a, delta);
                 input.FeedPointerPosition(Vector2.Lerp(Scale(a.From), Scale(a.To), t));
                 if (t < 1f) return true;
                 // A hold keeps the button down for the actions after it (a screenshot of the held card, say).
@@ -156,8 +155,7 @@ public sealed class ScriptPlayer
                 _phase = 1;
                 return true;
             case 1:
-                _elapsed += delta;
-                float t = a.Seconds <= 0f ? 1f : Math.Min(1f, _elapsed / a.Seconds);
+                float t = Progress(a, delta);
                 input.FeedPointerPosition(Vector2.Lerp(_from, Slot(a, a.ToSlot, needCard: false), t));
                 if (t >= 1f) _phase = 2;
                 return true;
@@ -171,6 +169,13 @@ public sealed class ScriptPlayer
                 Next();
                 return true;
         }
+    }
+
+    /// <summary>How far along its seconds a pointer movement is after this frame, from 0 to 1.</summary>
+    private float Progress(ScriptAction a, float delta)
+    {
+        _elapsed += delta;
+        return a.Seconds <= 0f ? 1f : Math.Min(1f, _elapsed / a.Seconds);
     }
 
     private Vector2 Slot(ScriptAction a, (int Row, int Column) slot, bool needCard) =>

@@ -18,22 +18,7 @@ public sealed class SaveFileFormatTests
         Assert.Equal(expected.Select(c => (c.row, c.column, c.CardsName)), actual!.Select(c => (c.row, c.column, c.CardsName)));
     }
 
-    /// <summary>A stream header for root object 1, the records <paramref name="body"/> writes, and the end record.</summary>
-    private static byte[] Stream(Action<BinaryWriter> body)
-    {
-        using var memory = new MemoryStream();
-        using (var w = new BinaryWriter(memory, new UTF8Encoding(false), leaveOpen: true))
-        {
-            w.Write((byte)0);
-            w.Write(1);
-            w.Write(-1);
-            w.Write(1);
-            w.Write(0);
-            body(w);
-            w.Write((byte)11);
-        }
-        return memory.ToArray();
-    }
+    private static byte[] Stream(Action<BinaryWriter> body, int major = 1, int minor = 0) => NrbfTestStream.Of(body, major, minor);
 
     private static void ListHeader(BinaryWriter w, string library, string cardType)
     {

@@ -1,5 +1,4 @@
 using System.Formats.Nrbf;
-using System.Text;
 using Vesk.Game.Battle;
 using Vesk.Game.Economy;
 using Xunit;
@@ -12,22 +11,7 @@ namespace Vesk.Tests.Economy;
 /// </summary>
 public sealed class SaveFileLimitTests
 {
-    /// <summary>A stream header of the given version for root object 1, the body, and the end record.</summary>
-    private static byte[] Stream(Action<BinaryWriter> body, int major = 1, int minor = 0)
-    {
-        using var memory = new MemoryStream();
-        using (var w = new BinaryWriter(memory, new UTF8Encoding(false), leaveOpen: true))
-        {
-            w.Write((byte)0);
-            w.Write(1);
-            w.Write(-1);
-            w.Write(major);
-            w.Write(minor);
-            body(w);
-            w.Write((byte)11);
-        }
-        return memory.ToArray();
-    }
+    private static byte[] Stream(Action<BinaryWriter> body, int major = 1, int minor = 0) => NrbfTestStream.Of(body, major, minor);
 
     private static void Strings(BinaryWriter w, int count)
     {
