@@ -30,7 +30,7 @@ public class DailyRewardButton : Behaviour
             button.onClick.RemoveAllListeners();
             button.onClick.AddListener(_tap ??= Tap);
         }
-        ShowNoti(Prefs.GetFloat("IsDailyRewardedReady", 0f) != 0f);
+        ShowNoti(VeskPrefKeys.IsDailyRewardedReady.Get() != 0f);
     }
 
     public void ShowNoti(bool isShow) => Nofitication?.SetActive(isShow);

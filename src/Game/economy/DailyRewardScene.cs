@@ -70,19 +70,19 @@ public class DailyRewardScene : VeskScreen
     public void SetUp()
     {
         fullBoardText?.gameObject.SetActive(false);
-        if (isTest) Prefs.SetInt("Next_Reward_Index", 0);
-        int stored = Prefs.GetInt("Next_Reward_Index", 0);
+        if (isTest) VeskPrefKeys.NextRewardIndex.Set(0);
+        int stored = VeskPrefKeys.NextRewardIndex.Get();
         if (Clock is not null) Clock.next_reward_index = stored;
         if (stored != 0)
         {
-            saveIndex = Prefs.GetInt("Next_Reward_Index_Save", -1);
+            saveIndex = VeskPrefKeys.NextRewardIndexSave.Get();
         }
         else
         {
-            saveIndex = Prefs.GetFloat("IsDailyRewardedClamp", 0f) != 1f ? -1 : 0;
-            Prefs.SetInt("Next_Reward_Index_Save", saveIndex);
+            saveIndex = VeskPrefKeys.IsDailyRewardedClamp.Get() != 1f ? -1 : 0;
+            VeskPrefKeys.NextRewardIndexSave.Set(saveIndex);
         }
-        if (Prefs.GetString("Reward_Clamp_DateTime", "").Length == 0) VeskClock.Write("Reward_Clamp_DateTime", VeskClock.Now());
+        if (VeskPrefKeys.RewardClampDateTime.Text.Length == 0) VeskPrefKeys.RewardClampDateTime.Set(VeskClock.Now());
         SetUpReward();
         SetUpButton();
     }
@@ -183,15 +183,15 @@ public class DailyRewardScene : VeskScreen
             if (a > index) continue;
             listItemDailyRewardUI[a].SetNoReWard();
             saveIndex = a;
-            Prefs.SetInt("Next_Reward_Index_Save", a);
+            VeskPrefKeys.NextRewardIndexSave.Set(a);
         }
         if (saveIndex >= 0 && saveIndex + 1 < listItemDailyRewardUI.Count) listItemDailyRewardUI[saveIndex + 1].SetUpCountTime(true);
         else if (saveIndex >= 0 && saveIndex < listItemDailyRewardUI.Count) listItemDailyRewardUI[saveIndex].SetUpCountTime(false);
         clock.is_reward_claimed = true;
-        Prefs.SetFloat("IsDailyRewardedClamp", 1f);
+        VeskPrefKeys.IsDailyRewardedClamp.Set(1f);
         clock.IsRewardedReady = false;
-        Prefs.SetFloat("IsDailyRewardedReady", 0f);
-        VeskClock.Write("Reward_Clamp_DateTime", VeskClock.Now());
+        VeskPrefKeys.IsDailyRewardedReady.Set(0f);
+        VeskPrefKeys.RewardClampDateTime.Set(VeskClock.Now());
         dailyRewardButton?.ShowNoti(false);
         claimButton?.gameObject.SetActive(false);
         VeskDailyRewardFace.PlaceButtons(this);

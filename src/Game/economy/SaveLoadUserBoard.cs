@@ -15,8 +15,6 @@ public class SaveLoadUserBoard : Behaviour
     public VeskJson? VeskJson;
     private readonly string _fileKey = "saveUserPos";
 
-    private const string FormKey = "DataSave";
-    private const string JsonKey = "UserDataJson";
     private const string NewForm = "New";
 
     public override void Awake()
@@ -24,16 +22,16 @@ public class SaveLoadUserBoard : Behaviour
         Instance = this;
         // The JSON builder holds no state; a scene that gives none still saves through one of its own.
         VeskJson ??= gameObject.AddComponent<VeskJson>();
-        if (Prefs.GetInt("FirstPlay", 0) == 0)
+        if (VeskPrefKeys.FirstPlay.Get() == 0)
         {
-            Prefs.SetString(FormKey, NewForm);
-            Prefs.SetString(JsonKey, VeskJson.CreateUserDataJsonFromBoard(CardsLevelPlayerData));
+            VeskPrefKeys.DataSave.Set(NewForm);
+            VeskPrefKeys.UserDataJson.Set(VeskJson.CreateUserDataJsonFromBoard(CardsLevelPlayerData));
             return;
         }
         if (!IsJsonForm && !KeepsJsonBoard())
         {
             Log.Info("Old Data");
-            Prefs.SetString(FormKey, "Old");
+            VeskPrefKeys.DataSave.Set("Old");
             LoadBinaryForm();
             return;
         }
@@ -45,7 +43,7 @@ public class SaveLoadUserBoard : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    private bool IsJsonForm => Prefs.GetString(FormKey, "") == NewForm;
+    private bool IsJsonForm => VeskPrefKeys.DataSave.Get() == NewForm;
 
     /// <summary>
     /// A form value the game never writes (damage) would move the installation to the board file for good and drop
@@ -53,10 +51,10 @@ public class SaveLoadUserBoard : Behaviour
     /// </summary>
     private bool KeepsJsonBoard()
     {
-        var form = Prefs.GetString(FormKey, "");
-        if (form.Length == 0 || form == "Old" || File.Exists(FilePath) || Prefs.GetString(JsonKey, "").Length == 0) return false;
-        Log.Warning($"\"{FormKey}\" holds \"{form}\", which the game never writes; the board is kept in {JsonKey}, so the installation keeps that form");
-        Prefs.SetString(FormKey, NewForm);
+        var form = VeskPrefKeys.DataSave.Get();
+        if (form.Length == 0 || form == "Old" || File.Exists(FilePath) || VeskPrefKeys.UserDataJson.Get().Length == 0) return false;
+        Log.Warning($"\"{VeskPrefKeys.DataSave}\" holds \"{form}\", which the game never writes; the board is kept in {VeskPrefKeys.UserDataJson}, so the installation keeps that form");
+        VeskPrefKeys.DataSave.Set(NewForm);
         return true;
     }
 
@@ -67,7 +65,7 @@ public class SaveLoadUserBoard : Behaviour
     {
         if (IsJsonForm)
         {
-            Prefs.SetString(JsonKey, VeskJson!.CreateUserDataJsonFromBoard(CardsLevelPlayerData));
+            VeskPrefKeys.UserDataJson.Set(VeskJson!.CreateUserDataJsonFromBoard(CardsLevelPlayerData));
             return;
         }
         try
@@ -148,16 +146,16 @@ public class SaveLoadUserBoard : Behaviour
 
     private void LoadJsonForm()
     {
-        var text = Prefs.GetString(JsonKey, "");
+        var text = VeskPrefKeys.UserDataJson.Get();
         if (!VeskJson!.TryReadGameData(text, out var data, out int skipped, out var reason))
         {
-            var aside = text.Length == 0 ? null : SaveFolder.KeepText(JsonKey, text);
-            Log.Warning($"the saved board in {JsonKey} could not be read ({LogText.Escape(reason)}){Kept(aside)}; starting from the default board");
+            var aside = text.Length == 0 ? null : SaveFolder.KeepText(VeskPrefKeys.UserDataJson.Name, text);
+            Log.Warning($"the saved board in {VeskPrefKeys.UserDataJson} could not be read ({LogText.Escape(reason)}){Kept(aside)}; starting from the default board");
             return;
         }
         var clean = SavedBoardCheck.Clean(data.CardsLevelPlayerData, out int dropped);
         dropped += skipped;
-        if (dropped > 0) Log.Warning($"{dropped} saved card(s) could not be placed{Kept(SaveFolder.KeepText(JsonKey, text))}");
+        if (dropped > 0) Log.Warning($"{dropped} saved card(s) could not be placed{Kept(SaveFolder.KeepText(VeskPrefKeys.UserDataJson.Name, text))}");
         CardsLevelPlayerData = clean;
     }
 

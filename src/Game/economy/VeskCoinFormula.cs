@@ -6,17 +6,14 @@ public static class VeskCoinFormula
     /// <summary>The start price of both units when no price is stored yet.</summary>
     public const long StartPrice = 5;
 
-    public const string ArcheryCountKey = "buyArcheryBtnCountClick";
-    public const string WarriorCountKey = "buyWarriorBtnCountClick";
-
     /// <summary>
     /// Units of one kind bought with coins so far (0 when none is stored). A count below zero is damage: the price rise
     /// would divide by zero or turn negative at it, so it is reported and counted as 0.
     /// </summary>
-    public static int PurchaseCount(string key)
+    public static int PurchaseCount(VeskIntPref key)
     {
-        if (!Prefs.HasKey(key)) return 0;
-        int count = Prefs.GetInt(key, 0);
+        if (!key.Exists) return 0;
+        int count = key.Get();
         if (count >= 0) return count;
         Log.Warning($"the purchase count under {key} is {count}, below zero; 0 is used");
         return 0;
@@ -41,8 +38,8 @@ public static class VeskCoinFormula
     {
         long pA = ArcheryPrice();
         long pW = WarriorPrice();
-        int cA = PurchaseCount(ArcheryCountKey);
-        int cW = PurchaseCount(WarriorCountKey);
+        int cA = PurchaseCount(VeskPrefKeys.BuyArcheryBtnCountClick);
+        int cW = PurchaseCount(VeskPrefKeys.BuyWarriorBtnCountClick);
         int m = Math.Min(cA, cW);
         int n = (int)(step * 0.5f);
         long sum = 0;
@@ -64,15 +61,14 @@ public static class VeskCoinFormula
     // The bookkeeping object also stores the start price when none is stored yet; outside the game scene (a menu
     // preview, a test) the stored text is read as it stands.
     private static long ArcheryPrice() =>
-        LevelManagement.Instance?.LoadCoinOfBuyArchery(StartPrice) ?? StoredPrice("CoinToBuyArchery");
+        LevelManagement.Instance?.LoadCoinOfBuyArchery(StartPrice) ?? StoredPrice(VeskPrefKeys.CoinToBuyArchery);
 
     private static long WarriorPrice() =>
-        LevelManagement.Instance?.LoadCoinOfBuyWarrior(StartPrice) ?? StoredPrice("CoinToBuyWarrior");
+        LevelManagement.Instance?.LoadCoinOfBuyWarrior(StartPrice) ?? StoredPrice(VeskPrefKeys.CoinToBuyWarrior);
 
-    private static long StoredPrice(string key)
+    private static long StoredPrice(VeskCoinPref key)
     {
-        if (!Prefs.HasKey(key)) return StartPrice;
-        long price = LevelManagement.ReadCoins(key, StartPrice);
+        long price = key.Get();
         if (price >= 1) return price;
         Log.Warning($"the stored price under {key} is {price}, below one coin; using {StartPrice}");
         return StartPrice;

@@ -7,11 +7,11 @@ public static class VeskDailyRewardsData
 
     public static int CoinDailyReward
     {
-        get => _coinDailyReward ??= Prefs.GetInt("CoinDailyReward", 0);
+        get => _coinDailyReward ??= VeskPrefKeys.CoinDailyReward.Get();
         set
         {
             _coinDailyReward = value;
-            Prefs.SetInt("CoinDailyReward", value);
+            VeskPrefKeys.CoinDailyReward.Set(value);
         }
     }
 }

@@ -35,9 +35,9 @@ public class VeskDailyRewardsDatabase : DataAsset
     public DailyRewards GetDailyRewardsData(int index)
     {
         string id = index.ToString(CultureInfo.InvariantCulture);
-        int kind = Prefs.GetInt("DailyRewardTypeId" + id, 0);
-        string name = Prefs.GetString("DailyRewardNameId" + id, "Coin");
-        string amountText = Prefs.GetString("DailyRewardAmountId" + id, "1");
+        int kind = VeskPrefKeys.DailyRewardTypeId(index).Get();
+        string name = VeskPrefKeys.DailyRewardNameId(index).Get();
+        string amountText = VeskPrefKeys.DailyRewardAmountId(index).Text;
         if (!long.TryParse(amountText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long amount))
         {
             Log.Warning($"the daily slot {id} holds no whole amount (\"{LogText.Escape(amountText)}\"); it pays nothing");
@@ -58,7 +58,7 @@ public class VeskDailyRewardsDatabase : DataAsset
             var slot = DailyRewardsDatas[i];
             SetDailyRewardsData(i, slot.rewardType, slot.rewardName, slot.Amount);
         }
-        Prefs.SetInt("DailyRewardTypeBoss", 2);
+        VeskPrefKeys.DailyRewardTypeBoss.Set(2);
     }
 
     /// <summary>
@@ -80,8 +80,8 @@ public class VeskDailyRewardsDatabase : DataAsset
                 case 4: SetDailyRewardsData(i, RewardType.Card, Card("Archery_", archery + 3, 11), 1); break;
                 case 5: SetDailyRewardsData(i, RewardType.Card, Card("Warrior_", warrior + 3, 13), 1); break;
                 case 6:
-                    int boss = Prefs.GetInt("DailyRewardTypeBoss", 0) + 1;
-                    Prefs.SetInt("DailyRewardTypeBoss", boss);
+                    int boss = VeskPrefKeys.DailyRewardTypeBoss.Get() + 1;
+                    VeskPrefKeys.DailyRewardTypeBoss.Set(boss);
                     SetDailyRewardsData(i, RewardType.Card, Card("Boss_", boss, 5), 1);
                     break;
             }
@@ -89,7 +89,7 @@ public class VeskDailyRewardsDatabase : DataAsset
         if (DatasRewardCount > 2)
         {
             var second = GetDailyRewardsData(2);
-            Prefs.SetString("DailyRewardAmountId2", VeskCoinMath.Times(second.Amount, 4).ToString(CultureInfo.InvariantCulture));
+            VeskPrefKeys.DailyRewardAmountId(2).Set(VeskCoinMath.Times(second.Amount, 4));
         }
         Log.Info("ChangeDataBase");
     }
@@ -99,9 +99,8 @@ public class VeskDailyRewardsDatabase : DataAsset
 
     private static void SetDailyRewardsData(int id, RewardType rewardType, string rewardName, long amount)
     {
-        string index = id.ToString(CultureInfo.InvariantCulture);
-        Prefs.SetInt("DailyRewardTypeId" + index, (int)rewardType);
-        Prefs.SetString("DailyRewardNameId" + index, rewardName);
-        Prefs.SetString("DailyRewardAmountId" + index, amount.ToString(CultureInfo.InvariantCulture));
+        VeskPrefKeys.DailyRewardTypeId(id).Set((int)rewardType);
+        VeskPrefKeys.DailyRewardNameId(id).Set(rewardName);
+        VeskPrefKeys.DailyRewardAmountId(id).Set(amount);
     }
 }

@@ -52,24 +52,24 @@ public class VeskDailyRewardsTime : Behaviour
 
     public override void Start()
     {
-        if (Prefs.HasKey("IsDailyRewardedReady"))
+        if (VeskPrefKeys.IsDailyRewardedReady.Exists)
         {
-            IsRewardedReady = Prefs.GetFloat("IsDailyRewardedReady", 0f) != 0f;
+            IsRewardedReady = VeskPrefKeys.IsDailyRewardedReady.Get() != 0f;
         }
         else
         {
-            Prefs.SetFloat("IsDailyRewardedReady", 1f);
+            VeskPrefKeys.IsDailyRewardedReady.Set(1f);
             IsRewardedReady = true;
         }
-        is_reward_claimed = Prefs.GetFloat("IsDailyRewardedClamp", 0f) != 0f;
-        if (Prefs.HasKey("Next_Reward_Index"))
+        is_reward_claimed = VeskPrefKeys.IsDailyRewardedClamp.Get() != 0f;
+        if (VeskPrefKeys.NextRewardIndex.Exists)
         {
-            next_reward_index = Prefs.GetInt("Next_Reward_Index", 0);
+            next_reward_index = VeskPrefKeys.NextRewardIndex.Get();
         }
         else
         {
             next_reward_index = 0;
-            Prefs.SetInt("Next_Reward_Index", 0);
+            VeskPrefKeys.NextRewardIndex.Set(0);
         }
         StopAllCoroutines();
         StartCoroutine(CheckForRewards());
@@ -87,7 +87,7 @@ public class VeskDailyRewardsTime : Behaviour
     private void CheckOnce()
     {
         currentDateTime = VeskClock.Now();
-        rewardClampDateTime = VeskClock.Read("Reward_Clamp_DateTime", currentDateTime);
+        rewardClampDateTime = VeskPrefKeys.RewardClampDateTime.Get(currentDateTime);
         ellapsedSeconds = (currentDateTime - rewardClampDateTime).TotalSeconds;
         if (ellapsedSeconds > nextRewardDelay)
         {
@@ -99,7 +99,7 @@ public class VeskDailyRewardsTime : Behaviour
         if (!isStopChecking)
         {
             IsRewardedReady = false;
-            Prefs.SetFloat("IsDailyRewardedReady", 0f);
+            VeskPrefKeys.IsDailyRewardedReady.Set(0f);
             ShowDots(false);
             isStopChecking = true;
         }
@@ -108,7 +108,7 @@ public class VeskDailyRewardsTime : Behaviour
     private void BecomeReady()
     {
         IsRewardedReady = true;
-        Prefs.SetFloat("IsDailyRewardedReady", 1f);
+        VeskPrefKeys.IsDailyRewardedReady.Set(1f);
         next_reward_index++;
         int count = dailyRewardsDatabase?.DatasRewardCount ?? 0;
         if (next_reward_index >= count)
@@ -116,10 +116,10 @@ public class VeskDailyRewardsTime : Behaviour
             next_reward_index = 0;
             dailyRewardsDatabase?.ChangeDatabase();
         }
-        VeskClock.Write("Reward_Clamp_DateTime", VeskClock.Now());
-        Prefs.SetInt("Next_Reward_Index", next_reward_index);
+        VeskPrefKeys.RewardClampDateTime.Set(VeskClock.Now());
+        VeskPrefKeys.NextRewardIndex.Set(next_reward_index);
         is_reward_claimed = false;
-        Prefs.SetFloat("IsDailyRewardedClamp", 0f);
+        VeskPrefKeys.IsDailyRewardedClamp.Set(0f);
         Screen?.SetUpClampButton();
         ShowDots(true);
         isStopChecking = true;
@@ -140,7 +140,7 @@ public class VeskDailyRewardsTime : Behaviour
     public void CatchUpCountdown()
     {
         currentDateTime = VeskClock.Now();
-        rewardClampDateTime = VeskClock.Read("Reward_Clamp_DateTime", currentDateTime);
+        rewardClampDateTime = VeskPrefKeys.RewardClampDateTime.Get(currentDateTime);
         ellapsedSeconds = (currentDateTime - rewardClampDateTime).TotalSeconds;
         ActiveCaculateTimeToHourMinus();
     }

@@ -10,9 +10,7 @@ namespace Vesk.Game.Economy;
 /// </summary>
 public static class VeskOfflineEarnings
 {
-    public const string ClampKey = "Offline_Clamp_DateTime";
     public const int EarnStep = 3;
-    public const string PendingKey = "Offline_Pending_Coin";
 
     /// <summary>What <paramref name="secondsAway"/> earns with a reward delay of <paramref name="nextRewardDelay"/> seconds.</summary>
     public static long Amount(long secondsAway, double nextRewardDelay)
@@ -32,11 +30,11 @@ public static class VeskOfflineEarnings
     /// <summary>The moment the time away counts from; an absent key counts from <paramref name="now"/>, an unreadable one is reset to it.</summary>
     public static DateTime StoredMoment(DateTime now)
     {
-        string text = Prefs.GetString(ClampKey, "");
+        string text = VeskPrefKeys.OfflineClampDateTime.Text;
         if (text.Length == 0) return now;
         if (VeskClock.TryParse(text, out var stored)) return stored;
         Log.Warning($"offline earnings: the stored moment '{LogText.Escape(text)}' cannot be read; the time away starts now");
-        VeskClock.Write(ClampKey, now);
+        VeskPrefKeys.OfflineClampDateTime.Set(now);
         return now;
     }
 
@@ -53,7 +51,7 @@ public static class VeskOfflineEarnings
             Log.Warning("no offline earnings screen in the scene: the time away keeps adding up");
             return;
         }
-        Prefs.SetDigits(PendingKey, amount);
+        VeskPrefKeys.OfflinePendingCoin.Set(amount);
         screen.SetEarnCoin(amount);
         screen.Show();
     }
@@ -61,14 +59,13 @@ public static class VeskOfflineEarnings
     /// <summary>The offered amount is paid: the time away starts again now, and nothing is on offer any more.</summary>
     public static void Collected()
     {
-        Prefs.DeleteKey(PendingKey);
-        VeskClock.Write(ClampKey, VeskClock.Now());
+        VeskPrefKeys.OfflinePendingCoin.Delete();
+        VeskPrefKeys.OfflineClampDateTime.Set(VeskClock.Now());
     }
 
     private static long OnOffer()
     {
-        if (!Prefs.HasKey(PendingKey)) return 0;
-        long amount = LevelManagement.ReadCoins(PendingKey, 0);
+        long amount = VeskPrefKeys.OfflinePendingCoin.Get();
         return amount > 0 ? amount : 0;
     }
 }

@@ -209,7 +209,7 @@ public class VeskCardCollectionScene : VeskScreen, IAnimationEventReceiver
         {
             // Pictures are taken when the collection is first looked at, not while the scene is still loading.
             if (item.CardImage?.sprite == BuiltinSprites.Circle) ShowPicture(item, VeskCardIcons.Get(item.CardName));
-            if (Prefs.GetInt(item.CardName + "IsUnlock", 0) == 1) item.Unlock();
+            if (VeskPrefKeys.CardUnlock(item.CardName).Get() == 1) item.Unlock();
         }
     }
 

@@ -34,7 +34,7 @@ public class VeskDeleteTutScene : VeskBoardPopup
     {
         FindBoard();
         base.Show();
-        Prefs.SetInt("DeleteTut", Prefs.GetInt("DeleteTut", 0) + 1);
+        VeskPrefKeys.DeleteTut.Set(VeskPrefKeys.DeleteTut.Get() + 1);
         HoldBoard(dropHeldCard: false);
         animator?.Play("Show");
     }

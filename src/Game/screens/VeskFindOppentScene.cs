@@ -74,7 +74,7 @@ public class VeskFindOppentScene : VeskScreen
         PyxViewManagement.GetView<VeskMenuOnlineScene>()?.Hide();
         Layout(matched: false);
         SetText(CountDownText, "VS");
-        SetText(UserNameText, VeskPlayerName.Clean(Prefs.GetString("UserName", "")));
+        SetText(UserNameText, VeskPlayerName.Clean(VeskPrefKeys.UserName.Get()));
         BackBtn?.gameObject.SetActive(true);
         OpponentInfo?.SetActive(false);
         NotFoundObj?.SetActive(false);

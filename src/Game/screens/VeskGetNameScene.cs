@@ -67,7 +67,7 @@ public class VeskGetNameScene : VeskScreen, IAnimationEventReceiver
             _error = StartCoroutine(FlashError());
             return;
         }
-        Prefs.SetString("UserName", name);
+        VeskPrefKeys.UserName.Set(name);
         PyxViewManagement.GetView<VeskMenuOnlineScene>()?.SetupNameText();
         if (Animator is null) Hide();
         else Animator.Play("Hide");

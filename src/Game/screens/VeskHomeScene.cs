@@ -44,7 +44,7 @@ public class VeskHomeScene : VeskScreen
         GameController ??= Battle.VeskGameController.Instance;
         Animator?.Play(AppearState);
         base.Show();
-        bool unlocked = Prefs.GetInt("OnlineUnlocked", 0) == 1;
+        bool unlocked = VeskPrefKeys.OnlineUnlocked.Get() == 1;
         OnlineButton?.gameObject.SetActive(unlocked);
         UnlockOnlineButton?.gameObject.SetActive(!unlocked);
     }
@@ -91,7 +91,7 @@ public class VeskHomeScene : VeskScreen
     {
         UnlockOnlineButton?.gameObject.SetActive(false);
         OnlineButton?.gameObject.SetActive(true);
-        Prefs.SetInt("OnlineUnlocked", 1);
+        VeskPrefKeys.OnlineUnlocked.Set(1);
     }
 
     private void Choose(Battle.VeskGameController.Type mode)

@@ -24,9 +24,9 @@ public class VeskMenuOnlineScene : VeskMenuScene
         SetUpBuyButton();
         UpdateCoinText();
         SetupNameText();
-        if (Prefs.GetInt("FirstTimeOnline", 0) == 0)
+        if (VeskPrefKeys.FirstTimeOnline.Get() == 0)
         {
-            Prefs.SetInt("FirstTimeOnline", 1);
+            VeskPrefKeys.FirstTimeOnline.Set(1);
             PyxViewManagement.GetView<VeskGetNameScene>()?.Show();
         }
         base.Show();
@@ -43,11 +43,11 @@ public class VeskMenuOnlineScene : VeskMenuScene
         var entry = PyxViewManagement.GetView<VeskGetNameScene>();
         if (entry is null) return;
         entry.Show();
-        if (Prefs.HasKey("UserName") && entry.InputField is not null) entry.InputField.text = VeskPlayerName.Clean(Prefs.GetString("UserName", ""));
+        if (VeskPrefKeys.UserName.Exists && entry.InputField is not null) entry.InputField.text = VeskPlayerName.Clean(VeskPrefKeys.UserName.Get());
     }
 
     public void SetupNameText()
     {
-        if (UserName is not null) UserName.text = VeskPlayerName.Clean(Prefs.GetString("UserName", ""));
+        if (UserName is not null) UserName.text = VeskPlayerName.Clean(VeskPrefKeys.UserName.Get());
     }
 }

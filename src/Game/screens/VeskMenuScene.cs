@@ -74,8 +74,8 @@ public class VeskMenuScene : VeskScreen
 
     protected override void SetUpButtons()
     {
-        buyArcheryBtnCountClick = VeskCoinFormula.PurchaseCount(VeskCoinFormula.ArcheryCountKey);
-        buyWarriorBtnCountClick = VeskCoinFormula.PurchaseCount(VeskCoinFormula.WarriorCountKey);
+        buyArcheryBtnCountClick = VeskCoinFormula.PurchaseCount(VeskPrefKeys.BuyArcheryBtnCountClick);
+        buyWarriorBtnCountClick = VeskCoinFormula.PurchaseCount(VeskPrefKeys.BuyWarriorBtnCountClick);
         VeskButtons.BindQuiet(startBtn, StartBattle);
         VeskButtons.BindQuiet(SettingButton, OnSettingScene);
         VeskButtons.BindQuiet(CardCollectionButton, OnCardCollectionScene);
@@ -203,7 +203,7 @@ public class VeskMenuScene : VeskScreen
         PlaySound("cashButtonSound");
         UserBoard.Coin -= coinToBuyArchery;
         buyArcheryBtnCountClick++;
-        Prefs.SetInt("buyArcheryBtnCountClick", buyArcheryBtnCountClick);
+        VeskPrefKeys.BuyArcheryBtnCountClick.Set(buyArcheryBtnCountClick);
         AddCard("Archery_1");
         LevelManagement.Instance?.SaveUserCoin();
         UpdateCoinText();
@@ -219,7 +219,7 @@ public class VeskMenuScene : VeskScreen
         PlaySound("cashButtonSound");
         UserBoard.Coin -= coinToBuyWarrior;
         buyWarriorBtnCountClick++;
-        Prefs.SetInt("buyWarriorBtnCountClick", buyWarriorBtnCountClick);
+        VeskPrefKeys.BuyWarriorBtnCountClick.Set(buyWarriorBtnCountClick);
         AddCard("Warrior_1");
         LevelManagement.Instance?.SaveUserCoin();
         UpdateCoinText();

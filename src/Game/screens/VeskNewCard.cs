@@ -104,7 +104,7 @@ public class VeskNewCard : VeskPopupScreen, IAnimationEventReceiver
         var unit = VeskCardStats.Template(VeskCardInfoSystem, CardName);
         var info = VeskCardInfoSystem?.GetCardInfo(CardName);
         if (unit is null || info is null) return;
-        Prefs.SetInt(CardName + "IsUnlock", 1);
+        VeskPrefKeys.CardUnlock(CardName).Set(1);
         if (CardNameText is not null) CardNameText.text = PyxLocalizationSystem.GetText(info.NickName);
         VeskCardStats.ShowIcon(CardImage, LevelText, CardName, VeskCardIcons.Get(CardName) ?? info.Icon);
         if (Health is not null) Health.text = VeskCardStats.Figure(unit.MaxHealth);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vesk.Engine.UI;
 
 namespace Vesk.Game.Screens;
@@ -36,7 +35,7 @@ public class VeskNewMapScene : VeskBoardPopup
         PyxSoundManagement.instance?.Play("newChar");
         if (MapId >= 0)
         {
-            Prefs.SetInt("Map" + MapId.ToString(CultureInfo.InvariantCulture) + "IsUnlock", 1);
+            VeskPrefKeys.MapUnlock(MapId).Set(1);
             ShowMap();
         }
     }

@@ -95,7 +95,7 @@ public class VeskOpenChestScene : VeskScreen
         {
             Board.Coin = VeskCoinMath.Add(Board.Coin, coin);
             LevelManagement.Instance?.SaveUserCoin();
-            if (LevelManagement.Instance is null) Prefs.SetString("UserCurrentCoin", Board.Coin.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (LevelManagement.Instance is null) VeskPrefKeys.UserCurrentCoin.Set(Board.Coin);
             // The battle's wallet stays on screen behind the chests; it shows what was just paid.
             var play = PyxViewManagement.GetView<VeskGamePlayScene>();
             if (play is not null && play.gameObject.activeInHierarchy) play.SetUserCoin(Board.Coin);

@@ -66,7 +66,7 @@ public abstract class VeskResultScreen : VeskScreen
         isClamp = false;
         PyxSoundManagement.instance?.ChangeSoundBackground(1);
         Animator?.Play(AppearState);
-        isTutorial = Prefs.GetInt("FirstPlay", 0) != 2;
+        isTutorial = VeskPrefKeys.FirstPlay.Get() != 2;
         if (isTutorial)
         {
             SetUpTutorial();

@@ -8,8 +8,6 @@ namespace Vesk.Game.Screens;
 /// </summary>
 public class VeskReviewScene : VeskScreen, IAnimationEventReceiver
 {
-    public const string RateGameKey = "RateGame";
-
     /// <summary>The store page opened by a good rating; a fixed address of the build, never taken from outside input.</summary>
     public const string StoreAddress = "https://vesk.example/store";
 
@@ -130,7 +128,7 @@ public class VeskReviewScene : VeskScreen, IAnimationEventReceiver
         ShowStars(stars);
         if (stars >= 4)
         {
-            Prefs.SetInt(RateGameKey, -1);
+            VeskPrefKeys.RateGame.Set(-1);
             OnClickOpenURL();
         }
         StartCoroutine(CloseAfterRating());

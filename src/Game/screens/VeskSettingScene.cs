@@ -10,8 +10,6 @@ namespace Vesk.Game.Screens;
 /// </summary>
 public class VeskSettingScene : VeskScreen, IAnimationEventReceiver
 {
-    public const string SoundVolumeKey = "SoundVolume";
-
     public Animator? Animator;
     public VeskMenuScene? MenuScene;
     public VeskDragAndDrop? dragAndDrop;
@@ -135,7 +133,7 @@ public class VeskSettingScene : VeskScreen, IAnimationEventReceiver
     public void ToggleSound()
     {
         isSound = !isSound;
-        Prefs.SetFloat(SoundVolumeKey, isSound ? 1f : 0f);
+        VeskPrefKeys.SoundVolume.Set(isSound ? 1f : 0f);
         PyxSoundManagement.instance?.SetVolume();
         _sound?.ShowStatus(isSound);
     }

@@ -149,7 +149,7 @@ public class VeskTutorialScene : VeskScreen
     public void StartBattle()
     {
         State++;
-        if (State > 3) Prefs.SetInt("FirstPlay", 1);
+        if (State > 3) VeskPrefKeys.FirstPlay.Set(1);
         PyxSoundManagement.instance?.Play("buttonSound");
         GameController?.StartOfflineGame();
         // The battle shows the game-play screen itself; the tutorial steps aside until the result brings it back.

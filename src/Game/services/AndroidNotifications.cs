@@ -43,11 +43,11 @@ public class AndroidNotifications : Behaviour
 
     public override void Start()
     {
-        if (!Prefs.HasKey("DayTimeDailyRewardsSent") && !Prefs.HasKey("DayTimeReminderSent"))
+        if (!VeskPrefKeys.DayTimeDailyRewardsSent.Exists && !VeskPrefKeys.DayTimeReminderSent.Exists)
         {
             var now = VeskClock.Now();
-            VeskClock.Write("DayTimeDailyRewardsSent", now);
-            VeskClock.Write("DayTimeReminderSent", now);
+            VeskPrefKeys.DayTimeDailyRewardsSent.Set(now);
+            VeskPrefKeys.DayTimeReminderSent.Set(now);
         }
         _earliest = Earliest(VeskNotificationStore.Load());
         SendReminder();
@@ -56,7 +56,7 @@ public class AndroidNotifications : Behaviour
     private void SendReminder()
     {
         var now = VeskClock.Now();
-        if (VeskClock.Read("DayTimeReminderSent", now) > now) return;
+        if (VeskPrefKeys.DayTimeReminderSent.Get(now) > now) return;
         Send(notificationReminder, ReminderTitle, ReminderText, TimeToRemindPlayGame);
         Log.Info("Notification reminder sent");
     }
@@ -65,7 +65,7 @@ public class AndroidNotifications : Behaviour
     {
         var now = VeskClock.Now();
         var clock = VeskDailyRewardsTime.Instance;
-        if (clock is null || VeskClock.Read("DayTimeDailyRewardsSent", now) > now || clock.timeDelay == 0f) return;
+        if (clock is null || VeskPrefKeys.DayTimeDailyRewardsSent.Get(now) > now || clock.timeDelay == 0f) return;
         clock.ActiveCaculateTimeToHourMinus();
         Send(notificationDailyRewards, DailyRewardTitle, DailyRewardText, (int)clock.timeDelay);
         Log.Info("SendDailyRewardNotification");
@@ -93,8 +93,8 @@ public class AndroidNotifications : Behaviour
         });
         VeskNotificationStore.Save(scheduled);
         if (_earliest is null || fireTime < _earliest) _earliest = fireTime;
-        if (titleKey == ReminderTitle) VeskClock.Write("DayTimeReminderSent", fireTime);
-        else if (titleKey == DailyRewardTitle) VeskClock.Write("DayTimeDailyRewardsSent", fireTime);
+        if (titleKey == ReminderTitle) VeskPrefKeys.DayTimeReminderSent.Set(fireTime);
+        else if (titleKey == DailyRewardTitle) VeskPrefKeys.DayTimeDailyRewardsSent.Set(fireTime);
     }
 
     public override void Update()

@@ -10,10 +10,6 @@ namespace ZSDK;
 /// </summary>
 public sealed class LoadFirebase : Behaviour
 {
-    public const string TurnOnAdsKey = "TurnOnAds";
-    public const string ModeGameKey = "modegame";
-    public const string PercentAdsKey = "percentAds";
-    public const string BootCompletedKey = "cauhinhdata";
     public const string NextSceneName = "GamePlay";
 
     /// <summary>Raised when the fetch fails; the scene attaches its retry presentation.</summary>
@@ -67,20 +63,20 @@ public sealed class LoadFirebase : Behaviour
     {
         if (!success) ShowError();
         var config = FirebaseRemoteConfig.Instance;
-        Prefs.SetInt(TurnOnAdsKey, config.ConfigAds);
-        Prefs.SetInt(ModeGameKey, config.ConfigMode);
+        VeskPrefKeys.TurnOnAds.Set(config.ConfigAds);
+        VeskPrefKeys.ModeGame.Set(config.ConfigMode);
         Log.Info("ConfigMode" + config.ConfigMode.ToString(CultureInfo.InvariantCulture));
-        Prefs.SetInt(PercentAdsKey, config.ConfigPercent);
+        VeskPrefKeys.PercentAds.Set(config.ConfigPercent);
         TurnOnAdsVar = config.ConfigAds;
         modegameVar = config.ConfigMode;
         percentAdsVar = config.ConfigPercent;
     }
 
-    public bool TurnOnAds() => Prefs.GetInt(TurnOnAdsKey, 0) == 1;
+    public bool TurnOnAds() => VeskPrefKeys.TurnOnAds.Get() == 1;
 
-    public int modeGame() => Prefs.GetInt(ModeGameKey, 0);
+    public int modeGame() => VeskPrefKeys.ModeGame.Get();
 
-    public int percentAds() => Prefs.GetInt(PercentAdsKey, 30);
+    public int percentAds() => VeskPrefKeys.PercentAds.Get();
 
     /// <summary>Fetches again and restarts the progress from nothing: the retry of the boot scene.</summary>
     public void LoadData()
@@ -107,7 +103,7 @@ public sealed class LoadFirebase : Behaviour
     {
         if (_sceneRequested) return;
         _sceneRequested = true;
-        Prefs.SetInt(BootCompletedKey, 1);
+        VeskPrefKeys.BootCompleted.Set(1);
         SceneManager.LoadScene(NextSceneName);
     }
 

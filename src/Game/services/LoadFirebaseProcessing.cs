@@ -21,7 +21,7 @@ public sealed class LoadFirebaseProcessing : Behaviour
     public override void Awake()
     {
         use = this;
-        if (Prefs.GetInt(LoadFirebase.BootCompletedKey, 0) == 1) gameObject.SetActive(false);
+        if (VeskPrefKeys.BootCompleted.Get() == 1) gameObject.SetActive(false);
     }
 
     public override void Start() => _LoadData();
@@ -43,7 +43,7 @@ public sealed class LoadFirebaseProcessing : Behaviour
         }
         if (BootProgress.IsComplete(tempPercent))
         {
-            Prefs.SetInt(LoadFirebase.BootCompletedKey, 1);
+            VeskPrefKeys.BootCompleted.Set(1);
             gameObject.SetActive(false);
         }
     }

@@ -50,24 +50,24 @@ public class EarningTests
     {
         double secondsAway = delays * VeskDailyRewardsBuilder.NextRewardDelay + seconds;
         string stored = Stamp(DateTime.Now.AddSeconds(-secondsAway));
-        using var game = Game(host => host.Runtime.Prefs.SetString(VeskOfflineEarnings.ClampKey, stored));
+        using var game = Game(host => host.Runtime.Prefs.SetString(VeskPrefKeys.OfflineClampDateTime.Name, stored));
         var screen = game.View<VeskOfflineEarningScene>();
         game.View<VeskMenuOfflineScene>().Show();
         game.Host.Step();
         Assert.Equal(coins > 0, screen.gameObject.activeSelf);
         if (coins == 0)
         {
-            Assert.Equal(stored, Prefs.GetString(VeskOfflineEarnings.ClampKey));
+            Assert.Equal(stored, Prefs.GetString(VeskPrefKeys.OfflineClampDateTime.Name));
             return;
         }
         Assert.Equal(coins, screen.Amount);
         Assert.Equal(PyxNumber.FomatCoin(coins), screen.CoinText!.text);
         // The time away starts again only once the coins are paid.
-        Assert.Equal(stored, Prefs.GetString(VeskOfflineEarnings.ClampKey));
+        Assert.Equal(stored, Prefs.GetString(VeskPrefKeys.OfflineClampDateTime.Name));
 
         long before = game.Controller.UserBoard.Coin;
         Click(game, "CollectButton");
-        Assert.NotEqual(stored, Prefs.GetString(VeskOfflineEarnings.ClampKey));
+        Assert.NotEqual(stored, Prefs.GetString(VeskPrefKeys.OfflineClampDateTime.Name));
         Assert.Equal(before + coins, game.Controller.UserBoard.Coin);
         Assert.Equal((before + coins).ToString(CultureInfo.InvariantCulture), Prefs.GetString("UserCurrentCoin"));
         Assert.Equal(PyxNumber.FomatCoin(before + coins), game.View<VeskMenuOfflineScene>().CoinText!.text);
@@ -85,7 +85,7 @@ public class EarningTests
     {
         using var game = Game(host =>
         {
-            if (stored is not null) host.Runtime.Prefs.SetString(VeskOfflineEarnings.ClampKey, stored);
+            if (stored is not null) host.Runtime.Prefs.SetString(VeskPrefKeys.OfflineClampDateTime.Name, stored);
         });
         game.View<VeskMenuOfflineScene>().Show();
         game.Host.Step();
@@ -108,7 +108,7 @@ public class EarningTests
             }
             // Back a whole reward delay later, by the game clock: that time away pays.
             VeskClock.Now = () => closedAt.AddSeconds(VeskDailyRewardsBuilder.NextRewardDelay);
-            using var game = Game(host => Assert.Equal(Stamp(closedAt), host.Runtime.Prefs.GetString(VeskOfflineEarnings.ClampKey, "")), folder: folder);
+            using var game = Game(host => Assert.Equal(Stamp(closedAt), host.Runtime.Prefs.GetString(VeskPrefKeys.OfflineClampDateTime.Name, "")), folder: folder);
             game.View<VeskMenuOfflineScene>().Show();
             game.Host.Step();
             Assert.Equal(60, game.View<VeskOfflineEarningScene>().Amount);

@@ -117,7 +117,7 @@ public sealed class RewardsAcrossRestartTests : IDisposable
             Assert.Equal(cards + 1, board.CheckCartCount());
             Assert.Contains(board.GetAllCards(), c => c.Name == won);
             Assert.Empty(board.RewardCards);
-            Assert.False(Prefs.HasKey(VeskUserBoard.RewardCardsKey));
+            Assert.False(Prefs.HasKey(VeskPrefKeys.PendingRewardCards.Name));
         }
     }
 
@@ -125,7 +125,7 @@ public sealed class RewardsAcrossRestartTests : IDisposable
     public void Coins_for_time_away_still_on_offer_when_the_game_ends_are_offered_again_and_paid_once()
     {
         var away = VeskClock.Format(DailyHost.Start.AddDays(-2));
-        using (var game = DailyHost.Menu(host => host.Runtime.Prefs.SetString(VeskOfflineEarnings.ClampKey, away), dataFolder: _folder))
+        using (var game = DailyHost.Menu(host => host.Runtime.Prefs.SetString(VeskPrefKeys.OfflineClampDateTime.Name, away), dataFolder: _folder))
         {
             Assert.True(game.View<VeskOfflineEarningScene>().gameObject.activeSelf);
             Assert.Equal(60, game.View<VeskOfflineEarningScene>().Amount);
@@ -137,7 +137,7 @@ public sealed class RewardsAcrossRestartTests : IDisposable
             Assert.Equal(60, screen.Amount);
             screen.Collect();
             Assert.Equal(60, game.Controller.UserBoard.Coin);
-            Assert.Equal(VeskClock.Format(DailyHost.Now), Prefs.GetString(VeskOfflineEarnings.ClampKey));
+            Assert.Equal(VeskClock.Format(DailyHost.Now), Prefs.GetString(VeskPrefKeys.OfflineClampDateTime.Name));
             game.Host.StepSeconds(1f);
             game.View<VeskMenuOfflineScene>().Show();
             game.Host.Step();

@@ -180,7 +180,7 @@ public class ShopTests
     {
         var away = DateTime.Now.AddSeconds(-Vesk.Game.Economy.VeskDailyRewardsBuilder.NextRewardDelay);
         using var game = Menu(0, stored: host => host.Runtime.Prefs.SetString(
-            Vesk.Game.Economy.VeskOfflineEarnings.ClampKey, away.ToString(VeskGameController.DateTimeFormat, CultureInfo.InvariantCulture)));
+            Vesk.Game.Economy.VeskPrefKeys.OfflineClampDateTime.Name, away.ToString(VeskGameController.DateTimeFormat, CultureInfo.InvariantCulture)));
         var earnings = game.View<VeskOfflineEarningScene>();
         Assert.True(earnings.gameObject.activeSelf);
         Assert.Equal(("ads", "ads"), (Face(game, "buyWarriorBtn"), Face(game, "buyArcheryBtn")));

@@ -29,7 +29,7 @@ public sealed class LocalizationGameTests
                 App = new AppInfo { persistentDataPath = folder, systemLanguage = SystemLanguage.Japanese },
             });
             VeskGame.Install(host.Runtime);
-            host.Runtime.Prefs.SetInt(ZSDK.LoadFirebase.BootCompletedKey, 1);
+            host.Runtime.Prefs.SetInt(VeskPrefKeys.BootCompleted.Name, 1);
             host.LoadScene(VeskGame.GamePlayScene);
             host.Step(2);
 

@@ -323,7 +323,7 @@ public sealed class SettingScreensTests
                 Assert.Equal(("SETTINGS", "English"), (title.text, settings.LanguageName!.text));
 
                 Click(game, "LanguageButton");
-                Assert.Equal("Vietnam", Prefs.GetString(PyxLocalizationSystem.LanguageKey));
+                Assert.Equal("Vietnam", Prefs.GetString(Vesk.Game.Economy.VeskPrefKeys.Language.Name));
                 Assert.Equal(("CÀI ĐẶT", "Tiếng Việt"), (title.text, settings.LanguageName.text));
                 Assert.Equal("1.5K", coins.text);
 
@@ -349,11 +349,11 @@ public sealed class SettingScreensTests
     [Fact]
     public void A_stored_language_the_game_does_not_ship_falls_back_to_the_device_language()
     {
-        using var game = new GameHost(host => host.Runtime.Prefs.SetString(PyxLocalizationSystem.LanguageKey, "Klingon"),
+        using var game = new GameHost(host => host.Runtime.Prefs.SetString(Vesk.Game.Economy.VeskPrefKeys.Language.Name, "Klingon"),
             language: SystemLanguage.Japanese);
         Assert.Equal("Japanese", PyxLocalizationSystem.Language());
         Assert.True(game.Host.HasLogged("the stored language 'Klingon' is not one the game ships"));
         Assert.False(PyxLocalizationSystem.ChooseLanguage("Klingon"));
-        Assert.Equal("Klingon", Prefs.GetString(PyxLocalizationSystem.LanguageKey));
+        Assert.Equal("Klingon", Prefs.GetString(Vesk.Game.Economy.VeskPrefKeys.Language.Name));
     }
 }

@@ -11,9 +11,6 @@ public static class PyxLocalizationSystem
 {
     public const string ResourceFolder = "Language/";
 
-    /// <summary>The preference holding the language the player chose in the settings (a table's resource name).</summary>
-    public const string LanguageKey = "Language";
-
     /// <summary>Every language the game ships a table for, by resource name, in the order the settings offer them.</summary>
     public static readonly string[] Languages = ["English", "Vietnam", "Japanese", "Korean", "Chinese", "Spanish", "Portuguese"];
 
@@ -45,7 +42,7 @@ public static class PyxLocalizationSystem
     /// <summary>The resource name of the table in use: the player's choice, else the device language's table.</summary>
     public static string Language()
     {
-        string chosen = Prefs.GetString(LanguageKey, "");
+        string chosen = VeskPrefKeys.Language.Get();
         if (Array.IndexOf(Languages, chosen) >= 0) return chosen;
         if (chosen.Length > 0) Log.Warning($"the stored language '{chosen}' is not one the game ships; the device language is used");
         return DeviceLanguage();
@@ -64,7 +61,7 @@ public static class PyxLocalizationSystem
             Log.Warning($"no language '{name}' to choose; the texts stay as they are");
             return false;
         }
-        Prefs.SetString(LanguageKey, name);
+        VeskPrefKeys.Language.Set(name);
         Forget(runtime);
         PyxTextLocalization.TranslateAll();
         return true;

@@ -7,7 +7,6 @@ namespace Vesk.Game.Framework;
 /// </summary>
 public class PyxSoundManagement : PersistentSingleton<PyxSoundManagement>
 {
-    public const string VolumeKey = "SoundVolume";
     public const string BackgroundMusicName = "backgroundMusic";
     public const string BackgroundMusicFightName = "backgroundMusicFight";
 
@@ -28,7 +27,7 @@ public class PyxSoundManagement : PersistentSingleton<PyxSoundManagement>
     /// <summary>
     /// The stored volume. The game writes 1.0 when the key is absent, so an absent key reads as sound on here too.
     /// </summary>
-    public static float StoredVolume => Prefs.GetFloat(VolumeKey, 1f);
+    public static float StoredVolume => VeskPrefKeys.SoundVolume.Get();
 
     /// <summary>A second registry removes itself; the first one makes a source for every sound.</summary>
     public override void Awake()

@@ -97,7 +97,7 @@ public partial class VeskGameController
 
     internal static long DivideBy27(long amount) => VeskCoinMath.Truncate((float)amount / 2.7f);
 
-    private static bool TutorialDone => Prefs.GetInt("FirstPlay", 0) > 1;
+    private static bool TutorialDone => VeskPrefKeys.FirstPlay.Get() > 1;
 
     private IEnumerator<Wait> EmumWinLevel()
     {

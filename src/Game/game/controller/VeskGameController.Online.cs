@@ -38,7 +38,7 @@ public partial class VeskGameController
     {
         ShowView<VeskFindOppentScene>();
         TakeBoardAsItStands();
-        var userName = VeskPlayerName.Clean(Prefs.GetString("UserName", ""));
+        var userName = VeskPlayerName.Clean(VeskPrefKeys.UserName.Get());
         var body = VeskJson.Instance?.CreateBoardJsonFromData(userName, matrixPlayer) ?? new VeskJson().CreateBoardJsonFromData(userName, matrixPlayer);
         if (CoroutinePost is not null) StopCoroutine(CoroutinePost);
         _pendingRequest?.Cancel();

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vesk.Game.Economy;
 using Vesk.Game.Screens;
 using ZSDK;
@@ -53,7 +52,7 @@ public partial class VeskGameController : PyxMono
 
     public override void OnDestroy()
     {
-        VeskClock.Write(VeskOfflineEarnings.ClampKey, VeskClock.Now());
+        VeskPrefKeys.OfflineClampDateTime.Set(VeskClock.Now());
         if (Instance == this) Instance = null;
     }
 
@@ -64,7 +63,7 @@ public partial class VeskGameController : PyxMono
     {
         Input.multiTouchEnabled = false;
         AdsManager.Instance.ShowBanner();
-        if (Prefs.GetInt("FirstPlay", 0) != 0)
+        if (VeskPrefKeys.FirstPlay.Get() != 0)
         {
             if (OptionsChooseGame.Instance.gameType == GameType.Normal) ShowView<VeskHomeScene>();
             else LoadOfflineGame();
@@ -85,17 +84,17 @@ public partial class VeskGameController : PyxMono
         UserBoard.OnUnlockNewCard = OnUnlockNewCard;
 
         VeskVibration.Init();
-        if (!Prefs.HasKey("Vibrate"))
+        if (!VeskPrefKeys.Vibrate.Exists)
         {
             isVibrate = true;
-            Prefs.SetInt("Vibrate", 1);
+            VeskPrefKeys.Vibrate.Set(1);
         }
         else
         {
-            isVibrate = Prefs.GetInt("Vibrate") == 1;
+            isVibrate = VeskPrefKeys.Vibrate.Get() == 1;
         }
 
-        if (!Prefs.HasKey("SoundVolume")) Prefs.SetFloat("SoundVolume", 1f);
+        if (!VeskPrefKeys.SoundVolume.Exists) VeskPrefKeys.SoundVolume.Set(1f);
         PyxSoundManagement.instance?.SetVolume();
 
         var collection = PyxViewManagement.GetView<VeskCardCollectionScene>();
@@ -135,8 +134,8 @@ public partial class VeskGameController : PyxMono
     /// <summary>Leaves the tutorial when it has just been played through; answers whether the load may go on.</summary>
     public virtual bool IsFinishTutorial()
     {
-        if (Prefs.GetInt("FirstPlay", 0) != 1) return true;
-        Prefs.SetInt("FirstPlay", 2);
+        if (VeskPrefKeys.FirstPlay.Get() != 1) return true;
+        VeskPrefKeys.FirstPlay.Set(2);
         PyxViewManagement.GetView<VeskTutorialScene>()?.Hide();
         if (OptionsChooseGame.Instance.gameType == GameType.Normal)
         {
@@ -272,7 +271,7 @@ public partial class VeskGameController : PyxMono
 
     public void OnUnlockNewCard(string name)
     {
-        if (Prefs.GetInt(name + "IsUnlock", 0) != 0) return;
+        if (VeskPrefKeys.CardUnlock(name).Get() != 0) return;
         var view = PyxViewManagement.GetView<VeskNewCard>();
         if (view is null) return;
         view.CardName = name;
@@ -281,7 +280,7 @@ public partial class VeskGameController : PyxMono
 
     public void OnUnlockNewMap(int Id)
     {
-        if (Prefs.GetInt("Map" + Id.ToString(CultureInfo.InvariantCulture) + "IsUnlock", 0) != 0) return;
+        if (VeskPrefKeys.MapUnlock(Id).Get() != 0) return;
         var view = PyxViewManagement.GetView<VeskNewMapScene>();
         if (view is null) return;
         view.MapId = Id;
@@ -290,9 +289,9 @@ public partial class VeskGameController : PyxMono
 
     public void RateGameShow()
     {
-        if (currentLevel > 4 && Prefs.GetInt("RateGame", 0) > 6) ShowView<VeskReviewScene>();
-        int rate = Prefs.GetInt("RateGame", 0);
-        if (rate != -1) Prefs.SetInt("RateGame", rate + 1);
+        if (currentLevel > 4 && VeskPrefKeys.RateGame.Get() > 6) ShowView<VeskReviewScene>();
+        int rate = VeskPrefKeys.RateGame.Get();
+        if (rate != -1) VeskPrefKeys.RateGame.Set(rate + 1);
     }
 
     public void SetActiveHGReward(bool value) => RewardHG?.SetActive(value);

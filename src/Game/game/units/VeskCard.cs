@@ -228,7 +228,7 @@ public abstract class VeskCard : Behaviour
     private void PlayDeathSound()
     {
         if (audioSource is null) return;
-        audioSource.volume = Prefs.GetFloat("SoundVolume", 1f);
+        audioSource.volume = VeskPrefKeys.SoundVolume.Get();
         audioSource.clip = soundDead;
         audioSource.Stop();
         audioSource.Play();
