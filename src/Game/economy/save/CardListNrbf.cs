@@ -20,7 +20,23 @@ internal static class CardListNrbf
 
     public static byte[] Write(IReadOnlyList<CardLevelUser> cards)
     {
-        // Refuse what the reader would refuse, so a save that succeeds can always be read back.
+        CheckWritable(cards);
+        using var stream = new MemoryStream();
+        using (var w = new BinaryWriter(stream, new UTF8Encoding(false), leaveOpen: true))
+        {
+            WriteHeader(w);
+            WriteLibrary(w);
+            WriteList(w, cards.Count);
+            WriteItemArray(w, cards.Count);
+            for (int i = 0; i < cards.Count; i++) WriteCard(w, cards[i], i, stringId: FirstCardId + cards.Count + i);
+            w.Write(NrbfRecord.MessageEnd);
+        }
+        return stream.ToArray();
+    }
+
+    /// <summary>Refuses what the reader would refuse, so a save that succeeds can always be read back.</summary>
+    private static void CheckWritable(IReadOnlyList<CardLevelUser> cards)
+    {
         if (cards.Count > NrbfReader.MaxArrayLength) throw new NrbfFormatException($"the list holds more than {NrbfReader.MaxArrayLength} cards");
         for (int i = 0; i < cards.Count; i++)
         {
@@ -28,88 +44,100 @@ internal static class CardListNrbf
             if (cards[i].CardsName is null || Encoding.UTF8.GetByteCount(cards[i].CardsName) > NrbfReader.MaxStringBytes)
                 throw new NrbfFormatException($"card {i} of the list has no usable name");
         }
+    }
 
-        using var stream = new MemoryStream();
-        using (var w = new BinaryWriter(stream, new UTF8Encoding(false), leaveOpen: true))
+    /// <summary>The stream header: the list is the root object, format version 1.0.</summary>
+    private static void WriteHeader(BinaryWriter w)
+    {
+        w.Write(NrbfRecord.SerializedStreamHeader);
+        w.Write(ListId);
+        w.Write(-1);
+        w.Write(1);
+        w.Write(0);
+    }
+
+    private static void WriteLibrary(BinaryWriter w)
+    {
+        w.Write(NrbfRecord.BinaryLibrary);
+        w.Write(LibraryId);
+        w.Write(LibraryName);
+    }
+
+    /// <summary>The list object: its layout (item array, size, version counter) and its values.</summary>
+    private static void WriteList(BinaryWriter w, int count)
+    {
+        w.Write(NrbfRecord.SystemClassWithMembersAndTypes);
+        w.Write(ListId);
+        w.Write(ListTypeName);
+        WriteMemberNames(w, "_items", "_size", "_version");
+        w.Write(NrbfRecord.TypeClass);
+        w.Write(NrbfRecord.TypePrimitive);
+        w.Write(NrbfRecord.TypePrimitive);
+        w.Write(CardTypeName + "[]");
+        w.Write(LibraryId);
+        w.Write(NrbfRecord.PrimitiveInt32);
+        w.Write(NrbfRecord.PrimitiveInt32);
+        WriteReference(w, ItemsId);
+        w.Write(count);
+        // The version counter of a list filled once holds its count.
+        w.Write(count);
+    }
+
+    /// <summary>The list's item array, exactly as long as the list, each item a reference to its card object.</summary>
+    private static void WriteItemArray(BinaryWriter w, int count)
+    {
+        w.Write(NrbfRecord.BinaryArray);
+        w.Write(ItemsId);
+        w.Write(NrbfRecord.ArraySingle);
+        w.Write(1);
+        w.Write(count);
+        w.Write(NrbfRecord.TypeClass);
+        w.Write(CardTypeName);
+        w.Write(LibraryId);
+        for (int i = 0; i < count; i++) WriteReference(w, FirstCardId + i);
+    }
+
+    /// <summary>One card object; the first declares the card's layout, the others refer to it.</summary>
+    private static void WriteCard(BinaryWriter w, CardLevelUser card, int index, int stringId)
+    {
+        if (index == 0) WriteCardLayout(w);
+        else
         {
-            w.Write(NrbfRecord.SerializedStreamHeader);
-            w.Write(ListId);
-            w.Write(-1);
-            w.Write(1);
-            w.Write(0);
-
-            w.Write(NrbfRecord.BinaryLibrary);
-            w.Write(LibraryId);
-            w.Write(LibraryName);
-
-            w.Write(NrbfRecord.SystemClassWithMembersAndTypes);
-            w.Write(ListId);
-            w.Write(ListTypeName);
-            w.Write(3);
-            w.Write("_items");
-            w.Write("_size");
-            w.Write("_version");
-            w.Write(NrbfRecord.TypeClass);
-            w.Write(NrbfRecord.TypePrimitive);
-            w.Write(NrbfRecord.TypePrimitive);
-            w.Write(CardTypeName + "[]");
-            w.Write(LibraryId);
-            w.Write(NrbfRecord.PrimitiveInt32);
-            w.Write(NrbfRecord.PrimitiveInt32);
-            w.Write(NrbfRecord.MemberReference);
-            w.Write(ItemsId);
-            w.Write(cards.Count);
-            w.Write(cards.Count);
-
-            w.Write(NrbfRecord.BinaryArray);
-            w.Write(ItemsId);
-            w.Write(NrbfRecord.ArraySingle);
-            w.Write(1);
-            w.Write(cards.Count);
-            w.Write(NrbfRecord.TypeClass);
-            w.Write(CardTypeName);
-            w.Write(LibraryId);
-            for (int i = 0; i < cards.Count; i++)
-            {
-                w.Write(NrbfRecord.MemberReference);
-                w.Write(FirstCardId + i);
-            }
-
-            int nextStringId = FirstCardId + cards.Count;
-            for (int i = 0; i < cards.Count; i++)
-            {
-                if (i == 0)
-                {
-                    w.Write(NrbfRecord.ClassWithMembersAndTypes);
-                    w.Write(FirstCardId);
-                    w.Write(CardTypeName);
-                    w.Write(3);
-                    w.Write("row");
-                    w.Write("column");
-                    w.Write("CardsName");
-                    w.Write(NrbfRecord.TypePrimitive);
-                    w.Write(NrbfRecord.TypePrimitive);
-                    w.Write(NrbfRecord.TypeString);
-                    w.Write(NrbfRecord.PrimitiveInt32);
-                    w.Write(NrbfRecord.PrimitiveInt32);
-                    w.Write(LibraryId);
-                }
-                else
-                {
-                    w.Write(NrbfRecord.ClassWithId);
-                    w.Write(FirstCardId + i);
-                    w.Write(FirstCardId);
-                }
-                var card = cards[i];
-                w.Write(card.row);
-                w.Write(card.column);
-                w.Write(NrbfRecord.BinaryObjectString);
-                w.Write(nextStringId++);
-                w.Write(card.CardsName);
-            }
-            w.Write(NrbfRecord.MessageEnd);
+            w.Write(NrbfRecord.ClassWithId);
+            w.Write(FirstCardId + index);
+            w.Write(FirstCardId);
         }
-        return stream.ToArray();
+        w.Write(card.row);
+        w.Write(card.column);
+        w.Write(NrbfRecord.BinaryObjectString);
+        w.Write(stringId);
+        w.Write(card.CardsName);
+    }
+
+    private static void WriteCardLayout(BinaryWriter w)
+    {
+        w.Write(NrbfRecord.ClassWithMembersAndTypes);
+        w.Write(FirstCardId);
+        w.Write(CardTypeName);
+        WriteMemberNames(w, "row", "column", "CardsName");
+        w.Write(NrbfRecord.TypePrimitive);
+        w.Write(NrbfRecord.TypePrimitive);
+        w.Write(NrbfRecord.TypeString);
+        w.Write(NrbfRecord.PrimitiveInt32);
+        w.Write(NrbfRecord.PrimitiveInt32);
+        w.Write(LibraryId);
+    }
+
+    private static void WriteMemberNames(BinaryWriter w, params string[] names)
+    {
+        w.Write(names.Length);
+        foreach (var name in names) w.Write(name);
+    }
+
+    private static void WriteReference(BinaryWriter w, int id)
+    {
+        w.Write(NrbfRecord.MemberReference);
+        w.Write(id);
     }
 
     /// <summary>The card list a stream holds; anything else in its place is a format error.</summary>
