@@ -1,11 +1,13 @@
+using System.Formats.Nrbf;
 using System.Text;
 
 namespace Vesk.Game.Economy;
 
 /// <summary>
 /// The board file's content: one generic list of saved cards in the binary serialization stream format, laid out as
-/// the platform's object serializer lays out such a list (list record, item array, one class record per card, the
-/// card name as a string record), followed by the end record.
+/// the platform's object serializer laid out such a list (list record, item array, one class record per card, the
+/// card name as a string record), followed by the end record. The platform only reads this format now, so the writer
+/// is our own; reading goes through the platform's decoder.
 /// </summary>
 internal static class CardListNrbf
 {
@@ -31,6 +33,7 @@ internal static class CardListNrbf
             for (int i = 0; i < cards.Count; i++) WriteCard(w, cards[i], i, stringId: FirstCardId + cards.Count + i);
             w.Write(NrbfRecord.MessageEnd);
         }
+        if (stream.Length > NrbfReader.MaxBytes) throw new NrbfFormatException($"the list takes more than {NrbfReader.MaxBytes} bytes");
         return stream.ToArray();
     }
 
@@ -141,29 +144,37 @@ internal static class CardListNrbf
     }
 
     /// <summary>The card list a stream holds; anything else in its place is a format error.</summary>
-    public static List<CardLevelUser> Read(byte[] data)
+    public static List<CardLevelUser> Read(byte[] data) => NrbfReader.Read(data, ToCards);
+
+    private static List<CardLevelUser> ToCards(SerializationRecord root)
     {
-        var graph = NrbfReader.Parse(data);
-        if (graph.Resolve(new NrbfReference(graph.RootId)) is not NrbfClassObject list || !list.Name.StartsWith(ListPrefix, StringComparison.Ordinal))
+        if (root is not ClassRecord list || !list.TypeName.FullName.StartsWith(ListPrefix, StringComparison.Ordinal))
             throw new NrbfFormatException("the stream's root is not a list");
-        if (graph.Resolve(list.Member("_items")) is not NrbfArrayObject items)
+        if (Member(list, "_items") is not SZArrayRecord<SerializationRecord> items)
             throw new NrbfFormatException("the list has no item array");
-        if (list.Member("_size") is not int size || size < 0 || size > items.Items.Length)
+        if (Member(list, "_size") is not int size || size < 0 || size > items.Length)
             throw new NrbfFormatException("the list's size does not fit its item array");
 
+        var slots = items.GetArray(allowNulls: true);
         var cards = new List<CardLevelUser>(size);
-        for (int i = 0; i < size; i++)
-        {
-            if (graph.Resolve(items.Items[i]) is not NrbfClassObject record || !IsCardType(record.Name))
-                throw new NrbfFormatException($"item {i} of the list is not a saved card");
-            if (record.Member("row") is not int row || record.Member("column") is not int column)
-                throw new NrbfFormatException($"item {i} of the list has no whole-number slot");
-            if (graph.Resolve(record.Member("CardsName")) is not string name)
-                throw new NrbfFormatException($"item {i} of the list has no card name");
-            cards.Add(new CardLevelUser { row = row, column = column, CardsName = name });
-        }
+        for (int i = 0; i < size; i++) cards.Add(ToCard(slots[i], i));
         return cards;
     }
+
+    private static CardLevelUser ToCard(SerializationRecord? item, int index)
+    {
+        if (item is not ClassRecord record || !IsCardType(record.TypeName.FullName))
+            throw new NrbfFormatException($"item {index} of the list is not a saved card");
+        if (Member(record, "row") is not int row || Member(record, "column") is not int column)
+            throw new NrbfFormatException($"item {index} of the list has no whole-number slot");
+        if (Member(record, "CardsName") is not string name)
+            throw new NrbfFormatException($"item {index} of the list has no card name");
+        return new CardLevelUser { row = row, column = column, CardsName = name };
+    }
+
+    /// <summary>A member's value: the number or text itself, or the record it stands for.</summary>
+    private static object? Member(ClassRecord record, string name) =>
+        record.HasMember(name) ? record.GetRawValue(name) : throw new NrbfFormatException($"{record.TypeName.FullName} has no member '{name}'");
 
     /// <summary>Earlier builds may have kept the record in another namespace; the class name itself must match.</summary>
     private static bool IsCardType(string typeName)
