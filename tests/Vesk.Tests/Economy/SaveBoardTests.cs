@@ -116,16 +116,18 @@ public sealed class SaveBoardTests
         Assert.Equal(Slots(BattlefieldScene.StartingBoard()), Slots(BinaryDataStream.Read("saveUserPos")!));
     }
 
-    [Fact]
-    public void An_unreadable_board_file_is_kept_aside_and_the_scenes_board_is_used()
+    [Theory]
+    [MemberData(nameof(SaveFileFormatTests.DamagedStreams), MemberType = typeof(SaveFileFormatTests))]
+    [InlineData("cut short", "the stream is not a readable board", new byte[] { 0, 1, 0, 0, 0, 0xFF, 0xFF })]
+    public void An_unreadable_board_file_is_kept_aside_and_the_scenes_board_is_used(string damage, string reason, byte[] damaged)
     {
         using var game = new Installation(firstPlay: 2, form: "Old");
         Directory.CreateDirectory(game.Data.SavesFolder);
-        byte[] damaged = [0, 1, 0, 0, 0, 0xFF, 0xFF];
         File.WriteAllBytes(game.Data.BoardFile, damaged);
 
         var save = game.Start();
-        Assert.True(game.Host.HasLogged("Read filed. Error: "));
+        Assert.True(game.Host.HasLogged("Read filed. Error: "), damage);
+        Assert.Contains(game.Host.LogLines, l => l.Contains(reason, StringComparison.Ordinal));
         Assert.Equal(Slots(BattlefieldScene.StartingBoard()), Slots(save.CardsLevelPlayerData));
         var kept = Assert.Single(game.Data.KeptAside());
         Assert.Equal(damaged, File.ReadAllBytes(kept));
