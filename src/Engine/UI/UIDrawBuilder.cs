@@ -189,7 +189,7 @@ internal sealed class UIDrawBuilder
             switch (g)
             {
                 case Image image:
-                    DrawImage(image, upright, local, drawnRect, alpha, angle);
+                    DrawImage(image, upright, drawnRect, alpha, angle);
                     break;
                 case Text text:
                     DrawText(text, upright, local, alpha, clipped, clip, angle);
@@ -230,88 +230,51 @@ internal sealed class UIDrawBuilder
 
     private static Color Faded(Color c, float alpha) => c with { a = c.a * alpha };
 
-    /// <summary>Draws an image in the upright map; <paramref name="angle"/> turns it about the map's origin.</summary>
-    private void DrawImage(Image image, UIMap map, Rect local, Rect r, float alpha, float angle)
+    /// <summary>The colours an image is drawn in; a part that does not show (an outline of no width) is clear.</summary>
+    private readonly struct ImagePaint(Color color, Color shadow, Color outline)
     {
-        var color = Faded(image.DrawColor, alpha);
-        var shadow = Faded(image.shadowColor, alpha);
-        var outline = Faded(image.outlineColor, alpha);
-        bool hasOutline = image.outlineWidth > 0f && outline.a > 0f;
-        // A mask shows nothing of its own: only its shape counts.
-        bool mask = image.stencil == UIStencil.WriteMask;
-        if (mask)
-        {
-            color = Color.White;
-            shadow = Color.Clear;
-            hasOutline = false;
-        }
-        if (color.a <= 0f && shadow.a <= 0f && !hasOutline) return;
-        float px = map.PixelScale;
-        var sprite = image.sprite;
-        var source = sprite?.rect ?? default;
-        bool radial = false;
+        public readonly Color color = color;
+        public readonly Color shadow = shadow;
+        public readonly Color outline = outline;
 
-        if (image.type == ImageType.Filled)
+        public bool Shows => !(color.a <= 0f && shadow.a <= 0f && outline.a <= 0f);
+
+        public static ImagePaint For(Image image, float alpha)
         {
-            float a = image.fillAmount;
-            if (a <= 0f) return;
-            switch (image.fillMethod)
-            {
-                case FillMethod.Horizontal:
-                    if (image.fillOrigin == 1)
-                    {
-                        r = r with { x = r.x + r.width * (1f - a), width = r.width * a };
-                        source = source with { x = source.x + source.width * (1f - a), width = source.width * a };
-                    }
-                    else
-                    {
-                        r = r with { width = r.width * a };
-                        source = source with { width = source.width * a };
-                    }
-                    break;
-                case FillMethod.Vertical:
-                    if (image.fillOrigin == 1)
-                    {
-                        r = r with { height = r.height * a };
-                        source = source with { height = source.height * a };
-                    }
-                    else
-                    {
-                        r = r with { y = r.y + r.height * (1f - a), height = r.height * a };
-                        source = source with { y = source.y + source.height * (1f - a), height = source.height * a };
-                    }
-                    break;
-                default:
-                    radial = a < 1f;
-                    break;
-            }
-        }
-        if (sprite is not null && image.preserveAspect && source.height > 0f && r.height > 0f)
-        {
-            float aspect = source.width / source.height;
-            if (r.width / r.height > aspect)
-            {
-                float w = r.height * aspect;
-                r = r with { x = r.x + (r.width - w) * 0.5f, width = w };
-            }
-            else
-            {
-                float h = r.width / aspect;
-                r = r with { y = r.y + (r.height - h) * 0.5f, height = h };
-            }
+            var outline = Faded(image.outlineColor, alpha);
+            if (!(image.outlineWidth > 0f && outline.a > 0f)) outline = default;
+            // A mask shows nothing of its own: only its shape counts.
+            if (image.stencil == UIStencil.WriteMask) return new ImagePaint(Color.White, Color.Clear, default);
+            return new ImagePaint(Faded(image.DrawColor, alpha), Faded(image.shadowColor, alpha), outline);
         }
 
-        ref var cmd = ref Add(sprite is null ? UIDrawKind.RoundedRect : UIDrawKind.Sprite);
-        cmd.rect = r;
-        cmd.color = color;
-        cmd.radius = MathF.Min(image.cornerRadius * px, MathF.Min(r.width, r.height) * 0.5f);
-        cmd.shadowColor = shadow;
-        cmd.shadowOffset = new Vector2(image.shadowOffset.X * px, -image.shadowOffset.Y * px);
-        if (hasOutline)
+        public void Write(ref UIDrawCommand cmd, Image image, float px)
         {
+            cmd.color = color;
+            cmd.shadowColor = shadow;
+            cmd.shadowOffset = new Vector2(image.shadowOffset.X * px, -image.shadowOffset.Y * px);
+            if (outline.a <= 0f) return;
             cmd.outlineWidth = image.outlineWidth * px;
             cmd.outlineColor = outline;
         }
+    }
+
+    /// <summary>Draws an image in the upright map; <paramref name="angle"/> turns it about the map's origin.</summary>
+    private void DrawImage(Image image, UIMap map, Rect r, float alpha, float angle)
+    {
+        var paint = ImagePaint.For(image, alpha);
+        if (!paint.Shows) return;
+        var sprite = image.sprite;
+        var source = sprite?.rect ?? default;
+        bool radial = false;
+        if (image.type == ImageType.Filled && !CutFill(image, ref r, ref source, out radial)) return;
+        if (sprite is not null && image.preserveAspect) r = KeepAspect(r, source);
+
+        float px = map.PixelScale;
+        ref var cmd = ref Add(sprite is null ? UIDrawKind.RoundedRect : UIDrawKind.Sprite);
+        cmd.rect = r;
+        cmd.radius = MathF.Min(image.cornerRadius * px, MathF.Min(r.width, r.height) * 0.5f);
+        paint.Write(ref cmd, image, px);
         cmd.radialFill = radial;
         cmd.fillAmount = image.fillAmount;
         cmd.fillOrigin = image.fillOrigin;
@@ -319,16 +282,69 @@ internal sealed class UIDrawBuilder
         cmd.stencil = image.stencil;
         cmd.angle = angle;
         cmd.origin = map.Origin;
-        if (sprite is not null)
+        if (sprite is not null) WriteSprite(ref cmd, image, sprite, source, px);
+    }
+
+    /// <summary>
+    /// Cuts a horizontal or vertical fill out of the box and the sprite's source alike (a radial fill is left to the
+    /// host, and only while part of the pie is missing); false when the fill leaves nothing to draw.
+    /// </summary>
+    private static bool CutFill(Image image, ref Rect r, ref Rect source, out bool radial)
+    {
+        float a = image.fillAmount;
+        radial = false;
+        if (a <= 0f) return false;
+        bool fromEnd = image.fillOrigin == 1;
+        switch (image.fillMethod)
         {
-            cmd.texture = sprite.texture;
-            cmd.source = source;
-            if (image.type == ImageType.Sliced)
-            {
-                cmd.border = sprite.border;
-                cmd.borderScale = px * 100f / sprite.pixelsPerUnit;
-            }
+            case FillMethod.Horizontal:
+                r = CutWidth(r, a, fromEnd);
+                source = CutWidth(source, a, fromEnd);
+                break;
+            case FillMethod.Vertical:
+                r = CutHeight(r, a, fromEnd);
+                source = CutHeight(source, a, fromEnd);
+                break;
+            default:
+                radial = a < 1f;
+                break;
         }
+        return true;
+    }
+
+    /// <summary>The part <paramref name="a"/> of the width, from the left or (<paramref name="fromRight"/>) the right.</summary>
+    private static Rect CutWidth(Rect r, float a, bool fromRight) =>
+        fromRight ? r with { x = r.x + r.width * (1f - a), width = r.width * a } : r with { width = r.width * a };
+
+    /// <summary>
+    /// The part <paramref name="a"/> of the height, from the bottom or (<paramref name="fromTop"/>) the top; screen
+    /// boxes and sprite sources both run from the top, so the bottom is their far end.
+    /// </summary>
+    private static Rect CutHeight(Rect r, float a, bool fromTop) =>
+        fromTop ? r with { height = r.height * a } : r with { y = r.y + r.height * (1f - a), height = r.height * a };
+
+    /// <summary>The largest box of the source's proportions centred in <paramref name="r"/>.</summary>
+    private static Rect KeepAspect(Rect r, Rect source)
+    {
+        if (!(source.height > 0f && r.height > 0f)) return r;
+        float aspect = source.width / source.height;
+        if (r.width / r.height > aspect)
+        {
+            float w = r.height * aspect;
+            return r with { x = r.x + (r.width - w) * 0.5f, width = w };
+        }
+        float h = r.width / aspect;
+        return r with { y = r.y + (r.height - h) * 0.5f, height = h };
+    }
+
+    /// <summary>The sprite's texels to draw; a sliced image also keeps the sprite's borders at their size in pixels.</summary>
+    private static void WriteSprite(ref UIDrawCommand cmd, Image image, Sprite sprite, Rect source, float px)
+    {
+        cmd.texture = sprite.texture;
+        cmd.source = source;
+        if (image.type != ImageType.Sliced) return;
+        cmd.border = sprite.border;
+        cmd.borderScale = px * 100f / sprite.pixelsPerUnit;
     }
 
     /// <summary>Draws a text's lines in the upright map; <paramref name="angle"/> turns them about the map's origin.</summary>
