@@ -137,66 +137,83 @@ internal sealed class UIDrawBuilder
         _overlay.Insert(i, c);
     }
 
+    /// <summary>What a node takes from the nodes above it: the groups' alpha, whether they let the pointer hit, the clip.</summary>
+    private readonly record struct Branch(float alpha, bool blocks, bool clipped, Rect clip, bool world);
+
     private void VisitCanvas(Canvas c, bool world)
     {
         if (!c.TryRootMap(out var map, out var local, out _)) return;
         _minimumTextPixels = c.minimumTextPixels;
-        Visit(c.transform, map, local, 1f, true, false, default, world);
+        Visit(c.transform, map, local, new Branch(1f, true, false, default, world));
     }
 
-    private void Visit(Transform t, UIMap map, Rect local, float alpha, bool blocks, bool clipped, Rect clip, bool world)
+    private void Visit(Transform t, UIMap map, Rect local, Branch outer)
     {
         var go = t.gameObject;
+        var branch = WithGroups(go, outer);
+        // A faded-out subtree is neither drawn nor hit.
+        if (branch.alpha <= 0.001f) return;
+        bool masked = go.GetComponent<RectMask2D>() is { enabled: true };
+        if (masked) branch = PushMask(map.ToScreen(local), branch);
+        DrawGraphics(go, map, local, branch);
+        VisitChildren(t, map, local, branch);
+        if (!masked) return;
+        ref var pop = ref Add(UIDrawKind.PopClip);
+        pop.clipActive = outer.clipped;
+        pop.rect = outer.clip;
+    }
+
+    private static Branch WithGroups(GameObject go, Branch b)
+    {
+        float alpha = b.alpha;
+        bool blocks = b.blocks;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is CanvasGroup { enabled: true } g)
-            {
-                alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
-                blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
-            }
+            if (comps[i] is not CanvasGroup { enabled: true } g) continue;
+            alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
+            blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
         }
-        // A faded-out subtree is neither drawn nor hit.
-        if (alpha <= 0.001f) return;
+        return b with { alpha = alpha, blocks = blocks };
+    }
 
-        bool masked = false;
-        Rect outerClip = clip;
-        bool outerClipped = clipped;
-        var mask = go.GetComponent<RectMask2D>();
-        if (mask is { enabled: true })
-        {
-            var box = map.ToScreen(local);
-            clip = clipped ? Rect.Intersect(clip, box) : box;
-            clipped = true;
-            masked = true;
-            ref var push = ref Add(UIDrawKind.PushClip);
-            push.rect = clip;
-            push.clipActive = true;
-        }
+    /// <summary>Clips to the mask's box, within the clip already in force.</summary>
+    private Branch PushMask(Rect box, Branch b)
+    {
+        var clip = b.clipped ? Rect.Intersect(b.clip, box) : box;
+        ref var push = ref Add(UIDrawKind.PushClip);
+        push.rect = clip;
+        push.clipActive = true;
+        return b with { clipped = true, clip = clip };
+    }
 
+    /// <summary>
+    /// The node's own graphics: each is a pointer target where it shows (a clip hides it from both), and an image is
+    /// drawn when its box is on the screen; a text goes on to lay out and cull its lines one by one.
+    /// </summary>
+    private void DrawGraphics(GameObject go, UIMap map, Rect local, Branch b)
+    {
         // A turned node draws its boxes upright and has them turned about its pivot; culling uses the box it covers.
         bool turned = map.IsTurned;
         float angle = 0f;
         var upright = turned ? map.Upright(out angle) : map;
+        var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic g || !g.enabled || g.destroyed) continue;
             var screenRect = map.ToScreen(local);
-            if (clipped && !screenRect.Overlaps(clip)) continue;
+            if (b.clipped && !screenRect.Overlaps(b.clip)) continue;
             var drawnRect = turned ? upright.ToScreen(local) : screenRect;
-            if (g.raycastTarget && blocks) AddHit(new UIHit(g, drawnRect, clipped, clip, world, angle, upright.Origin));
+            if (g.raycastTarget && b.blocks) AddHit(new UIHit(g, drawnRect, b.clipped, b.clip, b.world, angle, upright.Origin));
             if (!screenRect.Overlaps(_screen) && g is not Text) continue;
-            switch (g)
-            {
-                case Image image:
-                    DrawImage(image, upright, drawnRect, alpha, angle);
-                    break;
-                case Text text:
-                    DrawText(text, upright, local, alpha, clipped, clip, angle);
-                    break;
-            }
+            if (g is Image image) DrawImage(image, upright, drawnRect, b.alpha, angle);
+            else if (g is Text text) DrawText(text, upright, local, b.alpha, b.clipped, b.clip, angle);
         }
+    }
 
+    /// <summary>The active children, each in its own box; an object without a rect transform shares its parent's.</summary>
+    private void VisitChildren(Transform t, UIMap map, Rect local, Branch b)
+    {
         var kids = t.children;
         for (int i = 0; i < kids.Count; i++)
         {
@@ -206,19 +223,12 @@ internal sealed class UIDrawBuilder
             var rt = cgo.GetComponent<RectTransform>();
             if (rt is null)
             {
-                Visit(child, map, local, alpha, blocks, clipped, clip, world);
+                Visit(child, map, local, b);
                 continue;
             }
             var childLocal = UILayout.LocalRect(rt, local.size);
             var childMap = map.Child(UILayout.PivotInParent(rt, local, child.localPosition), UILayout.NodeScale(cgo), UILayout.NodeTurn(child));
-            Visit(child, childMap, childLocal, alpha, blocks, clipped, clip, world);
-        }
-
-        if (masked)
-        {
-            ref var pop = ref Add(UIDrawKind.PopClip);
-            pop.clipActive = outerClipped;
-            pop.rect = outerClip;
+            Visit(child, childMap, childLocal, b);
         }
     }
 
