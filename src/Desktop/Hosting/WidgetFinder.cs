@@ -8,8 +8,8 @@ internal static class WidgetFinder
 {
     public static Vector2? Centre(string name, out string reason)
     {
-        var found = UISystem.FindClickable(name, out reason);
+        var found = UIWidgetFinder.FindClickable(name, out reason);
         var rt = found?.GetComponent<RectTransform>();
-        return rt is null ? null : UISystem.ScreenCenterOf(rt);
+        return rt is null ? null : UIWidgetFinder.ScreenCenterOf(rt);
     }
 }

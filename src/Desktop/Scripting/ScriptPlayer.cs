@@ -187,7 +187,7 @@ public sealed class ScriptPlayer
     /// <summary>Logs each widget a click could reach now, at its point in the default window, the name last as click takes it.</summary>
     private void LogWidgets(int line)
     {
-        var widgets = UISystem.ListClickable();
+        var widgets = UIWidgetFinder.ListClickable();
         Log.Info($"script line {line}: {widgets.Count} widget(s) can be clicked; points are in the {DesktopOptions.DefaultWidth} x {DesktopOptions.DefaultHeight} window of scripts");
         var s = _runtime.Screen;
         foreach (var (name, centre) in widgets)

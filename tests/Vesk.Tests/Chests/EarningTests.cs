@@ -32,9 +32,9 @@ public class EarningTests
 
     private static void Click(GameHost game, string name)
     {
-        var widget = UISystem.FindClickable(name, out string reason);
+        var widget = UIWidgetFinder.FindClickable(name, out string reason);
         Assert.True(widget is not null, reason);
-        game.Host.Click(UISystem.ScreenCenterOf(widget!.GetComponent<RectTransform>()!));
+        game.Host.Click(UIWidgetFinder.ScreenCenterOf(widget!.GetComponent<RectTransform>()!));
         game.Host.Step();
     }
 
@@ -175,7 +175,7 @@ public class EarningTests
         var home = game.View<VeskHomeScene>();
         if (home.gameObject.activeSelf)
         {
-            game.Host.Click(UISystem.ScreenCenterOf(home.OfflineButton!.rectTransform));
+            game.Host.Click(UIWidgetFinder.ScreenCenterOf(home.OfflineButton!.rectTransform));
             game.Host.Step(30);
         }
         Assert.True(game.View<VeskMenuOfflineScene>().gameObject.activeSelf);

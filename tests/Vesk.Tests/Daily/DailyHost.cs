@@ -46,7 +46,7 @@ internal static class DailyHost
     public static void Click(GameHost game, Component widget)
     {
         Assert.True(widget.gameObject.activeInHierarchy, $"{widget.gameObject.name} is not on screen");
-        game.Host.Click(UISystem.ScreenCenterOf(widget.GetComponent<RectTransform>()!));
+        game.Host.Click(UIWidgetFinder.ScreenCenterOf(widget.GetComponent<RectTransform>()!));
         game.Host.Step();
     }
 

@@ -174,7 +174,7 @@ public sealed class ScriptControlTests : IDisposable
         var play = Widget("Play Button", new Vector2(0, 300));
         Widget("Hidden", new Vector2(0, -300)).gameObject.SetActive(false);
         Widget("Off", new Vector2(0, -300)).interactable = false;
-        var playAt = UISystem.ScreenCenterOf(play.GetComponent<RectTransform>()!) / 2f;
+        var playAt = UIWidgetFinder.ScreenCenterOf(play.GetComponent<RectTransform>()!) / 2f;
 
         var player = new ScriptPlayer(ScriptParser.Parse("widgets"), host.Runtime, WidgetFinder.Centre);
         Assert.Equal(ScriptStatus.Finished, player.Advance(host.FrameDelta));

@@ -117,7 +117,7 @@ public class WindowTests
             var player = new ScriptPlayer(ScriptParser.Parse($"wait 0.05\nclick PlayButton\nwait 0.05\nscreenshot {shot}"), runtime, WidgetFinder.Centre);
             for (int i = 0; i < 30 && player.Status == ScriptStatus.Running; i++) window.Frame(1f / 60f, player);
             Assert.Equal(ScriptStatus.Finished, player.Status);
-            centre = UISystem.ScreenCenterOf(go.GetComponent<RectTransform>()!);
+            centre = UIWidgetFinder.ScreenCenterOf(go.GetComponent<RectTransform>()!);
             runtime.Shutdown();
         }
         var png = new PngPixels(shot);

@@ -60,7 +60,7 @@ public class ControllerTests
         Assert.True(home.gameObject.activeSelf);
         Assert.Equal(0, game.Controller.UserBoard.CheckCartCount());
 
-        game.Host.Click(Vesk.Engine.UI.UISystem.ScreenCenterOf(home.OfflineButton!.rectTransform));
+        game.Host.Click(Vesk.Engine.UI.UIWidgetFinder.ScreenCenterOf(home.OfflineButton!.rectTransform));
         game.Host.Step();
         Assert.Equal(VeskGameController.Type.Offline, game.Controller.ModeType);
         Assert.True(game.View<VeskMenuOfflineScene>().gameObject.activeSelf);

@@ -40,8 +40,8 @@ public class GameFlowTests
 
     private static System.Numerics.Vector2 ScreenPoint(GameHost game, string name)
     {
-        var widget = Vesk.Engine.UI.UISystem.FindClickable(name, out string reason);
+        var widget = Vesk.Engine.UI.UIWidgetFinder.FindClickable(name, out string reason);
         Assert.True(widget is not null, reason);
-        return Vesk.Engine.UI.UISystem.ScreenCenterOf(widget!.GetComponent<Vesk.Engine.UI.RectTransform>()!);
+        return Vesk.Engine.UI.UIWidgetFinder.ScreenCenterOf(widget!.GetComponent<Vesk.Engine.UI.RectTransform>()!);
     }
 }

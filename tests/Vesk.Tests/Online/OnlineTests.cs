@@ -280,7 +280,7 @@ public class OnlineTests
         using var game = new GameHost(host => host.Runtime.Prefs.SetInt("FirstPlay", 2));
         ZSDK.ShareOnSocialMedia.Instance!.CaptureScreenshot = path => File.WriteAllBytes(path, [0x89]);
         var share = game.View<VeskHomeScene>().ShareButton!;
-        game.Host.Click(Vesk.Engine.UI.UISystem.ScreenCenterOf(share.GetComponent<Vesk.Engine.UI.RectTransform>()!));
+        game.Host.Click(Vesk.Engine.UI.UIWidgetFinder.ScreenCenterOf(share.GetComponent<Vesk.Engine.UI.RectTransform>()!));
         game.Host.Step(4);
         Assert.True(game.Host.HasLogged("shared "), string.Join("\n", game.Host.LogLines));
         Assert.False(game.Host.HasLogged("sharing is not available"));

@@ -93,7 +93,7 @@ public sealed class DesktopConventionsTests
         using var game = Menu();
         var fight = game.View<VeskMenuOfflineScene>().startBtn!;
         var fx = fight.GetComponent<VeskBtnPressFX>()!;
-        var centre = UISystem.ScreenCenterOf(fight.GetComponent<RectTransform>()!);
+        var centre = UIWidgetFinder.ScreenCenterOf(fight.GetComponent<RectTransform>()!);
         // Hovering is found against the frame as drawn; a window draws every frame, so the test draws too.
         game.Host.Runtime.GetSystem<UISystem>().BuildDrawList();
 

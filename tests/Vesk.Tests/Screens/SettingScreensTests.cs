@@ -15,9 +15,9 @@ public sealed class SettingScreensTests
 {
     private static void Click(GameHost game, string name)
     {
-        var widget = UISystem.FindClickable(name, out string reason);
+        var widget = UIWidgetFinder.FindClickable(name, out string reason);
         Assert.True(widget is not null, reason);
-        game.Host.Click(UISystem.ScreenCenterOf(widget!.GetComponent<RectTransform>()!));
+        game.Host.Click(UIWidgetFinder.ScreenCenterOf(widget!.GetComponent<RectTransform>()!));
     }
 
     private static T Open<T>(GameHost game) where T : PyxView
@@ -106,8 +106,8 @@ public sealed class SettingScreensTests
         Assert.False(drag.gameObject.activeSelf);
 
         // Privacy and restore have nothing behind them on the desktop, so they are not offered at all.
-        Assert.Null(UISystem.FindClickable("PrivacyButton", out _));
-        Assert.Null(UISystem.FindClickable("RestoreButton", out _));
+        Assert.Null(UIWidgetFinder.FindClickable("PrivacyButton", out _));
+        Assert.Null(UIWidgetFinder.FindClickable("RestoreButton", out _));
         Assert.True(settings.gameObject.activeSelf);
 
         Click(game, "BackButton");

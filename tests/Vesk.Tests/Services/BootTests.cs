@@ -36,8 +36,8 @@ public sealed class BootTests
             Assert.False(Prefs.HasKey(Vesk.Game.Economy.VeskPrefKeys.BootCompleted.Name));
 
             File.WriteAllText(document, """{"version":"2.0","mode":1,"percentAds":40,"turnonads":1}""");
-            var retry = UISystem.FindClickable(BootScene.RetryButtonName)!;
-            s.Host.Click(UISystem.ScreenCenterOf(retry.GetComponent<RectTransform>()!));
+            var retry = UIWidgetFinder.FindClickable(BootScene.RetryButtonName)!;
+            s.Host.Click(UIWidgetFinder.ScreenCenterOf(retry.GetComponent<RectTransform>()!));
             RemoteConfigTests.WaitForFetch();
             Assert.True(s.Host.StepUntil(() => SceneManager.GetActiveScene().name == "GamePlay", 3000));
 

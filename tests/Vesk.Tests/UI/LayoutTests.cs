@@ -63,7 +63,7 @@ public sealed class LayoutTests
 
         // A transform offset moves the box, as a position tween would.
         panel.transform.localPosition = new Vector3(200f, 0f, 0f);
-        Assert.Equal(new Vector2(370f, 480f), UISystem.ScreenCenterOf(panel.rectTransform));
+        Assert.Equal(new Vector2(370f, 480f), UIWidgetFinder.ScreenCenterOf(panel.rectTransform));
     }
 
     [Fact]

@@ -6,7 +6,7 @@ internal static class UIDiagnostics
 {
     public static string Reason(string name)
     {
-        UISystem.FindClickable(name, out var reason);
+        UIWidgetFinder.FindClickable(name, out var reason);
         return reason;
     }
 }
