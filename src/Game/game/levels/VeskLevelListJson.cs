@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Text.Json;
 using Vesk.Game.Economy;
@@ -40,15 +41,15 @@ public static class VeskLevelListJson
         return true;
     }
 
-    /// <summary>The level list of a text, or null and the reason when it is not one: every board needs its card list.</summary>
-    public static bool TryParse(string json, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out VeskLevelList? list, out string reason)
+    /// <summary>The level list of a text, or null and the reason when it is not one: every board, the base board too, needs its card list.</summary>
+    public static bool TryParse(string json, [NotNullWhen(true)] out VeskLevelList? list, out string reason)
     {
         if (!VeskJsonContext.TryRead(json, VeskJsonContext.Default.VeskLevelList, out list, out reason)) return false;
-        list.BaseBoard ??= new BoardInfo();
-        if (list.LevelInfos is not null && Array.TrueForAll(list.LevelInfos, static b => b?.CardsLevelCom is not null && !b.CardsLevelCom.Contains(null!)))
-            return true;
+        if (list.LevelInfos is not null && Array.TrueForAll(list.LevelInfos, Whole) && Whole(list.BaseBoard)) return true;
         reason = "a level has no list of cards";
         list = null;
         return false;
     }
+
+    private static bool Whole(BoardInfo? board) => board?.CardsLevelCom is not null && !board.CardsLevelCom.Contains(null!);
 }
