@@ -5,5 +5,5 @@ public sealed class DailyRewardData
 {
     public List<DailyRewards> DailyRewardsDatas;
 
-    public DailyRewardData(List<DailyRewards> rewards) => DailyRewardsDatas = rewards;
+    public DailyRewardData(List<DailyRewards> dailyRewardsDatas) => DailyRewardsDatas = dailyRewardsDatas;
 }

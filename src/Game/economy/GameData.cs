@@ -5,5 +5,5 @@ public sealed class GameData
 {
     public List<CardLevelUser> CardsLevelPlayerData;
 
-    public GameData(List<CardLevelUser> cards) => CardsLevelPlayerData = cards;
+    public GameData(List<CardLevelUser> cardsLevelPlayerData) => CardsLevelPlayerData = cardsLevelPlayerData;
 }

@@ -1,13 +1,12 @@
-using System.Text;
 using System.Text.Json;
 using Vesk.Game.Screens;
 
 namespace Vesk.Game.Economy;
 
 /// <summary>
-/// The game's JSON texts: the saved board, the daily reward list and the matchmaking request. Texts are compact, with members in record order,
-/// so a stored board reads exactly as it was written. Reading is strict about shape: a text that does not hold the
-/// records is reported, never half-used.
+/// The game's JSON texts: the saved board, the daily reward list and the matchmaking request, all in the one form of
+/// <see cref="VeskJsonContext"/>, so a stored board reads exactly as it was written. Reading is strict about shape: a
+/// text that does not hold the records is reported, never half-used.
 /// </summary>
 public class VeskJson : Behaviour
 {
@@ -21,38 +20,10 @@ public class VeskJson : Behaviour
     }
 
     public string CreateUserDataJsonFromBoard(List<CardLevelUser> cards) =>
-        Write(w =>
-        {
-            w.WriteStartObject();
-            w.WriteStartArray("CardsLevelPlayerData");
-            foreach (var card in cards)
-            {
-                w.WriteStartObject();
-                w.WriteNumber("row", card.row);
-                w.WriteNumber("column", card.column);
-                w.WriteString("CardsName", card.CardsName ?? "");
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-            w.WriteEndObject();
-        });
+        JsonSerializer.Serialize(new GameData(cards), VeskJsonContext.Default.GameData);
 
     public string CreateDailyDataJson(List<DailyRewards> rewards) =>
-        Write(w =>
-        {
-            w.WriteStartObject();
-            w.WriteStartArray("DailyRewardsDatas");
-            foreach (var reward in rewards)
-            {
-                w.WriteStartObject();
-                w.WriteNumber("rewardType", (int)reward.rewardType);
-                w.WriteString("rewardName", reward.rewardName ?? "");
-                w.WriteNumber("Amount", reward.Amount);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-            w.WriteEndObject();
-        });
+        JsonSerializer.Serialize(new DailyRewardData(rewards), VeskJsonContext.Default.DailyRewardData);
 
     /// <summary>The matchmaking request body: the player's name and every occupied cell of the board, row by row.</summary>
     public string CreateBoardJsonFromData(string userName, string?[,] matrix)
@@ -64,30 +35,25 @@ public class VeskJson : Behaviour
             var name = matrix[r, c];
             if (!string.IsNullOrEmpty(name)) root.data.Cards.Add(new Card(name, r, c));
         }
-        return JsonSerializer.Serialize(root, VeskMatchJson.Default.Root);
+        return WriteMatch(root);
     }
+
+    /// <summary>A matchmaking message, the player's request and the server's reply alike.</summary>
+    public static string WriteMatch(Root message) => JsonSerializer.Serialize(message, VeskJsonContext.Default.Root);
 
     /// <summary>The daily reward list of a text; an unreadable text is logged and gives an empty list.</summary>
     public List<DailyRewards> DailyRewardsFromJsonFile(string json)
     {
-        var rewards = new List<DailyRewards>();
-        if (!TryReadArray(json, "DailyRewardsDatas", out var doc, out var items, out var reason))
+        if (!VeskJsonContext.TryRead(json, VeskJsonContext.Default.DailyRewardData, out var data, out var reason))
         {
             Log.Warning($"the daily reward list could not be read ({LogText.Escape(reason)})");
-            return rewards;
+            return new List<DailyRewards>();
         }
-        using (doc)
+        var rewards = data.DailyRewardsDatas;
+        if (rewards is null || rewards.Exists(static r => r is null || r.rewardName is null || !Enum.IsDefined(r.rewardType)))
         {
-            foreach (var item in items.EnumerateArray())
-            {
-                if (!Int(item, "rewardType", out int type) || !Enum.IsDefined((RewardType)type) ||
-                    !Text(item, "rewardName", out var name) || !Long(item, "Amount", out long amount))
-                {
-                    Log.Warning("the daily reward list could not be read (a slot lacks its kind, name or amount)");
-                    return new List<DailyRewards>();
-                }
-                rewards.Add(new DailyRewards { rewardType = (RewardType)type, rewardName = name, Amount = amount });
-            }
+            Log.Warning("the daily reward list could not be read (a slot lacks its kind, name or amount)");
+            return new List<DailyRewards>();
         }
         return rewards;
     }
@@ -100,86 +66,36 @@ public class VeskJson : Behaviour
     {
         data = new GameData(new List<CardLevelUser>());
         skipped = 0;
-        if (!TryReadArray(json, "CardsLevelPlayerData", out var doc, out var items, out reason)) return false;
-        using (doc)
+        if (!VeskJsonContext.TryRead(json, VeskJsonContext.Default.VeskSavedBoardText, out var text, out reason)) return false;
+        if (text.CardsLevelPlayerData is null)
         {
-            int index = 0;
-            foreach (var item in items.EnumerateArray())
+            reason = "the text has no \"CardsLevelPlayerData\" list";
+            return false;
+        }
+        for (int index = 0; index < text.CardsLevelPlayerData.Count; index++)
+        {
+            var card = SavedCard(text.CardsLevelPlayerData[index]);
+            if (card is not null)
             {
-                if (Int(item, "row", out int row) && Int(item, "column", out int column) && Text(item, "CardsName", out var name))
-                {
-                    data.CardsLevelPlayerData.Add(new CardLevelUser { row = row, column = column, CardsName = name });
-                }
-                else
-                {
-                    Log.Warning($"saved card {index} lacks a whole-number row, column or a card name; left off the board");
-                    skipped++;
-                }
-                index++;
+                data.CardsLevelPlayerData.Add(card);
+                continue;
             }
+            Log.Warning($"saved card {index} lacks a whole-number row, column or a card name; left off the board");
+            skipped++;
         }
         return true;
     }
 
-    private static string Write(Action<Utf8JsonWriter> body)
+    private static CardLevelUser? SavedCard(JsonElement item)
     {
-        using var stream = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(stream))
-        {
-            body(writer);
-        }
-        return Encoding.UTF8.GetString(stream.GetBuffer(), 0, (int)stream.Length);
-    }
-
-    private static bool TryReadArray(string json, string member, out JsonDocument? doc, out JsonElement items, out string reason)
-    {
-        doc = null;
-        items = default;
-        reason = "";
-        if (string.IsNullOrEmpty(json))
-        {
-            reason = "the text is empty";
-            return false;
-        }
         try
         {
-            doc = JsonDocument.Parse(json);
+            var card = item.Deserialize(VeskJsonContext.Default.CardLevelUser);
+            return card?.CardsName is null ? null : card;
         }
-        catch (JsonException e)
+        catch (JsonException)
         {
-            reason = e.Message;
-            return false;
+            return null;
         }
-        if (doc.RootElement.ValueKind != JsonValueKind.Object ||
-            !doc.RootElement.TryGetProperty(member, out items) || items.ValueKind != JsonValueKind.Array)
-        {
-            reason = $"the text has no \"{member}\" list";
-            doc.Dispose();
-            doc = null;
-            return false;
-        }
-        return true;
-    }
-
-    private static bool Int(JsonElement item, string name, out int value)
-    {
-        value = 0;
-        return item.ValueKind == JsonValueKind.Object && item.TryGetProperty(name, out var p) &&
-               p.ValueKind == JsonValueKind.Number && p.TryGetInt32(out value);
-    }
-
-    private static bool Long(JsonElement item, string name, out long value)
-    {
-        value = 0;
-        return item.ValueKind == JsonValueKind.Object && item.TryGetProperty(name, out var p) &&
-               p.ValueKind == JsonValueKind.Number && p.TryGetInt64(out value);
-    }
-
-    private static bool Text(JsonElement item, string name, out string value)
-    {
-        value = "";
-        if (item.ValueKind != JsonValueKind.Object || !item.TryGetProperty(name, out var p) || p.ValueKind != JsonValueKind.String) return false;
-        value = p.GetString() ?? "";
-        return true;
     }
 }

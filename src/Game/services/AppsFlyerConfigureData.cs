@@ -1,4 +1,5 @@
 using System.Reflection;
+using Vesk.Game.Economy;
 
 namespace ZSDK;
 
@@ -16,7 +17,7 @@ public sealed class AppsFlyerConfigureData : IConfigureData
     public string? IOSAppID { get; set; } = "1234567890";
     public bool ApplyToPrefab { get; set; } = true;
 
-    public void BindData() => ConfigureDataBinder.Bind<AppsFlyerData>(this, ResourcePath);
+    public void BindData() => ConfigureDataBinder.Bind(this, ResourcePath, VeskJsonContext.Default.AppsFlyerData);
 
     public void StoreData()
     {

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace ZSDK;
 
@@ -10,11 +11,9 @@ namespace ZSDK;
 /// </summary>
 internal static class ConfigureDataBinder
 {
-    private static readonly JsonSerializerOptions s_options = new() { IncludeFields = true };
-
-    public static void Bind<TData>(IConfigureData record, string resourcePath) where TData : class
+    public static void Bind<TData>(IConfigureData record, string resourcePath, JsonTypeInfo<TData> twin) where TData : class
     {
-        var data = Parse<TData>(resourcePath);
+        var data = Parse(resourcePath, twin);
         if (data is null) return;
         var recordType = record.GetType();
         foreach (var field in typeof(TData).GetFields(BindingFlags.Public | BindingFlags.Instance))
@@ -25,7 +24,7 @@ internal static class ConfigureDataBinder
         }
     }
 
-    private static TData? Parse<TData>(string resourcePath) where TData : class
+    private static TData? Parse<TData>(string resourcePath, JsonTypeInfo<TData> twin) where TData : class
     {
         TextAsset? asset;
         try
@@ -44,7 +43,7 @@ internal static class ConfigureDataBinder
         }
         try
         {
-            return JsonSerializer.Deserialize<TData>(asset.text, s_options);
+            return JsonSerializer.Deserialize(asset.text, twin);
         }
         catch (JsonException e)
         {

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Vesk.Game.Economy;
 
 namespace ZSDK;
 
@@ -19,7 +20,7 @@ public sealed class IronSourceConfigureData : IConfigureData
     public bool UseBanner { get; set; } = true;
     public BannerPosition BannerPosition { get; set; } = BannerPosition.Bottom;
 
-    public void BindData() => ConfigureDataBinder.Bind<IronSourceData>(this, ResourcePath);
+    public void BindData() => ConfigureDataBinder.Bind(this, ResourcePath, VeskJsonContext.Default.IronSourceData);
 
     public void StoreData()
     {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Vesk.Game.Economy;
 
 namespace ZSDK;
 
@@ -9,8 +10,6 @@ namespace ZSDK;
 /// </summary>
 internal sealed class LocalAdNetworkHost : Behaviour
 {
-    private static readonly JsonSerializerOptions s_options = new() { IncludeFields = true };
-
     private readonly List<LocalAdSlot> _slots = new(4);
     private readonly List<(LocalAdKind kind, string unit, LocalAdError error, LocalAdInfo info)> _displayFailures = new(2);
     private Random _random = new(0);
@@ -45,7 +44,7 @@ internal sealed class LocalAdNetworkHost : Behaviour
         if (asset is null) return new LocalAdNetworkSettings();
         try
         {
-            return JsonSerializer.Deserialize<LocalAdNetworkSettings>(asset.text, s_options) ?? new LocalAdNetworkSettings();
+            return JsonSerializer.Deserialize(asset.text, VeskJsonContext.Default.LocalAdNetworkSettings) ?? new LocalAdNetworkSettings();
         }
         catch (JsonException e)
         {

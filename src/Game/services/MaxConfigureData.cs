@@ -1,4 +1,5 @@
 using System.Reflection;
+using Vesk.Game.Economy;
 
 namespace ZSDK;
 
@@ -24,7 +25,7 @@ public sealed class MaxConfigureData : IConfigureData
     public bool UseBanner { get; set; } = true;
     public BannerPosition BannerPosition { get; set; } = BannerPosition.Bottom;
 
-    public void BindData() => ConfigureDataBinder.Bind<MaxData>(this, ResourcePath);
+    public void BindData() => ConfigureDataBinder.Bind(this, ResourcePath, VeskJsonContext.Default.MaxData);
 
     public void StoreData()
     {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Vesk.Game.Economy;
 
 namespace ZSDK;
 
@@ -13,8 +14,6 @@ public static class VeskNotificationStore
     /// <summary>The largest file read: a few notifications take a kilobyte.</summary>
     public const int MaxFileBytes = 1 << 20;
 
-    private static readonly JsonSerializerOptions s_options = new() { IncludeFields = true, WriteIndented = true };
-
     public static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
 
     public static List<VeskScheduledNotification> Load()
@@ -23,7 +22,7 @@ public static class VeskNotificationStore
         if (!File.Exists(path)) return new List<VeskScheduledNotification>();
         try
         {
-            var list = JsonSerializer.Deserialize<List<VeskScheduledNotification>>(BoundedFile.ReadAllText(path, MaxFileBytes), s_options);
+            var list = JsonSerializer.Deserialize(BoundedFile.ReadAllText(path, MaxFileBytes), VeskJsonContext.Default.ListVeskScheduledNotification);
             if (list is not null && !list.Contains(null!)) return list;
             Log.Warning("the scheduled notifications file holds no list; it is set aside");
         }
@@ -42,7 +41,7 @@ public static class VeskNotificationStore
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             string temporary = path + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(list, s_options));
+            File.WriteAllText(temporary, JsonSerializer.Serialize(list, VeskJsonContext.Default.ListVeskScheduledNotification));
             File.Move(temporary, path, true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

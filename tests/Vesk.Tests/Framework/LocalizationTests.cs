@@ -1,5 +1,6 @@
 using Vesk.Engine;
 using Vesk.Engine.UI;
+using Vesk.Game.Economy;
 using Vesk.Game.Framework;
 using Xunit;
 
@@ -16,7 +17,9 @@ public sealed class LocalizationTests
         host.Runtime.Resources.Register("Language/" + resourceName, new TextAsset(resourceName, json));
 
     private static string Table(params (string key, string translated)[] items) =>
-        System.Text.Json.JsonSerializer.Serialize(new { items = items.Select(i => new { i.key, i.translated }) });
+        System.Text.Json.JsonSerializer.Serialize(
+            new PyxLocalizationSystem.PyxLocalLanguage { items = items.Select(i => new PyxLocalizationSystem.PyxLanguageText(i.key, i.translated)).ToList() },
+            VeskJsonContext.Default.PyxLocalLanguage);
 
     [Theory]
     [InlineData(SystemLanguage.Vietnamese, "Vietnam")]

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Vesk.Game.Economy;
 
 namespace Vesk.Game.Framework;
 
@@ -13,8 +14,6 @@ public static class PyxLocalizationSystem
 
     /// <summary>Every language the game ships a table for, by resource name, in the order the settings offer them.</summary>
     public static readonly string[] Languages = ["English", "Vietnam", "Japanese", "Korean", "Chinese", "Spanish", "Portuguese"];
-
-    private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
 
     /// <summary>The parsed language file, or nothing until one has been read.</summary>
     public static PyxLocalLanguage? localLanguage;
@@ -97,7 +96,7 @@ public static class PyxLocalizationSystem
         PyxLocalLanguage? parsed;
         try
         {
-            parsed = JsonSerializer.Deserialize<PyxLocalLanguage>(file.text, s_json);
+            parsed = JsonSerializer.Deserialize(file.text, VeskJsonContext.Default.PyxLocalLanguage);
         }
         catch (JsonException e)
         {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Vesk.Game.Economy;
 
 namespace Vesk.Game.Battle;
 
@@ -6,8 +7,6 @@ namespace Vesk.Game.Battle;
 [Serializable]
 public sealed class VeskCardBook
 {
-    private static readonly JsonSerializerOptions s_options = new() { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip };
-
     public float StrengthRatio = 2f;
     public List<VeskCardKind> Kinds = new();
     public List<VeskCardInfo> Cards = new();
@@ -17,7 +16,7 @@ public sealed class VeskCardBook
     {
         try
         {
-            var book = JsonSerializer.Deserialize<VeskCardBook>(json, s_options);
+            var book = JsonSerializer.Deserialize(json, VeskJsonContext.Default.VeskCardBook);
             if (book is null || book.Kinds.Count == 0)
             {
                 Log.Error("card content has no kinds of card");

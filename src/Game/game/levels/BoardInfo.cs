@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Vesk.Game.Battle;
 
 /// <summary>
@@ -7,5 +9,6 @@ namespace Vesk.Game.Battle;
 [Serializable]
 public sealed class BoardInfo
 {
+    [JsonRequired]
     public List<CardLevel> CardsLevelCom = new();
 }

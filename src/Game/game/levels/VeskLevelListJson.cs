@@ -1,13 +1,15 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Text.Json;
+using Vesk.Game.Economy;
 
 namespace Vesk.Game.Battle;
 
 /// <summary>
-/// The level list as a JSON document: the asset's fields by name, one board per line so that a regenerated list
-/// shows its changes level by level.
+/// The level list as a JSON document (<see cref="VeskLevelList"/>), each board in the compact form of
+/// <see cref="VeskJsonContext"/> on a line of its own, so that a regenerated list shows its changes level by level.
 /// </summary>
-internal static class VeskLevelListJson
+public static class VeskLevelListJson
 {
     public static string Write(BoardInfo[] levelInfos, BoardInfo baseBoard)
     {
@@ -15,61 +17,39 @@ internal static class VeskLevelListJson
         text.Append("{\n\"LevelInfos\":[\n");
         for (int i = 0; i < levelInfos.Length; i++)
         {
-            WriteBoard(text, levelInfos[i]);
+            text.Append(Board(levelInfos[i]));
             text.Append(i + 1 < levelInfos.Length ? ",\n" : "\n");
         }
-        text.Append("],\n\"BaseBoard\":");
-        WriteBoard(text, baseBoard);
-        text.Append("\n}\n");
+        text.Append("],\n\"BaseBoard\":").Append(Board(baseBoard)).Append("\n}\n");
         return text.ToString();
     }
 
-    private static void WriteBoard(StringBuilder text, BoardInfo board)
-    {
-        text.Append("{\"CardsLevelCom\":[");
-        for (int i = 0; i < board.CardsLevelCom.Count; i++)
-        {
-            var card = board.CardsLevelCom[i];
-            if (i > 0) text.Append(',');
-            text.Append("{\"row\":").Append(card.row)
-                .Append(",\"column\":").Append(card.column)
-                .Append(",\"Cards\":").Append(JsonSerializer.Serialize(card.Cards))
-                .Append('}');
-        }
-        text.Append("]}");
-    }
+    private static string Board(BoardInfo board) => JsonSerializer.Serialize(board, VeskJsonContext.Default.BoardInfo);
 
     /// <summary>Reads a level list; a damaged document yields false and a log line.</summary>
     public static bool TryRead(string json, out BoardInfo[] levelInfos, out BoardInfo baseBoard)
     {
         levelInfos = [];
         baseBoard = new BoardInfo();
-        try
+        if (!TryParse(json, out var list, out var reason))
         {
-            using var document = JsonDocument.Parse(json);
-            var root = document.RootElement;
-            var levels = new List<BoardInfo>();
-            foreach (var board in root.GetProperty("LevelInfos").EnumerateArray()) levels.Add(ReadBoard(board));
-            if (root.TryGetProperty("BaseBoard", out var baseElement)) baseBoard = ReadBoard(baseElement);
-            levelInfos = levels.ToArray();
-            return true;
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
-        {
-            Log.Error($"level list could not be read: {e.Message}");
+            Log.Error($"level list could not be read: {reason}");
             return false;
         }
+        levelInfos = list.LevelInfos;
+        baseBoard = list.BaseBoard;
+        return true;
     }
 
-    private static BoardInfo ReadBoard(JsonElement element)
+    /// <summary>The level list of a text, or null and the reason when it is not one: every board, the base board too, needs its card list.</summary>
+    public static bool TryParse(string json, [NotNullWhen(true)] out VeskLevelList? list, out string reason)
     {
-        var board = new BoardInfo();
-        foreach (var card in element.GetProperty("CardsLevelCom").EnumerateArray())
-        {
-            var name = card.GetProperty("Cards").GetString()
-                ?? throw new FormatException("a card of the level list has no name");
-            board.CardsLevelCom.Add(new CardLevel(name, card.GetProperty("column").GetInt32(), card.GetProperty("row").GetInt32()));
-        }
-        return board;
+        if (!VeskJsonContext.TryRead(json, VeskJsonContext.Default.VeskLevelList, out list, out reason)) return false;
+        if (list.LevelInfos is not null && Array.TrueForAll(list.LevelInfos, Whole) && Whole(list.BaseBoard)) return true;
+        reason = "a level has no list of cards";
+        list = null;
+        return false;
     }
+
+    private static bool Whole(BoardInfo? board) => board?.CardsLevelCom is not null && !board.CardsLevelCom.Contains(null!);
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Vesk.Game.Economy;
 
 namespace Vesk.Game.Battle;
 
@@ -6,8 +7,6 @@ namespace Vesk.Game.Battle;
 [Serializable]
 public sealed class VeskMapBook
 {
-    private static readonly JsonSerializerOptions s_options = new() { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip };
-
     public List<VeskMapLook> Maps = new();
 
     /// <summary>Reads the map list; a damaged document is logged and yields nothing, and unusable entries are skipped.</summary>
@@ -16,7 +15,7 @@ public sealed class VeskMapBook
         VeskMapBook? book;
         try
         {
-            book = JsonSerializer.Deserialize<VeskMapBook>(json, s_options);
+            book = JsonSerializer.Deserialize(json, VeskJsonContext.Default.VeskMapBook);
         }
         catch (JsonException e)
         {

@@ -1,3 +1,5 @@
+using Vesk.Engine;
+
 namespace Vesk.Game.Battle;
 
 /// <summary>
