@@ -194,16 +194,5 @@ public static class VeskEffectTemplates
     }
 
     private static MeshRenderer Piece(GameObject parent, string name, PrimitiveType shape, Vector3 position, Vector3 scale, Material material,
-        Vector3 euler = default)
-    {
-        var go = GameObject.CreateTemplate(name);
-        go.transform.SetParent(parent.transform, false);
-        go.transform.localPosition = position;
-        go.transform.localScale = scale;
-        if (euler != Vector3.Zero) go.transform.localRotation = EulerMath.FromEuler(euler);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = Mesh.Primitive(shape);
-        r.sharedMaterial = material;
-        return r;
-    }
+        Vector3 euler = default) => VeskPrimitive.TemplatePiece(parent.transform, name, shape, position, scale, material, euler);
 }

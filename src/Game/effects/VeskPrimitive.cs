@@ -20,4 +20,22 @@ public static class VeskPrimitive
         renderer.sharedMaterial = material;
         return renderer;
     }
+
+    /// <summary>
+    /// A piece of a template (outside the scene, copied with its template), placed and scaled in its parent's space;
+    /// only a turned piece gets a rotation, so upright ones keep their parent's exactly.
+    /// </summary>
+    public static MeshRenderer TemplatePiece(Transform parent, string name, PrimitiveType shape, Vector3 position, Vector3 scale,
+        Material material, Vector3 euler = default)
+    {
+        var piece = GameObject.CreateTemplate(name);
+        piece.transform.SetParent(parent, false);
+        piece.transform.localPosition = position;
+        piece.transform.localScale = scale;
+        if (euler != Vector3.Zero) piece.transform.localRotation = EulerMath.FromEuler(euler);
+        var renderer = piece.AddComponent<MeshRenderer>();
+        renderer.mesh = Mesh.Primitive(shape);
+        renderer.sharedMaterial = material;
+        return renderer;
+    }
 }

@@ -68,7 +68,7 @@ internal static class BattlefieldScene
         controller.Chest = chest;
         chest.GameController = controller;
         controller.Confetti = confetti;
-        controller._timeScale = 1.25f;
+        controller._timeScale = VeskBattleTimings.BattleSpeed;
         controller.RewardHG = VeskRewardCoinBuilder.Build(VeskRewardCoinBuilder.Position).gameObject;
 
         var levelManagement = new GameObject("LevelManagement").AddComponent<LevelManagement>();

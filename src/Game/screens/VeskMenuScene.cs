@@ -197,34 +197,30 @@ public class VeskMenuScene : VeskScreen
         return true;
     }
 
-    public void BuyArcheryBtnOnclickCoin()
-    {
-        if (UserBoard is null) return;
-        PlaySound("cashButtonSound");
-        UserBoard.Coin -= coinToBuyArchery;
-        buyArcheryBtnCountClick++;
-        VeskPrefKeys.BuyArcheryBtnCountClick.Set(buyArcheryBtnCountClick);
-        AddCard("Archery_1");
-        LevelManagement.Instance?.SaveUserCoin();
-        UpdateCoinText();
-        coinToBuyArchery = UpgradeCoin(coinToBuyArchery, buyArcheryBtnCountClick);
-        LevelManagement.Instance?.SaveCoinOfBuyArchery(coinToBuyArchery);
-        SaveBoard();
-        SetUpBuyButton();
-    }
+    public void BuyArcheryBtnOnclickCoin() => BuyWithCoins(archery: true);
 
-    public void BuyWarriorBtnOnclickCoin()
+    public void BuyWarriorBtnOnclickCoin() => BuyWithCoins(archery: false);
+
+    /// <summary>
+    /// One level-1 unit for its price: the coins go, the kind's purchase count and price rise and are stored, and the
+    /// card is placed and the board saved. Both kinds keep their own price and count.
+    /// </summary>
+    private void BuyWithCoins(bool archery)
     {
         if (UserBoard is null) return;
         PlaySound("cashButtonSound");
-        UserBoard.Coin -= coinToBuyWarrior;
-        buyWarriorBtnCountClick++;
-        VeskPrefKeys.BuyWarriorBtnCountClick.Set(buyWarriorBtnCountClick);
-        AddCard("Warrior_1");
-        LevelManagement.Instance?.SaveUserCoin();
+        ref long price = ref archery ? ref coinToBuyArchery : ref coinToBuyWarrior;
+        ref int bought = ref archery ? ref buyArcheryBtnCountClick : ref buyWarriorBtnCountClick;
+        UserBoard.Coin -= price;
+        bought++;
+        (archery ? VeskPrefKeys.BuyArcheryBtnCountClick : VeskPrefKeys.BuyWarriorBtnCountClick).Set(bought);
+        AddCard(archery ? "Archery_1" : "Warrior_1");
+        var levels = LevelManagement.Instance;
+        levels?.SaveUserCoin();
         UpdateCoinText();
-        coinToBuyWarrior = UpgradeCoin(coinToBuyWarrior, buyWarriorBtnCountClick);
-        LevelManagement.Instance?.SaveCoinOfBuyWarrior(coinToBuyWarrior);
+        price = UpgradeCoin(price, bought);
+        if (archery) levels?.SaveCoinOfBuyArchery(price);
+        else levels?.SaveCoinOfBuyWarrior(price);
         SaveBoard();
         SetUpBuyButton();
     }

@@ -156,27 +156,36 @@ public class VeskTutorialScene : VeskScreen
         Hide();
     }
 
-    public void BuyWarriorBtnOnclickCoin()
-    {
-        State++;
-        SetState();
-        PyxSoundManagement.instance?.Play("cashButtonSound");
-        _boughtWarriorSlot = Buy("Warrior_1");
-        LevelManagement.Instance?.SaveCoinOfBuyWarrior(TutorialPrice);
-        WarriorBuyButton?.gameObject.SetActive(false);
-        _cardsBeforeMerge = UserBoard?.CheckCartCount() ?? 0;
-        AimHands();
-    }
+    public void BuyWarriorBtnOnclickCoin() => BuyGuided(archery: false);
 
-    public void BuyArcheryBtnOnclickCoin()
+    public void BuyArcheryBtnOnclickCoin() => BuyGuided(archery: true);
+
+    /// <summary>
+    /// A guided buy: the next step is applied, the card is paid for and placed, its price is stored as the tutorial
+    /// price and its button goes. The archer is saved with the board at once; the warrior is saved by the merge that
+    /// follows, which the merge step notices by the card count it records here.
+    /// </summary>
+    private void BuyGuided(bool archery)
     {
         State++;
         SetState();
         PyxSoundManagement.instance?.Play("cashButtonSound");
-        _boughtArcherSlot = Buy("Archery_1");
-        LevelManagement.Instance?.SaveCoinOfBuyArchery(TutorialPrice);
-        veskDragAndDrop?.SaveUserPos();
-        ArcheryBuyButton?.gameObject.SetActive(false);
+        var slot = Buy(archery ? "Archery_1" : "Warrior_1");
+        var levels = LevelManagement.Instance;
+        if (archery)
+        {
+            _boughtArcherSlot = slot;
+            levels?.SaveCoinOfBuyArchery(TutorialPrice);
+            veskDragAndDrop?.SaveUserPos();
+            ArcheryBuyButton?.gameObject.SetActive(false);
+        }
+        else
+        {
+            _boughtWarriorSlot = slot;
+            levels?.SaveCoinOfBuyWarrior(TutorialPrice);
+            WarriorBuyButton?.gameObject.SetActive(false);
+            _cardsBeforeMerge = UserBoard?.CheckCartCount() ?? 0;
+        }
         AimHands();
     }
 

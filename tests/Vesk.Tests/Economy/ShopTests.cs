@@ -76,6 +76,27 @@ public class ShopTests
         Assert.Equal(card == "Archery_1", game.Host.LogLines.Contains("Archery"));
     }
 
+    [Theory]
+    [InlineData("buyWarriorBtn", "buyArcheryBtn", "CoinToBuyArchery", "buyArcheryBtnCountClick")]
+    [InlineData("buyArcheryBtn", "buyWarriorBtn", "CoinToBuyWarrior", "buyWarriorBtnCountClick")]
+    public void Coin_purchases_of_one_kind_leave_the_other_kind_at_its_price(string button, string other, string otherPriceKey, string otherCountKey)
+    {
+        using var game = Menu(100);
+        Click(game, button);
+        Click(game, button);
+
+        var menu = game.View<VeskMenuOfflineScene>();
+        var otherFields = other == "buyArcheryBtn"
+            ? (menu.coinToBuyArchery, menu.buyArcheryBtnCountClick)
+            : (menu.coinToBuyWarrior, menu.buyWarriorBtnCountClick);
+        Assert.Equal((5L, 0), otherFields);
+        Assert.Equal(("5", 0), (Prefs.GetString(otherPriceKey), Prefs.GetInt(otherCountKey, 0)));
+        Assert.Equal("5", menu.transform.Find("Content")!.Find(other)!.GetComponent<VeskBuyButton>()!.CoinText!.GetComponentInChildren<Text>()!.text);
+
+        Click(game, other);
+        Assert.Equal(100 - 5 - 15 - 5, game.Controller.UserBoard.Coin);
+    }
+
     [Fact]
     public void Prices_and_purchase_counts_carry_over_a_restart_and_the_rise_continues_from_them()
     {

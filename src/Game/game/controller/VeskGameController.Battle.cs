@@ -8,8 +8,8 @@ namespace Vesk.Game.Battle;
 // sequence leads to the result screen.
 public partial class VeskGameController
 {
-    /// <summary>How long the win screen waits for a battlefield chest tap.</summary>
-    public const float ChestOfferSeconds = 4f;
+    /// <summary>How long the win screen waits for a battlefield chest tap; the chest counts down the same span.</summary>
+    public const float ChestOfferSeconds = VeskBattleTimings.ChestOfferSeconds;
 
     public void StartFight()
     {
@@ -108,7 +108,7 @@ public partial class VeskGameController
             Confetti.gameObject.SetActive(true);
             Confetti.Play();
         }
-        yield return Wait.Seconds(2f);
+        yield return Wait.Seconds(VeskBattleTimings.ConfettiSeconds);
         var ads = AdsManager.Instance;
         if ((ads.IsRewardedAdReady() || ads.IsInterstitialAdReady()) && TutorialDone && Chest is not null)
         {
@@ -135,7 +135,7 @@ public partial class VeskGameController
 
     public IEnumerator<Wait> EnumOnGameWinScene()
     {
-        yield return Wait.Seconds(2f);
+        yield return Wait.Seconds(VeskBattleTimings.WinScreenSeconds);
         ShowInterstitialIfReady();
         if (Confetti is not null)
         {
@@ -157,11 +157,11 @@ public partial class VeskGameController
 
     private IEnumerator<Wait> EnumLoseLevel()
     {
-        yield return Wait.Seconds(2f);
+        yield return Wait.Seconds(VeskBattleTimings.LoseSoundSeconds);
         PyxSoundManagement.instance?.Play("loseSound");
         long coins = LoseCoins();
         ShowInterstitialIfReady();
-        yield return Wait.Seconds(2f);
+        yield return Wait.Seconds(VeskBattleTimings.LoseScreenSeconds);
         PyxViewManagement.GetView<VeskGamePlayScene>()?.Hide();
         var lose = PyxViewManagement.GetView<VeskGameLoseScene>();
         if (lose is not null)

@@ -93,12 +93,8 @@ public partial class VeskGameController
         matrixOpponent = new string?[m, n];
         foreach (var card in cards)
         {
-            if (card.row < 0 || card.row >= m || card.column < 0 || card.column >= n)
-            {
+            if (!SetCell(matrixOpponent, card.row, card.column, card.nameCard))
                 Log.Warning($"opponent card {card.nameCard} at ({card.row}, {card.column}) lies outside the board; skipped");
-                continue;
-            }
-            matrixOpponent[card.row, card.column] = card.nameCard;
         }
     }
 
@@ -114,8 +110,7 @@ public partial class VeskGameController
     private void TakeBoardAsItStands()
     {
         var matrix = new string?[m, n];
-        foreach (var card in UserBoard.GetUserSaveCardLevel())
-            if (card.row >= 0 && card.row < m && card.column >= 0 && card.column < n) matrix[card.row, card.column] = card.CardsName;
+        foreach (var card in UserBoard.GetUserSaveCardLevel()) SetCell(matrix, card.row, card.column, card.CardsName);
         matrixPlayer = matrix;
     }
 

@@ -187,13 +187,21 @@ public partial class VeskGameController : PyxMono
         if (save is null) return;
         foreach (var entry in save.CardsLevelPlayerData)
         {
-            if (entry.row < 0 || entry.row >= m || entry.column < 0 || entry.column >= n)
-            {
+            if (!SetCell(matrixPlayer, entry.row, entry.column, entry.CardsName))
                 Log.Warning($"saved card {LogText.Escape(entry.CardsName)} at ({entry.row}, {entry.column}) lies outside the board; skipped");
-                continue;
-            }
-            matrixPlayer[entry.row, entry.column] = entry.CardsName;
         }
+    }
+
+    /// <summary>
+    /// Puts <paramref name="name"/> in cell (<paramref name="first"/>, <paramref name="second"/>) of an m × n matrix;
+    /// answers false, changing nothing, when the cell lies outside the board. Every matrix source (the save, the
+    /// level list, the matchmaking reply) may name such a cell.
+    /// </summary>
+    private bool SetCell(string?[,] matrix, int first, int second, string? name)
+    {
+        if (first < 0 || first >= m || second < 0 || second >= n) return false;
+        matrix[first, second] = name;
+        return true;
     }
 
     public void LoadMatrixCom()
@@ -209,12 +217,8 @@ public partial class VeskGameController : PyxMono
         if (currentLevel < 0) currentLevel = 0;
         foreach (var card in levels[currentLevel].CardsLevelCom)
         {
-            if (card.column < 0 || card.column >= m || card.row < 0 || card.row >= n)
-            {
+            if (!SetCell(matrixCom, card.column, card.row, card.Cards))
                 Log.Warning($"level {currentLevel}: card {card.Cards} at ({card.column}, {card.row}) lies outside the board; skipped");
-                continue;
-            }
-            matrixCom[card.column, card.row] = card.Cards;
         }
     }
 

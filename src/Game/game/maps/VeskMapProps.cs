@@ -1,3 +1,5 @@
+using Vesk.Game.Effects;
+
 namespace Vesk.Game.Battle;
 
 /// <summary>
@@ -116,16 +118,5 @@ internal static class VeskMapProps
     }
 
     public static MeshRenderer Piece(Transform parent, string name, PrimitiveType shape, Vector3 position, Vector3 scale, Material material,
-        Vector3 euler = default)
-    {
-        var go = GameObject.CreateTemplate(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = position;
-        go.transform.localScale = scale;
-        if (euler != Vector3.Zero) go.transform.localRotation = EulerMath.FromEuler(euler);
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.mesh = Mesh.Primitive(shape);
-        renderer.sharedMaterial = material;
-        return renderer;
-    }
+        Vector3 euler = default) => VeskPrimitive.TemplatePiece(parent, name, shape, position, scale, material, euler);
 }

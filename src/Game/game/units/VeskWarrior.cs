@@ -187,24 +187,9 @@ public class VeskWarrior : VeskCard
         if (Health > 0f) SetMotion(attack: false, move: true);
     }
 
-    public override void DeadAnimation()
-    {
-        StopAllCoroutines();
-        SetMotion(attack: false, move: false);
-        Animator?.Play("Die");
-        enabled = false;
-    }
+    public override void DeadAnimation() => PlayDeath(rider: null);
 
-    public override void WinAnimation()
-    {
-        if (!enabled)
-        {
-            DeadAnimation();
-            return;
-        }
-        SetMotion(attack: false, move: false);
-        Animator?.Play("Win");
-    }
+    public override void WinAnimation() => PlayWin(rider: null);
 
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
     {
