@@ -40,12 +40,12 @@ internal sealed class WindowFrames : IFrames
         Runtime = runtime;
     }
 
-    public static WindowFrames? Open(DesktopOptions options, out string? reason)
+    public static WindowFrames? Open(DesktopOptions options, Func<DateTime> wallClock, out string? reason)
     {
         var window = WindowHost.Open(options.Width, options.Height, capFrameRate: false, out reason);
         if (window is null) return null;
         var platform = new DesktopPlatform();
-        var runtime = new EngineRuntime(GameSetup.Runtime(options, platform));
+        var runtime = new EngineRuntime(GameSetup.Runtime(options, platform, wallClock));
         window.Attach(runtime, platform, GameSetup.DataFolder(options));
         runtime.MakeCurrent();
         return new WindowFrames(window, runtime);

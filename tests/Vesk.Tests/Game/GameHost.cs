@@ -12,8 +12,9 @@ internal sealed class GameHost : IDisposable
     /// over it is the same installation started again; by default a fresh folder that goes with the host.</param>
     /// <param name="language">The device language the game reads its texts in.</param>
     /// <param name="width">The window's width in pixels; with <paramref name="height"/> its shape.</param>
+    /// <param name="wallClock">The local time the game reads; the computer's by default.</param>
     public GameHost(Action<HeadlessHost>? beforeLoad = null, bool load = true, string? dataFolder = null, SystemLanguage language = SystemLanguage.English,
-        int width = 540, int height = 960)
+        int width = 540, int height = 960, Func<DateTime>? wallClock = null)
     {
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "vesk-game-tests", Guid.NewGuid().ToString("N"));
@@ -24,6 +25,7 @@ internal sealed class GameHost : IDisposable
             Prefs = _ownsFolder ? null : new PreferenceStore(Path.Combine(DataFolder, "prefs.json")),
             ScreenWidth = width,
             ScreenHeight = height,
+            WallClock = wallClock,
         });
         VeskGame.Install(Host.Runtime);
         // As after a completed boot: the game scene's own loading overlay stays hidden.
