@@ -63,8 +63,6 @@ internal sealed class Player
     public int Run()
     {
         ResumeClock();
-        Action<LogLevel, string> sink = Watch;
-        Log.AddSink(sink);
         using var log = new StreamWriter(Path.Combine(_dataDir, "autoplay.log"), append: false);
         _log = log;
         try
@@ -86,7 +84,6 @@ internal sealed class Player
         }
         finally
         {
-            Log.RemoveSink(sink);
             _log = null;
         }
     }
@@ -117,8 +114,8 @@ internal sealed class Player
     private IFrames Open()
     {
         var options = new DesktopOptions { DataDir = _dataDir, Seed = _seed * 1000 + _session };
-        if (!_window) return new HeadlessFrames(GameSetup.Runtime(options, new LoggingPlatformServices(), PlayedClock));
-        return WindowFrames.Open(options, PlayedClock, out var reason) ?? throw new InvalidOperationException($"cannot open a window: {reason}");
+        if (!_window) return new HeadlessFrames(GameSetup.Runtime(options, new LoggingPlatformServices(), PlayedClock), Watch);
+        return WindowFrames.Open(options, PlayedClock, Watch, out var reason) ?? throw new InvalidOperationException($"cannot open a window: {reason}");
     }
 
     private enum Stage
