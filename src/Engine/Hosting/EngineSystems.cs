@@ -12,6 +12,7 @@ internal static class EngineSystems
         runtime.AddSystem(new ParticleSystemManager());
         runtime.AddSystem(new PhysicsWorld());
         runtime.AddSystem(new GraphicsRequests());
+        runtime.AddSystem(new RenderScene());
         runtime.AddSystem(new IconSystem());
     }
 }

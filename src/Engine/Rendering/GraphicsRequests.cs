@@ -9,8 +9,6 @@ public sealed class GraphicsRequests : EngineSystem
     private DrawMeshRequest[] _requests = new DrawMeshRequest[16];
     private int _count;
 
-    public GraphicsRequests() => RenderSettings.Reset();
-
     internal ReadOnlySpan<DrawMeshRequest> Requests => _requests.AsSpan(0, _count);
 
     internal void Add(in DrawMeshRequest request)

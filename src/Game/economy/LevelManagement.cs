@@ -10,7 +10,11 @@ namespace Vesk.Game.Economy;
 /// </summary>
 public class LevelManagement : Behaviour
 {
-    public static LevelManagement? Instance;
+    public static LevelManagement? Instance
+    {
+        get => PerRuntime<LevelManagement>.Value;
+        set => PerRuntime<LevelManagement>.Value = value;
+    }
 
     public VeskGameController? gameController;
     public VeskBoard? userBoard;

@@ -9,7 +9,11 @@ namespace Vesk.Game.Economy;
 /// </summary>
 public class SaveLoadUserBoard : Behaviour
 {
-    public static SaveLoadUserBoard? Instance;
+    public static SaveLoadUserBoard? Instance
+    {
+        get => PerRuntime<SaveLoadUserBoard>.Value;
+        set => PerRuntime<SaveLoadUserBoard>.Value = value;
+    }
 
     public List<CardLevelUser> CardsLevelPlayerData = new();
     public VeskJson? VeskJson;

@@ -3,15 +3,16 @@ namespace Vesk.Game.Economy;
 /// <summary>A stored daily coin figure, read from its key on first use and written back whenever it is set.</summary>
 public static class VeskDailyRewardsData
 {
-    private static int? _coinDailyReward;
-
     public static int CoinDailyReward
     {
-        get => _coinDailyReward ??= VeskPrefKeys.CoinDailyReward.Get();
+        get => RuntimeValue<Stored, int?>.Value ??= VeskPrefKeys.CoinDailyReward.Get();
         set
         {
-            _coinDailyReward = value;
+            RuntimeValue<Stored, int?>.Value = value;
             VeskPrefKeys.CoinDailyReward.Set(value);
         }
     }
+
+    /// <summary>Names the game's copy of the stored reward.</summary>
+    private sealed class Stored;
 }

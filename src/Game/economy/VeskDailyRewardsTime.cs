@@ -9,7 +9,11 @@ namespace Vesk.Game.Economy;
 /// </summary>
 public class VeskDailyRewardsTime : Behaviour
 {
-    public static VeskDailyRewardsTime? Instance;
+    public static VeskDailyRewardsTime? Instance
+    {
+        get => PerRuntime<VeskDailyRewardsTime>.Value;
+        set => PerRuntime<VeskDailyRewardsTime>.Value = value;
+    }
 
     private VeskDailyRewardsDatabase? dailyRewardsDatabase;
     public LevelManagement? LevelManagement;

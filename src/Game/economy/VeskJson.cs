@@ -10,7 +10,11 @@ namespace Vesk.Game.Economy;
 /// </summary>
 public class VeskJson : Behaviour
 {
-    public static VeskJson? Instance;
+    public static VeskJson? Instance
+    {
+        get => PerRuntime<VeskJson>.Value;
+        set => PerRuntime<VeskJson>.Value = value;
+    }
 
     public override void Awake() => Instance = this;
 

@@ -7,12 +7,13 @@ public static class VeskVibration
 
     // A shake returns the camera to the turn it began from; one begun while another is under way would begin from a
     // shaken turn and leave the camera there, so hits in quick succession would walk the view off its marker.
-    private static Tween s_shaking;
-
     public static void Vibrate()
     {
         var rig = VeskCameraControl.Instance;
-        if (rig is null || s_shaking.isActive) return;
-        s_shaking = rig.transform.TweenShakeRotation(0.15f, new Vector3(1.2f, 0.4f, 0.4f), 4, 0f, true);
+        if (rig is null || RuntimeValue<Shake, Tween>.Value.isActive) return;
+        RuntimeValue<Shake, Tween>.Value = rig.transform.TweenShakeRotation(0.15f, new Vector3(1.2f, 0.4f, 0.4f), 4, 0f, true);
     }
+
+    /// <summary>Names the game's shake under way.</summary>
+    private sealed class Shake;
 }

@@ -13,7 +13,11 @@ public class VeskHomeScene : VeskScreen
     public const string DisappearState = "HomeSceneDisappear";
 
     /// <summary>Hands the screen to the share service; without one the share button only plays its click.</summary>
-    public static Action? OnShare;
+    public static Action? OnShare
+    {
+        get => RuntimeValue<VeskHomeScene, Action>.Value;
+        set => RuntimeValue<VeskHomeScene, Action>.Value = value;
+    }
 
     public Animator? Animator;
     public Battle.VeskGameController? GameController;

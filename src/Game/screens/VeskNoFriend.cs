@@ -11,7 +11,11 @@ public class VeskNoFriend : VeskScreen, IAnimationEventReceiver
     public const float AutoCloseSeconds = 5f;
 
     /// <summary>The share service, set by whoever provides sharing; without one the share button only closes the notice.</summary>
-    public static Action? OnShare;
+    public static Action? OnShare
+    {
+        get => RuntimeValue<VeskNoFriend, Action>.Value;
+        set => RuntimeValue<VeskNoFriend, Action>.Value = value;
+    }
 
     public Animator? animator;
     public Button? BackButton;

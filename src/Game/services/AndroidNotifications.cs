@@ -23,7 +23,11 @@ public class AndroidNotifications : Behaviour
     public const string LargeIcon = "icon_large";
     public const float DueCheckSeconds = 1f;
 
-    public static AndroidNotifications? Instance;
+    public static AndroidNotifications? Instance
+    {
+        get => PerRuntime<AndroidNotifications>.Value;
+        set => PerRuntime<AndroidNotifications>.Value = value;
+    }
 
     public VeskScheduledNotification notificationReminder = new();
     public VeskScheduledNotification notificationDailyRewards = new();

@@ -6,9 +6,7 @@ namespace ZSDK;
 /// </summary>
 public sealed class FireBaseInit : Behaviour
 {
-    private static FireBaseInit? s_instance;
-
-    public static FireBaseInit? Instance => IsAlive(s_instance) ? s_instance : null;
+    public static FireBaseInit? Instance => PyxRegistration<FireBaseInit>.Value;
 
     public override void Awake()
     {
@@ -17,10 +15,12 @@ public sealed class FireBaseInit : Behaviour
             Destroy(gameObject);
             return;
         }
-        s_instance = this;
+        PyxRegistration<FireBaseInit>.Set(this);
         DontDestroyOnLoad(gameObject);
+        // The answer comes on another thread: the switch is thrown on this game's main thread.
+        var mainThread = EngineRuntime.Require().MainThread;
         AnalyticsClient.CheckAndFixDependenciesAsync()
-            .ContinueWith(_ => AnalyticsClient.SetAnalyticsCollectionEnabled(true), TaskScheduler.Default);
+            .ContinueWith(_ => mainThread.Post(() => AnalyticsClient.SetAnalyticsCollectionEnabled(true)), TaskScheduler.Default);
     }
 
     public override void Start()

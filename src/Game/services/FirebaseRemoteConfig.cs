@@ -9,15 +9,14 @@ namespace ZSDK;
 /// </summary>
 public sealed class FirebaseRemoteConfig
 {
-    private static FirebaseRemoteConfig? s_instance;
-
     private string _ConfigVersion = "0.0.1";
     private int _ConfigMode;
     private int _ConfigPercent;
     private readonly int _ConfigModeGame = 0;
     private int _ConfigAds;
 
-    public static FirebaseRemoteConfig Instance => s_instance ??= new FirebaseRemoteConfig();
+    /// <summary>The running game's switches.</summary>
+    public static FirebaseRemoteConfig Instance => EngineRuntime.Require().Registry.Get<FirebaseRemoteConfig>();
 
     public string ConfigVersion => _ConfigVersion;
     public int ConfigMode => _ConfigMode;

@@ -15,7 +15,11 @@ public sealed class LoadFirebase : Behaviour
     /// <summary>Raised when the fetch fails; the scene attaches its retry presentation.</summary>
     public event Action? loadFail;
 
-    public static LoadFirebase? use;
+    public static LoadFirebase? use
+    {
+        get => PerRuntime<LoadFirebase>.Value;
+        set => PerRuntime<LoadFirebase>.Value = value;
+    }
     public bool hasLoadBefor;
     public int TurnOnAdsVar;
     public int modegameVar;

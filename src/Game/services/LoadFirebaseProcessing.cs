@@ -12,7 +12,11 @@ public sealed class LoadFirebaseProcessing : Behaviour
     public Text? percent;
     private float _percent;
     public bool isError;
-    public static LoadFirebaseProcessing? use;
+    public static LoadFirebaseProcessing? use
+    {
+        get => PerRuntime<LoadFirebaseProcessing>.Value;
+        set => PerRuntime<LoadFirebaseProcessing>.Value = value;
+    }
     public float tempPercent;
 
     private int _shownTenths = -1;

@@ -7,9 +7,6 @@ namespace ZSDK;
 /// </summary>
 public static class LocalAdNetwork
 {
-    private static LocalAdNetworkHost? s_host;
-    private static EngineRuntime? s_runtime;
-
     // Callbacks of a network that is gone (the game is shutting down) go nowhere.
     private static readonly LocalAdEvents s_detached = new();
 
@@ -25,15 +22,14 @@ public static class LocalAdNetwork
     {
         get
         {
-            var host = s_host;
             var runtime = EngineRuntime.Require();
-            if (host is not null && !host.IsDestroyed && ReferenceEquals(s_runtime, runtime)) return host;
+            var host = PyxRegistration<LocalAdNetworkHost>.Value;
+            if (host is not null) return host;
             if (runtime.IsShutDown) throw new InvalidOperationException("the game has shut down");
             var go = new GameObject("[LocalAdNetwork]");
             EngineObject.DontDestroyOnLoad(go);
             host = go.AddComponent<LocalAdNetworkHost>();
-            s_host = host;
-            s_runtime = runtime;
+            PyxRegistration<LocalAdNetworkHost>.Set(host);
             return host;
         }
     }

@@ -3,9 +3,8 @@ namespace ZSDK;
 /// <summary>The one door for game events; the adapter behind it is made on first use.</summary>
 public static class LogAnalytic
 {
-    private static ILogAnalytic? _analytic;
-
-    private static ILogAnalytic Analytic => _analytic ??= new AppsFlyerLogAnalytic();
+    // Keeps no state of its own, so every game shares it.
+    private static readonly ILogAnalytic Analytic = new AppsFlyerLogAnalytic();
 
     public static void LogLoginEvent() => Analytic.SendLoginEvent();
     public static void LogCompleteSignUpEvent(string methodSignUp) => Analytic.SendCompleteSignUpEvent(methodSignUp);

@@ -24,7 +24,17 @@ public sealed class RemoteConfigService
         _http = new HttpClient { Timeout = timeout ?? DefaultTimeout, MaxResponseContentBufferSize = MaxDocumentBytes };
     }
 
-    public static RemoteConfigService DefaultInstance { get; } = new();
+    /// <summary>The running game's service, made on first use.</summary>
+    public static RemoteConfigService DefaultInstance
+    {
+        get
+        {
+            var registry = EngineRuntime.Require().Registry;
+            var service = registry.Find<RemoteConfigService>();
+            if (service is null) registry.Set(service = new RemoteConfigService());
+            return service;
+        }
+    }
 
     /// <summary>Fetches the document; the cache expiry is accepted for the caller's sake, every fetch reads afresh.</summary>
     public Task FetchAsync(TimeSpan cacheExpiration)

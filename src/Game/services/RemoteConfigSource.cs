@@ -1,16 +1,26 @@
+using Vesk.Engine;
+
 namespace ZSDK;
 
 /// <summary>
 /// Where the remote configuration document is read from: a file path, a file address ("file:///path") or an https
-/// address. The desktop host sets <see cref="Location"/> from its command line; without it the document shipped with
-/// the game is read.
+/// address. The desktop host sets the running game's <see cref="Location"/> from its command line; without it the
+/// document shipped with the game is read.
 /// </summary>
 public static class RemoteConfigSource
 {
     public const string DefaultFileName = "remote_config.json";
 
     /// <summary>A file path or an https address; nothing means the shipped document.</summary>
-    public static string? Location { get; set; }
+    public static string? Location
+    {
+        get => PerRuntime<Setting>.Value?.Location;
+        set
+        {
+            var runtime = EngineRuntime.Current;
+            if (runtime is not null) runtime.Registry.Get<Setting>().Location = value;
+        }
+    }
 
     public static string DefaultLocation => Path.Combine(ServicesKit.ContentFolder, DefaultFileName);
 
@@ -23,5 +33,10 @@ public static class RemoteConfigSource
             && uri.IsFile && (uri.Host.Length == 0 || uri.IsLoopback))
             return uri.LocalPath;
         return location;
+    }
+
+    private sealed class Setting
+    {
+        public string? Location;
     }
 }

@@ -10,7 +10,11 @@ public class ShareOnSocialMedia : Behaviour
 {
     public const string FileName = "sharedImage.png";
 
-    public static ShareOnSocialMedia? Instance;
+    public static ShareOnSocialMedia? Instance
+    {
+        get => PerRuntime<ShareOnSocialMedia>.Value;
+        set => PerRuntime<ShareOnSocialMedia>.Value = value;
+    }
 
     public string SubjectText = "This is my game";
     public string LinkText = "Share your link with your friends";

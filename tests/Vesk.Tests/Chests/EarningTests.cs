@@ -16,7 +16,7 @@ public class EarningTests
 {
     private static string Stamp(DateTime moment) => moment.ToString(VeskGameController.DateTimeFormat, CultureInfo.InvariantCulture);
 
-    private static GameHost Game(Action<HeadlessHost>? prefs = null, bool adsFill = false, string? folder = null) =>
+    private static GameHost Game(Action<HeadlessHost>? prefs = null, bool adsFill = false, string? folder = null, TestClock? clock = null) =>
         new(host =>
         {
             host.Runtime.Prefs.SetInt("FirstPlay", 2);
@@ -26,7 +26,7 @@ public class EarningTests
                 FillRate = adsFill ? 1f : 0f, LoadDelay = 0.1f, AdLength = 0.5f, AutoClose = true,
             };
             prefs?.Invoke(host);
-        }, dataFolder: folder);
+        }, dataFolder: folder, wallClock: clock is null ? null : clock.Read);
 
     private static VeskDragAndDrop Drag(GameHost game) => ((VeskUserBoard)game.Controller.UserBoard).DragAndDrop!;
 
@@ -49,8 +49,9 @@ public class EarningTests
     public void The_menu_pays_for_time_away_in_halves_of_the_reward_delay_and_short_absences_keep_adding_up(double delays, int seconds, long coins)
     {
         double secondsAway = delays * VeskDailyRewardsBuilder.NextRewardDelay + seconds;
-        string stored = Stamp(DateTime.Now.AddSeconds(-secondsAway));
-        using var game = Game(host => host.Runtime.Prefs.SetString(VeskPrefKeys.OfflineClampDateTime.Name, stored));
+        var clock = new TestClock(new DateTime(2026, 3, 1, 9, 0, 0));
+        string stored = Stamp(clock.Now.AddSeconds(-secondsAway));
+        using var game = Game(host => host.Runtime.Prefs.SetString(VeskPrefKeys.OfflineClampDateTime.Name, stored), clock: clock);
         var screen = game.View<VeskOfflineEarningScene>();
         game.View<VeskMenuOfflineScene>().Show();
         game.Host.Step();
@@ -99,23 +100,22 @@ public class EarningTests
         string folder = Path.Combine(Path.GetTempPath(), "vesk-chest-tests", Guid.NewGuid().ToString("N"));
         // The stamp is the game clock's time, not the machine's, so a clock moved on is the one the next run measures.
         var closedAt = new DateTime(2031, 5, 6, 7, 8, 9);
-        VeskClock.Now = () => closedAt;
+        var clock = new TestClock(closedAt);
         try
         {
-            using (var first = Game(folder: folder))
+            using (var first = Game(folder: folder, clock: clock))
             {
                 first.Host.Step();
             }
             // Back a whole reward delay later, by the game clock: that time away pays.
-            VeskClock.Now = () => closedAt.AddSeconds(VeskDailyRewardsBuilder.NextRewardDelay);
-            using var game = Game(host => Assert.Equal(Stamp(closedAt), host.Runtime.Prefs.GetString(VeskPrefKeys.OfflineClampDateTime.Name, "")), folder: folder);
+            clock.Now = closedAt.AddSeconds(VeskDailyRewardsBuilder.NextRewardDelay);
+            using var game = Game(host => Assert.Equal(Stamp(closedAt), host.Runtime.Prefs.GetString(VeskPrefKeys.OfflineClampDateTime.Name, "")), folder: folder, clock: clock);
             game.View<VeskMenuOfflineScene>().Show();
             game.Host.Step();
             Assert.Equal(60, game.View<VeskOfflineEarningScene>().Amount);
         }
         finally
         {
-            VeskClock.Now = VeskClock.DefaultNow;
             Directory.Delete(folder, true);
         }
     }

@@ -9,6 +9,7 @@ using Mesh = Vesk.Engine.Mesh;
 namespace Vesk.Tests.Desktop;
 
 /// <summary>Pieces drawn together in one call look as they do when each piece is drawn on its own.</summary>
+[Collection(WindowCollection.Name)]
 public class BatchedDrawingWindowTests
 {
     [SkippableFact]

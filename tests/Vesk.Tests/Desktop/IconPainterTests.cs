@@ -11,6 +11,7 @@ using Mesh = Vesk.Engine.Mesh;
 namespace Vesk.Tests.Desktop;
 
 /// <summary>Icons photographed in a real (virtual) window; skipped where there is no display.</summary>
+[Collection(WindowCollection.Name)]
 public class IconPainterTests
 {
     private sealed class Window : IDisposable

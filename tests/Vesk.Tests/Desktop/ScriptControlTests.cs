@@ -11,10 +11,8 @@ using Xunit;
 namespace Vesk.Tests.Desktop;
 
 /// <summary>The controls a tester scripts with: moving the game's clock and listing the widgets a click can reach.</summary>
-public sealed class ScriptControlTests : IDisposable
+public sealed class ScriptControlTests
 {
-    public void Dispose() => VeskClock.Offset = TimeSpan.Zero;
-
     /// <summary>A returning player's folder whose game was last closed just now, on the computer's clock.</summary>
     private static void ReturningPlayer(DesktopProcess p)
     {

@@ -10,6 +10,7 @@ using Mesh = Vesk.Engine.Mesh;
 namespace Vesk.Tests.Desktop;
 
 /// <summary>World-space widgets hidden by nearer parts of the world, and turned widgets, as the window shows them.</summary>
+[Collection(WindowCollection.Name)]
 public class UiDepthWindowTests
 {
     [SkippableFact]

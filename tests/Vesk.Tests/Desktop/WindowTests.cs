@@ -10,6 +10,7 @@ using Mesh = Vesk.Engine.Mesh;
 namespace Vesk.Tests.Desktop;
 
 /// <summary>The desktop program drawing into a real (virtual) window; skipped where there is no display.</summary>
+[Collection(WindowCollection.Name)]
 public class WindowTests
 {
     [SkippableFact]

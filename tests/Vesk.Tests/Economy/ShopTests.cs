@@ -13,7 +13,8 @@ namespace Vesk.Tests.Economy;
 public class ShopTests
 {
     /// <summary>A returning player on the offline menu with the given wallet, and, when given, that many level-1 warriors on the board.</summary>
-    private static GameHost Menu(long coins, int? cards = null, bool adsFill = false, int level = 0, Action<HeadlessHost>? stored = null)
+    private static GameHost Menu(long coins, int? cards = null, bool adsFill = false, int level = 0, Action<HeadlessHost>? stored = null,
+        TestClock? clock = null)
     {
         var game = new GameHost(host =>
         {
@@ -26,7 +27,7 @@ public class ShopTests
             {
                 FillRate = adsFill ? 1f : 0f, LoadDelay = 0.1f, AdLength = 0.5f, AutoClose = true,
             };
-        });
+        }, wallClock: clock is null ? null : clock.Read);
         game.Controller.OfflineMode();
         if (cards is int count)
         {
@@ -199,9 +200,10 @@ public class ShopTests
     [Fact]
     public void Coins_collected_on_the_menu_turn_the_advertisement_face_back_to_the_price()
     {
-        var away = DateTime.Now.AddSeconds(-Vesk.Game.Economy.VeskDailyRewardsBuilder.NextRewardDelay);
+        var clock = new TestClock(new DateTime(2026, 3, 1, 9, 0, 0));
+        var away = clock.Now.AddSeconds(-Vesk.Game.Economy.VeskDailyRewardsBuilder.NextRewardDelay);
         using var game = Menu(0, stored: host => host.Runtime.Prefs.SetString(
-            Vesk.Game.Economy.VeskPrefKeys.OfflineClampDateTime.Name, away.ToString(VeskGameController.DateTimeFormat, CultureInfo.InvariantCulture)));
+            Vesk.Game.Economy.VeskPrefKeys.OfflineClampDateTime.Name, away.ToString(VeskGameController.DateTimeFormat, CultureInfo.InvariantCulture)), clock: clock);
         var earnings = game.View<VeskOfflineEarningScene>();
         Assert.True(earnings.gameObject.activeSelf);
         Assert.Equal(("ads", "ads"), (Face(game, "buyWarriorBtn"), Face(game, "buyArcheryBtn")));

@@ -106,19 +106,11 @@ public class ControllerTests
     [Fact]
     public void Shutting_down_stamps_the_game_clocks_time_the_offline_earnings_read_back()
     {
-        var game = new GameHost();
+        var clock = new TestClock(new DateTime(2026, 3, 1, 9, 0, 0));
+        var game = new GameHost(wallClock: clock.Read);
         var prefs = game.Host.Runtime.Prefs;
         VeskClock.Offset = TimeSpan.FromHours(30);
-        try
-        {
-            game.Dispose();
-        }
-        finally
-        {
-            VeskClock.Offset = TimeSpan.Zero;
-        }
-        Assert.True(DateTime.TryParseExact(prefs.GetString("Offline_Clamp_DateTime"), VeskGameController.DateTimeFormat,
-            System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var stamp));
-        Assert.InRange((stamp - DateTime.Now).TotalHours, 29.9, 30.1);
+        game.Dispose();
+        Assert.Equal(VeskClock.Format(clock.Now.AddHours(30)), prefs.GetString("Offline_Clamp_DateTime"));
     }
 }

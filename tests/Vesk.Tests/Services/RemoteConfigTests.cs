@@ -119,6 +119,8 @@ public sealed class RemoteConfigTests
         using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
         silent.Start();
         var held = silent.AcceptTcpClientAsync();
+        // The location is a setting of the running game.
+        using var s = new ServicesHost();
         RemoteConfigSource.Location = $"https://127.0.0.1:{((System.Net.IPEndPoint)silent.LocalEndpoint).Port}/config.json";
         try
         {

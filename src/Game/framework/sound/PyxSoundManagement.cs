@@ -10,7 +10,6 @@ public class PyxSoundManagement : PersistentSingleton<PyxSoundManagement>
     public const string BackgroundMusicName = "backgroundMusic";
     public const string BackgroundMusicFightName = "backgroundMusicFight";
 
-    private static PyxRegistration<PyxSoundManagement> s_instance;
 
     /// <summary>The sounds, set by the scene before the registry is created.</summary>
     public PyxSound[] sounds = [];
@@ -22,7 +21,7 @@ public class PyxSoundManagement : PersistentSingleton<PyxSoundManagement>
     public AudioSource? backgroundMusicFightSource;
 
     /// <summary>The registry of the running game, or null when none was created.</summary>
-    public static PyxSoundManagement? instance => s_instance.Value;
+    public static PyxSoundManagement? instance => PyxRegistration<PyxSoundManagement>.Value;
 
     /// <summary>
     /// The stored volume. The game writes 1.0 when the key is absent, so an absent key reads as sound on here too.
@@ -34,7 +33,7 @@ public class PyxSoundManagement : PersistentSingleton<PyxSoundManagement>
     {
         base.Awake();
         if (IsDestroyed) return;
-        s_instance.Set(this);
+        PyxRegistration<PyxSoundManagement>.Set(this);
         foreach (var sound in sounds)
         {
             if (sound is null) continue;
@@ -58,7 +57,7 @@ public class PyxSoundManagement : PersistentSingleton<PyxSoundManagement>
 
     public override void OnDestroy()
     {
-        s_instance.Release(this);
+        PyxRegistration<PyxSoundManagement>.Release(this);
         base.OnDestroy();
     }
 

@@ -6,7 +6,11 @@ namespace Vesk.Game.Battle;
 /// </summary>
 public class VeskCameraControl : Behaviour
 {
-    public static VeskCameraControl? Instance;
+    public static VeskCameraControl? Instance
+    {
+        get => PerRuntime<VeskCameraControl>.Value;
+        set => PerRuntime<VeskCameraControl>.Value = value;
+    }
 
     public Transform? posPlay;
     public Transform? posDefault;

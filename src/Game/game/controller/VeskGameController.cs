@@ -23,7 +23,11 @@ public partial class VeskGameController : PyxMono
         Tutorial = 3,
     }
 
-    public static VeskGameController? Instance;
+    public static VeskGameController? Instance
+    {
+        get => PerRuntime<VeskGameController>.Value;
+        set => PerRuntime<VeskGameController>.Value = value;
+    }
 
     public VeskBoard UserBoard = null!;
     public VeskBoard OpponentBoard = null!;

@@ -9,7 +9,11 @@ public class VeskLoadMap : Behaviour
 {
     public const int LevelsPerMap = 10;
 
-    public static VeskLoadMap? Instance;
+    public static VeskLoadMap? Instance
+    {
+        get => PerRuntime<VeskLoadMap>.Value;
+        set => PerRuntime<VeskLoadMap>.Value = value;
+    }
 
     public VeskGameController? gameController;
     public GameObject? CurrentMap;
