@@ -53,15 +53,24 @@ internal sealed class SceneRenderer : IDisposable
         public GpuMesh Gpu;
         public uint Texture;
         public bool Additive;
+
+        /// <summary>A sheet of the ground, drawn after what stands on it.</summary>
+        public bool Backdrop;
         public int Order;
         public int Slot;
         public float Distance;
         public MeshBatches.Instance Data;
     }
 
-    // Ties keep the order the meshes came in, so coplanar pieces win their depth ties the same way every frame.
+    // Ties keep the order the meshes came in, so coplanar pieces win their depth ties the same way every frame. The
+    // ground's sheets go last and from the top one down: whatever stands on them has filled its pixels by then, and
+    // the depth test turns the hidden part of each sheet away before it is shaded, which on a software renderer is
+    // most of the cost of a frame.
     private static readonly Comparison<Batched> s_byBatch = static (a, b) =>
     {
+        int byBackdrop = a.Backdrop.CompareTo(b.Backdrop);
+        if (byBackdrop != 0) return byBackdrop;
+        if (a.Backdrop) return b.Order.CompareTo(a.Order);
         int byMesh = a.Gpu.Id.CompareTo(b.Gpu.Id);
         if (byMesh != 0) return byMesh;
         int byTexture = a.Texture.CompareTo(b.Texture);
@@ -215,6 +224,7 @@ internal sealed class SceneRenderer : IDisposable
                 Gpu = gpu,
                 Texture = _textures.Get(m.mainTexture, _frame).Id,
                 Order = i,
+                Backdrop = d.Mesh.primitive == PrimitiveType.Plane,
                 Data = new MeshBatches.Instance { World = d.World, Color = new Vector4(c.r, c.g, c.b, c.a), Emission = new Vector4(e.r, e.g, e.b, m.unlit ? 1f : 0f) },
             };
             if (seeThrough)
