@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Vesk.Game.Battle;
+using Vesk.Game.Framework;
+using Vesk.Game.Screens;
 
 namespace Vesk.Desktop;
 
@@ -204,10 +206,19 @@ internal static class BattleBenchmark
             round.Lines.Add(string.Format(c, "  level {0,3}: {1} after {2:0.0} game s in {3:0.0} ms, {4:0.0} bytes/frame over {5} frames under way; {6} methods compiled in {7:0.0} ms",
                 level, outcome, seconds, clock.Elapsed.TotalMilliseconds, frames == 0 ? 0 : bytes / (double)frames, frames,
                 System.Runtime.JitInfo.GetCompiledMethodCount() - compiled, (System.Runtime.JitInfo.GetCompilationTime() - compiling).TotalMilliseconds));
-            // The result sequence runs out before the next battle is set up.
+            // The result sequence runs out before the next battle is set up, and the result screen is left as a player
+            // leaves it: one left up would run its countdown through the next battle.
             Steps(game, (int)(9f / Delta));
+            LeaveResult(PyxViewManagement.GetView<VeskGameWinScene>());
+            LeaveResult(PyxViewManagement.GetView<VeskGameLoseScene>());
+            Steps(game, (int)(2f / Delta));
         }
         return rounds;
+    }
+
+    private static void LeaveResult(VeskResultScreen? screen)
+    {
+        if (screen is not null && screen.gameObject.activeInHierarchy) screen.NextBtnOnclick();
     }
 
     /// <summary>Loads the battlefield of a player who is past the tutorial, with the boot sequence done.</summary>
