@@ -21,10 +21,11 @@ internal sealed class SceneRenderer : IDisposable
     private const float ShadowCasterMinTop = 0.3f;
     private static readonly Vector4 ShadowColor = new(0.05f, 0.1f, 0.05f, 0.28f);
 
-    // How far, in pixels, a round piece's outline may stray from the true curve: below what the antialiased picture
-    // can show, and more in the shadows, whose soft translucent edge hides it.
-    private const float OutlineTolerance = 0.5f;
-    private const float ShadowOutlineTolerance = 1.5f;
+    // How far, in pixels, a round piece's outline may stray from the true curve: less than the antialiased picture
+    // shows (side by side at four times the size, the pieces look the same), and more in the shadows, whose
+    // translucent edge hides it.
+    private const float OutlineTolerance = 0.75f;
+    private const float ShadowOutlineTolerance = 2f;
 
     /// <summary>One mesh to draw: its shape, its material and its placement in the world.</summary>
     public struct MeshDraw
