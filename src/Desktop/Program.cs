@@ -54,6 +54,7 @@ public static class Program
         if (options.Benchmark == "draw") return DrawBenchmark.Run(options);
         if (options.Benchmark is not null) return IdleBenchmark.Run(options);
         if (options.Headless) return HeadlessRunner.Run(options, script);
+        CodeWarmer.Start();
         return RunWindow(options, script);
     }
 

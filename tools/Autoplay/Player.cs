@@ -160,7 +160,7 @@ internal sealed class Player
             {
                 return null;
             }
-            else if (brain.Decide(now) is { } move)
+            else if (brain.Decide(now) is { } move && !(stage == Stage.Decided && move.Kind != MoveKind.Other))
             {
                 gesture = move.Gesture;
                 Note(move.Label);
@@ -169,6 +169,8 @@ internal sealed class Player
             }
             else
             {
+                // Nothing to do, or a buy or fight held back until the battle's record is taken at the menu: either
+                // would move the coins that record counts.
                 pause = 0.1f;
             }
 

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Vesk.Game.Battle;
+using Vesk.Game.Framework;
+using Vesk.Game.Screens;
 
 namespace Vesk.Desktop;
 
@@ -56,6 +58,8 @@ internal static class BattleBenchmark
     {
         // Warm-up passes let the runtime compile, profile and recompile the hot code paths, so the figures below show
         // the steady speed rather than the first seconds of a run. Game output is kept off the console throughout.
+        // A player's first battle comes after the loading screen, by which time the game's code is compiled.
+        var warmUp = CodeWarmer.Start().GetAwaiter().GetResult();
         var console = Console.Out;
         Console.SetOut(TextWriter.Null);
         Round[] rounds = [], shown = [], cold = [];
@@ -80,7 +84,8 @@ internal static class BattleBenchmark
         var steady = rounds[^1];
         double warm = steady.GameSeconds / steady.WallSeconds;
         Console.WriteLine(string.Format(c, "benchmark battle: {0:0} game seconds per wall-clock second", warm));
-        Console.WriteLine("fresh process, first round:");
+        Console.WriteLine(string.Format(c, "fresh process, first round (after compiling the game's code in the background for {0:0.0} s, as it does while the game loads):",
+            warmUp.TotalSeconds));
         foreach (var line in cold[0].Lines.Take(3)) Console.WriteLine(line);
         var first = cold[0].Speeds;
         Console.WriteLine(string.Format(c, "benchmark battle: a fresh process's first three battles run at {0:0}, {1:0} and {2:0} game seconds per wall-clock second ({3:0}%, {4:0}% and {5:0}% of the steady speed)",
@@ -204,10 +209,19 @@ internal static class BattleBenchmark
             round.Lines.Add(string.Format(c, "  level {0,3}: {1} after {2:0.0} game s in {3:0.0} ms, {4:0.0} bytes/frame over {5} frames under way; {6} methods compiled in {7:0.0} ms",
                 level, outcome, seconds, clock.Elapsed.TotalMilliseconds, frames == 0 ? 0 : bytes / (double)frames, frames,
                 System.Runtime.JitInfo.GetCompiledMethodCount() - compiled, (System.Runtime.JitInfo.GetCompilationTime() - compiling).TotalMilliseconds));
-            // The result sequence runs out before the next battle is set up.
+            // The result sequence runs out before the next battle is set up, and the result screen is left as a player
+            // leaves it: one left up would run its countdown through the next battle.
             Steps(game, (int)(9f / Delta));
+            LeaveResult(PyxViewManagement.GetView<VeskGameWinScene>());
+            LeaveResult(PyxViewManagement.GetView<VeskGameLoseScene>());
+            Steps(game, (int)(2f / Delta));
         }
         return rounds;
+    }
+
+    private static void LeaveResult(VeskResultScreen? screen)
+    {
+        if (screen is not null && screen.gameObject.activeInHierarchy) screen.NextBtnOnclick();
     }
 
     /// <summary>Loads the battlefield of a player who is past the tutorial, with the boot sequence done.</summary>

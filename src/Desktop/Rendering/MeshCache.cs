@@ -11,7 +11,7 @@ namespace Vesk.Desktop;
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
-    private readonly GpuMesh[] _primitives;
+    private readonly GpuMesh[][] _primitives;
     private readonly Dictionary<EngineMesh, GpuMesh> _built = new(64, ReferenceEqualityComparer.Instance);
     private readonly HashSet<EngineMesh> _tooLarge = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _gone = new(32);
@@ -20,14 +20,26 @@ internal sealed class MeshCache : IDisposable
     public MeshCache()
     {
         var types = Enum.GetValues<PrimitiveType>();
-        _primitives = new GpuMesh[types.Length];
-        foreach (var t in types) _primitives[(int)t] = GpuMesh.FromData(PrimitiveShapes.Build(t));
+        _primitives = new GpuMesh[types.Length][];
+        foreach (var t in types)
+        {
+            int levels = PrimitiveShapes.IsRound(t) ? PrimitiveShapes.LevelSlices.Length : 1;
+            _primitives[(int)t] = new GpuMesh[levels];
+            for (int level = 0; level < levels; level++) _primitives[(int)t][level] = GpuMesh.FromData(PrimitiveShapes.Build(t, level));
+        }
+    }
+
+    /// <summary>The GPU copy of a primitive shape at a level of detail (0 the finest; shapes without levels ignore it).</summary>
+    public GpuMesh Primitive(PrimitiveType type, int level)
+    {
+        var levels = _primitives[(int)type];
+        return levels[Math.Min(level, levels.Length - 1)];
     }
 
     /// <summary>The GPU mesh to draw, or null when the mesh is empty or cannot be drawn.</summary>
     public GpuMesh? Get(EngineMesh mesh, int frame)
     {
-        if (mesh.primitive is { } p) return _primitives[(int)p];
+        if (mesh.primitive is { } p) return _primitives[(int)p][0];
         if (!_built.TryGetValue(mesh, out var gpu))
         {
             gpu = _spare.Count > 0 ? _spare.Pop() : new GpuMesh();
@@ -60,7 +72,8 @@ internal sealed class MeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var g in _primitives) g.Dispose();
+        foreach (var levels in _primitives)
+            foreach (var g in levels) g.Dispose();
         foreach (var g in _built.Values) g.Dispose();
         _built.Clear();
         _spare.Clear();

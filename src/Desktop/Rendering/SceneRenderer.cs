@@ -21,6 +21,12 @@ internal sealed class SceneRenderer : IDisposable
     private const float ShadowCasterMinTop = 0.3f;
     private static readonly Vector4 ShadowColor = new(0.05f, 0.1f, 0.05f, 0.28f);
 
+    // How far, in pixels, a round piece's outline may stray from the true curve: less than the antialiased picture
+    // shows (side by side at four times the size, the pieces look the same), and more in the shadows, whose
+    // translucent edge hides it.
+    private const float OutlineTolerance = 0.75f;
+    private const float ShadowOutlineTolerance = 2f;
+
     /// <summary>One mesh to draw: its shape, its material and its placement in the world.</summary>
     public struct MeshDraw
     {
@@ -30,8 +36,13 @@ internal sealed class SceneRenderer : IDisposable
         public float Distance;
     }
 
-    /// <summary>A perspective camera for a pass of meshes; the field of view is vertical, in degrees.</summary>
-    public readonly record struct View(Vector3 Eye, Vector3 Forward, Vector3 Up, float FieldOfView, float Near, float Far);
+    /// <summary>
+    /// A perspective camera for a pass of meshes; the field of view is vertical, in degrees. A view given its
+    /// picture's height in pixels and its width to height leaves out what lies outside and draws round pieces with
+    /// the detail their size on screen needs; one without draws every piece in full.
+    /// </summary>
+    public readonly record struct View(Vector3 Eye, Vector3 Forward, Vector3 Up, float FieldOfView, float Near, float Far,
+        float PixelsHigh = 0f, float Aspect = 0f);
 
     /// <summary>The light of a pass: a sun, a sky-lit top and an earthy underside, and fog (density 0 for none).</summary>
     public readonly record struct Light(Vector3 SunDirection, Vector3 SunColor, Vector3 AmbientSky, Vector3 AmbientGround,
@@ -43,15 +54,24 @@ internal sealed class SceneRenderer : IDisposable
         public GpuMesh Gpu;
         public uint Texture;
         public bool Additive;
+
+        /// <summary>A sheet of the ground, drawn after what stands on it.</summary>
+        public bool Backdrop;
         public int Order;
         public int Slot;
         public float Distance;
         public MeshBatches.Instance Data;
     }
 
-    // Ties keep the order the meshes came in, so coplanar pieces win their depth ties the same way every frame.
+    // Ties keep the order the meshes came in, so coplanar pieces win their depth ties the same way every frame. The
+    // ground's sheets go last and from the top one down: whatever stands on them has filled its pixels by then, and
+    // the depth test turns the hidden part of each sheet away before it is shaded, which on a software renderer is
+    // most of the cost of a frame.
     private static readonly Comparison<Batched> s_byBatch = static (a, b) =>
     {
+        int byBackdrop = a.Backdrop.CompareTo(b.Backdrop);
+        if (byBackdrop != 0) return byBackdrop;
+        if (a.Backdrop) return b.Order.CompareTo(a.Order);
         int byMesh = a.Gpu.Id.CompareTo(b.Gpu.Id);
         if (byMesh != 0) return byMesh;
         int byTexture = a.Texture.CompareTo(b.Texture);
@@ -122,7 +142,9 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawWorld(Camera camera)
     {
         var t = camera.transform;
-        var view = new View(t.position, t.forward, t.up, camera.fieldOfView, camera.nearClipPlane, camera.farClipPlane);
+        int height = Math.Max(1, Raylib.GetScreenHeight());
+        var view = new View(t.position, t.forward, t.up, camera.fieldOfView, camera.nearClipPlane, camera.farClipPlane,
+            height, Raylib.GetScreenWidth() / (float)height);
         var all = MeshRenderer.All;
         for (int i = 0; i < all.Count; i++)
         {
@@ -175,13 +197,27 @@ internal sealed class SceneRenderer : IDisposable
     {
         _shader.SetLight(light.SunDirection, light.SunColor, light.AmbientSky, light.AmbientGround, view.Eye, light.FogColor, light.FogDensity);
         bool shadowed = shadows && light.SunDirection.Y <= -0.15f && GlStencil.Available;
+        var fit = new ViewFit(view);
         for (int i = 0; i < draws.Count; i++)
         {
             var d = draws[i];
             if (d.Mesh.IsDestroyed) continue;
-            var gpu = _meshes.Get(d.Mesh, _frame);
-            if (gpu is null) continue;
             var m = d.Material;
+            bool seeThrough = m.transparent || m.additive;
+            var piece = PieceSize.Of(d.Mesh, d.World);
+            bool seen = fit.Sees(piece.Centre, piece.Radius);
+            bool casts = shadowed && !seeThrough && CastsShadow(d.Mesh, m, d.World);
+            if (casts)
+            {
+                var (centre, radius) = piece.Shadow(light.SunDirection, ShadowPlaneHeight);
+                casts = fit.Sees(centre, radius);
+            }
+            if (!seen && !casts) continue;
+            float pixels = fit.Pixels(piece.Centre, piece.Radius, piece.Round);
+            var gpu = d.Mesh.primitive is { } shape
+                ? _meshes.Primitive(shape, PrimitiveShapes.LevelFor(pixels, OutlineTolerance))
+                : _meshes.Get(d.Mesh, _frame);
+            if (gpu is null) continue;
             var c = m.color;
             var e = m.emissionColor;
             var item = new Batched
@@ -189,18 +225,20 @@ internal sealed class SceneRenderer : IDisposable
                 Gpu = gpu,
                 Texture = _textures.Get(m.mainTexture, _frame).Id,
                 Order = i,
+                Backdrop = d.Mesh.primitive == PrimitiveType.Plane,
                 Data = new MeshBatches.Instance { World = d.World, Color = new Vector4(c.r, c.g, c.b, c.a), Emission = new Vector4(e.r, e.g, e.b, m.unlit ? 1f : 0f) },
             };
-            if (m.transparent || m.additive)
+            if (seeThrough)
             {
                 item.Distance = Vector3.Dot(d.World.Translation - view.Eye, view.Forward);
                 item.Additive = m.additive;
                 _transparent.Add(item);
                 continue;
             }
-            _opaque.Add(item);
-            if (shadowed && CastsShadow(d.Mesh, m, d.World))
+            if (seen) _opaque.Add(item);
+            if (casts)
             {
+                item.Gpu = _meshes.Primitive(d.Mesh.primitive!.Value, PrimitiveShapes.LevelFor(pixels, ShadowOutlineTolerance));
                 item.Texture = TextureCache.White.Id;
                 item.Data.Color = ShadowColor;
                 item.Data.Emission = new Vector4(0f, 0f, 0f, 1f);

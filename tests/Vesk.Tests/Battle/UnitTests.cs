@@ -224,6 +224,8 @@ public sealed class UnitTests
         Assert.Equal(1, f.User.Coin);
         Assert.False(bullet.gameObject.activeSelf);
         Assert.Same(PyxPoolingGameManager.Instance!.transform, bullet.transform.parent);
+        // Waiting in the pool, it holds on to no shooter (nor, through it, to the battle's cards).
+        Assert.Null(bullet.CallBack);
 
         // The next shot reuses the returned bullet.
         archer.ShotBullet();

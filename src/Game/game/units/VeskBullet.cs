@@ -26,6 +26,7 @@ public sealed class VeskBullet : Behaviour
         {
             // The target is gone: the bullet stays where it is without effect.
             target = null;
+            Forget();
             return;
         }
         var position = transform.position;
@@ -39,9 +40,20 @@ public sealed class VeskBullet : Behaviour
         transform.forward = aim - next;
         if (Vector3.Distance(next, aim) >= HitDistance) return;
         target = null;
-        CallBack?.Invoke(OpponentCard, transform);
+        var callBack = CallBack;
+        var victim = OpponentCard;
+        // A bullet waits in the pool between shots: it must not keep its shooter and victim, with their whole
+        // models, alive after the battle that destroyed them.
+        Forget();
+        callBack?.Invoke(victim, transform);
         var pool = PyxPoolingGameManager.Instance;
         if (pool is not null) pool.DestroyObject(gameObject);
         else Destroy(gameObject);
+    }
+
+    private void Forget()
+    {
+        CallBack = null;
+        OpponentCard = null;
     }
 }
