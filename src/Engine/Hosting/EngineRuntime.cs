@@ -19,6 +19,9 @@ public sealed class RuntimeOptions
     /// <summary>Where the game reads the local date and time; the computer's clock when none is given.</summary>
     public Func<DateTime>? WallClock { get; init; }
 
+    /// <summary>What the game's timeouts and delays of outside work (network requests) run on; the real one when none is given.</summary>
+    public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
+
     /// <summary>Settings of the game the host decides before the first frame; called once the runtime is current.</summary>
     public Action<EngineRuntime>? Prepare { get; init; }
 }
@@ -57,6 +60,7 @@ public sealed class EngineRuntime
         Prefs = options.Prefs ?? new PreferenceStore();
         Platform = options.Platform ?? new LoggingPlatformServices();
         Clock = new WallClock(options.WallClock);
+        TimeProvider = options.TimeProvider;
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
         Random = new GameRandom.Seeded(options.Seed);
         Routines = new RoutineScheduler(Time);
@@ -95,6 +99,9 @@ public sealed class EngineRuntime
 
     /// <summary>The local date and time of this game.</summary>
     public WallClock Clock { get; }
+
+    /// <summary>The time that runs out the timeouts of this game's work off the main thread.</summary>
+    public TimeProvider TimeProvider { get; }
 
     internal GameRandom.Seeded Random { get; set; }
 

@@ -19,7 +19,9 @@ public sealed class VeskMatchRequest
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
-    private readonly CancellationTokenSource _cancel = new();
+    private readonly CancellationTokenSource _cancel;
+
+    private VeskMatchRequest(CancellationTokenSource cancel) => _cancel = cancel;
 
     public bool isDone { get; private set; }
     public long StatusCode { get; private set; }
@@ -27,15 +29,15 @@ public sealed class VeskMatchRequest
 
     public static VeskMatchRequest Send(string? url, string body, float timeoutSeconds)
     {
-        var request = new VeskMatchRequest();
         if (url is null)
         {
             Log.Warning("no matchmaking server is configured");
-            request.isDone = true;
-            return request;
+            return new VeskMatchRequest(new CancellationTokenSource()) { isDone = true };
         }
-        var mainThread = EngineRuntime.Require().MainThread;
-        request._cancel.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
+        var runtime = EngineRuntime.Require();
+        // The timeout runs on the game's time provider, so a host can run it out without waiting.
+        var request = new VeskMatchRequest(new CancellationTokenSource(TimeSpan.FromSeconds(timeoutSeconds), runtime.TimeProvider));
+        var mainThread = runtime.MainThread;
         _ = Task.Run(() => request.RunAsync(url, body, mainThread));
         return request;
     }

@@ -15,13 +15,19 @@ public sealed class RemoteConfigService
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
 
     private readonly HttpClient _http;
+    private readonly TimeSpan _timeout;
+    private readonly TimeProvider _time;
     private volatile JsonDocument? _fetched;
     private volatile JsonDocument? _active;
 
     /// <param name="timeout">How long an address may take to answer; <see cref="DefaultTimeout"/> when not given.</param>
-    public RemoteConfigService(TimeSpan? timeout = null)
+    /// <param name="time">What the timeout runs on; the real time when not given.</param>
+    public RemoteConfigService(TimeSpan? timeout = null, TimeProvider? time = null)
     {
-        _http = new HttpClient { Timeout = timeout ?? DefaultTimeout, MaxResponseContentBufferSize = MaxDocumentBytes };
+        _timeout = timeout ?? DefaultTimeout;
+        _time = time ?? TimeProvider.System;
+        // The client's own timeout runs on real time only; the service keeps its own on the given provider.
+        _http = new HttpClient { Timeout = Timeout.InfiniteTimeSpan, MaxResponseContentBufferSize = MaxDocumentBytes };
     }
 
     /// <summary>The running game's service, made on first use.</summary>
@@ -31,7 +37,7 @@ public sealed class RemoteConfigService
         {
             var registry = EngineRuntime.Require().Registry;
             var service = registry.Find<RemoteConfigService>();
-            if (service is null) registry.Set(service = new RemoteConfigService());
+            if (service is null) registry.Set(service = new RemoteConfigService(time: EngineRuntime.Require().TimeProvider));
             return service;
         }
     }
@@ -40,9 +46,12 @@ public sealed class RemoteConfigService
     public Task FetchAsync(TimeSpan cacheExpiration)
     {
         string location = RemoteConfigSource.Resolve();
+        // Started here, on the caller's thread, so the timeout counts from the call whenever the worker gets going.
+        var timeout = new CancellationTokenSource(_timeout, _time);
         return Task.Run(async () =>
         {
-            string text = await ReadAsync(location).ConfigureAwait(false);
+            string text;
+            using (timeout) text = await ReadAsync(location, timeout.Token).ConfigureAwait(false);
             JsonDocument document;
             try
             {
@@ -61,7 +70,7 @@ public sealed class RemoteConfigService
         });
     }
 
-    private async Task<string> ReadAsync(string location)
+    private async Task<string> ReadAsync(string location, CancellationToken timeout)
     {
         if (Uri.TryCreate(location, UriKind.Absolute, out var uri) && !uri.IsFile)
         {
@@ -69,12 +78,12 @@ public sealed class RemoteConfigService
                 throw new InvalidDataException($"only https addresses or file paths are read, not '{uri.Scheme}'");
             try
             {
-                return await _http.GetStringAsync(uri).ConfigureAwait(false);
+                return await _http.GetStringAsync(uri, timeout).ConfigureAwait(false);
             }
-            catch (TaskCanceledException e) when (e.InnerException is TimeoutException)
+            catch (OperationCanceledException e) when (timeout.IsCancellationRequested)
             {
-                // The client reports its own timeout as a cancellation; the player's log should say what happened.
-                throw new TimeoutException(FormattableString.Invariant($"{uri.Authority} did not answer within {_http.Timeout.TotalSeconds:0.#} s; timed out"), e);
+                // The timeout shows as a cancellation; the player's log should say what happened.
+                throw new TimeoutException(FormattableString.Invariant($"{uri.Authority} did not answer within {_timeout.TotalSeconds:0.#} s; timed out"), e);
             }
         }
         var file = new FileInfo(location);

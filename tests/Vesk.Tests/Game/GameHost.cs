@@ -14,8 +14,9 @@ internal sealed class GameHost : IDisposable
     /// <param name="width">The window's width in pixels; with <paramref name="height"/> its shape.</param>
     /// <param name="wallClock">The local time the game reads; the computer's by default.</param>
     /// <param name="seed">The seed of the game's randomness.</param>
+    /// <param name="time">What the timeouts of the game's network requests run on; the real time by default.</param>
     public GameHost(Action<HeadlessHost>? beforeLoad = null, bool load = true, string? dataFolder = null, SystemLanguage language = SystemLanguage.English,
-        int width = 540, int height = 960, Func<DateTime>? wallClock = null, int seed = GameRandom.DefaultSeed)
+        int width = 540, int height = 960, Func<DateTime>? wallClock = null, int seed = GameRandom.DefaultSeed, TimeProvider? time = null)
     {
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "vesk-game-tests", Guid.NewGuid().ToString("N"));
@@ -28,6 +29,7 @@ internal sealed class GameHost : IDisposable
             ScreenHeight = height,
             WallClock = wallClock,
             Seed = seed,
+            TimeProvider = time ?? TimeProvider.System,
         });
         VeskGame.Install(Host.Runtime);
         // As after a completed boot: the game scene's own loading overlay stays hidden.
