@@ -2,8 +2,8 @@ using System.Data.Common;
 using System.Text;
 using System.Text.Json;
 using Prometheus;
-using Vesk.Game.Economy;
-using Vesk.Game.Screens;
+using Vesk.Game.Economy.Save;
+using Vesk.Game.Screens.Online;
 
 namespace Vesk.MatchServer;
 

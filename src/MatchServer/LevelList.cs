@@ -1,5 +1,5 @@
-using Vesk.Game.Battle;
-using Vesk.Game.Screens;
+using Vesk.Game.Screens.Levels;
+using Vesk.Game.Screens.Online;
 
 namespace Vesk.MatchServer;
 

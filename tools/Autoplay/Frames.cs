@@ -1,4 +1,7 @@
-using Vesk.Desktop;
+using Vesk.Desktop.Cli;
+using Vesk.Desktop.Hosting;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
 
 namespace Vesk.Autoplay;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vesk.Engine.Controls;
 
 namespace Vesk.Autoplay;
 

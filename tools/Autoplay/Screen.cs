@@ -1,7 +1,11 @@
 using System.Numerics;
+using Vesk.Engine.Collision;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
 using Vesk.Engine.UI;
-using Vesk.Game.Battle;
-using Vesk.Game.Framework;
+using Vesk.Game.Battle.Board;
+using Vesk.Game.Battle.Units;
+using Vesk.Game.Framework.Views;
 
 namespace Vesk.Autoplay;
 

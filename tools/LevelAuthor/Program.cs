@@ -1,5 +1,3 @@
-using Vesk.Game.Battle;
-
 namespace Vesk.Tools.LevelAuthor;
 
 /// <summary>

@@ -1,6 +1,11 @@
-using Vesk.Engine;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Game;
+using Vesk.Game.Battle.Catalogue;
+using Vesk.Game.Battle.Content;
+using Vesk.Game.Screens.Levels;
 
-namespace Vesk.Game.Battle;
+namespace Vesk.Tools.LevelAuthor;
 
 /// <summary>
 /// The authoring step of the offline level list: grows <see cref="LevelCount"/> levels out of the authored base

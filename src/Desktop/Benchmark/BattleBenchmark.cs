@@ -1,10 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
-using Vesk.Game.Battle;
-using Vesk.Game.Framework;
-using Vesk.Game.Screens;
+using Vesk.Desktop.Cli;
+using Vesk.Desktop.Hosting;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Timing;
+using Vesk.Game;
+using Vesk.Game.Battle.Controller;
+using Vesk.Game.Economy.Result;
+using Vesk.Game.Framework.Views;
+using Vesk.Game.Screens.Levels;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Benchmark;
 
 /// <summary>
 /// Runs a fixed, seeded set of battles headless — fifteen units against fifteen, drawn from the generated levels — and

@@ -1,4 +1,6 @@
-namespace Vesk.Desktop;
+using Vesk.Desktop.Cli;
+
+namespace Vesk.Desktop.Benchmark;
 
 /// <summary>A throw-away data folder for a benchmark's game, so a run neither reads nor changes the player's progress.</summary>
 internal static class BenchmarkFolder

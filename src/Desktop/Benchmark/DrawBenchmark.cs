@@ -1,8 +1,13 @@
-using System.Globalization;
 using System.Diagnostics;
-using Vesk.Game.Battle;
+using System.Globalization;
+using Vesk.Desktop.Cli;
+using Vesk.Desktop.Hosting;
+using Vesk.Desktop.Rendering;
+using Vesk.Engine.Hosting;
+using Vesk.Game;
+using Vesk.Game.Battle.Controller;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Benchmark;
 
 /// <summary>
 /// Measures drawing in the window: for the idle battlefield, the offline menu and a seeded battle of fifteen units

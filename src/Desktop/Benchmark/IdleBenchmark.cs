@@ -1,6 +1,10 @@
 using System.Globalization;
+using Vesk.Desktop.Cli;
+using Vesk.Desktop.Hosting;
+using Vesk.Engine.Hosting;
+using Vesk.Game;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Benchmark;
 
 /// <summary>
 /// Measures the managed memory the frame loop allocates while the battlefield stands idle: headless, and in the

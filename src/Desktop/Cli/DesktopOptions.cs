@@ -1,4 +1,6 @@
-namespace Vesk.Desktop;
+using Vesk.Engine.Hosting;
+
+namespace Vesk.Desktop.Cli;
 
 /// <summary>What the command line asked for. Defaults are the values a plain start uses.</summary>
 public sealed class DesktopOptions

@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Vesk.Game.Battle;
+using Vesk.Engine.Hosting;
+using Vesk.Game.Battle.Controller;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>
 /// Compiles the game's and the engine's own methods on a background thread while the game loads, so that the first

@@ -1,4 +1,6 @@
-namespace Vesk.Desktop;
+using Vesk.Engine.Hosting;
+
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>
 /// The user's folders for the game's data and cache, following each desktop's convention: XDG on Linux,

@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>
 /// What the game asks of the desktop: addresses open in the desktop's default handler (web addresses only, handed

@@ -1,6 +1,10 @@
+using Vesk.Desktop.Cli;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
+using Vesk.Game;
 using Vesk.Game.Economy;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>Turns the command line into the options of a game runtime: folders, language, seed, size, store.</summary>
 public static class GameSetup
@@ -63,7 +67,7 @@ public static class GameSetup
             WallClock = wallClock,
             Prepare = _ =>
             {
-                ZSDK.RemoteConfigSource.Location = o.RemoteConfig;
+                ZSDK.RemoteConfig.RemoteConfigSource.Location = o.RemoteConfig;
                 VeskClock.Offset = TimeSpan.FromHours(o.ClockOffsetHours);
             },
         };

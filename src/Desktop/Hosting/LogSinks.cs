@@ -1,6 +1,7 @@
 using System.Globalization;
+using Vesk.Engine.Core;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>
 /// Sends the engine's log lines to standard output and to "vesk.log" in the data folder, for as long as it lives. The

@@ -1,6 +1,8 @@
 using Raylib_cs;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Core;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>
 /// Plays the engine's voices through raylib's audio device. Each clip becomes one sound on first use; each voice

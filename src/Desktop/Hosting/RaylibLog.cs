@@ -1,8 +1,9 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Vesk.Engine.Core;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>Routes raylib's own warnings and errors into the engine log, so they reach the log file too.</summary>
 internal static unsafe class RaylibLog

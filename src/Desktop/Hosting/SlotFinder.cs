@@ -1,7 +1,9 @@
 using System.Numerics;
-using Vesk.Game.Battle;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
+using Vesk.Game.Battle.Controller;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>Finds the player's board slots on the screen through the main camera, for script moves.</summary>
 internal static class SlotFinder

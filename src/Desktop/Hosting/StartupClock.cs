@@ -1,6 +1,9 @@
 using System.Diagnostics;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Game;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>
 /// Logs how long the program took from its start to the first frame shown and to the battlefield scene, once

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vesk.Engine.UI;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>Finds the widgets a script clicks by their object names, through the user interface's own search.</summary>
 internal static class WidgetFinder

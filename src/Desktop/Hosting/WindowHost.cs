@@ -1,9 +1,17 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using Vesk.Desktop.Rendering;
+using Vesk.Desktop.Scripting;
+using Vesk.Desktop.Text;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Controls;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
 using Vesk.Engine.UI;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>
 /// The game in a desktop window: opens the window, then each frame feeds the mouse (or the script) and keyboard

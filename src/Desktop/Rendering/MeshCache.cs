@@ -1,6 +1,8 @@
-using EngineMesh = Vesk.Engine.Mesh;
+using Vesk.Engine.Core;
+using Vesk.Engine.Rendering;
+using EngineMesh = Vesk.Engine.Rendering.Mesh;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of the engine's meshes: the primitive shapes are generated once at start, built meshes are uploaded on

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vesk.Engine.Controls;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Scripting;
 
 public enum ScriptVerb
 {

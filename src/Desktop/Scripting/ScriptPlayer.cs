@@ -1,8 +1,12 @@
 using System.Numerics;
+using Vesk.Desktop.Cli;
+using Vesk.Desktop.Hosting;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.UI;
 using Vesk.Game.Economy;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Scripting;
 
 /// <summary>
 /// Plays a parsed script into a running game, one frame at a time: the host calls <see cref="Advance"/> before each

@@ -1,4 +1,7 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+
+namespace Vesk.Engine.Animation;
 
 /// <summary>
 /// Advances every enabled animator of one game after the frame updates, by game time, so a paused game holds its

@@ -1,4 +1,7 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+
+namespace Vesk.Engine.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object: holds the current state, how far into it the animation

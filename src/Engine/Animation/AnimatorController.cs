@@ -1,4 +1,6 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Core;
+
+namespace Vesk.Engine.Animation;
 
 /// <summary>
 /// The plan of an animation: boolean parameters, named states with their lengths, the transitions between them and

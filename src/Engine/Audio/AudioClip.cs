@@ -1,4 +1,6 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Core;
+
+namespace Vesk.Engine.Audio;
 
 /// <summary>A sound as a buffer of samples in [-1, 1], channels interleaved.</summary>
 public sealed class AudioClip : EngineObject

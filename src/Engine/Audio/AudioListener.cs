@@ -1,4 +1,6 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Hosting;
+
+namespace Vesk.Engine.Audio;
 
 /// <summary>The ear of the game: one master volume over every sound.</summary>
 public static class AudioListener

@@ -1,4 +1,7 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+
+namespace Vesk.Engine.Audio;
 
 /// <summary>
 /// Plays clips on its object: one clip with <see cref="Play"/> (looping or not) and any number of overlapping

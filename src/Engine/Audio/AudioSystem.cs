@@ -1,4 +1,7 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+
+namespace Vesk.Engine.Audio;
 
 /// <summary>
 /// The sounds of one game: a fixed table of voices, each a clip playing on a source. Positions advance on unscaled

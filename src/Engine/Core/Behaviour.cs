@@ -1,4 +1,7 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Timing;
+
+namespace Vesk.Engine.Core;
 
 /// <summary>
 /// A component with a lifecycle. The engine calls, for every behaviour, in this order:

@@ -2,8 +2,10 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Timing;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Core;
 
 /// <summary>
 /// Copies a scene object with its children and components. Each component is made with its own constructor, so

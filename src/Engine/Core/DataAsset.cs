@@ -1,4 +1,6 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Hosting;
+
+namespace Vesk.Engine.Core;
 
 /// <summary>
 /// Read-mostly authored data (catalogues, tables, level lists) that lives outside scenes. Every data asset made

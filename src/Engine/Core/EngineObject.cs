@@ -1,4 +1,6 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Hosting;
+
+namespace Vesk.Engine.Core;
 
 /// <summary>
 /// Anything the engine can name, destroy and tell apart: scene objects, their components and data assets.

@@ -1,4 +1,6 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Hosting;
+
+namespace Vesk.Engine.Core;
 
 /// <summary>
 /// A scene object: a name, an active flag, a transform and a list of components. Objects made while a scene is

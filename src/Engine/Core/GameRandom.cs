@@ -1,4 +1,6 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Hosting;
+
+namespace Vesk.Engine.Core;
 
 /// <summary>
 /// The game's one source of randomness. Each running game has its own, seeded at start-up (the command line's seed),

@@ -1,4 +1,6 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Hosting;
+
+namespace Vesk.Engine.Core;
 
 /// <summary>
 /// The one place that turns activation changes into lifecycle calls (see <see cref="Behaviour"/> for the order).

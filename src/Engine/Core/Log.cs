@@ -1,4 +1,6 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Hosting;
+
+namespace Vesk.Engine.Core;
 
 public enum LogLevel
 {

@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Core;
 
 /// <summary>Sinks that log lines go to; added and removed from any thread, written to without a lock.</summary>
 internal sealed class LogSinkSet

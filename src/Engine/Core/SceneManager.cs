@@ -1,4 +1,6 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Hosting;
+
+namespace Vesk.Engine.Core;
 
 /// <summary>Static access to the running game's scenes.</summary>
 public static class SceneManager

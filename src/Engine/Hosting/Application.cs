@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Hosting;
 
 /// <summary>Static access to the running application.</summary>
 public static class Application

@@ -1,4 +1,10 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Controls;
+using Vesk.Engine.Core;
+using Vesk.Engine.Storage;
+using Vesk.Engine.Timing;
+
+namespace Vesk.Engine.Hosting;
 
 /// <summary>Everything a host decides when it starts a game.</summary>
 public sealed class RuntimeOptions

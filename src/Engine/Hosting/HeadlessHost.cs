@@ -1,6 +1,8 @@
 using System.Numerics;
+using Vesk.Engine.Controls;
+using Vesk.Engine.Core;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Hosting;
 
 /// <summary>
 /// The game without a window, drawing or audio device: the same object graph, stepped with a fixed frame delta so

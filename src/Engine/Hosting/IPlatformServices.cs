@@ -1,4 +1,6 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Core;
+
+namespace Vesk.Engine.Hosting;
 
 /// <summary>
 /// What the game asks of the machine it runs on. The desktop host acts on these; the headless host only logs them,

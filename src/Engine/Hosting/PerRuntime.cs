@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Hosting;
 
 /// <summary>
 /// A static name for a value the current game holds in its registry: code keeps reading "the" T while each running

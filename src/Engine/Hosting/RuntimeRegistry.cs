@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Hosting;
 
 /// <summary>
 /// The state one running game keeps beside its engine systems, one value per type: the well-known instances of the

@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Hosting;
 
 /// <summary>
 /// A value of the current game kept under a static name: <typeparamref name="TOwner"/> (the class it belongs to) and

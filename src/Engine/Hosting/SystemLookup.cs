@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Hosting;
 
 /// <summary>
 /// Finds the engine system of type T in the current runtime, remembering the last answer so static facades

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Rendering;
 
 /// <summary>
 /// A perspective camera looking along its object's forward (+z). The scene is drawn through the main camera: the

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vesk.Engine.Hosting;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Rendering;
 
 /// <summary>Immediate drawing: meshes drawn for the current frame only, without a scene object (the weapon trail).</summary>
 public static class Graphics

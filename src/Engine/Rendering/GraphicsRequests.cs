@@ -1,4 +1,6 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Hosting;
+
+namespace Vesk.Engine.Rendering;
 
 /// <summary>
 /// Holds the immediate draw requests of one game for one frame: recorded during the frame, read by the host when

@@ -1,4 +1,6 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Core;
+
+namespace Vesk.Engine.Rendering;
 
 /// <summary>
 /// A host's way to photograph a hierarchy that is not in a scene (a template, typically) into a picture. Only the

@@ -1,4 +1,7 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+
+namespace Vesk.Engine.Rendering;
 
 /// <summary>
 /// Where the game asks for icons of its templates. The host with a window sets <see cref="renderer"/>; without one

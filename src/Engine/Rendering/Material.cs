@@ -1,4 +1,6 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Core;
+
+namespace Vesk.Engine.Rendering;
 
 /// <summary>
 /// How a mesh looks: a main colour, an emission colour added on top (the hit glow), optional transparency and an

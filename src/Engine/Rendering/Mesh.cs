@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vesk.Engine.Core;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Rendering;
 
 public enum PrimitiveType
 {

@@ -1,4 +1,7 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+
+namespace Vesk.Engine.Rendering;
 
 /// <summary>
 /// Draws a mesh with a material at its object's world placement. Every enabled renderer of a live, active object

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vesk.Engine.Core;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Rendering;
 
 /// <summary>Birth points and directions of the particle shapes, in the emitter's local space.</summary>
 internal static class ParticleShapes

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Rendering;
 
 /// <summary>
 /// Emits and simulates particles: a steady rate and timed bursts over cycles of <see cref="duration"/> seconds

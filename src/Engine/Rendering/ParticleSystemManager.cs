@@ -1,4 +1,7 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+
+namespace Vesk.Engine.Rendering;
 
 /// <summary>
 /// Simulates the enabled particle systems of one game on game time, after the late updates so emitters sit where

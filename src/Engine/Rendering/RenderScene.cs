@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vesk.Engine.Hosting;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Rendering;
 
 /// <summary>
 /// What one game shows: its enabled mesh renderers and cameras, and its light. The static names the drawing code

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vesk.Engine.Hosting;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Rendering;
 
 /// <summary>The light of the current game's scene: ambient colour, one sun, and optional fog. Each game starts with the defaults.</summary>
 public static class RenderSettings

@@ -1,4 +1,6 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Core;
+
+namespace Vesk.Engine.Rendering;
 
 /// <summary>
 /// An image as RGBA bytes, row by row from the top. Made in code (gradients, icons) or rendered by the desktop

@@ -1,8 +1,9 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
+using Vesk.Engine.Core;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Storage;
 
 /// <summary>
 /// The persistent key-value store: each key holds one integer, float or text. Reads name their default. The store

@@ -1,4 +1,6 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Hosting;
+
+namespace Vesk.Engine.Storage;
 
 /// <summary>Static access to the running game's preference store.</summary>
 public static class Prefs

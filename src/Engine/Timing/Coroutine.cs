@@ -1,4 +1,6 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Core;
+
+namespace Vesk.Engine.Timing;
 
 /// <summary>A running cooperative routine. It ends when its steps run out, when stopped, or with its object.</summary>
 public sealed class Coroutine

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Vesk.Engine.Core;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Timing;
 
 /// <summary>
 /// Work handed to the main thread. Any thread may post; the frame loop runs what was posted once per frame, at the

@@ -1,4 +1,6 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Core;
+
+namespace Vesk.Engine.Timing;
 
 /// <summary>
 /// Resumes routines at the points of the frame their waits name: after each fixed step, after the frame updates,

@@ -1,4 +1,6 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Hosting;
+
+namespace Vesk.Engine.Timing;
 
 /// <summary>Static access to the running game's clocks.</summary>
 public static class Time

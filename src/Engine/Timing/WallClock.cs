@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Timing;
 
 /// <summary>
 /// The local date and time as one game sees it: a source (the computer's clock unless the host gives another, as

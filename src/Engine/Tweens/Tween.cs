@@ -1,4 +1,7 @@
-namespace Vesk.Engine;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+
+namespace Vesk.Engine.Tweens;
 
 /// <summary>
 /// A handle to a running tween. Tween instances are pooled and reused once they end, so the handle remembers which

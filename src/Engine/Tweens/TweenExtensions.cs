@@ -1,6 +1,8 @@
 using System.Numerics;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Tweens;
 
 /// <summary>
 /// Tweens of a transform. Each starts from the value the transform has when the tween first runs, eases out

@@ -1,3 +1,5 @@
+using Vesk.Engine.Core;
+
 namespace Vesk.Engine.UI;
 
 /// <summary>

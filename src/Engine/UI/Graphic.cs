@@ -1,3 +1,6 @@
+using Vesk.Engine.Core;
+using Vesk.Engine.Rendering;
+
 namespace Vesk.Engine.UI;
 
 /// <summary>

@@ -1,3 +1,7 @@
+using Vesk.Engine.Controls;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
+
 namespace Vesk.Engine.UI;
 
 /// <summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Vesk.Engine.Core;
+using Vesk.Engine.Rendering;
 
 namespace Vesk.Engine.UI;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Vesk.Engine.Controls;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
 
 namespace Vesk.Engine.UI;
 

@@ -1,5 +1,9 @@
 using System.Globalization;
-using Vesk.Game.Battle;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
+using Vesk.Engine.Timing;
+using Vesk.Game.Battle.Controller;
 
 namespace Vesk.Game.Economy;
 

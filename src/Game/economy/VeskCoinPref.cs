@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vesk.Engine.Storage;
 
 namespace Vesk.Game.Economy;
 

@@ -1,3 +1,5 @@
+using Vesk.Engine.Storage;
+
 namespace Vesk.Game.Economy;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vesk.Game.Economy.Coins;
 
 namespace Vesk.Game.Economy;
 

@@ -1,3 +1,7 @@
+using Vesk.Engine.Core;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Timing;
+
 namespace Vesk.Game.Effects;
 
 /// <summary>

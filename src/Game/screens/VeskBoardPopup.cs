@@ -1,3 +1,9 @@
+using Vesk.Engine.Animation;
+using Vesk.Engine.Core;
+using Vesk.Game.Battle.Drag;
+using Vesk.Game.Framework.Sound;
+using Vesk.Game.Screens.Tutorial;
+
 namespace Vesk.Game.Screens;
 
 /// <summary>

@@ -1,4 +1,7 @@
+using Vesk.Engine.Controls;
+using Vesk.Engine.Core;
 using Vesk.Engine.UI;
+using ZSDK.Ads.Local;
 
 namespace Vesk.Game.Screens;
 

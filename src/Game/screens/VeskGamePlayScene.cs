@@ -1,5 +1,8 @@
 using Vesk.Engine.UI;
+using Vesk.Game.Battle.Drag;
 using Vesk.Game.Economy;
+using Vesk.Game.Economy.Coins;
+using Vesk.Game.Screens.Tutorial;
 
 namespace Vesk.Game.Screens;
 

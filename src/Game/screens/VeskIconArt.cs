@@ -1,3 +1,4 @@
+using Vesk.Engine.Rendering;
 using Vesk.Engine.UI;
 
 namespace Vesk.Game.Screens;

@@ -1,4 +1,7 @@
+using Vesk.Engine.Animation;
+using Vesk.Engine.Core;
 using Vesk.Engine.UI;
+using Vesk.Game.Framework.Views;
 
 namespace Vesk.Game.Screens;
 

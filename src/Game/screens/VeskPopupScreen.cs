@@ -1,3 +1,5 @@
+using Vesk.Engine.Core;
+using Vesk.Engine.Rendering;
 using Vesk.Engine.UI;
 
 namespace Vesk.Game.Screens;

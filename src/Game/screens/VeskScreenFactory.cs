@@ -1,4 +1,4 @@
-using Vesk.Engine.UI;
+using Vesk.Engine.Core;
 
 namespace Vesk.Game.Screens;
 

@@ -1,4 +1,5 @@
-using Vesk.Engine.UI;
+using Vesk.Engine.Core;
+using Vesk.Engine.Rendering;
 
 namespace Vesk.Game.Screens;
 

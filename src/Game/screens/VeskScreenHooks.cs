@@ -1,3 +1,8 @@
+using Vesk.Engine.Core;
+using Vesk.Game.Battle.Controller;
+using Vesk.Game.Framework.Views;
+using Vesk.Game.Screens.Tutorial;
+
 namespace Vesk.Game.Screens;
 
 /// <summary>

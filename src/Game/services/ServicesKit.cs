@@ -1,3 +1,6 @@
+using Vesk.Engine.Hosting;
+using ZSDK.Ads;
+
 namespace ZSDK;
 
 /// <summary>

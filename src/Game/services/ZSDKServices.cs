@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Vesk.Engine.Hosting;
 
 namespace ZSDK;
 

@@ -1,7 +1,7 @@
 using System.Data.Common;
 using System.Text.Json;
 using Vesk.Game.Economy;
-using Vesk.Game.Screens;
+using Vesk.Game.Screens.Online;
 
 namespace Vesk.MatchServer.Store;
 

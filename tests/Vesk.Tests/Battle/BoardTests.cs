@@ -1,6 +1,8 @@
 using System.Numerics;
-using Vesk.Engine;
-using Vesk.Game.Battle;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
+using Vesk.Game.Battle.Controller;
+using Vesk.Game.Battle.Units;
 using Xunit;
 
 namespace Vesk.Tests.Battle;

@@ -1,5 +1,7 @@
-using Vesk.Engine;
-using Vesk.Game.Battle;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
+using Vesk.Game.Battle.Catalogue;
+using Vesk.Game.Battle.Units;
 using Xunit;
 
 namespace Vesk.Tests.Battle;

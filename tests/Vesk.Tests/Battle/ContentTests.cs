@@ -1,5 +1,6 @@
-using Vesk.Engine;
-using Vesk.Game.Battle;
+using Vesk.Engine.Hosting;
+using Vesk.Game.Battle.Catalogue;
+using Vesk.Game.Battle.Units;
 using Xunit;
 using Xunit.Abstractions;
 

@@ -1,5 +1,6 @@
-using Vesk.Engine;
-using Vesk.Game.Battle;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
+using Vesk.Game.Battle.Board;
 using Xunit;
 
 namespace Vesk.Tests.Battle;

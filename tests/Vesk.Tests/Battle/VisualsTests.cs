@@ -1,6 +1,8 @@
-using Vesk.Engine;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
 using Vesk.Engine.UI;
-using Vesk.Game.Battle;
+using Vesk.Game.Battle.Visuals;
 using Xunit;
 
 namespace Vesk.Tests.Battle;

@@ -1,13 +1,24 @@
-using System.Numerics;
 using System.Globalization;
-using Vesk.Engine;
+using System.Numerics;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Storage;
 using Vesk.Engine.UI;
-using Vesk.Game.Battle;
+using Vesk.Game.Battle.Board;
+using Vesk.Game.Battle.Controller;
+using Vesk.Game.Battle.Drag;
 using Vesk.Game.Economy;
-using Vesk.Game.Screens;
+using Vesk.Game.Economy.Coins;
+using Vesk.Game.Economy.Daily;
+using Vesk.Game.Economy.Earning;
+using Vesk.Game.Economy.Result;
+using Vesk.Game.Economy.Shop;
+using Vesk.Game.Screens.Online;
+using Vesk.Game.Screens.Settings;
 using Vesk.Tests.Game;
 using Xunit;
-using ZSDK;
+using ZSDK.Ads;
+using ZSDK.Ads.Local;
 
 namespace Vesk.Tests.Chests;
 

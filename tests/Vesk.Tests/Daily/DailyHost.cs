@@ -1,10 +1,12 @@
 using System.Globalization;
-using Vesk.Engine;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.UI;
-using Vesk.Game.Economy;
+using Vesk.Game.Economy.Daily;
 using Vesk.Tests.Game;
 using Xunit;
-using ZSDK;
+using ZSDK.Ads;
+using ZSDK.Ads.Local;
 
 namespace Vesk.Tests.Daily;
 

@@ -1,9 +1,12 @@
-using Vesk.Engine;
+using Vesk.Engine.Hosting;
 using Vesk.Game.Economy;
-using Vesk.Game.Screens;
+using Vesk.Game.Economy.Daily;
+using Vesk.Game.Economy.Shop;
+using Vesk.Game.Screens.Notifications;
+using Vesk.Game.Screens.Online;
+using Vesk.Game.Screens.Settings;
 using Vesk.Tests.Game;
 using Xunit;
-using ZSDK;
 
 namespace Vesk.Tests.Daily;
 

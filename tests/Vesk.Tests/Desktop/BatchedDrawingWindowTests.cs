@@ -1,10 +1,10 @@
 using System.Numerics;
-using Vesk.Desktop;
-using Vesk.Engine;
+using Vesk.Engine.Core;
+using Vesk.Engine.Rendering;
 using Xunit;
-using EngineColor = Vesk.Engine.Color;
-using Material = Vesk.Engine.Material;
-using Mesh = Vesk.Engine.Mesh;
+using EngineColor = Vesk.Engine.Rendering.Color;
+using Material = Vesk.Engine.Rendering.Material;
+using Mesh = Vesk.Engine.Rendering.Mesh;
 
 namespace Vesk.Tests.Desktop;
 

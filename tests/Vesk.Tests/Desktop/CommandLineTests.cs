@@ -1,6 +1,7 @@
+using Vesk.Desktop.Cli;
+using Vesk.Desktop.Hosting;
+using Vesk.Engine.Hosting;
 using Xunit;
-using Vesk.Desktop;
-using Vesk.Engine;
 
 namespace Vesk.Tests.Desktop;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Vesk.Desktop;
-using Vesk.Engine;
+using Vesk.Desktop.Rendering;
+using Vesk.Engine.Rendering;
 using Xunit;
-using Mesh = Vesk.Engine.Mesh;
+using Mesh = Vesk.Engine.Rendering.Mesh;
 
 namespace Vesk.Tests.Desktop;
 

@@ -1,12 +1,14 @@
 using System.Numerics;
-using Vesk.Desktop;
-using Vesk.Engine;
+using Vesk.Desktop.Hosting;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
 using Vesk.Game;
-using Vesk.Game.Battle;
+using Vesk.Game.Battle.Visuals;
 using Xunit;
-using EngineColor = Vesk.Engine.Color;
-using Material = Vesk.Engine.Material;
-using Mesh = Vesk.Engine.Mesh;
+using EngineColor = Vesk.Engine.Rendering.Color;
+using Material = Vesk.Engine.Rendering.Material;
+using Mesh = Vesk.Engine.Rendering.Mesh;
 
 namespace Vesk.Tests.Desktop;
 

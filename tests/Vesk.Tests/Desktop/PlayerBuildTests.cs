@@ -1,4 +1,4 @@
-using Vesk.Desktop;
+using Vesk.Desktop.Hosting;
 using Xunit;
 
 namespace Vesk.Tests.Desktop;

@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using Vesk.Desktop;
-using Vesk.Engine;
+using Vesk.Desktop.Cli;
+using Vesk.Desktop.Hosting;
+using Vesk.Desktop.Scripting;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.UI;
-using Vesk.Game.Battle;
+using Vesk.Game.Battle.Controller;
 using Vesk.Game.Economy;
 using Xunit;
 

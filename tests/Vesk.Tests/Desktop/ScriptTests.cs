@@ -1,7 +1,11 @@
-using Xunit;
 using System.Numerics;
-using Vesk.Desktop;
-using Vesk.Engine;
+using Vesk.Desktop.Hosting;
+using Vesk.Desktop.Scripting;
+using Vesk.Engine.Controls;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Timing;
+using Xunit;
 
 namespace Vesk.Tests.Desktop;
 

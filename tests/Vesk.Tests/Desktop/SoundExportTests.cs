@@ -1,6 +1,7 @@
 using System.Text;
-using Vesk.Desktop;
-using Vesk.Game.Framework;
+using Vesk.Desktop.Cli;
+using Vesk.Desktop.Hosting;
+using Vesk.Game.Framework.Sound;
 using Xunit;
 
 namespace Vesk.Tests.Desktop;

@@ -1,5 +1,5 @@
-using Vesk.Desktop;
-using Vesk.Engine;
+using Vesk.Desktop.Hosting;
+using Vesk.Engine.Hosting;
 using Xunit;
 
 namespace Vesk.Tests.Desktop;

@@ -1,11 +1,14 @@
-using Xunit;
 using System.Numerics;
-using Vesk.Desktop;
-using Vesk.Engine;
+using Vesk.Desktop.Hosting;
+using Vesk.Desktop.Rendering;
+using Vesk.Desktop.Scripting;
+using Vesk.Engine.Core;
+using Vesk.Engine.Rendering;
 using Vesk.Engine.UI;
-using EngineColor = Vesk.Engine.Color;
-using Material = Vesk.Engine.Material;
-using Mesh = Vesk.Engine.Mesh;
+using Xunit;
+using EngineColor = Vesk.Engine.Rendering.Color;
+using Material = Vesk.Engine.Rendering.Material;
+using Mesh = Vesk.Engine.Rendering.Mesh;
 
 namespace Vesk.Tests.Desktop;
 

@@ -1,6 +1,10 @@
-using Vesk.Engine;
-using Vesk.Game.Battle;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
+using Vesk.Game.Battle.Controller;
 using Vesk.Game.Economy;
+using Vesk.Game.Economy.Coins;
+using Vesk.Game.Economy.Earning;
 using Xunit;
 
 namespace Vesk.Tests.Economy;

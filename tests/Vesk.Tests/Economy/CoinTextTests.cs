@@ -1,4 +1,4 @@
-using Vesk.Game.Economy;
+using Vesk.Game.Economy.Coins;
 using Xunit;
 
 namespace Vesk.Tests.Economy;

@@ -1,5 +1,6 @@
 using System.Reflection;
-using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
 using Vesk.Game.Economy;
 using Xunit;
 

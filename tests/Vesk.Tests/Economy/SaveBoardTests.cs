@@ -1,8 +1,12 @@
-using Vesk.Engine;
-using Vesk.Game;
-using Vesk.Game.Battle;
-using Vesk.Game.Economy;
-using Vesk.Game.Screens;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
+using Vesk.Game.Battle.Board;
+using Vesk.Game.Battle.Catalogue;
+using Vesk.Game.Battle.Controller;
+using Vesk.Game.Battle.Drag;
+using Vesk.Game.Economy.Save;
+using Vesk.Game.Screens.Online;
 using Vesk.Tests.Game;
 using Xunit;
 

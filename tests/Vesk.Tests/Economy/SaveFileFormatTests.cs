@@ -1,7 +1,7 @@
 using System.Text;
-using Vesk.Engine;
-using Vesk.Game.Battle;
-using Vesk.Game.Economy;
+using Vesk.Engine.Hosting;
+using Vesk.Game.Battle.Board;
+using Vesk.Game.Economy.Save;
 using Xunit;
 
 namespace Vesk.Tests.Economy;

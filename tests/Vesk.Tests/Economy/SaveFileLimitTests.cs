@@ -1,6 +1,6 @@
 using System.Formats.Nrbf;
-using Vesk.Game.Battle;
-using Vesk.Game.Economy;
+using Vesk.Game.Battle.Board;
+using Vesk.Game.Economy.Save;
 using Xunit;
 
 namespace Vesk.Tests.Economy;

@@ -1,5 +1,6 @@
-using Vesk.Engine;
-using Vesk.Game.Economy;
+using Vesk.Engine.Hosting;
+using Vesk.Game.Economy.Daily;
+using Vesk.Game.Economy.Save;
 using Xunit;
 
 namespace Vesk.Tests.Economy;

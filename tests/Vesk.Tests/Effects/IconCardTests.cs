@@ -1,7 +1,11 @@
-using Vesk.Engine;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
 using Vesk.Engine.UI;
-using Vesk.Game.Battle;
-using Vesk.Game.Screens;
+using Vesk.Game.Battle.Catalogue;
+using Vesk.Game.Battle.Content;
+using Vesk.Game.Battle.Visuals;
+using Vesk.Game.Screens.Collection;
 using Vesk.Tests.Game;
 using Xunit;
 

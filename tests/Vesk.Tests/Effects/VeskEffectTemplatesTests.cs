@@ -1,6 +1,8 @@
 using System.Numerics;
-using Vesk.Engine;
-using Vesk.Game.Effects;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
+using Vesk.Game.Battle.Visuals.Models;
 using Xunit;
 
 namespace Vesk.Tests.Effects;

@@ -1,6 +1,7 @@
-using System.Numerics;
-using Vesk.Engine;
-using Vesk.Game.Effects;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Game.Battle.Visuals.Models;
 using Xunit;
 
 namespace Vesk.Tests.Effects;

@@ -1,4 +1,7 @@
-using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Timing;
 using Xunit;
 
 namespace Vesk.Tests.Engine;

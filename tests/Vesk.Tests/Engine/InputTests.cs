@@ -1,5 +1,7 @@
 using System.Numerics;
-using Vesk.Engine;
+using Vesk.Engine.Controls;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.UI;
 using Vesk.Tests.UI;
 using Xunit;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Vesk.Engine;
+using Vesk.Engine.Collision;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
 using Xunit;
 
 namespace Vesk.Tests.Engine;

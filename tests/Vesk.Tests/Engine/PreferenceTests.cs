@@ -1,4 +1,5 @@
-using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
 using Xunit;
 
 namespace Vesk.Tests.Engine;

@@ -1,4 +1,5 @@
-using Vesk.Engine;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
 using Xunit;
 
 namespace Vesk.Tests.Engine;

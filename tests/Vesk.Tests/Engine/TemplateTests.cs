@@ -1,5 +1,6 @@
 using System.Numerics;
-using Vesk.Engine;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
 using Xunit;
 
 namespace Vesk.Tests.Engine;

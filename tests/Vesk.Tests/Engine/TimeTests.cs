@@ -1,4 +1,6 @@
-using Vesk.Engine;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Timing;
 using Xunit;
 
 namespace Vesk.Tests.Engine;

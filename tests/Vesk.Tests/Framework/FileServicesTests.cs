@@ -1,5 +1,5 @@
-using Vesk.Engine;
-using Vesk.Game.Framework;
+using Vesk.Engine.Hosting;
+using Vesk.Game.Framework.Files;
 using Xunit;
 
 namespace Vesk.Tests.Framework;

@@ -1,7 +1,8 @@
-using Vesk.Engine;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.UI;
 using Vesk.Game.Economy;
-using Vesk.Game.Framework;
+using Vesk.Game.Framework.Localization;
 using Xunit;
 
 namespace Vesk.Tests.Framework;
@@ -178,16 +179,16 @@ public sealed class LocalizationTests
         {
             "Fight", "Matching : ", "Coins", "Ads are not ready.\nPlease wait a moment!", "Time Up", "Stop Rotating",
             "Auto Rotating", "You have ", " keys left!", "LEVEL ",
-            ZSDK.AndroidNotifications.ReminderTitle, ZSDK.AndroidNotifications.ReminderText,
-            ZSDK.AndroidNotifications.DailyRewardTitle, ZSDK.AndroidNotifications.DailyRewardText,
+            Vesk.Game.Screens.Notifications.AndroidNotifications.ReminderTitle, Vesk.Game.Screens.Notifications.AndroidNotifications.ReminderText,
+            Vesk.Game.Screens.Notifications.AndroidNotifications.DailyRewardTitle, Vesk.Game.Screens.Notifications.AndroidNotifications.DailyRewardText,
         };
         using var host = Host(SystemLanguage.English);
         host.Runtime.Resources.AddContentFolder(Vesk.Game.VeskGame.ContentFolder);
-        var share = new GameObject("Share").AddComponent<ZSDK.ShareOnSocialMedia>();
+        var share = new GameObject("Share").AddComponent<Vesk.Game.Screens.Notifications.ShareOnSocialMedia>();
         wanted.Add(share.SubjectText);
         wanted.Add(share.LinkText);
-        Assert.True(Vesk.Game.Battle.VeskCardContent.Install(host.Runtime));
-        var catalogue = Resources.Load<Vesk.Game.Battle.VeskCardInfoSystem>(Vesk.Game.Battle.VeskCardContent.CatalogueResource)!;
+        Assert.True(Vesk.Game.Battle.Content.VeskCardContent.Install(host.Runtime));
+        var catalogue = Resources.Load<Vesk.Game.Battle.Catalogue.VeskCardInfoSystem>(Vesk.Game.Battle.Content.VeskCardContent.CatalogueResource)!;
         // Every card's display name, so a card added to the content cannot appear untranslated.
         wanted.AddRange(catalogue.CardInfos.Select(c => c.NickName));
 

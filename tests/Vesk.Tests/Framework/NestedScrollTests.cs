@@ -1,7 +1,8 @@
 using System.Numerics;
-using Vesk.Engine;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.UI;
-using Vesk.Game.Framework;
+using Vesk.Game.Framework.TouchInput;
 using Xunit;
 
 namespace Vesk.Tests.Framework;

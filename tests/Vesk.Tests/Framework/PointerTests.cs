@@ -1,6 +1,7 @@
 using System.Numerics;
-using Vesk.Engine;
-using Vesk.Game.Framework;
+using Vesk.Engine.Controls;
+using Vesk.Engine.Hosting;
+using Vesk.Game.Framework.TouchInput;
 using Xunit;
 
 namespace Vesk.Tests.Framework;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Vesk.Engine;
-using Vesk.Game.Framework;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Game.Framework.Pool;
 using Xunit;
 
 namespace Vesk.Tests.Framework;

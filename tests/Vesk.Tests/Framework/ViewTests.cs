@@ -1,5 +1,6 @@
-using Vesk.Engine;
-using Vesk.Game.Framework;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Game.Framework.Views;
 using Xunit;
 
 namespace Vesk.Tests.Framework;

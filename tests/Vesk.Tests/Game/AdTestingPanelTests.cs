@@ -1,7 +1,7 @@
-using Vesk.Engine;
+using Vesk.Engine.Controls;
 using Vesk.Engine.UI;
 using Xunit;
-using ZSDK;
+using ZSDK.Ads.Local;
 
 namespace Vesk.Tests.Game;
 

@@ -1,8 +1,12 @@
 using System.Numerics;
-using Vesk.Engine;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
 using Vesk.Engine.UI;
-using Vesk.Game.Battle;
-using Vesk.Game.Screens;
+using Vesk.Game.Battle.Board;
+using Vesk.Game.Battle.Controller;
+using Vesk.Game.Economy.Shop;
+using Vesk.Game.Screens.Online;
 using Xunit;
 using Xunit.Abstractions;
 

@@ -1,7 +1,11 @@
-using Vesk.Engine;
-using Vesk.Game.Battle;
+using Vesk.Engine.Storage;
+using Vesk.Game.Battle.Controller;
 using Vesk.Game.Economy;
-using Vesk.Game.Screens;
+using Vesk.Game.Economy.Shop;
+using Vesk.Game.Screens.Collection;
+using Vesk.Game.Screens.Online;
+using Vesk.Game.Screens.Settings;
+using Vesk.Game.Screens.Tutorial;
 using Xunit;
 
 namespace Vesk.Tests.Game;
@@ -64,7 +68,7 @@ public class ControllerTests
         game.Host.Step();
         Assert.Equal(VeskGameController.Type.Offline, game.Controller.ModeType);
         Assert.True(game.View<VeskMenuOfflineScene>().gameObject.activeSelf);
-        Assert.Equal(Vesk.Game.BattlefieldScene.StartingBoard().Count, game.Controller.UserBoard.CheckCartCount());
+        Assert.Equal(Vesk.Game.Battle.Controller.BattlefieldScene.StartingBoard().Count, game.Controller.UserBoard.CheckCartCount());
     }
 
     [Theory]

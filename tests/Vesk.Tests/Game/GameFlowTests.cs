@@ -1,6 +1,8 @@
-using Vesk.Engine;
-using Vesk.Game.Battle;
-using Vesk.Game.Screens;
+using Vesk.Engine.Storage;
+using Vesk.Game.Economy.Result;
+using Vesk.Game.Economy.Shop;
+using Vesk.Game.Screens.Online;
+using Vesk.Game.Screens.Tutorial;
 using Xunit;
 
 namespace Vesk.Tests.Game;
@@ -14,7 +16,7 @@ public class GameFlowTests
         Assert.True(game.View<VeskTutorialScene>().gameObject.activeSelf);
         Assert.False(game.View<VeskHomeScene>().gameObject.activeSelf);
         Assert.False(game.View<VeskMenuOfflineScene>().gameObject.activeSelf);
-        Assert.Equal(Vesk.Game.BattlefieldScene.StartingBoard().Count, game.Controller.UserBoard.CheckCartCount());
+        Assert.Equal(Vesk.Game.Battle.Controller.BattlefieldScene.StartingBoard().Count, game.Controller.UserBoard.CheckCartCount());
         Assert.True(game.Controller.OpponentBoard.CheckCartCount() > 0);
         Assert.Equal(0, game.Controller.currentLevel);
     }

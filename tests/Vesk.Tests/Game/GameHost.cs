@@ -1,7 +1,9 @@
-using Vesk.Engine;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
 using Vesk.Game;
-using Vesk.Game.Battle;
-using Vesk.Game.Framework;
+using Vesk.Game.Battle.Controller;
+using Vesk.Game.Framework.Views;
 
 namespace Vesk.Tests.Game;
 

@@ -1,8 +1,8 @@
-using Vesk.Engine;
-using Vesk.Game.Battle;
-using Vesk.Game.Screens;
+using Vesk.Engine.Core;
+using Vesk.Engine.Rendering;
+using Vesk.Game.Economy.Result;
 using Xunit;
-using ZSDK;
+using ZSDK.Ads.Local;
 
 namespace Vesk.Tests.Game;
 

@@ -1,4 +1,4 @@
-using Vesk.Game.Battle;
+using Vesk.Game.Screens.Levels;
 
 namespace Vesk.Tests.Levels;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Vesk.Engine;
-using Vesk.Game.Battle;
+using Vesk.Engine.Hosting;
+using Vesk.Game.Screens.Levels;
 using Xunit;
 
 namespace Vesk.Tests.Levels;

@@ -1,5 +1,5 @@
-using Vesk.Engine;
-using Vesk.Game.Battle;
+using Vesk.Engine.Hosting;
+using Vesk.Game.Screens.Levels;
 using Xunit;
 
 namespace Vesk.Tests.Levels;

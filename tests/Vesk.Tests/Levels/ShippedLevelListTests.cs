@@ -1,6 +1,10 @@
-using Vesk.Engine;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
 using Vesk.Game;
-using Vesk.Game.Battle;
+using Vesk.Game.Battle.Catalogue;
+using Vesk.Game.Battle.Content;
+using Vesk.Game.Screens.Levels;
+using Vesk.Tools.LevelAuthor;
 using Xunit;
 
 namespace Vesk.Tests.Levels;

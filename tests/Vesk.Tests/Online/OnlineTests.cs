@@ -1,8 +1,12 @@
 using Microsoft.Extensions.Time.Testing;
-using Vesk.Engine;
-using Vesk.Game.Battle;
-using Vesk.Game.Economy;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
+using Vesk.Engine.Timing;
+using Vesk.Game.Battle.Controller;
+using Vesk.Game.Economy.Save;
 using Vesk.Game.Screens;
+using Vesk.Game.Screens.Online;
+using Vesk.Game.Screens.Settings;
 using Vesk.Tests.Game;
 using Xunit;
 
@@ -286,7 +290,7 @@ public class OnlineTests
     public void The_home_screen_shares_a_picture_of_the_screen()
     {
         using var game = new GameHost(host => host.Runtime.Prefs.SetInt("FirstPlay", 2));
-        ZSDK.ShareOnSocialMedia.Instance!.CaptureScreenshot = path => File.WriteAllBytes(path, [0x89]);
+        Vesk.Game.Screens.Notifications.ShareOnSocialMedia.Instance!.CaptureScreenshot = path => File.WriteAllBytes(path, [0x89]);
         var share = game.View<VeskHomeScene>().ShareButton!;
         game.Host.Click(Vesk.Engine.UI.UIWidgetFinder.ScreenCenterOf(share.GetComponent<Vesk.Engine.UI.RectTransform>()!));
         game.Host.Step(4);
@@ -301,7 +305,7 @@ public class OnlineTests
         var home = game.View<VeskHomeScene>();
         Assert.True(home.UnlockOnlineButton!.gameObject.activeSelf);
         Assert.False(home.OnlineButton!.gameObject.activeSelf);
-        if (ZSDK.AdsManager.Instance.IsRewardedAdReady() || ZSDK.AdsManager.Instance.IsInterstitialAdReady()) return;
+        if (ZSDK.Ads.AdsManager.Instance.IsRewardedAdReady() || ZSDK.Ads.AdsManager.Instance.IsInterstitialAdReady()) return;
         home.UnlockOnlineButtonOnClick();
         Assert.True(game.View<VeskNoAdsNotification>().gameObject.activeSelf);
         Assert.Equal(0, Prefs.GetInt("OnlineUnlocked", 0));

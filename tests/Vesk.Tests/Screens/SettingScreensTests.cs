@@ -1,13 +1,20 @@
-using System.Numerics;
-using Vesk.Engine;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
 using Vesk.Engine.UI;
-using Vesk.Game.Battle;
-using Vesk.Game.Framework;
+using Vesk.Game.Battle.Drag;
+using Vesk.Game.Economy.Result;
+using Vesk.Game.Economy.Shop;
+using Vesk.Game.Framework.Localization;
+using Vesk.Game.Framework.Sound;
+using Vesk.Game.Framework.Views;
 using Vesk.Game.Screens;
+using Vesk.Game.Screens.Online;
+using Vesk.Game.Screens.Settings;
 using Vesk.Tests.Game;
 using Vesk.Tests.Services;
 using Xunit;
-using ZSDK;
+using ZSDK.Ads;
 
 namespace Vesk.Tests.Screens;
 
@@ -195,7 +202,7 @@ public sealed class SettingScreensTests
         Assert.True(game.Host.HasLogged("UserCurrentCoin"));
     }
 
-    private static string PyxNumberText(long coins) => Vesk.Game.Economy.PyxNumber.FomatCoin(coins);
+    private static string PyxNumberText(long coins) => Vesk.Game.Economy.Coins.PyxNumber.FomatCoin(coins);
 
     [Fact]
     public void The_no_opponent_notice_closes_by_itself_by_back_and_after_sharing()

@@ -1,6 +1,7 @@
-using Vesk.Engine;
+using Vesk.Engine.Hosting;
 using Xunit;
 using ZSDK;
+using ZSDK.Ads;
 
 namespace Vesk.Tests.Services;
 

@@ -1,6 +1,8 @@
-using Vesk.Engine;
+using Vesk.Engine.Core;
 using Xunit;
-using ZSDK;
+using ZSDK.Ads;
+using ZSDK.Ads.Local;
+using ZSDK.Analytics;
 
 namespace Vesk.Tests.Services;
 

@@ -1,5 +1,8 @@
 using Xunit;
 using ZSDK;
+using ZSDK.Ads;
+using ZSDK.Ads.Local;
+using ZSDK.Analytics;
 
 namespace Vesk.Tests.Services;
 

@@ -1,5 +1,5 @@
 using Xunit;
-using ZSDK;
+using ZSDK.Boot;
 
 namespace Vesk.Tests.Services;
 

@@ -1,8 +1,11 @@
-using Vesk.Engine;
+using Vesk.Engine.Core;
+using Vesk.Engine.Storage;
 using Vesk.Engine.UI;
-using Vesk.Game.Screens;
+using Vesk.Game.Screens.Online;
 using Xunit;
-using ZSDK;
+using ZSDK.Ads;
+using ZSDK.Boot;
+using ZSDK.RemoteConfig;
 
 namespace Vesk.Tests.Services;
 

@@ -1,6 +1,7 @@
-using Vesk.Engine;
+using Vesk.Engine.Storage;
+using Vesk.Game.Screens.Notifications;
 using Xunit;
-using ZSDK;
+using ZSDK.RemoteConfig;
 
 namespace Vesk.Tests.Services;
 

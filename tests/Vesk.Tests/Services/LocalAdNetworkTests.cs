@@ -1,7 +1,9 @@
-using Vesk.Engine;
+using Vesk.Engine.Core;
 using Vesk.Engine.UI;
 using Xunit;
-using ZSDK;
+using ZSDK.Ads;
+using ZSDK.Ads.Local;
+using ZSDK.Analytics;
 
 namespace Vesk.Tests.Services;
 

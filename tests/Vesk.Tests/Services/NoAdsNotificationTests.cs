@@ -1,6 +1,7 @@
-using Vesk.Engine;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.UI;
-using Vesk.Game.Screens;
+using Vesk.Game.Screens.Settings;
 using Xunit;
 
 namespace Vesk.Tests.Services;

@@ -1,7 +1,7 @@
-using Vesk.Game.Screens;
 using Microsoft.Extensions.Time.Testing;
+using Vesk.Game.Screens.Online;
 using Xunit;
-using ZSDK;
+using ZSDK.RemoteConfig;
 
 namespace Vesk.Tests.Services;
 

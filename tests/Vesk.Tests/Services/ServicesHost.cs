@@ -1,6 +1,8 @@
 using System.Text.Json;
-using Vesk.Engine;
+using Vesk.Engine.Hosting;
 using ZSDK;
+using ZSDK.Ads.Local;
+using ZSDK.Analytics;
 
 namespace Vesk.Tests.Services;
 

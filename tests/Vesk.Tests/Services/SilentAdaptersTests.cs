@@ -1,6 +1,5 @@
-using Vesk.Engine;
 using Xunit;
-using ZSDK;
+using ZSDK.Ads;
 
 namespace Vesk.Tests.Services;
 

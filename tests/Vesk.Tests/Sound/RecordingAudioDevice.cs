@@ -1,4 +1,5 @@
-using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
 
 namespace Vesk.Tests.Sound;
 

@@ -1,6 +1,9 @@
-using Vesk.Engine;
-using Vesk.Game.Battle;
-using Vesk.Game.Framework;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
+using Vesk.Game.Battle.Units;
+using Vesk.Game.Framework.Sound;
 using Xunit;
 
 namespace Vesk.Tests.Sound;

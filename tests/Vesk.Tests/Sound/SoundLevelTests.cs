@@ -1,4 +1,4 @@
-using Vesk.Game.Framework;
+using Vesk.Game.Framework.Sound;
 using Xunit;
 using Xunit.Abstractions;
 

@@ -1,5 +1,8 @@
-using Vesk.Engine;
-using Vesk.Game.Framework;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
+using Vesk.Game.Framework.Sound;
 using Xunit;
 
 namespace Vesk.Tests.Sound;

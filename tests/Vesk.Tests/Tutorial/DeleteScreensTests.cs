@@ -1,7 +1,8 @@
-using Vesk.Engine;
-using Vesk.Game.Battle;
-using Vesk.Game.Economy;
-using Vesk.Game.Screens;
+using Vesk.Engine.Storage;
+using Vesk.Game.Battle.Controller;
+using Vesk.Game.Economy.Save;
+using Vesk.Game.Screens.Online;
+using Vesk.Game.Screens.Tutorial;
 using Vesk.Tests.Game;
 using Xunit;
 using static Vesk.Tests.Tutorial.TutorialPlay;

@@ -1,5 +1,5 @@
 using Vesk.Engine.UI;
-using Vesk.Game.Screens;
+using Vesk.Game.Screens.Tutorial;
 using Vesk.Tests.Game;
 using Xunit;
 

@@ -1,6 +1,6 @@
-using Vesk.Engine;
+using Vesk.Engine.Rendering;
 using Vesk.Engine.UI;
-using Vesk.Game.Battle;
+using Vesk.Game.Battle.Board;
 using Vesk.Tests.Game;
 using Xunit;
 

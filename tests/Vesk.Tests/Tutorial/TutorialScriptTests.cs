@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Vesk.Engine;
+using Vesk.Engine.Storage;
 using Vesk.Tests.Desktop;
 using Xunit;
 

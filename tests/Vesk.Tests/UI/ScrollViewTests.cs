@@ -1,5 +1,6 @@
 using System.Numerics;
-using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
 using Vesk.Engine.UI;
 using Xunit;
 

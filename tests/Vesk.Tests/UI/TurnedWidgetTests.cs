@@ -1,5 +1,5 @@
 using System.Numerics;
-using Vesk.Engine;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.UI;
 using Xunit;
 

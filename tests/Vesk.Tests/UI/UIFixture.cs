@@ -1,5 +1,5 @@
 using System.Numerics;
-using Vesk.Engine;
+using Vesk.Engine.Core;
 using Vesk.Engine.UI;
 
 namespace Vesk.Tests.UI;

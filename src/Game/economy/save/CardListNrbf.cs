@@ -1,7 +1,8 @@
 using System.Formats.Nrbf;
 using System.Text;
+using Vesk.Game.Battle.Board;
 
-namespace Vesk.Game.Economy;
+namespace Vesk.Game.Economy.Save;
 
 /// <summary>
 /// The board file's content: one generic list of saved cards in the binary serialization stream format, laid out as

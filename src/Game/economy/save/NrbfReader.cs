@@ -3,7 +3,7 @@ using System.Reflection.Metadata;
 using System.Runtime.Serialization;
 using System.Text;
 
-namespace Vesk.Game.Economy;
+namespace Vesk.Game.Economy.Save;
 
 /// <summary>
 /// Decodes a board file through the platform's reader of the binary serialization format, which creates no type the

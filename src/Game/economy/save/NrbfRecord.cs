@@ -1,4 +1,4 @@
-namespace Vesk.Game.Economy;
+namespace Vesk.Game.Economy.Save;
 
 /// <summary>The record kinds of the binary serialization stream that the board file writer uses.</summary>
 internal static class NrbfRecord

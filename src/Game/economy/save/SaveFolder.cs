@@ -1,6 +1,8 @@
 using System.Globalization;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
 
-namespace Vesk.Game.Economy;
+namespace Vesk.Game.Economy.Save;
 
 /// <summary>
 /// The saves folder under the persistent data folder. File names are plain words, so no name can reach outside it;

@@ -1,4 +1,8 @@
-namespace Vesk.Game.Economy;
+using Vesk.Engine.Core;
+using Vesk.Game.Battle.Board;
+using Vesk.Game.Battle.Catalogue;
+
+namespace Vesk.Game.Economy.Save;
 
 /// <summary>
 /// Keeps only the saved cards a board can hold: inside the 3 × 5 grid, one per slot (the later of two), with a card

@@ -1,4 +1,7 @@
-namespace Vesk.Game.Framework;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+
+namespace Vesk.Game.Framework.Core;
 
 /// <summary>
 /// A scene behaviour with one instance for the whole run: the first copy created survives scene loads, and any later

@@ -1,4 +1,7 @@
-namespace Vesk.Game.Framework;
+using Vesk.Engine.Core;
+using Vesk.Engine.Timing;
+
+namespace Vesk.Game.Framework.Core;
 
 /// <summary>A scene behaviour that can run a callback once after a delay in game time.</summary>
 public abstract class PyxMono : Behaviour

@@ -1,4 +1,7 @@
-namespace Vesk.Game.Framework;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+
+namespace Vesk.Game.Framework.Core;
 
 /// <summary>
 /// The registration of one scene-wide object, held by the running game (its registry), so each game that runs has

@@ -1,4 +1,6 @@
-namespace Vesk.Game.Framework;
+using Vesk.Engine.Core;
+
+namespace Vesk.Game.Framework.Core;
 
 /// <summary>
 /// A scene behaviour with one well-known instance in the current scene. The object created last registers itself;

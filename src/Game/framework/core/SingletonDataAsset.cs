@@ -1,4 +1,6 @@
-namespace Vesk.Game.Framework;
+using Vesk.Engine.Core;
+
+namespace Vesk.Game.Framework.Core;
 
 /// <summary>A data asset of which exactly one must be loaded; it is found among the loaded assets on first use.</summary>
 public abstract class SingletonDataAsset<T> : DataAsset where T : SingletonDataAsset<T>

@@ -1,6 +1,9 @@
 using System.Text;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
 
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Files;
 
 /// <summary>
 /// Text files in the application's persistent data folder or its temporary cache folder. A relative path names a

@@ -1,7 +1,9 @@
 using System.Text.Json;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
 using Vesk.Game.Economy;
 
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Localization;
 
 /// <summary>
 /// The texts shown to the player, looked up by their English wording in the table of the device's language. A text

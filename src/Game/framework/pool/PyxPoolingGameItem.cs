@@ -1,4 +1,8 @@
-namespace Vesk.Game.Framework;
+using Vesk.Engine.Core;
+using Vesk.Engine.Timing;
+using Vesk.Game.Framework.Core;
+
+namespace Vesk.Game.Framework.Pool;
 
 /// <summary>
 /// The marker on every object the pool hands out: which template it was made from, whether it is in use, and whether

@@ -1,6 +1,9 @@
 using System.Globalization;
+using Vesk.Engine.Core;
+using Vesk.Engine.Rendering;
+using Vesk.Game.Framework.Core;
 
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Pool;
 
 /// <summary>
 /// The scene's object pool. Objects that come and go often are lent out and taken back instead of being created and

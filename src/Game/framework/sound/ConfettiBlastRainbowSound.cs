@@ -1,4 +1,8 @@
-namespace Vesk.Game.Framework;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Core;
+using Vesk.Engine.Timing;
+
+namespace Vesk.Game.Framework.Sound;
 
 /// <summary>Repeats a sound every <see cref="time"/> seconds for as long as a celebration is shown.</summary>
 public sealed class ConfettiBlastRainbowSound : Behaviour

@@ -1,4 +1,6 @@
-namespace Vesk.Game.Framework;
+using Vesk.Engine.Audio;
+
+namespace Vesk.Game.Framework.Sound;
 
 /// <summary>One named sound of the registry, set up by the scene; the registry gives it its own audio source.</summary>
 [Serializable]

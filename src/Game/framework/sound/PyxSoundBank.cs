@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Core;
 
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Sound;
 
 /// <summary>
 /// The game's synthesised sounds as clips: the registry's named sounds ready for the scene, and the clips that unit

@@ -1,4 +1,9 @@
-namespace Vesk.Game.Framework;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Core;
+using Vesk.Game.Economy;
+using Vesk.Game.Framework.Core;
+
+namespace Vesk.Game.Framework.Sound;
 
 /// <summary>
 /// The game's sound registry: one object kept across scene loads, one audio source per named sound, sounds played

@@ -1,4 +1,7 @@
-namespace Vesk.Game.Framework;
+using Vesk.Engine.Core;
+using Vesk.Game.Framework.Core;
+
+namespace Vesk.Game.Framework.Views;
 
 /// <summary>
 /// The scene's registry of views: finds a view by its class and switches from the current view to another one,

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Board;
 
 /// <summary>
 /// One saved card of the player's board: slot (row = first index, column = second) and card name. A saved card is of no

@@ -1,4 +1,10 @@
-namespace Vesk.Game.Battle;
+using Vesk.Engine.Core;
+using Vesk.Game.Battle.Catalogue;
+using Vesk.Game.Battle.Units;
+using Vesk.Game.Economy.Coins;
+using Vesk.Game.Framework.Sound;
+
+namespace Vesk.Game.Battle.Board;
 
 /// <summary>
 /// One side's grid of unit slots. It creates and places the cards of a board matrix, wires each card to itself,
@@ -319,8 +325,8 @@ public abstract class VeskBoard : Behaviour
 
     private void EarnCoin(VeskCard card, long coin)
     {
-        Coin = Economy.VeskCoinMath.Add(Coin, 1);
-        RoundCoin = Economy.VeskCoinMath.Add(RoundCoin, coin);
+        Coin = VeskCoinMath.Add(Coin, 1);
+        RoundCoin = VeskCoinMath.Add(RoundCoin, coin);
         OnSetCoin?.Invoke(Coin);
     }
 

@@ -1,4 +1,7 @@
-namespace Vesk.Game.Battle;
+using Vesk.Engine.Rendering;
+using Vesk.Game.Battle.Units;
+
+namespace Vesk.Game.Battle.Board;
 
 /// <summary>The opponent's side: its cards are painted red and get health bars in the board's colour.</summary>
 public sealed class VeskOpponentBoard : VeskBoard

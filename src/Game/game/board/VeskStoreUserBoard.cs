@@ -1,4 +1,6 @@
-namespace Vesk.Game.Battle;
+using Vesk.Engine.Core;
+
+namespace Vesk.Game.Battle.Board;
 
 /// <summary>A scene marker for the stored player board; it carries no state and no behaviour.</summary>
 public sealed class VeskStoreUserBoard : Behaviour

@@ -1,4 +1,13 @@
-namespace Vesk.Game.Battle;
+using Vesk.Engine.Core;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Tweens;
+using Vesk.Game.Battle.Catalogue;
+using Vesk.Game.Battle.Controller;
+using Vesk.Game.Battle.Drag;
+using Vesk.Game.Battle.Units;
+using Vesk.Game.Economy;
+
+namespace Vesk.Game.Battle.Board;
 
 /// <summary>
 /// The player's side: the wallet, blue cards that land with a jump, the fixed limit of fifteen cards, and the board

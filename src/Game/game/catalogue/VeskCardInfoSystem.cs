@@ -1,6 +1,9 @@
 using System.Globalization;
+using Vesk.Engine.Core;
+using Vesk.Game.Battle.Units;
+using Vesk.Game.Economy;
 
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Catalogue;
 
 /// <summary>
 /// The card catalogue: one row per card type, looked up by exact card name through a table filled on first use.

@@ -1,4 +1,7 @@
-namespace Vesk.Game.Battle;
+using Vesk.Engine.Core;
+using Vesk.Game.Battle.Units;
+
+namespace Vesk.Game.Battle.Catalogue;
 
 /// <summary>
 /// The merge table: which two cards, in which order, give which card. A drag asks it every frame, so the table is

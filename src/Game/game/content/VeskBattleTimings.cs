@@ -1,4 +1,4 @@
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Content;
 
 /// <summary>
 /// The authored pace of a battle and of the result sequences after it. The fight runs at <see cref="BattleSpeed"/>;

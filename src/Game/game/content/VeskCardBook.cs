@@ -1,7 +1,9 @@
 using System.Text.Json;
+using Vesk.Engine.Core;
+using Vesk.Game.Battle.Catalogue;
 using Vesk.Game.Economy;
 
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Content;
 
 /// <summary>The authored card content: the growth ratio, the kinds with their numbers, and the display texts.</summary>
 [Serializable]

@@ -1,4 +1,9 @@
-namespace Vesk.Game.Battle;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Game.Battle.Catalogue;
+using Vesk.Game.Battle.Units;
+
+namespace Vesk.Game.Battle.Content;
 
 /// <summary>
 /// Turns the authored card content ("cards/cards" among the game's content) into what the game loads by path: the

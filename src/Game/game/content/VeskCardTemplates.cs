@@ -1,6 +1,15 @@
-using Vesk.Game.Effects;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Collision;
+using Vesk.Engine.Core;
+using Vesk.Engine.Rendering;
+using Vesk.Game.Battle.Catalogue;
+using Vesk.Game.Battle.Units;
+using Vesk.Game.Battle.Visuals;
+using Vesk.Game.Battle.Visuals.Models;
+using Vesk.Game.Framework.Sound;
 
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Content;
 
 /// <summary>
 /// Builds the scene-less template of every card from its kind's authored numbers: the unit, its animator with the

@@ -1,4 +1,8 @@
-namespace Vesk.Game.Battle;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Tweens;
+
+namespace Vesk.Game.Battle.Controller;
 
 /// <summary>
 /// The camera rig: eases the camera between its markers (start, play, drag view, third view) and can shake it.

@@ -1,4 +1,8 @@
-namespace Vesk.Game.Battle;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
+
+namespace Vesk.Game.Battle.Controller;
 
 /// <summary>
 /// Widens the camera's view in windows narrower than 9:16, so the board keeps its width on the screen there. The

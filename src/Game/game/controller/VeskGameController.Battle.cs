@@ -1,8 +1,17 @@
+using Vesk.Engine.Core;
+using Vesk.Engine.Timing;
+using Vesk.Game.Battle.Content;
 using Vesk.Game.Economy;
+using Vesk.Game.Economy.Coins;
+using Vesk.Game.Economy.Result;
+using Vesk.Game.Framework.Pool;
+using Vesk.Game.Framework.Sound;
+using Vesk.Game.Framework.Views;
 using Vesk.Game.Screens;
-using ZSDK;
+using ZSDK.Ads;
+using ZSDK.Analytics;
 
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Controller;
 
 // A battle: both sides attack in the same fixed step, the first finish signal decides, and the timed win or lose
 // sequence leads to the result screen.

@@ -1,8 +1,14 @@
 using System.Globalization;
+using Vesk.Engine.Core;
+using Vesk.Engine.Timing;
+using Vesk.Game.Battle.Catalogue;
 using Vesk.Game.Economy;
-using Vesk.Game.Screens;
+using Vesk.Game.Economy.Save;
+using Vesk.Game.Framework.Views;
+using Vesk.Game.Screens.Maps;
+using Vesk.Game.Screens.Online;
 
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Controller;
 
 // Online play: the menu and the player's board are prepared here, the board goes to the matchmaking server, and the
 // reply becomes the opponent board.

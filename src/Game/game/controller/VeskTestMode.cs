@@ -1,4 +1,7 @@
-namespace Vesk.Game.Battle;
+using Vesk.Engine.Controls;
+using Vesk.Game.Screens.Maps;
+
+namespace Vesk.Game.Battle.Controller;
 
 /// <summary>
 /// The controller of a test scene: offline from the start, no banner and no tutorial; both boards are filled from their

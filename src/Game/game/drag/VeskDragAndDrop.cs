@@ -1,8 +1,20 @@
+using Vesk.Engine.Collision;
+using Vesk.Engine.Controls;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
 using Vesk.Engine.UI;
-using Vesk.Game.Economy;
-using Vesk.Game.Screens;
+using Vesk.Game.Battle.Board;
+using Vesk.Game.Battle.Controller;
+using Vesk.Game.Battle.Units;
+using Vesk.Game.Economy.Save;
+using Vesk.Game.Economy.Shop;
+using Vesk.Game.Framework.Sound;
+using Vesk.Game.Framework.TouchInput;
+using Vesk.Game.Framework.Views;
+using Vesk.Game.Screens.Online;
 
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Drag;
 
 /// <summary>
 /// Lets the player pick up one of the own cards, carry it over the board and let it go. It reads one pointer per

@@ -1,6 +1,10 @@
+using Vesk.Engine.Collision;
+using Vesk.Engine.Core;
+using Vesk.Engine.Rendering;
 using Vesk.Engine.UI;
+using Vesk.Game.Battle.Board;
 
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Drag;
 
 /// <summary>
 /// Builds the drag handler of the player's board into the scene being built, with what it needs around it: the slot

@@ -1,4 +1,7 @@
-namespace Vesk.Game.Battle;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Core;
+
+namespace Vesk.Game.Battle.Units;
 
 /// <summary>Turns the shot event ("ShowBullet") of an archer's attack animation into a shot.</summary>
 public sealed class ShotButtletEvent : Behaviour, IAnimationEventReceiver

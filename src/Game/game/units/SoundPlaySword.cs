@@ -1,4 +1,9 @@
-namespace Vesk.Game.Battle;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Core;
+using Vesk.Game.Economy;
+
+namespace Vesk.Game.Battle.Units;
 
 /// <summary>
 /// Turns the strike event ("PlaySound") of a warrior's attack animation into a hit, and swings the sword audibly

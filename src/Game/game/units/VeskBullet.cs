@@ -1,4 +1,8 @@
-namespace Vesk.Game.Battle;
+using Vesk.Engine.Core;
+using Vesk.Engine.Timing;
+using Vesk.Game.Framework.Pool;
+
+namespace Vesk.Game.Battle.Units;
 
 /// <summary>
 /// An arrow or cannonball lent by the pool. It flies level at its muzzle height toward the card it was fired at,

@@ -1,6 +1,17 @@
-using Vesk.Game.Effects;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Core;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Timing;
+using Vesk.Engine.Tweens;
+using Vesk.Game.Battle.Board;
+using Vesk.Game.Battle.Controller;
+using Vesk.Game.Battle.Visuals;
+using Vesk.Game.Battle.Visuals.Models;
+using Vesk.Game.Economy;
+using Vesk.Game.Framework.Pool;
 
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Units;
 
 /// <summary>
 /// A live unit on a board: its numbers, how it takes a hit and dies, and the attack cycle its kind runs.

@@ -1,4 +1,6 @@
-namespace Vesk.Game.Battle;
+using Vesk.Engine.Core;
+
+namespace Vesk.Game.Battle.Units;
 
 /// <summary>An archer with several barrels: every shot event fires one bullet from each, in order.</summary>
 public sealed class VeskOrganGun : VeskArchery

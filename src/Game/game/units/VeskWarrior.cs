@@ -1,4 +1,7 @@
-namespace Vesk.Game.Battle;
+using Vesk.Engine.Core;
+using Vesk.Engine.Timing;
+
+namespace Vesk.Game.Battle.Units;
 
 /// <summary>A melee unit: walks up to its target, turns to it and strikes; the strike events of its attack animation land the hits.</summary>
 public class VeskWarrior : VeskCard

@@ -1,8 +1,9 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using Vesk.Engine.Core;
 using Vesk.Engine.UI;
 
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Visuals;
 
 /// <summary>The coin number that floats up over a hit opponent unit: a text and its shadow showing the same digits.</summary>
 public sealed class CoinFloatingTextParent : Behaviour

@@ -1,6 +1,9 @@
+using Vesk.Engine.Core;
+using Vesk.Engine.Rendering;
 using Vesk.Engine.UI;
+using Vesk.Game.Battle.Units;
 
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Visuals;
 
 /// <summary>
 /// The effect templates every unit copies besides the effects' own looks: its health bar, the floating coin number,

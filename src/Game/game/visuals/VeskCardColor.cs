@@ -1,4 +1,8 @@
-namespace Vesk.Game.Battle;
+using Vesk.Engine.Core;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Timing;
+
+namespace Vesk.Game.Battle.Visuals;
 
 /// <summary>
 /// Paints a unit in its side's colour and makes it glow briefly when hit. Each unit gets a material of its own, so

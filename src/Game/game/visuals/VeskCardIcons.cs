@@ -1,8 +1,13 @@
 using System.Runtime.CompilerServices;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
 using Vesk.Engine.UI;
-using Vesk.Game.Effects;
+using Vesk.Game.Battle.Catalogue;
+using Vesk.Game.Battle.Content;
+using Vesk.Game.Battle.Visuals.Models;
 
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Visuals;
 
 /// <summary>
 /// The picture of each card for the screens: its model at rest in a three-quarter view, on a rounded plate in the

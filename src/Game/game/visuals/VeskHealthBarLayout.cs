@@ -1,4 +1,8 @@
-namespace Vesk.Game.Battle;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
+
+namespace Vesk.Game.Battle.Visuals;
 
 /// <summary>
 /// Keeps the health bars of a crowd readable: after every unit has moved for the frame, bars that would cover one

@@ -1,4 +1,8 @@
-namespace Vesk.Game.Battle;
+using Vesk.Engine.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Tweens;
+
+namespace Vesk.Game.Battle.Visuals;
 
 /// <summary>
 /// The floating coin number's own motion: it appears over the head of the unit that was hit, so the crowd around

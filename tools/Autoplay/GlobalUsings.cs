@@ -1,2 +1,0 @@
-global using Vesk.Engine;
-global using Vesk.Game;
