@@ -1,11 +1,3 @@
-using Vesk.Desktop.Benchmark;
-using Vesk.Desktop.Cli;
-using Vesk.Desktop.Hosting;
-using Vesk.Desktop.Scripting;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Storage;
-
 namespace Vesk.Desktop;
 
 /// <summary>The desktop entry point: reads the command line, then runs the game in a window, headless, or a benchmark.</summary>

@@ -1,10 +1,3 @@
-using Vesk.Engine.Hosting;
-using Vesk.Game.Battle.Content;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Economy.Daily;
-using Vesk.Game.Screens.Levels;
-using Vesk.Game.Screens.Maps;
-
 namespace Vesk.Game;
 
 /// <summary>

@@ -1,17 +1,4 @@
 using System.Numerics;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Game.Battle.Board;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Battle.Drag;
-using Vesk.Game.Economy.Chest;
-using Vesk.Game.Economy.Daily;
-using Vesk.Game.Economy.Earning;
-using Vesk.Game.Economy.Result;
-using Vesk.Game.Economy.Shop;
-using Vesk.Game.Framework.Views;
-using Vesk.Game.Screens.Settings;
-using Vesk.Game.Screens.Tutorial;
 
 namespace Vesk.Autoplay;
 

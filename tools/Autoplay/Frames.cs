@@ -1,8 +1,3 @@
-using Vesk.Desktop.Cli;
-using Vesk.Desktop.Hosting;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-
 namespace Vesk.Autoplay;
 
 /// <summary>Steps one running game a frame at a time, without a window or in one.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vesk.Engine.Controls;
 
 namespace Vesk.Autoplay;
 

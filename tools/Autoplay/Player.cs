@@ -1,20 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Vesk.Desktop.Cli;
-using Vesk.Desktop.Hosting;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Timing;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Economy;
-using Vesk.Game.Economy.Chest;
-using Vesk.Game.Economy.Result;
-using Vesk.Game.Economy.Shop;
-using Vesk.Game.Framework.Views;
-using Vesk.Game.Screens;
-using Vesk.Game.Screens.Maps;
-using Vesk.Game.Screens.Online;
-using Vesk.Game.Screens.Tutorial;
 
 namespace Vesk.Autoplay;
 

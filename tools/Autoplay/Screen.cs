@@ -1,11 +1,4 @@
 using System.Numerics;
-using Vesk.Engine.Collision;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Board;
-using Vesk.Game.Battle.Units;
-using Vesk.Game.Framework.Views;
 
 namespace Vesk.Autoplay;
 

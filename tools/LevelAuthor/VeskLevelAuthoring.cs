@@ -1,10 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Game;
-using Vesk.Game.Battle.Catalogue;
-using Vesk.Game.Battle.Content;
-using Vesk.Game.Screens.Levels;
-
 namespace Vesk.Tools.LevelAuthor;
 
 /// <summary>

@@ -1,14 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Vesk.Desktop.Cli;
-using Vesk.Desktop.Hosting;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Timing;
-using Vesk.Game;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Economy.Result;
-using Vesk.Game.Framework.Views;
-using Vesk.Game.Screens.Levels;
 
 namespace Vesk.Desktop.Benchmark;
 

@@ -1,5 +1,3 @@
-using Vesk.Desktop.Cli;
-
 namespace Vesk.Desktop.Benchmark;
 
 /// <summary>A throw-away data folder for a benchmark's game, so a run neither reads nor changes the player's progress.</summary>

@@ -1,11 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Vesk.Desktop.Cli;
-using Vesk.Desktop.Hosting;
-using Vesk.Desktop.Rendering;
-using Vesk.Engine.Hosting;
-using Vesk.Game;
-using Vesk.Game.Battle.Controller;
 
 namespace Vesk.Desktop.Benchmark;
 

@@ -1,8 +1,4 @@
 using System.Globalization;
-using Vesk.Desktop.Cli;
-using Vesk.Desktop.Hosting;
-using Vesk.Engine.Hosting;
-using Vesk.Game;
 
 namespace Vesk.Desktop.Benchmark;
 

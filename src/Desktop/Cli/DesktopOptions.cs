@@ -1,5 +1,3 @@
-using Vesk.Engine.Hosting;
-
 namespace Vesk.Desktop.Cli;
 
 /// <summary>What the command line asked for. Defaults are the values a plain start uses.</summary>

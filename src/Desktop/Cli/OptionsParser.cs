@@ -1,6 +1,4 @@
 using System.Globalization;
-using Vesk.Engine.Hosting;
-using Vesk.Game.Economy;
 
 namespace Vesk.Desktop.Cli;
 

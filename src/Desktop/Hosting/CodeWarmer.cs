@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Vesk.Engine.Hosting;
-using Vesk.Game.Battle.Controller;
 
 namespace Vesk.Desktop.Hosting;
 

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
 
 namespace Vesk.Desktop.Hosting;
 

@@ -1,5 +1,3 @@
-using Vesk.Desktop.Rendering;
-
 namespace Vesk.Desktop.Hosting;
 
 /// <summary>The CPU time of one window frame in milliseconds (update, issuing the drawing, whole frame with the swap) and its draw calls.</summary>

@@ -1,9 +1,3 @@
-using Vesk.Desktop.Cli;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Storage;
-using Vesk.Game;
-using Vesk.Game.Economy;
-
 namespace Vesk.Desktop.Hosting;
 
 /// <summary>Turns the command line into the options of a game runtime: folders, language, seed, size, store.</summary>

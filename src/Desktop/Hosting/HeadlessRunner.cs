@@ -1,7 +1,3 @@
-using Vesk.Desktop.Cli;
-using Vesk.Desktop.Scripting;
-using Vesk.Engine.Hosting;
-
 namespace Vesk.Desktop.Hosting;
 
 /// <summary>The game without a window, stepped at a fixed delta: for scripts and quick checks from the command line.</summary>

@@ -1,6 +1,4 @@
 using Raylib_cs;
-using Vesk.Engine.Audio;
-using Vesk.Engine.Core;
 
 namespace Vesk.Desktop.Hosting;
 

@@ -1,6 +1,5 @@
 using System.Text;
 using Raylib_cs;
-using Vesk.Engine.Controls;
 
 namespace Vesk.Desktop.Hosting;
 

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Vesk.Engine.Core;
 
 namespace Vesk.Desktop.Hosting;
 

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Rendering;
-using Vesk.Game.Battle.Controller;
 
 namespace Vesk.Desktop.Hosting;
 

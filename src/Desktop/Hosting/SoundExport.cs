@@ -1,5 +1,3 @@
-using Vesk.Game.Framework.Sound;
-
 namespace Vesk.Desktop.Hosting;
 
 /// <summary>

@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Game;
 
 namespace Vesk.Desktop.Hosting;
 

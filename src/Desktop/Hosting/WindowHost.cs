@@ -1,14 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
-using Vesk.Desktop.Rendering;
-using Vesk.Desktop.Scripting;
-using Vesk.Desktop.Text;
-using Vesk.Engine.Audio;
-using Vesk.Engine.Controls;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Rendering;
 using Vesk.Engine.UI;
 
 namespace Vesk.Desktop.Hosting;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
 using EngineTexture = Vesk.Engine.Rendering.Texture;
 
 namespace Vesk.Desktop.Rendering;

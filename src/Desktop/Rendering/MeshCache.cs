@@ -1,5 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
 using EngineMesh = Vesk.Engine.Rendering.Mesh;
 
 namespace Vesk.Desktop.Rendering;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Vesk.Engine.Rendering;
 using RlColor = Raylib_cs.Color;
 using Transform = Vesk.Engine.Core.Transform;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Vesk.Desktop.Text;
-using Vesk.Engine.Rendering;
 using Vesk.Engine.UI;
 using EngineColor = Vesk.Engine.Rendering.Color;
 using Material = Vesk.Engine.Rendering.Material;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Vesk.Desktop.Text;
 using Vesk.Engine.UI;
 using EngineColor = Vesk.Engine.Rendering.Color;
 using RlColor = Raylib_cs.Color;

@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Vesk.Engine.Controls;
-using Vesk.Game.Economy;
 
 namespace Vesk.Desktop.Scripting;
 

@@ -1,10 +1,5 @@
 using System.Numerics;
-using Vesk.Desktop.Cli;
-using Vesk.Desktop.Hosting;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
 using Vesk.Engine.UI;
-using Vesk.Game.Economy;
 
 namespace Vesk.Desktop.Scripting;
 

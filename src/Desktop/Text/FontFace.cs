@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Vesk.Engine.Core;
 using RlColor = Raylib_cs.Color;
 
 namespace Vesk.Desktop.Text;

@@ -1,5 +1,3 @@
-using Vesk.Engine.Core;
-
 namespace Vesk.Engine.Audio;
 
 /// <summary>A sound as a buffer of samples in [-1, 1], channels interleaved.</summary>

@@ -1,5 +1,3 @@
-using Vesk.Engine.Hosting;
-
 namespace Vesk.Engine.Audio;
 
 /// <summary>The ear of the game: one master volume over every sound.</summary>

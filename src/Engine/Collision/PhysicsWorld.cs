@@ -1,5 +1,3 @@
-using Vesk.Engine.Hosting;
-
 namespace Vesk.Engine.Collision;
 
 /// <summary>The colliders of one game that ray casts test: every enabled box of a live, active object.</summary>

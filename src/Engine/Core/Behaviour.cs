@@ -1,6 +1,3 @@
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Timing;
-
 namespace Vesk.Engine.Core;
 
 /// <summary>

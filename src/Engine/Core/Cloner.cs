@@ -2,8 +2,6 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Timing;
 
 namespace Vesk.Engine.Core;
 

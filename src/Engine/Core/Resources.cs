@@ -1,5 +1,3 @@
-using Vesk.Engine.Hosting;
-
 namespace Vesk.Engine.Core;
 
 /// <summary>Static access to the running game's resources.</summary>

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using Vesk.Engine.Core;
 
 namespace Vesk.Engine.Hosting;
 

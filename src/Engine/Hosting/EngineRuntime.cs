@@ -1,9 +1,3 @@
-using Vesk.Engine.Audio;
-using Vesk.Engine.Controls;
-using Vesk.Engine.Core;
-using Vesk.Engine.Storage;
-using Vesk.Engine.Timing;
-
 namespace Vesk.Engine.Hosting;
 
 /// <summary>Everything a host decides when it starts a game.</summary>

@@ -1,9 +1,3 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Audio;
-using Vesk.Engine.Collision;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.Tweens;
-
 namespace Vesk.Engine.Hosting;
 
 /// <summary>The engine systems every runtime has, in the order the frame loop calls them.</summary>

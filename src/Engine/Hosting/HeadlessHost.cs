@@ -1,6 +1,4 @@
 using System.Numerics;
-using Vesk.Engine.Controls;
-using Vesk.Engine.Core;
 
 namespace Vesk.Engine.Hosting;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vesk.Engine.Hosting;
 
 namespace Vesk.Engine.Rendering;
 

@@ -1,5 +1,3 @@
-using Vesk.Engine.Core;
-
 namespace Vesk.Engine.Rendering;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vesk.Engine.Core;
 
 namespace Vesk.Engine.Rendering;
 

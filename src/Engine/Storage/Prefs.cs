@@ -1,5 +1,3 @@
-using Vesk.Engine.Hosting;
-
 namespace Vesk.Engine.Storage;
 
 /// <summary>Static access to the running game's preference store.</summary>

@@ -1,5 +1,3 @@
-using Vesk.Engine.Core;
-
 namespace Vesk.Engine.Timing;
 
 /// <summary>A running cooperative routine. It ends when its steps run out, when stopped, or with its object.</summary>

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Vesk.Engine.Core;
 
 namespace Vesk.Engine.Timing;
 

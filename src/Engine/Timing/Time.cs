@@ -1,5 +1,3 @@
-using Vesk.Engine.Hosting;
-
 namespace Vesk.Engine.Timing;
 
 /// <summary>Static access to the running game's clocks.</summary>

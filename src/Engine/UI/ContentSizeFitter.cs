@@ -1,5 +1,3 @@
-using Vesk.Engine.Core;
-
 namespace Vesk.Engine.UI;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vesk.Engine.Rendering;
 
 namespace Vesk.Engine.UI;
 

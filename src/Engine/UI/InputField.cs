@@ -1,7 +1,3 @@
-using Vesk.Engine.Controls;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Rendering;
-
 namespace Vesk.Engine.UI;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Vesk.Engine.Core;
-
 namespace Vesk.Engine.UI;
 
 /// <summary>Clips everything below it to its box, for drawing and for the pointer alike (the viewport of a scroll view).</summary>

@@ -1,6 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-
 namespace Vesk.Engine.UI;
 
 /// <summary>

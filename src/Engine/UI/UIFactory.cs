@@ -1,6 +1,4 @@
 using System.Numerics;
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
 
 namespace Vesk.Engine.UI;
 

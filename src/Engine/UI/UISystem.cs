@@ -1,7 +1,4 @@
 using System.Numerics;
-using Vesk.Engine.Controls;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
 
 namespace Vesk.Engine.UI;
 

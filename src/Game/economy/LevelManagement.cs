@@ -1,11 +1,4 @@
 using System.Globalization;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Storage;
-using Vesk.Game.Battle.Board;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Economy.Coins;
-using Vesk.Game.Economy.Daily;
 
 namespace Vesk.Game.Economy;
 

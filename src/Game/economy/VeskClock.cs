@@ -1,9 +1,4 @@
 using System.Globalization;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Storage;
-using Vesk.Engine.Timing;
-using Vesk.Game.Battle.Controller;
 
 namespace Vesk.Game.Economy;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vesk.Engine.Storage;
 
 namespace Vesk.Game.Economy;
 

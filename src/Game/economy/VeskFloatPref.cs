@@ -1,5 +1,3 @@
-using Vesk.Engine.Storage;
-
 namespace Vesk.Game.Economy;
 
 /// <summary>A preference key that holds a 32-bit float.</summary>

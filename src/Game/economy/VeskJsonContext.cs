@@ -2,16 +2,6 @@ using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
-using Vesk.Game.Battle.Content;
-using Vesk.Game.Economy.Daily;
-using Vesk.Game.Economy.Save;
-using Vesk.Game.Framework.Localization;
-using Vesk.Game.Screens.Levels;
-using Vesk.Game.Screens.Maps;
-using Vesk.Game.Screens.Notifications;
-using Vesk.Game.Screens.Online;
-using ZSDK.Ads;
-using ZSDK.Ads.Local;
 
 namespace Vesk.Game.Economy;
 

@@ -1,5 +1,3 @@
-using Vesk.Engine.Storage;
-
 namespace Vesk.Game.Economy;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vesk.Game.Economy.Coins;
 
 namespace Vesk.Game.Economy;
 

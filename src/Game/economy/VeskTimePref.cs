@@ -1,5 +1,3 @@
-using Vesk.Engine.Storage;
-
 namespace Vesk.Game.Economy;
 
 /// <summary>A preference key that holds a local date-time in the clock's one text form; absent, it reads as now.</summary>

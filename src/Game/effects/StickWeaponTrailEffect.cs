@@ -1,7 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.Timing;
-
 namespace Vesk.Game.Effects;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Core;
-using Vesk.Game.Framework.Views;
-
 namespace Vesk.Game.Screens;
 
 /// <summary>The full-screen look of <see cref="VeskPopupMotion"/> under the name its callers know it by.</summary>

@@ -1,9 +1,3 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Core;
-using Vesk.Game.Battle.Drag;
-using Vesk.Game.Framework.Sound;
-using Vesk.Game.Screens.Tutorial;
-
 namespace Vesk.Game.Screens;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using Vesk.Engine.Controls;
-using Vesk.Engine.Core;
-using Vesk.Engine.UI;
-using ZSDK.Ads.Local;
-
 namespace Vesk.Game.Screens;
 
 /// <summary>

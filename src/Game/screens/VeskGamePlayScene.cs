@@ -1,9 +1,3 @@
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Drag;
-using Vesk.Game.Economy;
-using Vesk.Game.Economy.Coins;
-using Vesk.Game.Screens.Tutorial;
-
 namespace Vesk.Game.Screens;
 
 /// <summary>The screen over a running battle: the wallet, growing with every hit.</summary>

@@ -1,8 +1,3 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Core;
-using Vesk.Engine.UI;
-using Vesk.Game.Framework.Views;
-
 namespace Vesk.Game.Screens;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Timing;
-
 namespace Vesk.Game.Screens;
 
 /// <summary>A gentle heartbeat on a caption; it starts again from rest whenever the object is switched on.</summary>

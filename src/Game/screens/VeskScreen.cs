@@ -1,8 +1,3 @@
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Framework.Sound;
-using Vesk.Game.Framework.Views;
-
 namespace Vesk.Game.Screens;
 
 /// <summary>

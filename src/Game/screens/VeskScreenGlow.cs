@@ -1,6 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-
 namespace Vesk.Game.Screens;
 
 /// <summary>A soft golden halo behind a coin picture.</summary>

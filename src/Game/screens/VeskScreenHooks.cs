@@ -1,8 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Framework.Views;
-using Vesk.Game.Screens.Tutorial;
-
 namespace Vesk.Game.Screens;
 
 /// <summary>

@@ -1,9 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-using Vesk.Game.Framework.Localization;
-using Vesk.Game.Screens.Settings;
-
 namespace Vesk.Game.Screens;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Vesk.Engine.Hosting;
-using ZSDK.Ads;
-
 namespace ZSDK;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Vesk.Engine.Hosting;
 
 namespace ZSDK;
 

@@ -1,12 +1,4 @@
 using System.Numerics;
-using Vesk.Engine.Animation;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Timing;
-using Vesk.Game.Battle.Board;
-using Vesk.Game.Battle.Catalogue;
-using Vesk.Game.Battle.Content;
-using Vesk.Game.Battle.Units;
 
 namespace Vesk.Tests.Battle;
 

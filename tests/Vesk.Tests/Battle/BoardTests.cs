@@ -1,8 +1,4 @@
 using System.Numerics;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Storage;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Battle.Units;
 using Xunit;
 
 namespace Vesk.Tests.Battle;

@@ -1,7 +1,3 @@
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Storage;
-using Vesk.Game.Battle.Catalogue;
-using Vesk.Game.Battle.Units;
 using Xunit;
 
 namespace Vesk.Tests.Battle;

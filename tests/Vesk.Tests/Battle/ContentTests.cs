@@ -1,6 +1,3 @@
-using Vesk.Engine.Hosting;
-using Vesk.Game.Battle.Catalogue;
-using Vesk.Game.Battle.Units;
 using Xunit;
 using Xunit.Abstractions;
 

@@ -1,11 +1,4 @@
 using System.Numerics;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Rendering;
-using Vesk.Game.Battle.Board;
-using Vesk.Game.Battle.Catalogue;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Battle.Drag;
 using Xunit;
 
 namespace Vesk.Tests.Battle;

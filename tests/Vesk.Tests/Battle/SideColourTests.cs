@@ -1,6 +1,3 @@
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Rendering;
-using Vesk.Game.Battle.Board;
 using Xunit;
 
 namespace Vesk.Tests.Battle;

@@ -1,11 +1,4 @@
 using System.Numerics;
-using Vesk.Engine.Animation;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Timing;
-using Vesk.Game.Battle.Units;
-using Vesk.Game.Battle.Visuals;
-using Vesk.Game.Framework.Pool;
 using Xunit;
 
 namespace Vesk.Tests.Battle;

@@ -1,18 +1,6 @@
 using System.Numerics;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.Storage;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Economy.Chest;
-using Vesk.Game.Economy.Coins;
-using Vesk.Game.Economy.Result;
-using Vesk.Game.Screens;
-using Vesk.Game.Screens.Online;
-using Vesk.Game.Screens.Settings;
 using Vesk.Tests.Game;
 using Xunit;
-using ZSDK.Ads;
-using ZSDK.Ads.Local;
 
 namespace Vesk.Tests.Chests;
 

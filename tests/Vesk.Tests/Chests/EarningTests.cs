@@ -1,24 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.Storage;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Board;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Battle.Drag;
-using Vesk.Game.Economy;
-using Vesk.Game.Economy.Coins;
-using Vesk.Game.Economy.Daily;
-using Vesk.Game.Economy.Earning;
-using Vesk.Game.Economy.Result;
-using Vesk.Game.Economy.Shop;
-using Vesk.Game.Screens.Online;
-using Vesk.Game.Screens.Settings;
 using Vesk.Tests.Game;
 using Xunit;
-using ZSDK.Ads;
-using ZSDK.Ads.Local;
 
 namespace Vesk.Tests.Chests;
 

@@ -1,12 +1,6 @@
 using System.Globalization;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.UI;
-using Vesk.Game.Economy.Daily;
 using Vesk.Tests.Game;
 using Xunit;
-using ZSDK.Ads;
-using ZSDK.Ads.Local;
 
 namespace Vesk.Tests.Daily;
 

@@ -1,10 +1,3 @@
-using Vesk.Engine.Storage;
-using Vesk.Game.Economy;
-using Vesk.Game.Economy.Coins;
-using Vesk.Game.Economy.Daily;
-using Vesk.Game.Economy.Save;
-using Vesk.Game.Economy.Shop;
-using Vesk.Game.Screens.Settings;
 using Vesk.Tests.Game;
 using Xunit;
 

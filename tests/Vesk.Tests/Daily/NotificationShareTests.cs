@@ -1,10 +1,3 @@
-using Vesk.Engine.Hosting;
-using Vesk.Game.Economy;
-using Vesk.Game.Economy.Daily;
-using Vesk.Game.Economy.Shop;
-using Vesk.Game.Screens.Notifications;
-using Vesk.Game.Screens.Online;
-using Vesk.Game.Screens.Settings;
 using Vesk.Tests.Game;
 using Xunit;
 

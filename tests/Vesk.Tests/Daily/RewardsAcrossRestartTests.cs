@@ -1,10 +1,3 @@
-using Vesk.Engine.Storage;
-using Vesk.Game.Battle.Board;
-using Vesk.Game.Economy;
-using Vesk.Game.Economy.Chest;
-using Vesk.Game.Economy.Daily;
-using Vesk.Game.Economy.Earning;
-using Vesk.Game.Economy.Shop;
 using Vesk.Tests.Game;
 using Xunit;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Vesk.Desktop.Rendering;
-using Vesk.Engine.Rendering;
 using Xunit;
 using Mesh = Vesk.Engine.Rendering.Mesh;
 

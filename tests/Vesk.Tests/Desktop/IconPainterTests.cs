@@ -1,10 +1,4 @@
 using System.Numerics;
-using Vesk.Desktop.Hosting;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Rendering;
-using Vesk.Game;
-using Vesk.Game.Battle.Visuals;
 using Xunit;
 using EngineColor = Vesk.Engine.Rendering.Color;
 using Material = Vesk.Engine.Rendering.Material;

@@ -1,5 +1,3 @@
-using Vesk.Desktop.Hosting;
-using Vesk.Engine.Core;
 using Xunit;
 
 namespace Vesk.Tests.Desktop;

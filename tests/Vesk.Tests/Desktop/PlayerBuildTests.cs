@@ -1,4 +1,3 @@
-using Vesk.Desktop.Hosting;
 using Xunit;
 
 namespace Vesk.Tests.Desktop;

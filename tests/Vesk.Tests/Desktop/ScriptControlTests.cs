@@ -1,13 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Vesk.Desktop.Cli;
-using Vesk.Desktop.Hosting;
-using Vesk.Desktop.Scripting;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Economy;
 using Xunit;
 
 namespace Vesk.Tests.Desktop;

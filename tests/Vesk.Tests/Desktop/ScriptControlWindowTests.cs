@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Vesk.Game.Economy;
 using Xunit;
 
 namespace Vesk.Tests.Desktop;

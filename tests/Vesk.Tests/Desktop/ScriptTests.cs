@@ -1,10 +1,4 @@
 using System.Numerics;
-using Vesk.Desktop.Hosting;
-using Vesk.Desktop.Scripting;
-using Vesk.Engine.Controls;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Timing;
 using Xunit;
 
 namespace Vesk.Tests.Desktop;

@@ -1,7 +1,4 @@
 using System.Text;
-using Vesk.Desktop.Cli;
-using Vesk.Desktop.Hosting;
-using Vesk.Game.Framework.Sound;
 using Xunit;
 
 namespace Vesk.Tests.Desktop;

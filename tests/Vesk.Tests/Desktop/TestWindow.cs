@@ -1,5 +1,3 @@
-using Vesk.Desktop.Hosting;
-using Vesk.Engine.Hosting;
 using Xunit;
 
 namespace Vesk.Tests.Desktop;

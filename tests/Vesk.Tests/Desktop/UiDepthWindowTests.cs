@@ -1,7 +1,4 @@
 using System.Numerics;
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
 using Xunit;
 using EngineColor = Vesk.Engine.Rendering.Color;
 using Material = Vesk.Engine.Rendering.Material;

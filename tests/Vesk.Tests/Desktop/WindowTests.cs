@@ -1,10 +1,4 @@
 using System.Numerics;
-using Vesk.Desktop.Hosting;
-using Vesk.Desktop.Rendering;
-using Vesk.Desktop.Scripting;
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
 using Xunit;
 using EngineColor = Vesk.Engine.Rendering.Color;
 using Material = Vesk.Engine.Rendering.Material;

@@ -1,10 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Storage;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Economy;
-using Vesk.Game.Economy.Coins;
-using Vesk.Game.Economy.Earning;
 using Xunit;
 
 namespace Vesk.Tests.Economy;

@@ -1,4 +1,3 @@
-using Vesk.Game.Economy.Coins;
 using Xunit;
 
 namespace Vesk.Tests.Economy;

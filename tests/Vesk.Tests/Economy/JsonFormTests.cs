@@ -1,11 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
-using Vesk.Engine.Hosting;
-using Vesk.Game;
-using Vesk.Game.Battle.Content;
-using Vesk.Game.Economy;
-using Vesk.Game.Economy.Save;
-using Vesk.Game.Screens.Levels;
 using Xunit;
 
 namespace Vesk.Tests.Economy;

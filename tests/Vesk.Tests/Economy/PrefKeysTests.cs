@@ -1,7 +1,4 @@
 using System.Reflection;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Storage;
-using Vesk.Game.Economy;
 using Xunit;
 
 namespace Vesk.Tests.Economy;

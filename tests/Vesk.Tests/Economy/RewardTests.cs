@@ -1,17 +1,5 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Storage;
-using Vesk.Engine.UI;
-using Vesk.Game.Economy.Result;
-using Vesk.Game.Economy.Shop;
-using Vesk.Game.Screens;
-using Vesk.Game.Screens.Settings;
-using Vesk.Game.Screens.Tutorial;
 using Vesk.Tests.Game;
 using Xunit;
-using ZSDK.Ads;
-using ZSDK.Ads.Local;
 
 namespace Vesk.Tests.Economy;
 

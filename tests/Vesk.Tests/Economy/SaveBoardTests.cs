@@ -1,12 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Storage;
-using Vesk.Game.Battle.Board;
-using Vesk.Game.Battle.Catalogue;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Battle.Drag;
-using Vesk.Game.Economy.Save;
-using Vesk.Game.Screens.Online;
 using Vesk.Tests.Game;
 using Xunit;
 

@@ -1,7 +1,4 @@
 using System.Text;
-using Vesk.Engine.Hosting;
-using Vesk.Game.Battle.Board;
-using Vesk.Game.Economy.Save;
 using Xunit;
 
 namespace Vesk.Tests.Economy;

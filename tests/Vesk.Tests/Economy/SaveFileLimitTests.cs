@@ -1,6 +1,4 @@
 using System.Formats.Nrbf;
-using Vesk.Game.Battle.Board;
-using Vesk.Game.Economy.Save;
 using Xunit;
 
 namespace Vesk.Tests.Economy;

@@ -1,6 +1,3 @@
-using Vesk.Engine.Hosting;
-using Vesk.Game.Economy.Daily;
-using Vesk.Game.Economy.Save;
 using Xunit;
 
 namespace Vesk.Tests.Economy;

@@ -1,19 +1,6 @@
 using System.Globalization;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Storage;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Board;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Economy.Earning;
-using Vesk.Game.Economy.Shop;
-using Vesk.Game.Screens;
-using Vesk.Game.Screens.Online;
-using Vesk.Game.Screens.Settings;
 using Vesk.Tests.Game;
 using Xunit;
-using ZSDK.Ads;
-using ZSDK.Ads.Local;
 
 namespace Vesk.Tests.Economy;
 

@@ -1,11 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Catalogue;
-using Vesk.Game.Battle.Content;
-using Vesk.Game.Battle.Visuals;
-using Vesk.Game.Screens.Collection;
 using Vesk.Tests.Game;
 using Xunit;
 

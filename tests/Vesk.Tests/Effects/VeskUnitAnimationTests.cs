@@ -1,7 +1,3 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Game.Battle.Visuals.Models;
 using Xunit;
 
 namespace Vesk.Tests.Effects;

@@ -1,7 +1,3 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Timing;
 using Xunit;
 
 namespace Vesk.Tests.Engine;

@@ -1,8 +1,4 @@
 using System.Numerics;
-using Vesk.Engine.Controls;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.UI;
 using Vesk.Tests.UI;
 using Xunit;
 

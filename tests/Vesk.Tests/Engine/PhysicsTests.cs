@@ -1,8 +1,4 @@
 using System.Numerics;
-using Vesk.Engine.Collision;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Rendering;
 using Xunit;
 
 namespace Vesk.Tests.Engine;

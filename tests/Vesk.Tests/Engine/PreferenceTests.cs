@@ -1,5 +1,3 @@
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Storage;
 using Xunit;
 
 namespace Vesk.Tests.Engine;

@@ -1,5 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
 using Xunit;
 
 namespace Vesk.Tests.Engine;

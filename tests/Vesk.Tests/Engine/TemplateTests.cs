@@ -1,6 +1,4 @@
 using System.Numerics;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
 using Xunit;
 
 namespace Vesk.Tests.Engine;

@@ -1,10 +1,4 @@
 using System.Numerics;
-using Vesk.Engine.Collision;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.Timing;
-using Vesk.Engine.Tweens;
 using Xunit;
 
 namespace Vesk.Tests.Engine;

@@ -1,7 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Timing;
-using Vesk.Game.Framework.Core;
 using Xunit;
 
 namespace Vesk.Tests.Framework;

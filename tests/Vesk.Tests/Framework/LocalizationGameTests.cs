@@ -1,16 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.UI;
-using Vesk.Game;
-using Vesk.Game.Economy;
-using Vesk.Game.Economy.Daily;
-using Vesk.Game.Economy.Result;
-using Vesk.Game.Economy.Shop;
-using Vesk.Game.Framework.Views;
-using Vesk.Game.Screens.Collection;
-using Vesk.Game.Screens.Online;
-using Vesk.Game.Screens.Settings;
-using Vesk.Game.Screens.Tutorial;
 using Vesk.Tests.Daily;
 using Vesk.Tests.Game;
 using Xunit;

@@ -1,8 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.UI;
-using Vesk.Game.Economy;
-using Vesk.Game.Framework.Localization;
 using Xunit;
 
 namespace Vesk.Tests.Framework;

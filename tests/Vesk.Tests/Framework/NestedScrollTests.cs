@@ -1,8 +1,4 @@
 using System.Numerics;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.UI;
-using Vesk.Game.Framework.TouchInput;
 using Xunit;
 
 namespace Vesk.Tests.Framework;

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Vesk.Engine.Controls;
-using Vesk.Engine.Hosting;
-using Vesk.Game.Framework.TouchInput;
 using Xunit;
 
 namespace Vesk.Tests.Framework;

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Game.Framework.Pool;
 using Xunit;
 
 namespace Vesk.Tests.Framework;

@@ -1,6 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Game.Framework.Views;
 using Xunit;
 
 namespace Vesk.Tests.Framework;

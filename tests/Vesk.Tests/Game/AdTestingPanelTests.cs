@@ -1,7 +1,4 @@
-using Vesk.Engine.Controls;
-using Vesk.Engine.UI;
 using Xunit;
-using ZSDK.Ads.Local;
 
 namespace Vesk.Tests.Game;
 

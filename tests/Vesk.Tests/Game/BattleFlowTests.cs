@@ -1,11 +1,4 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.Storage;
-using Vesk.Engine.Timing;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Economy.Result;
 using Xunit;
-using ZSDK.Ads.Local;
 
 namespace Vesk.Tests.Game;
 

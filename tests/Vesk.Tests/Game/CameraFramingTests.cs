@@ -1,12 +1,4 @@
 using System.Numerics;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Board;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Economy.Shop;
-using Vesk.Game.Screens.Online;
 using Xunit;
 using Xunit.Abstractions;
 

@@ -1,11 +1,3 @@
-using Vesk.Engine.Storage;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Economy;
-using Vesk.Game.Economy.Shop;
-using Vesk.Game.Screens.Collection;
-using Vesk.Game.Screens.Online;
-using Vesk.Game.Screens.Settings;
-using Vesk.Game.Screens.Tutorial;
 using Xunit;
 
 namespace Vesk.Tests.Game;

@@ -1,8 +1,4 @@
 using System.Numerics;
-using Vesk.Desktop.Scripting;
-using Vesk.Engine.Rendering;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Screens.Online;
 using Vesk.Tests.Battle;
 using Vesk.Tests.Tutorial;
 using Xunit;

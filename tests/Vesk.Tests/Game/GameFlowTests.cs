@@ -1,8 +1,3 @@
-using Vesk.Engine.Storage;
-using Vesk.Game.Economy.Result;
-using Vesk.Game.Economy.Shop;
-using Vesk.Game.Screens.Online;
-using Vesk.Game.Screens.Tutorial;
 using Xunit;
 
 namespace Vesk.Tests.Game;

@@ -1,10 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Storage;
-using Vesk.Game;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Framework.Views;
-
 namespace Vesk.Tests.Game;
 
 /// <summary>The whole game, headless, in a data folder of its own, with the game scene loaded and its first frames run.</summary>

@@ -1,8 +1,4 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Game.Economy.Result;
 using Xunit;
-using ZSDK.Ads.Local;
 
 namespace Vesk.Tests.Game;
 

@@ -1,5 +1,3 @@
-using Vesk.Engine.Hosting;
-using Vesk.Game.Screens.Levels;
 using Xunit;
 
 namespace Vesk.Tests.Levels;

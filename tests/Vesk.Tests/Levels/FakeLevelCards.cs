@@ -1,5 +1,3 @@
-using Vesk.Game.Screens.Levels;
-
 namespace Vesk.Tests.Levels;
 
 /// <summary>

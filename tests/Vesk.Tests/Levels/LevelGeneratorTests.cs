@@ -1,6 +1,4 @@
 using System.Globalization;
-using Vesk.Engine.Hosting;
-using Vesk.Game.Screens.Levels;
 using Xunit;
 
 namespace Vesk.Tests.Levels;

@@ -1,11 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.Storage;
-using Vesk.Game;
-using Vesk.Game.Economy.Shop;
-using Vesk.Game.Screens.Maps;
-using Vesk.Game.Screens.Online;
 using Vesk.Tests.Game;
 using Xunit;
 using static Vesk.Tests.Tutorial.TutorialPlay;

@@ -1,4 +1,3 @@
-using Vesk.Game.Screens.Online;
 using Xunit;
 
 namespace Vesk.Tests.Online;

@@ -1,12 +1,4 @@
 using Microsoft.Extensions.Time.Testing;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Storage;
-using Vesk.Engine.Timing;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Economy.Save;
-using Vesk.Game.Screens;
-using Vesk.Game.Screens.Online;
-using Vesk.Game.Screens.Settings;
 using Vesk.Tests.Game;
 using Xunit;
 

@@ -1,7 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.UI;
-using Vesk.Game.Screens;
 using Xunit;
 
 namespace Vesk.Tests.Screens;

@@ -1,8 +1,3 @@
-using Vesk.Engine.Controls;
-using Vesk.Engine.UI;
-using Vesk.Game.Economy.Daily;
-using Vesk.Game.Economy.Shop;
-using Vesk.Game.Screens.Settings;
 using Vesk.Tests.Game;
 using Xunit;
 

@@ -1,12 +1,3 @@
-using Vesk.Engine.UI;
-using Vesk.Game.Economy.Chest;
-using Vesk.Game.Economy.Daily;
-using Vesk.Game.Economy.Result;
-using Vesk.Game.Framework.Views;
-using Vesk.Game.Screens;
-using Vesk.Game.Screens.Collection;
-using Vesk.Game.Screens.Online;
-using Vesk.Game.Screens.Settings;
 using Vesk.Tests.Game;
 using Xunit;
 

@@ -1,7 +1,4 @@
-using Vesk.Engine.Hosting;
 using Xunit;
-using ZSDK;
-using ZSDK.Ads;
 
 namespace Vesk.Tests.Services;
 

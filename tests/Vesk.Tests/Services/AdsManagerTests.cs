@@ -1,8 +1,4 @@
-using Vesk.Engine.Core;
 using Xunit;
-using ZSDK.Ads;
-using ZSDK.Ads.Local;
-using ZSDK.Analytics;
 
 namespace Vesk.Tests.Services;
 

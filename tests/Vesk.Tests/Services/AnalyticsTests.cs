@@ -1,8 +1,4 @@
 using Xunit;
-using ZSDK;
-using ZSDK.Ads;
-using ZSDK.Ads.Local;
-using ZSDK.Analytics;
 
 namespace Vesk.Tests.Services;
 

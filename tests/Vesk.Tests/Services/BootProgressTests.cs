@@ -1,5 +1,4 @@
 using Xunit;
-using ZSDK.Boot;
 
 namespace Vesk.Tests.Services;
 

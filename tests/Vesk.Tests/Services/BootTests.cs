@@ -1,11 +1,4 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Storage;
-using Vesk.Engine.UI;
-using Vesk.Game.Screens.Online;
 using Xunit;
-using ZSDK.Ads;
-using ZSDK.Boot;
-using ZSDK.RemoteConfig;
 
 namespace Vesk.Tests.Services;
 

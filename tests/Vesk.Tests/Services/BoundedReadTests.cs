@@ -1,7 +1,4 @@
-using Vesk.Engine.Storage;
-using Vesk.Game.Screens.Notifications;
 using Xunit;
-using ZSDK.RemoteConfig;
 
 namespace Vesk.Tests.Services;
 

@@ -1,9 +1,4 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.UI;
 using Xunit;
-using ZSDK.Ads;
-using ZSDK.Ads.Local;
-using ZSDK.Analytics;
 
 namespace Vesk.Tests.Services;
 

@@ -1,7 +1,5 @@
 using Microsoft.Extensions.Time.Testing;
-using Vesk.Game.Screens.Online;
 using Xunit;
-using ZSDK.RemoteConfig;
 
 namespace Vesk.Tests.Services;
 

@@ -1,8 +1,4 @@
 using System.Text.Json;
-using Vesk.Engine.Hosting;
-using ZSDK;
-using ZSDK.Ads.Local;
-using ZSDK.Analytics;
 
 namespace Vesk.Tests.Services;
 

@@ -1,5 +1,4 @@
 using Xunit;
-using ZSDK.Ads;
 
 namespace Vesk.Tests.Services;
 

@@ -1,6 +1,5 @@
 using Vesk.Tests.Game;
 using Xunit;
-using ZSDK.Ads.Local;
 
 namespace Vesk.Tests.Sound;
 

@@ -1,6 +1,3 @@
-using Vesk.Engine.Audio;
-using Vesk.Engine.Hosting;
-
 namespace Vesk.Tests.Sound;
 
 /// <summary>An audio device that writes down every clip it is asked to play.</summary>

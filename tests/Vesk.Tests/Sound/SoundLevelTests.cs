@@ -1,4 +1,3 @@
-using Vesk.Game.Framework.Sound;
 using Xunit;
 using Xunit.Abstractions;
 

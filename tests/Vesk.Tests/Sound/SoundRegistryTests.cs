@@ -1,8 +1,3 @@
-using Vesk.Engine.Audio;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Storage;
-using Vesk.Game.Framework.Sound;
 using Xunit;
 
 namespace Vesk.Tests.Sound;

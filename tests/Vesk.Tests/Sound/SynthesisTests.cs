@@ -1,5 +1,3 @@
-using Vesk.Engine.Hosting;
-using Vesk.Game.Framework.Sound;
 using Xunit;
 
 namespace Vesk.Tests.Sound;

@@ -1,5 +1,3 @@
-using Vesk.Engine.UI;
-using Vesk.Game.Screens.Tutorial;
 using Vesk.Tests.Game;
 using Xunit;
 

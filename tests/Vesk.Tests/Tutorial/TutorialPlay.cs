@@ -1,6 +1,3 @@
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Board;
 using Vesk.Tests.Game;
 using Xunit;
 

@@ -1,8 +1,3 @@
-using Vesk.Engine.Storage;
-using Vesk.Game.Economy.Save;
-using Vesk.Game.Screens.Collection;
-using Vesk.Game.Screens.Online;
-using Vesk.Game.Screens.Tutorial;
 using Vesk.Tests.Game;
 using Xunit;
 using static Vesk.Tests.Tutorial.TutorialPlay;

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.UI;
 using Xunit;
 
 namespace Vesk.Tests.UI;

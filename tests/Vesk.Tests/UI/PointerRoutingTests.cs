@@ -1,9 +1,4 @@
 using System.Numerics;
-using Vesk.Engine.Controls;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
 using Xunit;
 
 namespace Vesk.Tests.UI;

@@ -1,5 +1,3 @@
-using Vesk.Engine.UI;
-
 namespace Vesk.Tests.UI;
 
 internal static class UIDiagnostics

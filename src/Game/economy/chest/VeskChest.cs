@@ -1,13 +1,3 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.Timing;
-using Vesk.Engine.Tweens;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Framework.Core;
-using Vesk.Game.Framework.TouchInput;
-using Vesk.Game.Framework.Views;
-
 namespace Vesk.Game.Economy.Chest;
 
 /// <summary>

@@ -1,10 +1,3 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Collision;
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Visuals.Models;
-
 namespace Vesk.Game.Economy.Chest;
 
 /// <summary>Builds the battlefield chest from primitives: a banded golden box with a hinged lid, its animator,

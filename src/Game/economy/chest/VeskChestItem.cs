@@ -1,9 +1,3 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Core;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Visuals;
-using Vesk.Game.Economy.Coins;
-
 namespace Vesk.Game.Economy.Chest;
 
 /// <summary>One closed chest of the chest screen, holding either a card or some coins until a key opens it.</summary>

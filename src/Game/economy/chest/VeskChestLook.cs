@@ -1,6 +1,3 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Core;
-
 namespace Vesk.Game.Economy.Chest;
 
 /// <summary>Poses the chest's model after its animator's state: falling in, bobbing while it waits, the lid swinging open.</summary>

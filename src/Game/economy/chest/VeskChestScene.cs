@@ -1,6 +1,3 @@
-using Vesk.Engine.UI;
-using Vesk.Game.Screens;
-
 namespace Vesk.Game.Economy.Chest;
 
 /// <summary>The call to tap the chest while it waits on the battlefield; the base showing and hiding are all it needs.</summary>

@@ -1,9 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Timing;
-using Vesk.Engine.UI;
-using Vesk.Game.Framework.Localization;
-using Vesk.Game.Framework.Views;
-
 namespace Vesk.Game.Economy.Chest;
 
 /// <summary>The countdown over the chest: five seconds, then the time-up text, which ends the call to tap it.</summary>

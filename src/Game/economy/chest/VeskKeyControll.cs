@@ -1,7 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.UI;
-using Vesk.Game.Framework.Localization;
-
 namespace Vesk.Game.Economy.Chest;
 
 /// <summary>The keys left on the chest screen: one picture per key and a line of text.</summary>

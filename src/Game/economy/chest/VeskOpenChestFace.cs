@@ -1,9 +1,3 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-using Vesk.Game.Screens;
-
 namespace Vesk.Game.Economy.Chest;
 
 /// <summary>Builds the chest screen: a title, the keys, a 3 × 3 grid of closed chests and the claim and skip buttons.</summary>

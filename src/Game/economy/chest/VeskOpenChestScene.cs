@@ -1,18 +1,3 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Core;
-using Vesk.Engine.Timing;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Board;
-using Vesk.Game.Battle.Catalogue;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Economy.Coins;
-using Vesk.Game.Framework.Sound;
-using Vesk.Game.Framework.Views;
-using Vesk.Game.Screens;
-using Vesk.Game.Screens.Settings;
-using ZSDK.Ads;
-using ZSDK.Analytics;
-
 namespace Vesk.Game.Economy.Chest;
 
 /// <summary>

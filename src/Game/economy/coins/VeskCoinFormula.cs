@@ -1,5 +1,3 @@
-using Vesk.Engine.Core;
-
 namespace Vesk.Game.Economy.Coins;
 
 /// <summary>The coin formulas every price and reward is derived from.</summary>

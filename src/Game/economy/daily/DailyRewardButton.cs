@@ -1,8 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.UI;
-using Vesk.Game.Framework.Sound;
-using Vesk.Game.Framework.Views;
-
 namespace Vesk.Game.Economy.Daily;
 
 /// <summary>A button that opens the daily reward screen, with a dot while a reward waits to be claimed.</summary>

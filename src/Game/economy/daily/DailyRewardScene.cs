@@ -1,25 +1,4 @@
 using System.Globalization;
-using Vesk.Engine.Animation;
-using Vesk.Engine.Core;
-using Vesk.Engine.Timing;
-using Vesk.Engine.Tweens;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Board;
-using Vesk.Game.Battle.Catalogue;
-using Vesk.Game.Battle.Drag;
-using Vesk.Game.Battle.Visuals;
-using Vesk.Game.Economy.Coins;
-using Vesk.Game.Economy.Shop;
-using Vesk.Game.Framework.Localization;
-using Vesk.Game.Framework.Sound;
-using Vesk.Game.Framework.Views;
-using Vesk.Game.Screens;
-using Vesk.Game.Screens.Notifications;
-using Vesk.Game.Screens.Online;
-using Vesk.Game.Screens.Settings;
-using Vesk.Game.Screens.Tutorial;
-using ZSDK.Ads;
-using ZSDK.Analytics;
 
 namespace Vesk.Game.Economy.Daily;
 

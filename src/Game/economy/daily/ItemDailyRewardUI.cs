@@ -1,8 +1,4 @@
 using System.Globalization;
-using Vesk.Engine.Core;
-using Vesk.Engine.UI;
-using Vesk.Game.Economy.Coins;
-using Vesk.Game.Framework.Localization;
 
 namespace Vesk.Game.Economy.Daily;
 

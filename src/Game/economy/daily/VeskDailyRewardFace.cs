@@ -1,8 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-using Vesk.Game.Screens;
-
 namespace Vesk.Game.Economy.Daily;
 
 /// <summary>

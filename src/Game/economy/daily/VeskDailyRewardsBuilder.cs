@@ -1,8 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Game.Battle.Board;
-using Vesk.Game.Battle.Catalogue;
-using Vesk.Game.Screens.Notifications;
-
 namespace Vesk.Game.Economy.Daily;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Vesk.Engine.Hosting;
-
 namespace Vesk.Game.Economy.Daily;
 
 /// <summary>A stored daily coin figure, read from its key on first use and written back whenever it is set.</summary>

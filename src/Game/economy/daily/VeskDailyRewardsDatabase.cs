@@ -1,8 +1,4 @@
 using System.Globalization;
-using Vesk.Engine.Core;
-using Vesk.Game.Battle.Catalogue;
-using Vesk.Game.Economy.Coins;
-using Vesk.Game.Economy.Save;
 
 namespace Vesk.Game.Economy.Daily;
 

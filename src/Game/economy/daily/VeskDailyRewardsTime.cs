@@ -1,10 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Timing;
-using Vesk.Game.Economy.Coins;
-using Vesk.Game.Economy.Earning;
-using Vesk.Game.Framework.Views;
-
 namespace Vesk.Game.Economy.Daily;
 
 /// <summary>

@@ -1,11 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Game.Battle.Board;
-using Vesk.Game.Battle.Catalogue;
-using Vesk.Game.Economy.Shop;
-using Vesk.Game.Framework.Views;
-using Vesk.Game.Screens.Notifications;
-using Vesk.Game.Screens.Online;
-
 namespace Vesk.Game.Economy.Daily;
 
 /// <summary>

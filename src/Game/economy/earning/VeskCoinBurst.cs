@@ -1,9 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.Timing;
-using Vesk.Engine.UI;
-using Vesk.Game.Screens;
-
 namespace Vesk.Game.Economy.Earning;
 
 /// <summary>A ring of coins bursting out from the paid amount and fading, replayed every time the object is switched on.</summary>

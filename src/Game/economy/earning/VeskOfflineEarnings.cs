@@ -1,7 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Game.Economy.Coins;
-using Vesk.Game.Framework.Views;
-
 namespace Vesk.Game.Economy.Earning;
 
 /// <summary>

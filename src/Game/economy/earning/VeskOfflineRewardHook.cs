@@ -1,9 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Game.Economy.Daily;
-using Vesk.Game.Economy.Shop;
-using Vesk.Game.Framework.Views;
-using Vesk.Game.Screens.Online;
-
 namespace Vesk.Game.Economy.Earning;
 
 /// <summary>

@@ -1,10 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Game.Framework.Core;
-using Vesk.Game.Framework.TouchInput;
-using Vesk.Game.Framework.Views;
-using ZSDK.Ads;
-using ZSDK.Analytics;
-
 namespace Vesk.Game.Economy.Earning;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using Vesk.Engine.Collision;
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Game.Battle.Visuals.Models;
-
 namespace Vesk.Game.Economy.Earning;
 
 /// <summary>Builds the reward coin from primitives: a gold disc with a raised face and a plus, spinning and bobbing

@@ -1,6 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Timing;
-
 namespace Vesk.Game.Economy.Earning;
 
 /// <summary>Turns the reward coin to and fro about its upright axis and bobs it, so it reads as something to tap.</summary>

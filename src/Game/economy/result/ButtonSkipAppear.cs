@@ -1,6 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Timing;
-
 namespace Vesk.Game.Economy.Result;
 
 /// <summary>Holds a result screen's skip button back for a few seconds after the screen opens, so the offer is seen first.</summary>

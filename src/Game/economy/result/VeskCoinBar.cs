@@ -1,7 +1,3 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Core;
-using Vesk.Game.Economy.Coins;
-
 namespace Vesk.Game.Economy.Result;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.UI;
-
 namespace Vesk.Game.Economy.Result;
 
 /// <summary>Puts the needle of a multiplier bar where the bar's animation says it stands.</summary>

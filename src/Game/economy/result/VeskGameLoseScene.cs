@@ -1,6 +1,3 @@
-using Vesk.Engine.Rendering;
-using Vesk.Game.Screens;
-
 namespace Vesk.Game.Economy.Result;
 
 /// <summary>The lose screen: the consolation coins; leaving after a claim skips the rating check.</summary>

@@ -1,6 +1,3 @@
-using Vesk.Engine.Rendering;
-using Vesk.Game.Screens;
-
 namespace Vesk.Game.Economy.Result;
 
 /// <summary>The win screen: the coins won, and the caption inviting the player to multiply them.</summary>

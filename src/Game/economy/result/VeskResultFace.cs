@@ -1,11 +1,3 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-using Vesk.Game.Economy.Earning;
-using Vesk.Game.Economy.Shop;
-using Vesk.Game.Screens;
-
 namespace Vesk.Game.Economy.Result;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Storage;
-using Vesk.Game.Battle.Board;
-
 namespace Vesk.Game.Economy.Save;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using System.Formats.Nrbf;
 using System.Text;
-using Vesk.Game.Battle.Board;
 
 namespace Vesk.Game.Economy.Save;
 

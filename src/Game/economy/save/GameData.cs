@@ -1,5 +1,3 @@
-using Vesk.Game.Battle.Board;
-
 namespace Vesk.Game.Economy.Save;
 
 /// <summary>The root record of the board's JSON form.</summary>

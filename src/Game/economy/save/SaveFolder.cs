@@ -1,6 +1,4 @@
 using System.Globalization;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
 
 namespace Vesk.Game.Economy.Save;
 

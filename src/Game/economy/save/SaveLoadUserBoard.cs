@@ -1,8 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Timing;
-using Vesk.Game.Battle.Board;
-
 namespace Vesk.Game.Economy.Save;
 
 /// <summary>

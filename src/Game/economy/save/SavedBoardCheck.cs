@@ -1,7 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Game.Battle.Board;
-using Vesk.Game.Battle.Catalogue;
-
 namespace Vesk.Game.Economy.Save;
 
 /// <summary>

@@ -1,9 +1,4 @@
 using System.Text.Json;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Game.Battle.Board;
-using Vesk.Game.Economy.Daily;
-using Vesk.Game.Screens.Online;
 
 namespace Vesk.Game.Economy.Save;
 

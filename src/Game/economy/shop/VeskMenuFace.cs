@@ -1,10 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Visuals;
-using Vesk.Game.Screens;
-using Vesk.Game.Screens.Settings;
-
 namespace Vesk.Game.Economy.Shop;
 
 /// <summary>

@@ -1,22 +1,4 @@
 using System.Globalization;
-using Vesk.Engine.Animation;
-using Vesk.Engine.Audio;
-using Vesk.Engine.Core;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Board;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Battle.Drag;
-using Vesk.Game.Economy.Coins;
-using Vesk.Game.Framework.Localization;
-using Vesk.Game.Framework.Sound;
-using Vesk.Game.Framework.Views;
-using Vesk.Game.Screens;
-using Vesk.Game.Screens.Collection;
-using Vesk.Game.Screens.Maps;
-using Vesk.Game.Screens.Online;
-using Vesk.Game.Screens.Settings;
-using ZSDK.Ads;
-using ZSDK.Analytics;
 
 namespace Vesk.Game.Economy.Shop;
 

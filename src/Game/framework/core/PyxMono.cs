@@ -1,6 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Timing;
-
 namespace Vesk.Game.Framework.Core;
 
 /// <summary>A scene behaviour that can run a callback once after a delay in game time.</summary>

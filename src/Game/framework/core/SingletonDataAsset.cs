@@ -1,5 +1,3 @@
-using Vesk.Engine.Core;
-
 namespace Vesk.Game.Framework.Core;
 
 /// <summary>A data asset of which exactly one must be loaded; it is found among the loaded assets on first use.</summary>

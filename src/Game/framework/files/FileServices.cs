@@ -1,7 +1,4 @@
 using System.Text;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Storage;
 
 namespace Vesk.Game.Framework.Files;
 

@@ -1,7 +1,4 @@
 using System.Text.Json;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Game.Economy;
 
 namespace Vesk.Game.Framework.Localization;
 

@@ -1,6 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.UI;
-
 namespace Vesk.Game.Framework.Localization;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Timing;
-using Vesk.Game.Framework.Core;
-
 namespace Vesk.Game.Framework.Pool;
 
 /// <summary>

@@ -1,7 +1,4 @@
 using System.Globalization;
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Game.Framework.Core;
 
 namespace Vesk.Game.Framework.Pool;
 

@@ -1,7 +1,3 @@
-using Vesk.Engine.Audio;
-using Vesk.Engine.Core;
-using Vesk.Engine.Timing;
-
 namespace Vesk.Game.Framework.Sound;
 
 /// <summary>Repeats a sound every <see cref="time"/> seconds for as long as a celebration is shown.</summary>

@@ -1,5 +1,3 @@
-using Vesk.Engine.Audio;
-
 namespace Vesk.Game.Framework.Sound;
 
 /// <summary>One named sound of the registry, set up by the scene; the registry gives it its own audio source.</summary>

@@ -1,6 +1,4 @@
 using System.Collections.Concurrent;
-using Vesk.Engine.Audio;
-using Vesk.Engine.Core;
 
 namespace Vesk.Game.Framework.Sound;
 

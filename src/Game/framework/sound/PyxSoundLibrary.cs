@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Vesk.Engine.Core;
 
 namespace Vesk.Game.Framework.Sound;
 

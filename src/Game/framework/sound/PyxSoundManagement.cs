@@ -1,8 +1,3 @@
-using Vesk.Engine.Audio;
-using Vesk.Engine.Core;
-using Vesk.Game.Economy;
-using Vesk.Game.Framework.Core;
-
 namespace Vesk.Game.Framework.Sound;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Vesk.Engine.Audio;
-using Vesk.Engine.Core;
-
 namespace Vesk.Game.Framework.Sound;
 
 /// <summary>A sound that belongs to an object: played when the object is created, or later on request.</summary>

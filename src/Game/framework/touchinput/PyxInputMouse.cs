@@ -1,5 +1,3 @@
-using Vesk.Engine.Controls;
-
 namespace Vesk.Game.Framework.TouchInput;
 
 /// <summary>The pointer of a mouse: button <see cref="PyxTouch.fingerId"/> and the mouse position.</summary>

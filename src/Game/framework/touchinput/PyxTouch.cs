@@ -1,5 +1,3 @@
-using Vesk.Engine.Controls;
-
 namespace Vesk.Game.Framework.TouchInput;
 
 /// <summary>

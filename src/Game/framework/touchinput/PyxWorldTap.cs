@@ -1,8 +1,3 @@
-using Vesk.Engine.Collision;
-using Vesk.Engine.Controls;
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-
 namespace Vesk.Game.Framework.TouchInput;
 
 /// <summary>Taps on things standing on the battlefield: a press this frame whose ray first meets the object or one of its parts.</summary>

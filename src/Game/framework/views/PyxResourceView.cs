@@ -1,5 +1,3 @@
-using Vesk.Engine.Core;
-
 namespace Vesk.Game.Framework.Views;
 
 /// <summary>A view whose set-up loads a template from the resources; the template is kept, not placed in the scene.</summary>

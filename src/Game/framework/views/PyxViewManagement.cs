@@ -1,6 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Game.Framework.Core;
-
 namespace Vesk.Game.Framework.Views;
 
 /// <summary>

@@ -1,9 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Game.Battle.Catalogue;
-using Vesk.Game.Battle.Units;
-using Vesk.Game.Economy.Coins;
-using Vesk.Game.Framework.Sound;
-
 namespace Vesk.Game.Battle.Board;
 
 /// <summary>

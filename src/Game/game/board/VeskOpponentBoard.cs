@@ -1,6 +1,3 @@
-using Vesk.Engine.Rendering;
-using Vesk.Game.Battle.Units;
-
 namespace Vesk.Game.Battle.Board;
 
 /// <summary>The opponent's side: its cards are painted red and get health bars in the board's colour.</summary>

@@ -1,5 +1,3 @@
-using Vesk.Engine.Core;
-
 namespace Vesk.Game.Battle.Board;
 
 /// <summary>A scene marker for the stored player board; it carries no state and no behaviour.</summary>

@@ -1,12 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.Tweens;
-using Vesk.Game.Battle.Catalogue;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Battle.Drag;
-using Vesk.Game.Battle.Units;
-using Vesk.Game.Economy;
-
 namespace Vesk.Game.Battle.Board;
 
 /// <summary>

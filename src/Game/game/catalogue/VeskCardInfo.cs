@@ -1,5 +1,3 @@
-using Vesk.Engine.UI;
-
 namespace Vesk.Game.Battle.Catalogue;
 
 /// <summary>One card type of the catalogue: its display data and where its template lives.</summary>

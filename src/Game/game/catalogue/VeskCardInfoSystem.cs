@@ -1,7 +1,4 @@
 using System.Globalization;
-using Vesk.Engine.Core;
-using Vesk.Game.Battle.Units;
-using Vesk.Game.Economy;
 
 namespace Vesk.Game.Battle.Catalogue;
 

@@ -1,7 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Game.Battle.Units;
-
 namespace Vesk.Game.Battle.Catalogue;
 
 /// <summary>Creates live card objects from card names, as children of its own object.</summary>

@@ -1,6 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Game.Battle.Units;
-
 namespace Vesk.Game.Battle.Catalogue;
 
 /// <summary>

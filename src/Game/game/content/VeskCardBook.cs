@@ -1,7 +1,4 @@
 using System.Text.Json;
-using Vesk.Engine.Core;
-using Vesk.Game.Battle.Catalogue;
-using Vesk.Game.Economy;
 
 namespace Vesk.Game.Battle.Content;
 

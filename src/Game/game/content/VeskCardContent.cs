@@ -1,8 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Game.Battle.Catalogue;
-using Vesk.Game.Battle.Units;
-
 namespace Vesk.Game.Battle.Content;
 
 /// <summary>

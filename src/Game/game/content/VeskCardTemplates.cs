@@ -1,14 +1,3 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Audio;
-using Vesk.Engine.Collision;
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Game.Battle.Catalogue;
-using Vesk.Game.Battle.Units;
-using Vesk.Game.Battle.Visuals;
-using Vesk.Game.Battle.Visuals.Models;
-using Vesk.Game.Framework.Sound;
-
 namespace Vesk.Game.Battle.Content;
 
 /// <summary>

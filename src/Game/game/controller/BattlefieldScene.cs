@@ -1,32 +1,3 @@
-using Vesk.Engine.Audio;
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Board;
-using Vesk.Game.Battle.Catalogue;
-using Vesk.Game.Battle.Content;
-using Vesk.Game.Battle.Drag;
-using Vesk.Game.Battle.Visuals;
-using Vesk.Game.Battle.Visuals.Models;
-using Vesk.Game.Economy;
-using Vesk.Game.Economy.Chest;
-using Vesk.Game.Economy.Daily;
-using Vesk.Game.Economy.Earning;
-using Vesk.Game.Economy.Result;
-using Vesk.Game.Economy.Save;
-using Vesk.Game.Economy.Shop;
-using Vesk.Game.Framework.Pool;
-using Vesk.Game.Framework.Sound;
-using Vesk.Game.Framework.Views;
-using Vesk.Game.Screens;
-using Vesk.Game.Screens.Collection;
-using Vesk.Game.Screens.Levels;
-using Vesk.Game.Screens.Maps;
-using Vesk.Game.Screens.Online;
-using Vesk.Game.Screens.Settings;
-using Vesk.Game.Screens.Tutorial;
-using ZSDK.Boot;
-
 namespace Vesk.Game.Battle.Controller;
 
 /// <summary>

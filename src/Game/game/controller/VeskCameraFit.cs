@@ -1,7 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Rendering;
-
 namespace Vesk.Game.Battle.Controller;
 
 /// <summary>

@@ -1,16 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Timing;
-using Vesk.Game.Battle.Content;
-using Vesk.Game.Economy;
-using Vesk.Game.Economy.Coins;
-using Vesk.Game.Economy.Result;
-using Vesk.Game.Framework.Pool;
-using Vesk.Game.Framework.Sound;
-using Vesk.Game.Framework.Views;
-using Vesk.Game.Screens;
-using ZSDK.Ads;
-using ZSDK.Analytics;
-
 namespace Vesk.Game.Battle.Controller;
 
 // A battle: both sides attack in the same fixed step, the first finish signal decides, and the timed win or lose

@@ -1,12 +1,4 @@
 using System.Globalization;
-using Vesk.Engine.Core;
-using Vesk.Engine.Timing;
-using Vesk.Game.Battle.Catalogue;
-using Vesk.Game.Economy;
-using Vesk.Game.Economy.Save;
-using Vesk.Game.Framework.Views;
-using Vesk.Game.Screens.Maps;
-using Vesk.Game.Screens.Online;
 
 namespace Vesk.Game.Battle.Controller;
 

@@ -1,25 +1,3 @@
-using Vesk.Engine.Controls;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.Timing;
-using Vesk.Game.Battle.Board;
-using Vesk.Game.Economy;
-using Vesk.Game.Economy.Chest;
-using Vesk.Game.Economy.Save;
-using Vesk.Game.Economy.Shop;
-using Vesk.Game.Framework.Core;
-using Vesk.Game.Framework.Sound;
-using Vesk.Game.Framework.Views;
-using Vesk.Game.Screens;
-using Vesk.Game.Screens.Collection;
-using Vesk.Game.Screens.Levels;
-using Vesk.Game.Screens.Maps;
-using Vesk.Game.Screens.Online;
-using Vesk.Game.Screens.Settings;
-using Vesk.Game.Screens.Tutorial;
-using ZSDK.Ads;
-
 namespace Vesk.Game.Battle.Controller;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Vesk.Engine.Controls;
-using Vesk.Game.Screens.Maps;
-
 namespace Vesk.Game.Battle.Controller;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Tweens;
-
 namespace Vesk.Game.Battle.Controller;
 
 /// <summary>The vibration pulse; a desktop has no motor, so a pulse is a short shake of the camera.</summary>

@@ -1,19 +1,3 @@
-using Vesk.Engine.Collision;
-using Vesk.Engine.Controls;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Board;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Battle.Units;
-using Vesk.Game.Economy.Save;
-using Vesk.Game.Economy.Shop;
-using Vesk.Game.Framework.Sound;
-using Vesk.Game.Framework.TouchInput;
-using Vesk.Game.Framework.Views;
-using Vesk.Game.Screens.Online;
-
 namespace Vesk.Game.Battle.Drag;
 
 /// <summary>

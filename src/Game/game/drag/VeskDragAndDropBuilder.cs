@@ -1,9 +1,3 @@
-using Vesk.Engine.Collision;
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Board;
-
 namespace Vesk.Game.Battle.Drag;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Core;
-
 namespace Vesk.Game.Battle.Units;
 
 /// <summary>Turns the shot event ("ShowBullet") of an archer's attack animation into a shot.</summary>

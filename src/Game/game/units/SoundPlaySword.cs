@@ -1,8 +1,3 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Audio;
-using Vesk.Engine.Core;
-using Vesk.Game.Economy;
-
 namespace Vesk.Game.Battle.Units;
 
 /// <summary>

@@ -1,9 +1,3 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Core;
-using Vesk.Engine.Timing;
-using Vesk.Game.Framework.Pool;
-using Vesk.Game.Framework.Sound;
-
 namespace Vesk.Game.Battle.Units;
 
 /// <summary>A ranged unit: stays in its slot, turns its model toward the target and shoots bullets from the pool.</summary>

@@ -1,7 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Timing;
-using Vesk.Game.Framework.Pool;
-
 namespace Vesk.Game.Battle.Units;
 
 /// <summary>

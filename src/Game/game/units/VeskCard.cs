@@ -1,16 +1,3 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Audio;
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.Timing;
-using Vesk.Engine.Tweens;
-using Vesk.Game.Battle.Board;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Battle.Visuals;
-using Vesk.Game.Battle.Visuals.Models;
-using Vesk.Game.Economy;
-using Vesk.Game.Framework.Pool;
-
 namespace Vesk.Game.Battle.Units;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Vesk.Engine.Core;
-
 namespace Vesk.Game.Battle.Units;
 
 /// <summary>An archer with several barrels: every shot event fires one bullet from each, in order.</summary>

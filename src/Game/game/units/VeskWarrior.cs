@@ -1,6 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Timing;
-
 namespace Vesk.Game.Battle.Units;
 
 /// <summary>A melee unit: walks up to its target, turns to it and strikes; the strike events of its attack animation land the hits.</summary>

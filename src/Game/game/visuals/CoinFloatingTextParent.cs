@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
 using System.Globalization;
-using Vesk.Engine.Core;
-using Vesk.Engine.UI;
 
 namespace Vesk.Game.Battle.Visuals;
 

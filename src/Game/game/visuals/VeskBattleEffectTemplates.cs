@@ -1,8 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Units;
-
 namespace Vesk.Game.Battle.Visuals;
 
 /// <summary>

@@ -1,11 +1,4 @@
 using System.Runtime.CompilerServices;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Catalogue;
-using Vesk.Game.Battle.Content;
-using Vesk.Game.Battle.Visuals.Models;
 
 namespace Vesk.Game.Battle.Visuals;
 

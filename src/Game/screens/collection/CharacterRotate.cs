@@ -1,9 +1,3 @@
-using Vesk.Engine.Collision;
-using Vesk.Engine.Controls;
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.Timing;
-
 namespace Vesk.Game.Screens.Collection;
 
 /// <summary>

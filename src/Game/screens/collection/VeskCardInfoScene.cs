@@ -1,17 +1,3 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.Timing;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Catalogue;
-using Vesk.Game.Battle.Content;
-using Vesk.Game.Battle.Units;
-using Vesk.Game.Battle.Visuals.Models;
-using Vesk.Game.Economy.Shop;
-using Vesk.Game.Framework.Localization;
-using Vesk.Game.Framework.Sound;
-using Vesk.Game.Framework.Views;
-
 namespace Vesk.Game.Screens.Collection;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Vesk.Engine.Core;
-
 namespace Vesk.Game.Screens.Collection;
 
 /// <summary>Where a unit stands in the card viewer: its local position, Euler angles (degrees) and scale there.</summary>

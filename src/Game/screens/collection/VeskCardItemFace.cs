@@ -1,7 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-
 namespace Vesk.Game.Screens.Collection;
 
 /// <summary>Builds the collection's entry template: a rounded card with the picture, nickname and figures, and a lock over it.</summary>

@@ -1,7 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Game.Battle.Visuals.Models;
-
 namespace Vesk.Game.Screens.Collection;
 
 /// <summary>

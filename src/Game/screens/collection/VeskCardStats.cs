@@ -1,11 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Catalogue;
-using Vesk.Game.Battle.Units;
-using Vesk.Game.Battle.Visuals;
-using Vesk.Game.Economy.Coins;
-
 namespace Vesk.Game.Screens.Collection;
 
 /// <summary>The card figures the collection, the viewer and the new-card notice share: a unit's numbers as coin text, and its picture.</summary>

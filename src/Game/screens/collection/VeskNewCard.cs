@@ -1,17 +1,3 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Core;
-using Vesk.Engine.Timing;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Catalogue;
-using Vesk.Game.Battle.Content;
-using Vesk.Game.Battle.Drag;
-using Vesk.Game.Battle.Visuals;
-using Vesk.Game.Economy;
-using Vesk.Game.Framework.Localization;
-using Vesk.Game.Framework.Sound;
-using Vesk.Game.Framework.Views;
-using Vesk.Game.Screens.Tutorial;
-
 namespace Vesk.Game.Screens.Collection;
 
 /// <summary>

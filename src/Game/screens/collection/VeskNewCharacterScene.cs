@@ -1,11 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.Timing;
-using Vesk.Game.Battle.Catalogue;
-using Vesk.Game.Battle.Content;
-using Vesk.Game.Battle.Units;
-using Vesk.Game.Framework.Views;
-
 namespace Vesk.Game.Screens.Collection;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Game.Battle.Catalogue;
-using Vesk.Game.Battle.Units;
-
 namespace Vesk.Game.Screens.Levels;
 
 /// <summary>The generator's card facts from the game's own catalogue and merge table, stats read off the unit templates.</summary>

@@ -1,8 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Text.Json;
-using Vesk.Engine.Core;
-using Vesk.Game.Economy;
 
 namespace Vesk.Game.Screens.Levels;
 

@@ -1,5 +1,3 @@
-using Vesk.Engine.Core;
-
 namespace Vesk.Game.Screens.Levels;
 
 /// <summary>What the game reads of the level list at play time.</summary>

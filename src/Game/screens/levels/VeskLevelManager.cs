@@ -1,6 +1,4 @@
 using System.Globalization;
-using Vesk.Engine.Core;
-using Vesk.Game.Battle.Catalogue;
 
 namespace Vesk.Game.Screens.Levels;
 

@@ -1,11 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Economy.Shop;
-using Vesk.Game.Framework.Views;
-using Vesk.Game.Screens.Online;
-
 namespace Vesk.Game.Screens.Maps;
 
 /// <summary>

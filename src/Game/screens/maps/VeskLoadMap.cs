@@ -1,8 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Timing;
-using Vesk.Game.Battle.Controller;
-
 namespace Vesk.Game.Screens.Maps;
 
 /// <summary>

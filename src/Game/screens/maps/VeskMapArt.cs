@@ -1,6 +1,3 @@
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-
 namespace Vesk.Game.Screens.Maps;
 
 /// <summary>

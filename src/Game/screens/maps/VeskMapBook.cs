@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Vesk.Engine.Core;
-using Vesk.Game.Economy;
 
 namespace Vesk.Game.Screens.Maps;
 

@@ -1,6 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-
 namespace Vesk.Game.Screens.Maps;
 
 /// <summary>

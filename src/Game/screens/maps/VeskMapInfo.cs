@@ -1,5 +1,3 @@
-using Vesk.Engine.UI;
-
 namespace Vesk.Game.Screens.Maps;
 
 /// <summary>One battlefield map of the list: its name, its two pictures and where its scene object is loaded from.</summary>

@@ -1,5 +1,3 @@
-using Vesk.Engine.Core;
-
 namespace Vesk.Game.Screens.Maps;
 
 /// <summary>The ordered list of battlefield maps; a map's id is its place in the list.</summary>

@@ -1,5 +1,3 @@
-using Vesk.Engine.Rendering;
-
 namespace Vesk.Game.Screens.Maps;
 
 /// <summary>The materials of one map, made once and shared by all its pieces.</summary>

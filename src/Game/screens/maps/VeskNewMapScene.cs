@@ -1,10 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-using Vesk.Game.Economy;
-using Vesk.Game.Framework.Localization;
-using Vesk.Game.Framework.Sound;
-
 namespace Vesk.Game.Screens.Maps;
 
 /// <summary>

@@ -1,12 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Timing;
-using Vesk.Game.Economy;
-using Vesk.Game.Economy.Daily;
-using Vesk.Game.Framework.Localization;
-using Vesk.Game.Framework.Views;
-using Vesk.Game.Screens.Settings;
-
 namespace Vesk.Game.Screens.Notifications;
 
 /// <summary>

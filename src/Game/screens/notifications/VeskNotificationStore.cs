@@ -1,8 +1,4 @@
 using System.Text.Json;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Storage;
-using Vesk.Game.Economy;
 
 namespace Vesk.Game.Screens.Notifications;
 

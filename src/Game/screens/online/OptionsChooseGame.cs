@@ -1,5 +1,3 @@
-using Vesk.Game.Framework.Core;
-
 namespace Vesk.Game.Screens.Online;
 
 /// <summary>

@@ -1,14 +1,4 @@
 using System.Globalization;
-using Vesk.Engine.Animation;
-using Vesk.Engine.Core;
-using Vesk.Engine.Timing;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Battle.Drag;
-using Vesk.Game.Economy;
-using Vesk.Game.Framework.Localization;
-using Vesk.Game.Framework.Views;
-using Vesk.Game.Screens.Tutorial;
 
 namespace Vesk.Game.Screens.Online;
 

@@ -1,17 +1,3 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Economy;
-using Vesk.Game.Economy.Shop;
-using Vesk.Game.Framework.Sound;
-using Vesk.Game.Framework.Views;
-using Vesk.Game.Screens.Settings;
-using ZSDK.Ads;
-using ZSDK.Analytics;
-
 namespace Vesk.Game.Screens.Online;
 
 /// <summary>

@@ -1,8 +1,5 @@
 using System.Net.Http.Headers;
 using System.Text;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Timing;
 
 namespace Vesk.Game.Screens.Online;
 

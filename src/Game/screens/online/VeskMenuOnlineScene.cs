@@ -1,10 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.UI;
-using Vesk.Game.Economy;
-using Vesk.Game.Economy.Shop;
-using Vesk.Game.Framework.Localization;
-using Vesk.Game.Framework.Views;
-
 namespace Vesk.Game.Screens.Online;
 
 /// <summary>The menu of online play: the offline menu with the player's display name and a button to change it.</summary>

@@ -1,9 +1,3 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Timing;
-using Vesk.Engine.UI;
-using Vesk.Game.Framework.Sound;
-
 namespace Vesk.Game.Screens.Online;
 
 /// <summary>

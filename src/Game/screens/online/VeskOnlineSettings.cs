@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Vesk.Engine.Core;
 
 namespace Vesk.Game.Screens.Online;
 

@@ -1,5 +1,3 @@
-using Vesk.Engine.Core;
-
 namespace Vesk.Game.Screens.Settings;
 
 /// <summary>The sound switch of the settings screen: its marker shows while sound is off.</summary>

@@ -1,7 +1,3 @@
-using Vesk.Engine.Controls;
-using Vesk.Engine.Core;
-using ZSDK.Ads;
-
 namespace Vesk.Game.Screens.Settings;
 
 /// <summary>

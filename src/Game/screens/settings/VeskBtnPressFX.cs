@@ -1,8 +1,3 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-
 namespace Vesk.Game.Screens.Settings;
 
 /// <summary>

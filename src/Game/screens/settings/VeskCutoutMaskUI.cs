@@ -1,7 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-
 namespace Vesk.Game.Screens.Settings;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Timing;
-using Vesk.Engine.UI;
-using ZSDK.Ads;
-
 namespace Vesk.Game.Screens.Settings;
 
 /// <summary>

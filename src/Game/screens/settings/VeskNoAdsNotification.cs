@@ -1,7 +1,3 @@
-using Vesk.Engine.UI;
-using Vesk.Game.Framework.Localization;
-using Vesk.Game.Framework.Views;
-
 namespace Vesk.Game.Screens.Settings;
 
 /// <summary>The notice shown when a rewarded advertisement is wanted but none is ready, or it failed.</summary>

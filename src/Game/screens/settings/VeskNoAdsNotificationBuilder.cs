@@ -1,8 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-using Vesk.Game.Framework.Localization;
-
 namespace Vesk.Game.Screens.Settings;
 
 /// <summary>Builds the no-ads notice under a canvas of the game scene, hidden until a screen shows it.</summary>

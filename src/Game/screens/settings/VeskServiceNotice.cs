@@ -1,6 +1,3 @@
-using Vesk.Engine.Timing;
-using Vesk.Engine.UI;
-
 namespace Vesk.Game.Screens.Settings;
 
 /// <summary>

@@ -1,16 +1,3 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Drag;
-using Vesk.Game.Economy;
-using Vesk.Game.Economy.Shop;
-using Vesk.Game.Framework.Localization;
-using Vesk.Game.Framework.Sound;
-using Vesk.Game.Framework.Views;
-using Vesk.Game.Screens.Tutorial;
-
 namespace Vesk.Game.Screens.Settings;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Economy;
-
 namespace Vesk.Game.Screens.Settings;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Vesk.Engine.UI;
-using Vesk.Game.Framework.Localization;
-using Vesk.Game.Framework.Sound;
-
 namespace Vesk.Game.Screens.Tutorial;
 
 /// <summary>

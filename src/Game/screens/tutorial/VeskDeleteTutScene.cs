@@ -1,7 +1,3 @@
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-using Vesk.Game.Economy;
-
 namespace Vesk.Game.Screens.Tutorial;
 
 /// <summary>

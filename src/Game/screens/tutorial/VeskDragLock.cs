@@ -1,6 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Game.Battle.Drag;
-
 namespace Vesk.Game.Screens.Tutorial;
 
 /// <summary>

@@ -1,9 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.Timing;
-using Vesk.Engine.UI;
-
 namespace Vesk.Game.Screens.Tutorial;
 
 /// <summary>

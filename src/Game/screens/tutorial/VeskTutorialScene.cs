@@ -1,17 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle.Board;
-using Vesk.Game.Battle.Controller;
-using Vesk.Game.Battle.Drag;
-using Vesk.Game.Battle.Units;
-using Vesk.Game.Economy;
-using Vesk.Game.Economy.Coins;
-using Vesk.Game.Economy.Shop;
-using Vesk.Game.Framework.Localization;
-using Vesk.Game.Framework.Sound;
-using Vesk.Game.Screens.Settings;
-
 namespace Vesk.Game.Screens.Tutorial;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.UI;
-using ZSDK.Analytics;
-
 namespace ZSDK.Ads;
 
 /// <summary>A test panel for the ads facade: four operations meant for buttons and a text that tells what happened.</summary>

@@ -1,8 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using ZSDK.Ads.Local;
-using ZSDK.Analytics;
-
 namespace ZSDK.Ads;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Vesk.Engine.Core;
-
 namespace ZSDK.Ads;
 
 /// <summary>An adapter without a network: every call is a log line and every ad counts as ready.</summary>

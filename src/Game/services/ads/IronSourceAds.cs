@@ -1,5 +1,3 @@
-using Vesk.Engine.Core;
-
 namespace ZSDK.Ads;
 
 /// <summary>

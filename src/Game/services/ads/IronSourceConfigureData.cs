@@ -1,6 +1,4 @@
 using System.Reflection;
-using Vesk.Game.Economy;
-using ZSDK.RemoteConfig;
 
 namespace ZSDK.Ads;
 

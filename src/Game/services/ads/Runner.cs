@@ -1,5 +1,3 @@
-using Vesk.Engine.Core;
-
 namespace ZSDK.Ads;
 
 /// <summary>The services kit's start-up hook: the ads facade exists from the start of the run.</summary>

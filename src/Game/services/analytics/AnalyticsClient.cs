@@ -1,5 +1,3 @@
-using Vesk.Engine.Hosting;
-
 namespace ZSDK.Analytics;
 
 /// <summary>

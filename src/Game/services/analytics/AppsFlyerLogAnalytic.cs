@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vesk.Engine.Hosting;
 
 namespace ZSDK.Analytics;
 

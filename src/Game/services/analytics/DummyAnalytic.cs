@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vesk.Engine.Core;
 
 namespace ZSDK.Analytics;
 

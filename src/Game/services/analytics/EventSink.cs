@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
 
 namespace ZSDK.Analytics;
 

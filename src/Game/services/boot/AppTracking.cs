@@ -1,5 +1,3 @@
-using Vesk.Engine.Core;
-
 namespace ZSDK.Boot;
 
 /// <summary>The place where a tracking-permission request would go; the desktop asks nothing.</summary>

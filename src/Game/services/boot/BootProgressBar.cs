@@ -1,7 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-
 namespace ZSDK.Boot;
 
 /// <summary>The boot progress look shared by the boot scene and its copy over the game scene: the sky, the bar and its percentage.</summary>

@@ -1,9 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.UI;
-using Vesk.Game.Screens.Online;
-using ZSDK.RemoteConfig;
-
 namespace ZSDK.Boot;
 
 /// <summary>

@@ -1,11 +1,4 @@
 using System.Globalization;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Timing;
-using Vesk.Engine.UI;
-using Vesk.Game.Economy;
-using Vesk.Game.Framework.Localization;
-using ZSDK.RemoteConfig;
 
 namespace ZSDK.Boot;
 

@@ -1,10 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Timing;
-using Vesk.Engine.UI;
-using Vesk.Game.Economy;
-using Vesk.Game.Framework.Localization;
-
 namespace ZSDK.Boot;
 
 /// <summary>

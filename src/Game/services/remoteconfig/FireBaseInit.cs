@@ -1,8 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Game.Framework.Core;
-using ZSDK.Analytics;
-
 namespace ZSDK.RemoteConfig;
 
 /// <summary>

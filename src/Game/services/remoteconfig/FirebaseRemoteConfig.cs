@@ -1,7 +1,4 @@
 using System.Globalization;
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Game.Screens.Online;
 
 namespace ZSDK.RemoteConfig;
 

@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Storage;
 
 namespace ZSDK.RemoteConfig;
 

@@ -1,5 +1,3 @@
-using Vesk.Engine.Rendering;
-
 namespace Vesk.Game.Battle.Visuals.Models;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-
 namespace Vesk.Game.Battle.Visuals.Models;
 
 /// <summary>Scene pieces made of one primitive shape, for the props built in code (chest, reward coin, viewer stage).</summary>

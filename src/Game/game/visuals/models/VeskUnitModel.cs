@@ -1,9 +1,3 @@
-using Vesk.Engine.Animation;
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.Timing;
-using Vesk.Game.Effects;
-
 namespace Vesk.Game.Battle.Visuals.Models;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Game.Effects;
-
 namespace Vesk.Game.Battle.Visuals.Models;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using Vesk.Engine.Core;
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Rendering;
-using Vesk.Game.Framework.Core;
-
 namespace ZSDK.Ads.Local;
 
 /// <summary>

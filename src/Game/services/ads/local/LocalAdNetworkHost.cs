@@ -1,8 +1,4 @@
 using System.Text.Json;
-using Vesk.Engine.Core;
-using Vesk.Engine.Rendering;
-using Vesk.Engine.Timing;
-using Vesk.Game.Economy;
 
 namespace ZSDK.Ads.Local;
 

@@ -1,5 +1,3 @@
-using Vesk.Engine.Rendering;
-
 namespace ZSDK.Ads.Local;
 
 /// <summary>One ad unit of the local ad network and the state of its ad: nothing, loading, or loaded and waiting to show.</summary>

@@ -1,0 +1,26 @@
+// The namespaces of the layers this project stands on.
+global using Vesk.Desktop.Cli;
+global using Vesk.Desktop.Hosting;
+global using Vesk.Engine.Collision;
+global using Vesk.Engine.Controls;
+global using Vesk.Engine.Core;
+global using Vesk.Engine.Hosting;
+global using Vesk.Engine.Rendering;
+global using Vesk.Engine.Timing;
+global using Vesk.Engine.UI;
+global using Vesk.Game.Battle.Board;
+global using Vesk.Game.Battle.Controller;
+global using Vesk.Game.Battle.Drag;
+global using Vesk.Game.Battle.Units;
+global using Vesk.Game.Economy;
+global using Vesk.Game.Economy.Chest;
+global using Vesk.Game.Economy.Daily;
+global using Vesk.Game.Economy.Earning;
+global using Vesk.Game.Economy.Result;
+global using Vesk.Game.Economy.Shop;
+global using Vesk.Game.Framework.Views;
+global using Vesk.Game.Screens;
+global using Vesk.Game.Screens.Maps;
+global using Vesk.Game.Screens.Online;
+global using Vesk.Game.Screens.Settings;
+global using Vesk.Game.Screens.Tutorial;
