@@ -8,7 +8,7 @@ public static class VeskGame
 {
     public const string GamePlayScene = "GamePlay";
 
-    public static string FirstScene => ZSDK.BootScene.SceneName;
+    public static string FirstScene => ZSDK.Boot.BootScene.SceneName;
 
     /// <summary>The authored data shipped beside the game ("content/…").</summary>
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
@@ -19,9 +19,9 @@ public static class VeskGame
         VeskCardContent.Install(runtime);
         VeskMapContent.Install(runtime);
         runtime.Scenes.Register(GamePlayScene, BattlefieldScene.Build);
-        runtime.Resources.Register(Battle.VeskLevelManager.ResourcePath, Battle.VeskLevelManager.LoadFromContent);
-        runtime.Resources.Register(Economy.VeskDailyRewardsDatabase.ResourcePath, Economy.VeskDailyRewardsDatabase.LoadFromContent);
-        runtime.Scenes.Register(ZSDK.BootScene.SceneName, ZSDK.BootScene.Build);
+        runtime.Resources.Register(VeskLevelManager.ResourcePath, VeskLevelManager.LoadFromContent);
+        runtime.Resources.Register(VeskDailyRewardsDatabase.ResourcePath, VeskDailyRewardsDatabase.LoadFromContent);
+        runtime.Scenes.Register(ZSDK.Boot.BootScene.SceneName, ZSDK.Boot.BootScene.Build);
         ZSDK.ServicesKit.Install(runtime);
     }
 }

@@ -1,4 +1,4 @@
-using Vesk.Game.Screens;
+using Vesk.Game.Screens.Online;
 
 namespace Vesk.MatchServer;
 

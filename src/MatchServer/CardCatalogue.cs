@@ -1,5 +1,6 @@
-using Vesk.Game.Battle;
-using Vesk.Game.Screens;
+using Vesk.Game.Battle.Catalogue;
+using Vesk.Game.Battle.Content;
+using Vesk.Game.Screens.Online;
 
 namespace Vesk.MatchServer;
 

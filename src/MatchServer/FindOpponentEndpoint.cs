@@ -2,7 +2,8 @@ using System.Data.Common;
 using System.Text;
 using System.Text.Json;
 using Prometheus;
-using Vesk.Game.Screens;
+using Vesk.Game.Economy.Save;
+using Vesk.Game.Screens.Online;
 
 namespace Vesk.MatchServer;
 
@@ -79,7 +80,7 @@ public sealed class FindOpponentEndpoint(Matchmaker matchmaker, CardCatalogue ca
 
         MatchMetrics.Matches.WithLabels(match.Generated ? "generated" : "stored").Inc();
         var reply = new Root { data = { name = match.Opponent.Name, Cards = match.Opponent.Cards } };
-        await Answer(context, StatusCodes.Status200OK, "application/json", JsonSerializer.SerializeToUtf8Bytes(reply, VeskMatchJson.Default.Root));
+        await Answer(context, StatusCodes.Status200OK, "application/json", Encoding.UTF8.GetBytes(VeskJson.WriteMatch(reply)));
     }
 
     private static async Task Answer(HttpContext context, int status, string type, byte[] body)

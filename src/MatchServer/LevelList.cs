@@ -1,5 +1,5 @@
-using System.Text.Json;
-using Vesk.Game.Screens;
+using Vesk.Game.Screens.Levels;
+using Vesk.Game.Screens.Online;
 
 namespace Vesk.MatchServer;
 
@@ -25,30 +25,22 @@ public static class LevelList
 
     public static List<StoredBoard>? Read(string json, CardCatalogue catalogue, out string reason)
     {
-        var levels = new List<StoredBoard>();
-        try
+        if (!VeskLevelListJson.TryParse(json, out var list, out var why))
         {
-            using var doc = JsonDocument.Parse(json);
-            int index = 0;
-            foreach (var level in doc.RootElement.GetProperty("LevelInfos").EnumerateArray())
-            {
-                var cards = new List<Card>();
-                foreach (var card in level.GetProperty("CardsLevelCom").EnumerateArray())
-                    cards.Add(new Card(card.GetProperty("Cards").GetString() ?? "", card.GetProperty("column").GetInt32(), card.GetProperty("row").GetInt32()));
-                var why = BoardCheck.Problem(cards, catalogue);
-                if (why is not null)
-                {
-                    reason = $"level {index + 1} of the level list: {why}";
-                    return null;
-                }
-                levels.Add(new StoredBoard("", cards, catalogue.Strength(cards)));
-                index++;
-            }
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
-        {
-            reason = "the level list is not a list of levels (" + e.Message + ")";
+            reason = "the level list is not a list of levels (" + why + ")";
             return null;
+        }
+        var levels = new List<StoredBoard>();
+        for (int index = 0; index < list.LevelInfos.Length; index++)
+        {
+            var cards = list.LevelInfos[index].CardsLevelCom.ConvertAll(static card => new Card(card.Cards, card.column, card.row));
+            var problem = BoardCheck.Problem(cards, catalogue);
+            if (problem is not null)
+            {
+                reason = $"level {index + 1} of the level list: {problem}";
+                return null;
+            }
+            levels.Add(new StoredBoard("", cards, catalogue.Strength(cards)));
         }
         if (levels.Count == 0)
         {

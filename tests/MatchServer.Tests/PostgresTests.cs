@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Net.Http.Headers;
 using System.Text;
-using Vesk.Game.Economy;
+using Vesk.Game.Economy.Save;
 using Vesk.MatchServer.Load;
 
 namespace Vesk.MatchServer.Tests;

@@ -1,7 +1,7 @@
 using System.Net.Http.Headers;
 using System.Text;
-using Vesk.Game.Economy;
-using Vesk.Game.Screens;
+using Vesk.Game.Economy.Save;
+using Vesk.Game.Screens.Online;
 
 namespace Vesk.MatchServer.Tests;
 

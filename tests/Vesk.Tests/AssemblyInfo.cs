@@ -1,2 +1,2 @@
-// The engine keeps one current runtime and the game keeps scene-wide singletons, so tests run one at a time.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// Each test's game owns its state and its thread's current runtime, so test classes run side by side.
+[assembly: Xunit.CollectionBehavior(DisableTestParallelization = false)]

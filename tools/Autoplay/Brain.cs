@@ -1,8 +1,4 @@
 using System.Numerics;
-using Vesk.Game.Battle;
-using Vesk.Game.Economy;
-using Vesk.Game.Framework;
-using Vesk.Game.Screens;
 
 namespace Vesk.Autoplay;
 

@@ -1,5 +1,3 @@
-using Vesk.Desktop;
-
 namespace Vesk.Autoplay;
 
 /// <summary>Steps one running game a frame at a time, without a window or in one.</summary>
@@ -12,9 +10,9 @@ internal interface IFrames : IDisposable
 
 internal sealed class HeadlessFrames : IFrames
 {
-    public HeadlessFrames(RuntimeOptions options)
+    public HeadlessFrames(RuntimeOptions options, Action<LogLevel, string> logSink)
     {
-        Runtime = new EngineRuntime(options);
+        Runtime = new EngineRuntime(options, logSink);
         Runtime.MakeCurrent();
     }
 
@@ -40,12 +38,12 @@ internal sealed class WindowFrames : IFrames
         Runtime = runtime;
     }
 
-    public static WindowFrames? Open(DesktopOptions options, out string? reason)
+    public static WindowFrames? Open(DesktopOptions options, Func<DateTime> wallClock, Action<LogLevel, string> logSink, out string? reason)
     {
         var window = WindowHost.Open(options.Width, options.Height, capFrameRate: false, out reason);
         if (window is null) return null;
         var platform = new DesktopPlatform();
-        var runtime = new EngineRuntime(GameSetup.Runtime(options, platform));
+        var runtime = new EngineRuntime(GameSetup.Runtime(options, platform, wallClock), logSink);
         window.Attach(runtime, platform, GameSetup.DataFolder(options));
         runtime.MakeCurrent();
         return new WindowFrames(window, runtime);

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Vesk.Autoplay;
 
@@ -29,20 +28,14 @@ internal sealed class PlayRecord
     public int? Errors { get; set; }
     public string? Message { get; set; }
 
-    private static readonly JsonSerializerOptions s_json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-    };
-
-    public string ToJson() => JsonSerializer.Serialize(this, s_json);
+    public string ToJson() => JsonSerializer.Serialize(this, PlayRecordJson.Default.PlayRecord);
 
     public static PlayRecord? Parse(string line)
     {
         if (!line.StartsWith('{')) return null;
         try
         {
-            return JsonSerializer.Deserialize<PlayRecord>(line, s_json);
+            return JsonSerializer.Deserialize(line, PlayRecordJson.Default.PlayRecord);
         }
         catch (JsonException)
         {

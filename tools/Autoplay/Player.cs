@@ -1,10 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Vesk.Desktop;
-using Vesk.Game.Battle;
-using Vesk.Game.Economy;
-using Vesk.Game.Framework;
-using Vesk.Game.Screens;
 
 namespace Vesk.Autoplay;
 
@@ -62,10 +57,7 @@ internal sealed class Player
     /// <summary>Plays until the battles are done; 0, or 1 after a failure (its record is written first).</summary>
     public int Run()
     {
-        VeskClock.Now = () => ClockStart + TimeSpan.FromSeconds(_played + _away);
         ResumeClock();
-        Action<LogLevel, string> sink = Watch;
-        Log.AddSink(sink);
         using var log = new StreamWriter(Path.Combine(_dataDir, "autoplay.log"), append: false);
         _log = log;
         try
@@ -81,15 +73,13 @@ internal sealed class Player
                 _away += 3600.0 * _random.Next(1, 27);
                 _session++;
             }
-            File.WriteAllText(ClockFile, VeskClock.Format(VeskClock.Now()));
+            File.WriteAllText(ClockFile, VeskClock.Format(PlayedClock()));
             Emit(new PlayRecord { Kind = "done", Battles = _battlesDone, PlayedSeconds = _played, Errors = _errors.Count });
             return 0;
         }
         finally
         {
-            Log.RemoveSink(sink);
             _log = null;
-            VeskClock.Now = VeskClock.DefaultNow;
         }
     }
 
@@ -104,6 +94,9 @@ internal sealed class Player
         _away = (left - ClockStart).TotalSeconds + 3600.0 * _random.Next(1, 27);
     }
 
+    /// <summary>The player's wall clock: the time played and spent away since the start.</summary>
+    private DateTime PlayedClock() => ClockStart + TimeSpan.FromSeconds(_played + _away);
+
     /// <summary>The battles are played, or the level to reach is won.</summary>
     private bool Done => _battlesDone >= _battles || (_levels > 0 && _highestWon >= _levels);
 
@@ -116,8 +109,8 @@ internal sealed class Player
     private IFrames Open()
     {
         var options = new DesktopOptions { DataDir = _dataDir, Seed = _seed * 1000 + _session };
-        if (!_window) return new HeadlessFrames(GameSetup.Runtime(options, new LoggingPlatformServices()));
-        return WindowFrames.Open(options, out var reason) ?? throw new InvalidOperationException($"cannot open a window: {reason}");
+        if (!_window) return new HeadlessFrames(GameSetup.Runtime(options, new LoggingPlatformServices(), PlayedClock), Watch);
+        return WindowFrames.Open(options, PlayedClock, Watch, out var reason) ?? throw new InvalidOperationException($"cannot open a window: {reason}");
     }
 
     private enum Stage

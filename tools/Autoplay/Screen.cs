@@ -1,7 +1,4 @@
 using System.Numerics;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle;
-using Vesk.Game.Framework;
 
 namespace Vesk.Autoplay;
 
@@ -13,9 +10,9 @@ internal static class Screen
     /// <summary>The centre of the visible, usable widget of that name, or nothing.</summary>
     public static Vector2? Widget(string name)
     {
-        var found = UISystem.FindClickable(name, out _);
+        var found = UIWidgetFinder.FindClickable(name, out _);
         var rt = found?.GetComponent<RectTransform>();
-        return rt is null ? null : UISystem.ScreenCenterOf(rt);
+        return rt is null ? null : UIWidgetFinder.ScreenCenterOf(rt);
     }
 
     public static bool Shown<T>() where T : PyxView => PyxViewManagement.GetView<T>() is { } v && v.gameObject.activeInHierarchy;
@@ -56,7 +53,7 @@ internal static class Screen
         foreach (var grip in s_grips)
         {
             var p = Project(at + grip, 0f);
-            if (!OnScreen(p, runtime) || UISystem.TakesPointerAt(p)) continue;
+            if (!OnScreen(p, runtime) || UIWidgetFinder.TakesPointerAt(p)) continue;
             if (Physics.Raycast(camera.ScreenPointToRay(p), out var hit, 1000f) && hit.collider.GetComponentInParent<VeskCard>() == card) return grip;
         }
         return null;

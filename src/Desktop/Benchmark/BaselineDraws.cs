@@ -4,7 +4,7 @@ using Color = Raylib_cs.Color;
 using Material = Raylib_cs.Material;
 using Mesh = Raylib_cs.Mesh;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Benchmark;
 
 /// <summary>
 /// The least a raylib program can do to put a given number of triangles on screen in a given number of draw

@@ -1,10 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Vesk.Game.Battle;
-using Vesk.Game.Framework;
-using Vesk.Game.Screens;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Benchmark;
 
 /// <summary>
 /// Runs a fixed, seeded set of battles headless — fifteen units against fifteen, drawn from the generated levels — and
@@ -228,8 +225,8 @@ internal static class BattleBenchmark
     public static void LoadBattlefield(EngineRuntime runtime)
     {
         runtime.MakeCurrent();
-        runtime.Prefs.SetInt("FirstPlay", 2);
-        runtime.Prefs.SetInt(ZSDK.LoadFirebase.BootCompletedKey, 1);
+        runtime.Prefs.SetInt(Vesk.Game.Economy.VeskPrefKeys.FirstPlay.Name, 2);
+        runtime.Prefs.SetInt(Vesk.Game.Economy.VeskPrefKeys.BootCompleted.Name, 1);
         VeskGame.Install(runtime);
         runtime.Scenes.LoadNow(VeskGame.GamePlayScene);
     }

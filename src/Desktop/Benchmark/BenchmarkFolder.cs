@@ -1,4 +1,4 @@
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Benchmark;
 
 /// <summary>A throw-away data folder for a benchmark's game, so a run neither reads nor changes the player's progress.</summary>
 internal static class BenchmarkFolder

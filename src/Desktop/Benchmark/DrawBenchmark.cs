@@ -1,8 +1,7 @@
-using System.Globalization;
 using System.Diagnostics;
-using Vesk.Game.Battle;
+using System.Globalization;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Benchmark;
 
 /// <summary>
 /// Measures drawing in the window: for the idle battlefield, the offline menu and a seeded battle of fifteen units

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Benchmark;
 
 /// <summary>
 /// Measures the managed memory the frame loop allocates while the battlefield stands idle: headless, and in the

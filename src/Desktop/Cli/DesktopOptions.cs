@@ -1,4 +1,4 @@
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Cli;
 
 /// <summary>What the command line asked for. Defaults are the values a plain start uses.</summary>
 public sealed class DesktopOptions

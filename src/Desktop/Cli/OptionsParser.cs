@@ -1,7 +1,6 @@
 using System.Globalization;
-using Vesk.Game.Economy;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Cli;
 
 /// <summary>Reads the command line into <see cref="DesktopOptions"/>; any unknown option or bad value is an error with a reason.</summary>
 public static class OptionsParser

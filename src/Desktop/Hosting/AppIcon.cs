@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>
 /// The program's icon, painted in code: a blue rounded tile with a gold rim, a sword crossed over a shield and a

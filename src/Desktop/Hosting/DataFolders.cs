@@ -1,4 +1,4 @@
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>
 /// The user's folders for the game's data and cache, following each desktop's convention: XDG on Linux,

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>
 /// Puts the running executable into a Linux desktop's application menu: an entry in the user's applications

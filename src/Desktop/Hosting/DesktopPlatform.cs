@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>
 /// What the game asks of the desktop: addresses open in the desktop's default handler (web addresses only, handed

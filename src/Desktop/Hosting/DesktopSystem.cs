@@ -1,4 +1,4 @@
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>The desktop families whose folder conventions the game follows.</summary>
 public enum DesktopSystem

@@ -1,6 +1,4 @@
-using Vesk.Game.Economy;
-
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>Turns the command line into the options of a game runtime: folders, language, seed, size, store.</summary>
 public static class GameSetup
@@ -38,10 +36,9 @@ public static class GameSetup
         return null;
     }
 
-    public static RuntimeOptions Runtime(DesktopOptions o, IPlatformServices platform)
+    /// <param name="wallClock">Where the game reads the local time; the computer's clock by default.</param>
+    public static RuntimeOptions Runtime(DesktopOptions o, IPlatformServices platform, Func<DateTime>? wallClock = null)
     {
-        ZSDK.RemoteConfigSource.Location = o.RemoteConfig;
-        VeskClock.Offset = TimeSpan.FromHours(o.ClockOffsetHours);
         var data = DataFolder(o);
         var cache = CacheFolder(o);
         Directory.CreateDirectory(data);
@@ -61,6 +58,12 @@ public static class GameSetup
             ScreenWidth = o.Width,
             ScreenHeight = o.Height,
             Seed = o.Seed ?? Environment.TickCount,
+            WallClock = wallClock,
+            Prepare = _ =>
+            {
+                ZSDK.RemoteConfig.RemoteConfigSource.Location = o.RemoteConfig;
+                VeskClock.Offset = TimeSpan.FromHours(o.ClockOffsetHours);
+            },
         };
     }
 

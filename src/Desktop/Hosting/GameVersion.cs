@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>The program's version as players see it, taken from the build's version without its source suffix.</summary>
 public static class GameVersion

@@ -1,4 +1,4 @@
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>The game without a window, stepped at a fixed delta: for scripts and quick checks from the command line.</summary>
 internal static class HeadlessRunner

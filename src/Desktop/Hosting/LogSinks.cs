@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>
 /// Sends the engine's log lines to standard output and to "vesk.log" in the data folder, for as long as it lives. The

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>
 /// Plays the engine's voices through raylib's audio device. Each clip becomes one sound on first use; each voice

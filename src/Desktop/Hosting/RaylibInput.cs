@@ -1,7 +1,7 @@
 using System.Text;
 using Raylib_cs;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>Reads the window's mouse and keyboard once per frame and feeds them into the game's input.</summary>
 internal sealed class RaylibInput

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>Routes raylib's own warnings and errors into the engine log, so they reach the log file too.</summary>
 internal static unsafe class RaylibLog

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>Saves what has been drawn this frame as a PNG file; call it after drawing and before the frame is shown.</summary>
 internal static class ScreenCapture

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Vesk.Game.Battle;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>Finds the player's board slots on the screen through the main camera, for script moves.</summary>
 internal static class SlotFinder

@@ -1,6 +1,4 @@
-using Vesk.Game.Framework;
-
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>
 /// Writes every sound the game synthesises to a folder as 16-bit mono WAV files named after the sound, so the

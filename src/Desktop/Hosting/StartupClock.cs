@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>
 /// Logs how long the program took from its start to the first frame shown and to the battlefield scene, once

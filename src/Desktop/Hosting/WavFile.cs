@@ -1,4 +1,4 @@
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>The plain RIFF/WAVE form of a mono buffer: 16-bit little-endian PCM.</summary>
 internal static class WavFile

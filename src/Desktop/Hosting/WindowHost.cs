@@ -3,7 +3,7 @@ using System.Globalization;
 using Raylib_cs;
 using Vesk.Engine.UI;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>
 /// The game in a desktop window: opens the window, then each frame feeds the mouse (or the script) and keyboard

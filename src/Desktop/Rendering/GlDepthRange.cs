@@ -1,4 +1,4 @@
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Rendering;
 
 /// <summary>
 /// Flat things standing in the world facing the camera (health bars, floating numbers) are drawn with the 2D

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Rendering;
 
 /// <summary>The system's OpenGL library, for the few calls raylib does not wrap; null exports where it cannot be found.</summary>
 internal static unsafe class GlLibrary

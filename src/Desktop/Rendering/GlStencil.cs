@@ -1,4 +1,4 @@
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Rendering;
 
 /// <summary>
 /// The OpenGL stencil calls raylib does not wrap. Shadows flattened onto one plane use them so that each pixel is

@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Rendering;
 
 /// <summary>
 /// One mesh in GPU buffers, with room to spare: a rebuilt mesh that still fits is copied into the existing
@@ -51,7 +51,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     /// <summary>Brings the buffers up to the engine mesh's current contents; false when the mesh cannot be drawn.</summary>
-    public bool Sync(Vesk.Engine.Mesh source)
+    public bool Sync(Vesk.Engine.Rendering.Mesh source)
     {
         if (source.version == Version) return !IsEmpty;
         Version = source.version;
@@ -86,7 +86,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         return true;
     }
 
-    private void CopyIn(Vesk.Engine.Mesh source, int vertexCount, int indexCount)
+    private void CopyIn(Vesk.Engine.Rendering.Mesh source, int vertexCount, int indexCount)
     {
         var vertices = new Span<float>(_mesh.Vertices, vertexCount * 3);
         var src = source.vertices;

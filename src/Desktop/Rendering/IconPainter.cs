@@ -1,9 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using EngineMesh = Vesk.Engine.Mesh;
-using EngineTexture = Vesk.Engine.Texture;
+using EngineTexture = Vesk.Engine.Rendering.Texture;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Rendering;
 
 /// <summary>
 /// Photographs a template's meshes into an engine texture: the model is framed to fill the picture, drawn with the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Rendering;
 
 /// <summary>
 /// The one shader every mesh is drawn with, many copies of a mesh in one call: a directional sun plus a sky/ground

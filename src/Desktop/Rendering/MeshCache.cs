@@ -1,6 +1,6 @@
-using EngineMesh = Vesk.Engine.Mesh;
+using EngineMesh = Vesk.Engine.Rendering.Mesh;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of the engine's meshes: the primitive shapes are generated once at start, built meshes are uploaded on

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Rendering;
 
 /// <summary>Triangles with positions, normals and texture coordinates, as generated on the CPU before upload.</summary>
 internal sealed class MeshData

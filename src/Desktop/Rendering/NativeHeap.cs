@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Rendering;
 
 /// <summary>
 /// The C heap that the graphics driver and raylib allocate from. A software renderer bins every triangle of a frame

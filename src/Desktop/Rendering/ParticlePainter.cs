@@ -1,9 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
-using Transform = Vesk.Engine.Transform;
+using Transform = Vesk.Engine.Core.Transform;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Rendering;
 
 /// <summary>
 /// Draws every live particle as a soft round sprite facing the camera, inside the 3D pass after the meshes. Sprites

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Rendering;
 
 /// <summary>
 /// Where a mesh piece stands in the world and how large it is: a sphere around it, and the radius of its round
@@ -10,7 +10,7 @@ internal readonly record struct PieceSize(Vector3 Centre, float Radius, float Ro
 {
     private static readonly PieceSize Unbounded = new(Vector3.Zero, float.PositiveInfinity, float.PositiveInfinity);
 
-    public static PieceSize Of(Vesk.Engine.Mesh mesh, in Matrix4x4 world)
+    public static PieceSize Of(Vesk.Engine.Rendering.Mesh mesh, in Matrix4x4 world)
     {
         if (mesh.primitive is not { } shape) return Unbounded;
         // The engine's matrices are for row vectors: the rows are the images of the mesh's own axes.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Rendering;
 
 /// <summary>
 /// The engine's primitive shapes, centred on the origin: a unit cube; a sphere of diameter 1; a cylinder and a cone

@@ -1,4 +1,4 @@
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Rendering;
 
 /// <summary>What a frame's world cost: mesh draw calls, the triangles they drew, and the CPU time of the pass.</summary>
 internal struct RenderCounts

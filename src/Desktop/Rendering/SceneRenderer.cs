@@ -2,11 +2,11 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vesk.Engine.UI;
-using EngineColor = Vesk.Engine.Color;
-using Material = Vesk.Engine.Material;
+using EngineColor = Vesk.Engine.Rendering.Color;
+using Material = Vesk.Engine.Rendering.Material;
 using RlColor = Raylib_cs.Color;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Rendering;
 
 /// <summary>
 /// The one place that walks the scene and issues draw calls, once per frame: the sky, then every visible mesh
@@ -30,7 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>One mesh to draw: its shape, its material and its placement in the world.</summary>
     public struct MeshDraw
     {
-        public Vesk.Engine.Mesh Mesh;
+        public Vesk.Engine.Rendering.Mesh Mesh;
         public Material Material;
         public Matrix4x4 World;
         public float Distance;
@@ -322,7 +322,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>
     /// Solid shapes standing above the ground cast a shadow; flat things (the ground, tiles, markers) and effects do not.
     /// </summary>
-    private static bool CastsShadow(Vesk.Engine.Mesh mesh, Material material, Matrix4x4 world)
+    private static bool CastsShadow(Vesk.Engine.Rendering.Mesh mesh, Material material, Matrix4x4 world)
     {
         if (material.unlit || mesh.primitive is not { } p || p is PrimitiveType.Plane or PrimitiveType.Quad) return false;
         float halfHeight = 0.5f * new Vector3(world.M21, world.M22, world.M23).Length();

@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using EngineTexture = Vesk.Engine.Texture;
+using EngineTexture = Vesk.Engine.Rendering.Texture;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Rendering;
 
 /// <summary>Engine textures in GPU memory, uploaded on first use and again when their pixels change; released when destroyed or long unused.</summary>
 internal sealed unsafe class TextureCache : IDisposable

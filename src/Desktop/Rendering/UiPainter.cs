@@ -1,11 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
 using Vesk.Engine.UI;
-using EngineColor = Vesk.Engine.Color;
+using EngineColor = Vesk.Engine.Rendering.Color;
 using RlColor = Raylib_cs.Color;
 using UIRect = Vesk.Engine.UI.Rect;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Rendering;
 
 /// <summary>
 /// Paints the user interface's draw list over the 3D picture, command by command: rounded panels with their

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Rendering;
 
 /// <summary>
 /// What a camera's picture holds and how large a piece of it appears: the test of a bounding sphere against the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Scripting;
 
 public enum ScriptVerb
 {

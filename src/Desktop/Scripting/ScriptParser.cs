@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Vesk.Game.Economy;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Scripting;
 
 /// <summary>
 /// Reads an input script: one action a line — wait SECONDS, click NAME, click X Y, drag X1 Y1 X2 Y2 SECONDS,

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Vesk.Engine.UI;
-using Vesk.Game.Economy;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Scripting;
 
 /// <summary>
 /// Plays a parsed script into a running game, one frame at a time: the host calls <see cref="Advance"/> before each
@@ -187,7 +186,7 @@ public sealed class ScriptPlayer
     /// <summary>Logs each widget a click could reach now, at its point in the default window, the name last as click takes it.</summary>
     private void LogWidgets(int line)
     {
-        var widgets = UISystem.ListClickable();
+        var widgets = UIWidgetFinder.ListClickable();
         Log.Info($"script line {line}: {widgets.Count} widget(s) can be clicked; points are in the {DesktopOptions.DefaultWidth} x {DesktopOptions.DefaultHeight} window of scripts");
         var s = _runtime.Screen;
         foreach (var (name, centre) in widgets)

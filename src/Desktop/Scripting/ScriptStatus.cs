@@ -1,4 +1,4 @@
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Scripting;
 
 public enum ScriptStatus
 {

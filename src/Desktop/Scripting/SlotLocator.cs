@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Scripting;
 
 /// <summary>
 /// The screen point, in pixels, of slot [row, column] of the player's board as the camera shows it now; or null

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vesk.Engine.UI;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Text;
 
 /// <summary>Measures texts with the bundled font, exactly as the desktop draws them.</summary>
 internal sealed class DesktopTextMeasurer(FontFace regular, FontFace bold) : ITextMeasurer

@@ -1,9 +1,8 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Text;
 
 /// <summary>
 /// One style of the bundled font, rasterised into a glyph atlas of the characters seen so far. raylib needs the

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Vesk.Desktop;
+namespace Vesk.Desktop.Text;
 
 /// <summary>
 /// The vertical metrics of an OpenType font file, read from its tables: units per em, the line ascender and

@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Animation;
 
 /// <summary>
 /// Advances every enabled animator of one game after the frame updates, by game time, so a paused game holds its

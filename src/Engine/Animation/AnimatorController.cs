@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Animation;
 
 /// <summary>
 /// The plan of an animation: boolean parameters, named states with their lengths, the transitions between them and

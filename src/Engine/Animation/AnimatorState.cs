@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Animation;
 
 /// <summary>A state of an animator controller: its length, whether it loops, where it goes when done, its events.</summary>
 public sealed class AnimatorState

@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Animation;
 
 /// <summary>
 /// A move from one state (or from any state) to another once every condition holds; with an exit time, only once

@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Audio;
 
 /// <summary>A sound as a buffer of samples in [-1, 1], channels interleaved.</summary>
 public sealed class AudioClip : EngineObject

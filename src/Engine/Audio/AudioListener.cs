@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Audio;
 
 /// <summary>The ear of the game: one master volume over every sound.</summary>
 public static class AudioListener

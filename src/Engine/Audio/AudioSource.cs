@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Audio;
 
 /// <summary>
 /// Plays clips on its object: one clip with <see cref="Play"/> (looping or not) and any number of overlapping

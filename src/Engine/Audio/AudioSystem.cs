@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Audio;
 
 /// <summary>
 /// The sounds of one game: a fixed table of voices, each a clip playing on a source. Positions advance on unscaled

@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Audio;
 
 /// <summary>
 /// What really makes sound; the desktop host sets one on the <see cref="AudioSystem"/>. The engine keeps the playback

@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Core;
 
 /// <summary>
 /// A component with a lifecycle. The engine calls, for every behaviour, in this order:

@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Core;
 
 /// <summary>
 /// Copies a scene object with its children and components. Each component is made with its own constructor, so

@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Core;
 
 /// <summary>A part of a scene object. Plain components hold data; behaviours add the lifecycle.</summary>
 public abstract class Component : EngineObject

@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Core;
 
 /// <summary>
 /// Read-mostly authored data (catalogues, tables, level lists) that lives outside scenes. Every data asset made

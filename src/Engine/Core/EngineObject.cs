@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Core;
 
 /// <summary>
 /// Anything the engine can name, destroy and tell apart: scene objects, their components and data assets.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Core;
 
 /// <summary>Conversions between quaternions and Euler angles in degrees (z, then x, then y) and look rotations.</summary>
 public static class EulerMath

@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Core;
 
 /// <summary>
 /// A scene object: a name, an active flag, a transform and a list of components. Objects made while a scene is

@@ -1,27 +1,41 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Core;
 
 /// <summary>
-/// The game's one source of randomness. Seeded at start-up (the command line's seed), so a scenario repeats exactly.
+/// The game's one source of randomness. Each running game has its own, seeded at start-up (the command line's seed),
+/// so a scenario repeats exactly whatever else runs beside it. Code that runs outside any game draws from a source
+/// of its thread with the default seed.
 /// </summary>
 public static class GameRandom
 {
-    private static Random s_random = new(12345);
+    public const int DefaultSeed = 12345;
 
-    public static int Seed { get; private set; } = 12345;
+    [ThreadStatic] private static Seeded? t_outsideGame;
+
+    private static Seeded Source => EngineRuntime.Current?.Random ?? (t_outsideGame ??= new Seeded(DefaultSeed));
+
+    public static int Seed => Source.Seed;
 
     public static void Reset(int seed)
     {
-        Seed = seed;
-        s_random = new Random(seed);
+        var runtime = EngineRuntime.Current;
+        if (runtime is null) t_outsideGame = new Seeded(seed);
+        else runtime.Random = new Seeded(seed);
     }
 
     /// <summary>An integer from <paramref name="minInclusive"/> up to but not including <paramref name="maxExclusive"/>.</summary>
     public static int Range(int minInclusive, int maxExclusive) =>
-        maxExclusive <= minInclusive ? minInclusive : s_random.Next(minInclusive, maxExclusive);
+        maxExclusive <= minInclusive ? minInclusive : Source.Random.Next(minInclusive, maxExclusive);
 
     /// <summary>A float from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
-    public static float Range(float min, float max) => min + (float)s_random.NextDouble() * (max - min);
+    public static float Range(float min, float max) => min + (float)Source.Random.NextDouble() * (max - min);
 
     /// <summary>A float in [0, 1].</summary>
-    public static float Value => (float)s_random.NextDouble();
+    public static float Value => (float)Source.Random.NextDouble();
+
+    /// <summary>A random sequence and the seed it started from.</summary>
+    internal sealed class Seeded(int seed)
+    {
+        public int Seed { get; } = seed;
+        public Random Random { get; } = new(seed);
+    }
 }

@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Core;
 
 /// <summary>A behaviour that wants to hear when the application is sent to the background and when it comes back.</summary>
 public interface IApplicationPauseReceiver

@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Core;
 
 /// <summary>
 /// The one place that turns activation changes into lifecycle calls (see <see cref="Behaviour"/> for the order).

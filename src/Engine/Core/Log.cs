@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Core;
 
 public enum LogLevel
 {
@@ -8,23 +8,18 @@ public enum LogLevel
 }
 
 /// <summary>
-/// The engine console: plain lines to every sink that is attached (the hosts attach standard output and a log
-/// file; tests attach a recorder). Lines never throw back into the game.
+/// The engine console: plain lines to every sink that is attached. Sinks of the process (standard output, the log
+/// file) hear every line; sinks of one game (a test's recorder, see <see cref="EngineRuntime.AddLogSink"/>) hear the
+/// lines written while that game is the current one, so games running side by side keep their logs apart. Lines never
+/// throw back into the game.
 /// </summary>
 public static class Log
 {
-    private static readonly object s_gate = new();
-    private static Action<LogLevel, string>[] s_sinks = [];
+    private static readonly LogSinkSet s_sinks = new();
 
-    public static void AddSink(Action<LogLevel, string> sink)
-    {
-        lock (s_gate) s_sinks = [.. s_sinks, sink];
-    }
+    public static void AddSink(Action<LogLevel, string> sink) => s_sinks.Add(sink);
 
-    public static void RemoveSink(Action<LogLevel, string> sink)
-    {
-        lock (s_gate) s_sinks = s_sinks.Where(s => s != sink).ToArray();
-    }
+    public static void RemoveSink(Action<LogLevel, string> sink) => s_sinks.Remove(sink);
 
     public static void Info(string line) => Write(LogLevel.Info, line);
 
@@ -34,17 +29,7 @@ public static class Log
 
     public static void Write(LogLevel level, string line)
     {
-        var sinks = s_sinks;
-        for (int i = 0; i < sinks.Length; i++)
-        {
-            try
-            {
-                sinks[i](level, line);
-            }
-            catch
-            {
-                // A broken sink must not take the game down with it.
-            }
-        }
+        s_sinks.Write(level, line);
+        EngineRuntime.Current?.LogSinks.Write(level, line);
     }
 }

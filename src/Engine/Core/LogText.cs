@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Core;
 
 /// <summary>
 /// Text from outside the game — a remote document, a server's reply or error, a value read from a file — made safe to

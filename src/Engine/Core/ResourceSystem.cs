@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Core;
 
 /// <summary>
 /// Resources by path ("Cards/Warrior_1", "Language/English", "max_conf"). The game registers what it builds in code

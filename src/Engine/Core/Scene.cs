@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Core;
 
 /// <summary>A loaded scene: a name and its root objects. A scene is live once its build has finished.</summary>
 public sealed class Scene

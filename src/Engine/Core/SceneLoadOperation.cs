@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Core;
 
 /// <summary>
 /// A scene loading in the background. Progress climbs to 0.9 while the scene is prepared; with

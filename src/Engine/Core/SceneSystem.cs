@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Core;
 
 /// <summary>
 /// Scenes by name. A scene is registered as a builder that creates its objects; loading replaces the active scene

@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Core;
 
 /// <summary>A text resource, such as a JSON document shipped with the game.</summary>
 public sealed class TextAsset : EngineObject

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent. The world matrix and rotation are cached

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Hosting;
 
 /// <summary>Facts about the running application: its folders, the device language and the platform.</summary>
 public sealed class AppInfo

@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Hosting;
 
 /// <summary>Static access to the running application.</summary>
 public static class Application
@@ -22,6 +22,9 @@ public static class Application
 
     public static void Quit() => Runtime.Platform.Quit();
 
-    /// <summary>Posts work to the main thread from any thread; it runs at the start of the next frame.</summary>
+    /// <summary>
+    /// Posts work to the current game's main thread; it runs at the start of the next frame. A worker thread has no
+    /// current game: it posts to the <see cref="EngineRuntime.MainThread"/> of the game that started it.
+    /// </summary>
     public static void RunOnMainThread(Action work) => Runtime.MainThread.Post(work);
 }

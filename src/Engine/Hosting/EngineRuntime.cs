@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Hosting;
 
 /// <summary>Everything a host decides when it starts a game.</summary>
 public sealed class RuntimeOptions
@@ -14,7 +14,16 @@ public sealed class RuntimeOptions
 
     public int ScreenHeight { get; init; } = 960;
 
-    public int Seed { get; init; } = 12345;
+    public int Seed { get; init; } = GameRandom.DefaultSeed;
+
+    /// <summary>Where the game reads the local date and time; the computer's clock when none is given.</summary>
+    public Func<DateTime>? WallClock { get; init; }
+
+    /// <summary>What the game's timeouts and delays of outside work (network requests) run on; the real one when none is given.</summary>
+    public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
+
+    /// <summary>Settings of the game the host decides before the first frame; called once the runtime is current.</summary>
+    public Action<EngineRuntime>? Prepare { get; init; }
 }
 
 /// <summary>
@@ -39,20 +48,35 @@ public sealed class EngineRuntime
     private readonly List<(EngineObject target, double at)> _delayedDestroys = new();
     private float _lastPrefsWrite = float.NegativeInfinity;
 
-    public EngineRuntime(RuntimeOptions? options = null)
+    [ThreadStatic] private static EngineRuntime? t_current;
+
+    /// <param name="logSink">A sink of this game's own log lines from its first line on (see <see cref="AddLogSink"/>).</param>
+    public EngineRuntime(RuntimeOptions? options = null, Action<LogLevel, string>? logSink = null)
     {
         options ??= new RuntimeOptions();
+        if (logSink is not null) LogSinks.Add(logSink);
         Current = this;
         App = options.App;
         Prefs = options.Prefs ?? new PreferenceStore();
         Platform = options.Platform ?? new LoggingPlatformServices();
+        Clock = new WallClock(options.WallClock);
+        TimeProvider = options.TimeProvider;
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
-        GameRandom.Reset(options.Seed);
+        Random = new GameRandom.Seeded(options.Seed);
         Routines = new RoutineScheduler(Time);
         EngineSystems.AddDefaults(this);
+        options.Prepare?.Invoke(this);
     }
 
-    public static EngineRuntime? Current { get; private set; }
+    /// <summary>
+    /// The game the calling thread is running. Each thread has its own: the runtime makes itself current whenever it
+    /// runs a frame, so several games can run side by side, on one thread taking turns or on threads of their own.
+    /// </summary>
+    public static EngineRuntime? Current
+    {
+        get => t_current;
+        private set => t_current = value;
+    }
 
     public static EngineRuntime Require() =>
         Current ?? throw new InvalidOperationException("no game is running: create an engine runtime (a host) first");
@@ -69,6 +93,24 @@ public sealed class EngineRuntime
     internal RoutineScheduler Routines { get; }
     internal BehaviourRegistry Behaviours { get; } = new();
     internal List<DataAsset> Assets { get; } = new();
+
+    /// <summary>The game's own state that code reaches through static names (see <see cref="PerRuntime{T}"/>).</summary>
+    public RuntimeRegistry Registry { get; } = new();
+
+    /// <summary>The local date and time of this game.</summary>
+    public WallClock Clock { get; }
+
+    /// <summary>The time that runs out the timeouts of this game's work off the main thread.</summary>
+    public TimeProvider TimeProvider { get; }
+
+    internal GameRandom.Seeded Random { get; set; }
+
+    internal LogSinkSet LogSinks { get; } = new();
+
+    /// <summary>Adds a sink that hears the log lines written while this game is current (and no other game's).</summary>
+    public void AddLogSink(Action<LogLevel, string> sink) => LogSinks.Add(sink);
+
+    public void RemoveLogSink(Action<LogLevel, string> sink) => LogSinks.Remove(sink);
 
     public bool IsShutDown { get; private set; }
 
@@ -144,6 +186,7 @@ public sealed class EngineRuntime
 
     public void FinishFrame()
     {
+        Current = this;
         Routines.ResumeAtEndOfFrame();
         for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], 3);
         Behaviours.Compact();
@@ -205,6 +248,7 @@ public sealed class EngineRuntime
         Prefs.Save();
         Routines.Clear();
         Behaviours.Clear();
+        Registry.Clear();
         if (Current == this) Current = null;
     }
 }

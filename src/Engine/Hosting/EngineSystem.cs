@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Hosting;
 
 /// <summary>
 /// A part of the engine that works on every frame at fixed points of the frame loop (see <see cref="EngineRuntime"/>):

@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Hosting;
 
 /// <summary>The engine systems every runtime has, in the order the frame loop calls them.</summary>
 internal static class EngineSystems
@@ -12,6 +12,7 @@ internal static class EngineSystems
         runtime.AddSystem(new ParticleSystemManager());
         runtime.AddSystem(new PhysicsWorld());
         runtime.AddSystem(new GraphicsRequests());
+        runtime.AddSystem(new RenderScene());
         runtime.AddSystem(new IconSystem());
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Hosting;
 
 /// <summary>
 /// The game without a window, drawing or audio device: the same object graph, stepped with a fixed frame delta so
@@ -19,15 +19,14 @@ public sealed class HeadlessHost : IDisposable
         {
             lock (_log) _log.Add(line);
         };
-        Log.AddSink(_sink);
-        Runtime = new EngineRuntime(options);
+        Runtime = new EngineRuntime(options, _sink);
     }
 
     public EngineRuntime Runtime { get; }
 
     public float FrameDelta { get; set; }
 
-    /// <summary>Every log line written while this host ran.</summary>
+    /// <summary>Every log line this host's game wrote.</summary>
     public IReadOnlyList<string> LogLines
     {
         get
@@ -65,6 +64,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Steps until the condition holds, at most <paramref name="maxFrames"/> frames; answers whether it held.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 100_000)
     {
+        Runtime.MakeCurrent();
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
@@ -121,6 +121,6 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
-        Log.RemoveSink(_sink);
+        Runtime.RemoveLogSink(_sink);
     }
 }

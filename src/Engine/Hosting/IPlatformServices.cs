@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Hosting;
 
 /// <summary>
 /// What the game asks of the machine it runs on. The desktop host acts on these; the headless host only logs them,

@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Hosting;
 
 /// <summary>
 /// The enabled members of one kind (animators, particle systems, colliders) that a system walks every frame.

@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Hosting;
 
 /// <summary>Static access to the drawing surface's size.</summary>
 public static class Screen

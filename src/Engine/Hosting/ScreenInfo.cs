@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Hosting;
 
 /// <summary>The drawing surface as the host reports it, in pixels.</summary>
 public sealed class ScreenInfo

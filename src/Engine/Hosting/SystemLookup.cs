@@ -1,13 +1,14 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Hosting;
 
 /// <summary>
 /// Finds the engine system of type T in the current runtime, remembering the last answer so static facades
-/// (ray casts, tweens, particle lists) pay for the search only when the runtime changes.
+/// (ray casts, tweens, particle lists) pay for the search only when the runtime changes. The answer is remembered per
+/// thread, as the current runtime is.
 /// </summary>
 internal static class SystemLookup<T> where T : EngineSystem
 {
-    private static EngineRuntime? s_runtime;
-    private static T? s_system;
+    [ThreadStatic] private static EngineRuntime? s_runtime;
+    [ThreadStatic] private static T? s_system;
 
     public static T? Current
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Rendering;
 
 /// <summary>
 /// A perspective camera looking along its object's forward (+z). The scene is drawn through the main camera: the
@@ -8,7 +8,7 @@ namespace Vesk.Engine;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> s_enabled = new();
+    [NonSerialized] private List<Camera>? _list;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView { get; set; } = 60f;
@@ -20,14 +20,17 @@ public sealed class Camera : Behaviour
     public Color skyTopColor { get; set; } = new(0.35f, 0.62f, 0.95f);
     public Color skyHorizonColor { get; set; } = new(0.78f, 0.9f, 1f);
 
+    /// <summary>The main camera of the current game.</summary>
     public static Camera? main
     {
         get
         {
+            var cameras = SystemLookup<RenderScene>.Current?.Cameras;
+            if (cameras is null) return null;
             Camera? best = null;
-            for (int i = 0; i < s_enabled.Count; i++)
+            for (int i = 0; i < cameras.Count; i++)
             {
-                var c = s_enabled[i];
+                var c = cameras[i];
                 if (c.destroyed) continue;
                 if (best is null || c.depth > best.depth) best = c;
             }
@@ -35,9 +38,18 @@ public sealed class Camera : Behaviour
         }
     }
 
-    public override void OnEnable() => s_enabled.Add(this);
+    public override void OnEnable()
+    {
+        _list?.Remove(this);
+        _list = SystemLookup<RenderScene>.Current?.Cameras;
+        _list?.Add(this);
+    }
 
-    public override void OnDisable() => s_enabled.Remove(this);
+    public override void OnDisable()
+    {
+        _list?.Remove(this);
+        _list = null;
+    }
 
     private static float Aspect
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Rendering;
 
 /// <summary>Immediate drawing: meshes drawn for the current frame only, without a scene object (the weapon trail).</summary>
 public static class Graphics

@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Rendering;
 
 /// <summary>
 /// Holds the immediate draw requests of one game for one frame: recorded during the frame, read by the host when
@@ -8,8 +8,6 @@ public sealed class GraphicsRequests : EngineSystem
 {
     private DrawMeshRequest[] _requests = new DrawMeshRequest[16];
     private int _count;
-
-    public GraphicsRequests() => RenderSettings.Reset();
 
     internal ReadOnlySpan<DrawMeshRequest> Requests => _requests.AsSpan(0, _count);
 

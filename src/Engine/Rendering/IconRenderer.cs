@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Rendering;
 
 /// <summary>
 /// A host's way to photograph a hierarchy that is not in a scene (a template, typically) into a picture. Only the

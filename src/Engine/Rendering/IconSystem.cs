@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Rendering;
 
 /// <summary>
 /// Where the game asks for icons of its templates. The host with a window sets <see cref="renderer"/>; without one

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Rendering;
 
 /// <summary>
 /// How an icon looks at its model: the direction the camera looks in, its vertical field of view, the colour behind

@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Rendering;
 
 /// <summary>
 /// How a mesh looks: a main colour, an emission colour added on top (the hit glow), optional transparency and an

@@ -1,12 +1,11 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Rendering;
 
 /// <summary>
 /// Draws a mesh with a material at its object's world placement. Every enabled renderer of a live, active object
-/// is listed in <see cref="All"/>, which the desktop renderer walks each frame.
+/// is listed in <see cref="All"/> (its game's list), which the desktop renderer walks each frame.
 /// </summary>
 public sealed class MeshRenderer : Behaviour
 {
-    private static readonly List<MeshRenderer> s_all = new(256);
 
     public Mesh? mesh { get; set; }
 
@@ -22,36 +21,44 @@ public sealed class MeshRenderer : Behaviour
 
     public bool castShadows { get; set; } = true;
 
-    public static IReadOnlyList<MeshRenderer> All => s_all;
+    /// <summary>The enabled renderers of the current game.</summary>
+    public static IReadOnlyList<MeshRenderer> All =>
+        (IReadOnlyList<MeshRenderer>?)SystemLookup<RenderScene>.Current?.Renderers ?? Array.Empty<MeshRenderer>();
 
-    // Where this renderer sits in the list, so leaving it is a swap with the last entry rather than a search and a shift:
-    // pooled effects switch on and off many times a second. The list's order carries no meaning.
+    // Where this renderer sits in its game's list, so leaving it is a swap with the last entry rather than a search and
+    // a shift: pooled effects switch on and off many times a second. The list's order carries no meaning.
     [NonSerialized] private int _index = -1;
+    [NonSerialized] private List<MeshRenderer>? _list;
 
     public override void OnEnable()
     {
         if (_index >= 0) return;
-        _index = s_all.Count;
-        s_all.Add(this);
+        var list = SystemLookup<RenderScene>.Current?.Renderers;
+        if (list is null) return;
+        _list = list;
+        _index = list.Count;
+        list.Add(this);
     }
 
     public override void OnDisable()
     {
         int i = _index;
-        if (i < 0) return;
+        var list = _list;
+        if (i < 0 || list is null) return;
         _index = -1;
-        int last = s_all.Count - 1;
-        if (i > last || s_all[i] != this)
+        _list = null;
+        int last = list.Count - 1;
+        if (i > last || list[i] != this)
         {
-            s_all.Remove(this);
+            list.Remove(this);
             return;
         }
         if (i != last)
         {
-            var moved = s_all[last];
-            s_all[i] = moved;
+            var moved = list[last];
+            list[i] = moved;
             moved._index = i;
         }
-        s_all.RemoveAt(last);
+        list.RemoveAt(last);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Rendering;
 
 /// <summary>One live particle as the renderer reads it: world position, size, colour and rotation about the view axis.</summary>
 public struct Particle

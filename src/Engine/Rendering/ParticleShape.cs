@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Rendering;
 
 /// <summary>Where particles are born and which way they fly, in the system's local space.</summary>
 public enum ParticleShape

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Rendering;
 
 /// <summary>Birth points and directions of the particle shapes, in the emitter's local space.</summary>
 internal static class ParticleShapes

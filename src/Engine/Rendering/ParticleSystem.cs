@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Rendering;
 
 /// <summary>
 /// Emits and simulates particles: a steady rate and timed bursts over cycles of <see cref="duration"/> seconds

@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Rendering;
 
 /// <summary>
 /// Simulates the enabled particle systems of one game on game time, after the late updates so emitters sit where

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Rendering;
 
 /// <summary>A half-line from an origin along a unit direction.</summary>
 public readonly record struct Ray(Vector3 origin, Vector3 direction)

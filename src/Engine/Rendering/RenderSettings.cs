@@ -1,40 +1,46 @@
 using System.Numerics;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Rendering;
 
-/// <summary>The light of the scene: ambient colour, one sun, and optional fog. Back to the defaults whenever a game starts.</summary>
+/// <summary>The light of the current game's scene: ambient colour, one sun, and optional fog. Each game starts with the defaults.</summary>
 public static class RenderSettings
 {
-    private static Vector3 s_sunDirection;
+    private static readonly RenderScene s_defaults = new();
 
-    public static Color ambientLight { get; set; }
+    // With no game running the defaults are read and writes go nowhere.
+    private static RenderScene Scene => SystemLookup<RenderScene>.Current ?? s_defaults;
+
+    public static Color ambientLight
+    {
+        get => Scene.ambientLight;
+        set => Target?.ambientLight = value;
+    }
 
     /// <summary>The direction the sunlight travels, unit length.</summary>
     public static Vector3 sunDirection
     {
-        get => s_sunDirection;
-        set
-        {
-            if (value.LengthSquared() < 1e-12f || !float.IsFinite(value.LengthSquared())) return;
-            s_sunDirection = Vector3.Normalize(value);
-        }
+        get => Scene.sunDirection;
+        set => Target?.sunDirection = value;
     }
 
-    public static Color sunColor { get; set; }
+    public static Color sunColor
+    {
+        get => Scene.sunColor;
+        set => Target?.sunColor = value;
+    }
 
-    public static Color fogColor { get; set; }
+    public static Color fogColor
+    {
+        get => Scene.fogColor;
+        set => Target?.fogColor = value;
+    }
 
     /// <summary>How thick the fog is (exponential, per unit of distance); 0 for none.</summary>
-    public static float fogDensity { get; set; }
-
-    internal static void Reset()
+    public static float fogDensity
     {
-        ambientLight = new Color(0.45f, 0.47f, 0.52f);
-        s_sunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
-        sunColor = new Color(1f, 0.96f, 0.88f);
-        fogColor = new Color(0.78f, 0.9f, 1f);
-        fogDensity = 0f;
+        get => Scene.fogDensity;
+        set => Target?.fogDensity = value;
     }
 
-    static RenderSettings() => Reset();
+    private static RenderScene? Target => SystemLookup<RenderScene>.Current;
 }

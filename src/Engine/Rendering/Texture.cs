@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Rendering;
 
 /// <summary>
 /// An image as RGBA bytes, row by row from the top. Made in code (gradients, icons) or rendered by the desktop

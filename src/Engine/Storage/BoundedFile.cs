@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Storage;
 
 /// <summary>
 /// Reads a whole file with a cap on the bytes actually read. The length a file reports is not trusted: a device or

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Storage;
 
 /// <summary>
 /// Replaces a file so that a crash or a power cut leaves either the old content or the new, never an empty or half

@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Storage;
 
 /// <summary>A file held more bytes than its reader accepts; nothing past the cap was read.</summary>
 public sealed class FileTooLargeException(string path, int maxBytes)

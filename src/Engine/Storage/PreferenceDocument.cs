@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Storage;
 
 /// <summary>
 /// The preference file's JSON: {"version":1,"values":{"Key":{"int":1},"Other":{"float":0.5},"Name":{"text":"…"}}}.

@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Storage;
 
 /// <summary>
 /// The persistent key-value store: each key holds one integer, float or text. Reads name their default. The store

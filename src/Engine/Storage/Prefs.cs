@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Storage;
 
 /// <summary>Static access to the running game's preference store.</summary>
 public static class Prefs

@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Timing;
 
 /// <summary>A running cooperative routine. It ends when its steps run out, when stopped, or with its object.</summary>
 public sealed class Coroutine

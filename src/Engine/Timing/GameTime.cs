@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Timing;
 
 /// <summary>The clocks of one running game: scaled game time, unscaled time and the fixed step.</summary>
 public sealed class GameTime

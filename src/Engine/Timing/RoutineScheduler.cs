@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Timing;
 
 /// <summary>
 /// Resumes routines at the points of the frame their waits name: after each fixed step, after the frame updates,

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Timing;
 
 /// <summary>
 /// A routine written out by hand as a numbered state machine, so one object can run again and again. A routine that

@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Timing;
 
 /// <summary>Static access to the running game's clocks.</summary>
 public static class Time

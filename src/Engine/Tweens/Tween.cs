@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Tweens;
 
 /// <summary>
 /// A handle to a running tween. Tween instances are pooled and reused once they end, so the handle remembers which

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Tweens;
 
 /// <summary>
 /// Tweens of a transform. Each starts from the value the transform has when the tween first runs, eases out

@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Tweens;
 
 /// <summary>What a tween drives.</summary>
 internal enum TweenKind

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vesk.Engine;
+namespace Vesk.Engine.Tweens;
 
 /// <summary>
 /// One run of a tween. Instances come from the tween system's pool; <see cref="generation"/> changes every time a

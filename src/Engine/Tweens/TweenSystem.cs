@@ -1,4 +1,4 @@
-namespace Vesk.Engine;
+namespace Vesk.Engine.Tweens;
 
 /// <summary>
 /// Runs the tweens of one game after the frame updates, on game time: a time scale of 0 holds every tween where it

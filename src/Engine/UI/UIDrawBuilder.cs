@@ -137,66 +137,83 @@ internal sealed class UIDrawBuilder
         _overlay.Insert(i, c);
     }
 
+    /// <summary>What a node takes from the nodes above it: the groups' alpha, whether they let the pointer hit, the clip.</summary>
+    private readonly record struct Branch(float alpha, bool blocks, bool clipped, Rect clip, bool world);
+
     private void VisitCanvas(Canvas c, bool world)
     {
         if (!c.TryRootMap(out var map, out var local, out _)) return;
         _minimumTextPixels = c.minimumTextPixels;
-        Visit(c.transform, map, local, 1f, true, false, default, world);
+        Visit(c.transform, map, local, new Branch(1f, true, false, default, world));
     }
 
-    private void Visit(Transform t, UIMap map, Rect local, float alpha, bool blocks, bool clipped, Rect clip, bool world)
+    private void Visit(Transform t, UIMap map, Rect local, Branch outer)
     {
         var go = t.gameObject;
+        var branch = WithGroups(go, outer);
+        // A faded-out subtree is neither drawn nor hit.
+        if (branch.alpha <= 0.001f) return;
+        bool masked = go.GetComponent<RectMask2D>() is { enabled: true };
+        if (masked) branch = PushMask(map.ToScreen(local), branch);
+        DrawGraphics(go, map, local, branch);
+        VisitChildren(t, map, local, branch);
+        if (!masked) return;
+        ref var pop = ref Add(UIDrawKind.PopClip);
+        pop.clipActive = outer.clipped;
+        pop.rect = outer.clip;
+    }
+
+    private static Branch WithGroups(GameObject go, Branch b)
+    {
+        float alpha = b.alpha;
+        bool blocks = b.blocks;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is CanvasGroup { enabled: true } g)
-            {
-                alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
-                blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
-            }
+            if (comps[i] is not CanvasGroup { enabled: true } g) continue;
+            alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
+            blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
         }
-        // A faded-out subtree is neither drawn nor hit.
-        if (alpha <= 0.001f) return;
+        return b with { alpha = alpha, blocks = blocks };
+    }
 
-        bool masked = false;
-        Rect outerClip = clip;
-        bool outerClipped = clipped;
-        var mask = go.GetComponent<RectMask2D>();
-        if (mask is { enabled: true })
-        {
-            var box = map.ToScreen(local);
-            clip = clipped ? Rect.Intersect(clip, box) : box;
-            clipped = true;
-            masked = true;
-            ref var push = ref Add(UIDrawKind.PushClip);
-            push.rect = clip;
-            push.clipActive = true;
-        }
+    /// <summary>Clips to the mask's box, within the clip already in force.</summary>
+    private Branch PushMask(Rect box, Branch b)
+    {
+        var clip = b.clipped ? Rect.Intersect(b.clip, box) : box;
+        ref var push = ref Add(UIDrawKind.PushClip);
+        push.rect = clip;
+        push.clipActive = true;
+        return b with { clipped = true, clip = clip };
+    }
 
+    /// <summary>
+    /// The node's own graphics: each is a pointer target where it shows (a clip hides it from both), and an image is
+    /// drawn when its box is on the screen; a text goes on to lay out and cull its lines one by one.
+    /// </summary>
+    private void DrawGraphics(GameObject go, UIMap map, Rect local, Branch b)
+    {
         // A turned node draws its boxes upright and has them turned about its pivot; culling uses the box it covers.
         bool turned = map.IsTurned;
         float angle = 0f;
         var upright = turned ? map.Upright(out angle) : map;
+        var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic g || !g.enabled || g.destroyed) continue;
             var screenRect = map.ToScreen(local);
-            if (clipped && !screenRect.Overlaps(clip)) continue;
+            if (b.clipped && !screenRect.Overlaps(b.clip)) continue;
             var drawnRect = turned ? upright.ToScreen(local) : screenRect;
-            if (g.raycastTarget && blocks) AddHit(new UIHit(g, drawnRect, clipped, clip, world, angle, upright.Origin));
+            if (g.raycastTarget && b.blocks) AddHit(new UIHit(g, drawnRect, b.clipped, b.clip, b.world, angle, upright.Origin));
             if (!screenRect.Overlaps(_screen) && g is not Text) continue;
-            switch (g)
-            {
-                case Image image:
-                    DrawImage(image, upright, local, drawnRect, alpha, angle);
-                    break;
-                case Text text:
-                    DrawText(text, upright, local, alpha, clipped, clip, angle);
-                    break;
-            }
+            if (g is Image image) DrawImage(image, upright, drawnRect, b.alpha, angle);
+            else if (g is Text text) DrawText(text, upright, local, b.alpha, b.clipped, b.clip, angle);
         }
+    }
 
+    /// <summary>The active children, each in its own box; an object without a rect transform shares its parent's.</summary>
+    private void VisitChildren(Transform t, UIMap map, Rect local, Branch b)
+    {
         var kids = t.children;
         for (int i = 0; i < kids.Count; i++)
         {
@@ -206,19 +223,12 @@ internal sealed class UIDrawBuilder
             var rt = cgo.GetComponent<RectTransform>();
             if (rt is null)
             {
-                Visit(child, map, local, alpha, blocks, clipped, clip, world);
+                Visit(child, map, local, b);
                 continue;
             }
             var childLocal = UILayout.LocalRect(rt, local.size);
             var childMap = map.Child(UILayout.PivotInParent(rt, local, child.localPosition), UILayout.NodeScale(cgo), UILayout.NodeTurn(child));
-            Visit(child, childMap, childLocal, alpha, blocks, clipped, clip, world);
-        }
-
-        if (masked)
-        {
-            ref var pop = ref Add(UIDrawKind.PopClip);
-            pop.clipActive = outerClipped;
-            pop.rect = outerClip;
+            Visit(child, childMap, childLocal, b);
         }
     }
 
@@ -230,88 +240,51 @@ internal sealed class UIDrawBuilder
 
     private static Color Faded(Color c, float alpha) => c with { a = c.a * alpha };
 
-    /// <summary>Draws an image in the upright map; <paramref name="angle"/> turns it about the map's origin.</summary>
-    private void DrawImage(Image image, UIMap map, Rect local, Rect r, float alpha, float angle)
+    /// <summary>The colours an image is drawn in; a part that does not show (an outline of no width) is clear.</summary>
+    private readonly struct ImagePaint(Color color, Color shadow, Color outline)
     {
-        var color = Faded(image.DrawColor, alpha);
-        var shadow = Faded(image.shadowColor, alpha);
-        var outline = Faded(image.outlineColor, alpha);
-        bool hasOutline = image.outlineWidth > 0f && outline.a > 0f;
-        // A mask shows nothing of its own: only its shape counts.
-        bool mask = image.stencil == UIStencil.WriteMask;
-        if (mask)
-        {
-            color = Color.White;
-            shadow = Color.Clear;
-            hasOutline = false;
-        }
-        if (color.a <= 0f && shadow.a <= 0f && !hasOutline) return;
-        float px = map.PixelScale;
-        var sprite = image.sprite;
-        var source = sprite?.rect ?? default;
-        bool radial = false;
+        public readonly Color color = color;
+        public readonly Color shadow = shadow;
+        public readonly Color outline = outline;
 
-        if (image.type == ImageType.Filled)
+        public bool Shows => !(color.a <= 0f && shadow.a <= 0f && outline.a <= 0f);
+
+        public static ImagePaint For(Image image, float alpha)
         {
-            float a = image.fillAmount;
-            if (a <= 0f) return;
-            switch (image.fillMethod)
-            {
-                case FillMethod.Horizontal:
-                    if (image.fillOrigin == 1)
-                    {
-                        r = r with { x = r.x + r.width * (1f - a), width = r.width * a };
-                        source = source with { x = source.x + source.width * (1f - a), width = source.width * a };
-                    }
-                    else
-                    {
-                        r = r with { width = r.width * a };
-                        source = source with { width = source.width * a };
-                    }
-                    break;
-                case FillMethod.Vertical:
-                    if (image.fillOrigin == 1)
-                    {
-                        r = r with { height = r.height * a };
-                        source = source with { height = source.height * a };
-                    }
-                    else
-                    {
-                        r = r with { y = r.y + r.height * (1f - a), height = r.height * a };
-                        source = source with { y = source.y + source.height * (1f - a), height = source.height * a };
-                    }
-                    break;
-                default:
-                    radial = a < 1f;
-                    break;
-            }
-        }
-        if (sprite is not null && image.preserveAspect && source.height > 0f && r.height > 0f)
-        {
-            float aspect = source.width / source.height;
-            if (r.width / r.height > aspect)
-            {
-                float w = r.height * aspect;
-                r = r with { x = r.x + (r.width - w) * 0.5f, width = w };
-            }
-            else
-            {
-                float h = r.width / aspect;
-                r = r with { y = r.y + (r.height - h) * 0.5f, height = h };
-            }
+            var outline = Faded(image.outlineColor, alpha);
+            if (!(image.outlineWidth > 0f && outline.a > 0f)) outline = default;
+            // A mask shows nothing of its own: only its shape counts.
+            if (image.stencil == UIStencil.WriteMask) return new ImagePaint(Color.White, Color.Clear, default);
+            return new ImagePaint(Faded(image.DrawColor, alpha), Faded(image.shadowColor, alpha), outline);
         }
 
-        ref var cmd = ref Add(sprite is null ? UIDrawKind.RoundedRect : UIDrawKind.Sprite);
-        cmd.rect = r;
-        cmd.color = color;
-        cmd.radius = MathF.Min(image.cornerRadius * px, MathF.Min(r.width, r.height) * 0.5f);
-        cmd.shadowColor = shadow;
-        cmd.shadowOffset = new Vector2(image.shadowOffset.X * px, -image.shadowOffset.Y * px);
-        if (hasOutline)
+        public void Write(ref UIDrawCommand cmd, Image image, float px)
         {
+            cmd.color = color;
+            cmd.shadowColor = shadow;
+            cmd.shadowOffset = new Vector2(image.shadowOffset.X * px, -image.shadowOffset.Y * px);
+            if (outline.a <= 0f) return;
             cmd.outlineWidth = image.outlineWidth * px;
             cmd.outlineColor = outline;
         }
+    }
+
+    /// <summary>Draws an image in the upright map; <paramref name="angle"/> turns it about the map's origin.</summary>
+    private void DrawImage(Image image, UIMap map, Rect r, float alpha, float angle)
+    {
+        var paint = ImagePaint.For(image, alpha);
+        if (!paint.Shows) return;
+        var sprite = image.sprite;
+        var source = sprite?.rect ?? default;
+        bool radial = false;
+        if (image.type == ImageType.Filled && !CutFill(image, ref r, ref source, out radial)) return;
+        if (sprite is not null && image.preserveAspect) r = KeepAspect(r, source);
+
+        float px = map.PixelScale;
+        ref var cmd = ref Add(sprite is null ? UIDrawKind.RoundedRect : UIDrawKind.Sprite);
+        cmd.rect = r;
+        cmd.radius = MathF.Min(image.cornerRadius * px, MathF.Min(r.width, r.height) * 0.5f);
+        paint.Write(ref cmd, image, px);
         cmd.radialFill = radial;
         cmd.fillAmount = image.fillAmount;
         cmd.fillOrigin = image.fillOrigin;
@@ -319,16 +292,69 @@ internal sealed class UIDrawBuilder
         cmd.stencil = image.stencil;
         cmd.angle = angle;
         cmd.origin = map.Origin;
-        if (sprite is not null)
+        if (sprite is not null) WriteSprite(ref cmd, image, sprite, source, px);
+    }
+
+    /// <summary>
+    /// Cuts a horizontal or vertical fill out of the box and the sprite's source alike (a radial fill is left to the
+    /// host, and only while part of the pie is missing); false when the fill leaves nothing to draw.
+    /// </summary>
+    private static bool CutFill(Image image, ref Rect r, ref Rect source, out bool radial)
+    {
+        float a = image.fillAmount;
+        radial = false;
+        if (a <= 0f) return false;
+        bool fromEnd = image.fillOrigin == 1;
+        switch (image.fillMethod)
         {
-            cmd.texture = sprite.texture;
-            cmd.source = source;
-            if (image.type == ImageType.Sliced)
-            {
-                cmd.border = sprite.border;
-                cmd.borderScale = px * 100f / sprite.pixelsPerUnit;
-            }
+            case FillMethod.Horizontal:
+                r = CutWidth(r, a, fromEnd);
+                source = CutWidth(source, a, fromEnd);
+                break;
+            case FillMethod.Vertical:
+                r = CutHeight(r, a, fromEnd);
+                source = CutHeight(source, a, fromEnd);
+                break;
+            default:
+                radial = a < 1f;
+                break;
         }
+        return true;
+    }
+
+    /// <summary>The part <paramref name="a"/> of the width, from the left or (<paramref name="fromRight"/>) the right.</summary>
+    private static Rect CutWidth(Rect r, float a, bool fromRight) =>
+        fromRight ? r with { x = r.x + r.width * (1f - a), width = r.width * a } : r with { width = r.width * a };
+
+    /// <summary>
+    /// The part <paramref name="a"/> of the height, from the bottom or (<paramref name="fromTop"/>) the top; screen
+    /// boxes and sprite sources both run from the top, so the bottom is their far end.
+    /// </summary>
+    private static Rect CutHeight(Rect r, float a, bool fromTop) =>
+        fromTop ? r with { height = r.height * a } : r with { y = r.y + r.height * (1f - a), height = r.height * a };
+
+    /// <summary>The largest box of the source's proportions centred in <paramref name="r"/>.</summary>
+    private static Rect KeepAspect(Rect r, Rect source)
+    {
+        if (!(source.height > 0f && r.height > 0f)) return r;
+        float aspect = source.width / source.height;
+        if (r.width / r.height > aspect)
+        {
+            float w = r.height * aspect;
+            return r with { x = r.x + (r.width - w) * 0.5f, width = w };
+        }
+        float h = r.width / aspect;
+        return r with { y = r.y + (r.height - h) * 0.5f, height = h };
+    }
+
+    /// <summary>The sprite's texels to draw; a sliced image also keeps the sprite's borders at their size in pixels.</summary>
+    private static void WriteSprite(ref UIDrawCommand cmd, Image image, Sprite sprite, Rect source, float px)
+    {
+        cmd.texture = sprite.texture;
+        cmd.source = source;
+        if (image.type != ImageType.Sliced) return;
+        cmd.border = sprite.border;
+        cmd.borderScale = px * 100f / sprite.pixelsPerUnit;
     }
 
     /// <summary>Draws a text's lines in the upright map; <paramref name="angle"/> turns them about the map's origin.</summary>

@@ -9,6 +9,7 @@ namespace Vesk.Engine.UI;
 /// graphic (so a button inside a scroll view lets the view scroll), and a release over the pressed widget that was
 /// not dragged is a click. A press that lands on the user interface is taken from the game until it is released.
 /// After the late updates it lays out the canvases; the frame's <see cref="DrawList"/> is written when first asked for.
+/// Scripts and tests find the widgets to press through <see cref="UIWidgetFinder"/>, which asks this routing where a press would go.
 /// </summary>
 public sealed class UISystem : EngineSystem
 {
@@ -87,6 +88,9 @@ public sealed class UISystem : EngineSystem
     }
 
     internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+
+    /// <summary>The canvases that are enabled, in the order they were enabled.</summary>
+    internal IReadOnlyList<Canvas> Canvases => _canvases;
 
     internal void AddTextMesh(TextMesh m)
     {
@@ -269,6 +273,18 @@ public sealed class UISystem : EngineSystem
         _ => c is IPointerExitHandler,
     };
 
+    /// <summary>Whether the object itself has a live handler for a press or a click.</summary>
+    internal static bool TakesClick(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if ((Handles(comps[i], Step.Click) || Handles(comps[i], Step.Down)) && Live(comps[i])) return true;
+        return false;
+    }
+
+    /// <summary>The object a click on <paramref name="from"/> reaches: the nearest click handler up the parents, else the nearest press handler.</summary>
+    internal static GameObject? ClickTarget(GameObject from) => FindTarget(from, Step.Click) ?? FindTarget(from, Step.Down);
+
     /// <summary>The nearest object, from <paramref name="from"/> up through its parents, with a live handler of the step.</summary>
     private static GameObject? FindTarget(GameObject from, Step step)
     {
@@ -310,127 +326,5 @@ public sealed class UISystem : EngineSystem
             }
             if (target.destroyed) return;
         }
-    }
-
-    // ---- scripted input ----
-
-    /// <summary>The visible, usable widget object of that name, or null (a log line says why).</summary>
-    public static GameObject? FindClickable(string name)
-    {
-        var found = FindClickable(name, out var reason);
-        if (found is null) Log.Warning($"cannot click '{name}': {reason}");
-        return found;
-    }
-
-    /// <summary>The visible, usable widget object of that name, or null and the reason.</summary>
-    public static GameObject? FindClickable(string name, out string reason)
-    {
-        var ui = Current;
-        if (ui is null)
-        {
-            reason = "no game is running";
-            return null;
-        }
-        return ui.FindClickableHere(name, out reason);
-    }
-
-    private GameObject? FindClickableHere(string name, out string reason)
-    {
-        BuildDrawList();
-        reason = $"no widget named '{name}'";
-        GameObject? firstFound = null;
-        for (int i = 0; i < _canvases.Count; i++)
-        {
-            var c = _canvases[i];
-            if (c.destroyed || !UILayout.IsRootCanvas(c)) continue;
-            var result = Search(c.transform, name, ref firstFound, ref reason);
-            if (result is not null)
-            {
-                reason = "";
-                return result;
-            }
-        }
-        return null;
-    }
-
-    /// <summary>
-    /// Every widget a click by name would reach now, in the order the search by name meets them, with its centre in
-    /// screen pixels: what a script author needs to know to write a click.
-    /// </summary>
-    public static List<(string Name, Vector2 Centre)> ListClickable()
-    {
-        var found = new List<(string, Vector2)>();
-        var ui = Current;
-        if (ui is null) return found;
-        ui.BuildDrawList();
-        for (int i = 0; i < ui._canvases.Count; i++)
-        {
-            var c = ui._canvases[i];
-            if (!c.destroyed && UILayout.IsRootCanvas(c)) ui.Collect(c.transform, found);
-        }
-        return found;
-    }
-
-    private void Collect(Transform t, List<(string, Vector2)> found)
-    {
-        var go = t.gameObject;
-        if (!go.activeInHierarchy) return;
-        if (WhyNotClickable(go) is null) found.Add((go.name, ScreenCenterOf(go.GetComponent<RectTransform>()!)));
-        var kids = t.children;
-        for (int i = 0; i < kids.Count; i++) Collect(kids[i], found);
-    }
-
-    private GameObject? Search(Transform t, string name, ref GameObject? firstFound, ref string reason)
-    {
-        var go = t.gameObject;
-        if (go.name == name)
-        {
-            var why = WhyNotClickable(go);
-            if (why is null) return go;
-            if (firstFound is null)
-            {
-                firstFound = go;
-                reason = why;
-            }
-        }
-        var kids = t.children;
-        for (int i = 0; i < kids.Count; i++)
-        {
-            var found = Search(kids[i], name, ref firstFound, ref reason);
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
-    private string? WhyNotClickable(GameObject go)
-    {
-        if (!go.activeInHierarchy) return $"'{go.name}' is inactive";
-        bool handles = false;
-        var comps = go.components;
-        for (int i = 0; i < comps.Count; i++)
-            if ((Handles(comps[i], Step.Click) || Handles(comps[i], Step.Down)) && Live(comps[i])) handles = true;
-        if (!handles) return $"'{go.name}' is not a widget that can be clicked";
-        var sel = go.GetComponent<Selectable>();
-        if (sel is not null && !sel.IsInteractable()) return $"'{go.name}' is not interactable";
-        var rt = go.GetComponent<RectTransform>();
-        if (rt is null) return $"'{go.name}' has no rect transform";
-        var center = ScreenCenterOf(rt);
-        var s = Runtime.Screen;
-        if (center.X < 0f || center.Y < 0f || center.X > s.width || center.Y > s.height) return $"'{go.name}' is off screen at {center}";
-        var hit = Raycast(center);
-        if (hit is null) return $"'{go.name}' is hidden or does not take the pointer";
-        var target = FindTarget(hit.gameObject, Step.Click) ?? FindTarget(hit.gameObject, Step.Down);
-        if (target != go) return $"'{go.name}' is covered by '{(target ?? hit.gameObject).name}'";
-        return null;
-    }
-
-    /// <summary>Whether a press at that screen point would land on a widget rather than reach the world behind it.</summary>
-    public static bool TakesPointerAt(Vector2 point) => Current is { } ui && ui.Raycast(point) is not null;
-
-    /// <summary>The centre of a widget's box on the screen, in pixels (origin top-left); (-1, -1) when it is not on any visible canvas.</summary>
-    public static Vector2 ScreenCenterOf(RectTransform rt)
-    {
-        if (!UILayout.Resolve(rt.transform, out var map, out var local)) return new Vector2(-1f, -1f);
-        return map.ToScreen(local).center;
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vesk.Game.Battle;
 
 namespace Vesk.Game.Economy;
 
@@ -10,7 +9,11 @@ namespace Vesk.Game.Economy;
 /// </summary>
 public class LevelManagement : Behaviour
 {
-    public static LevelManagement? Instance;
+    public static LevelManagement? Instance
+    {
+        get => PerRuntime<LevelManagement>.Value;
+        set => PerRuntime<LevelManagement>.Value = value;
+    }
 
     public VeskGameController? gameController;
     public VeskBoard? userBoard;
@@ -38,15 +41,15 @@ public class LevelManagement : Behaviour
     public void PlusLevel()
     {
         currentLevel++;
-        Prefs.SetInt("CurrentLevel", currentLevel);
+        VeskPrefKeys.CurrentLevel.Set(currentLevel);
         if (gameController is not null) gameController.currentLevel = currentLevel;
         currentLevelPlayerPref = currentLevel;
     }
 
     public void LoadUserCoin()
     {
-        if (!Prefs.HasKey("UserCurrentCoin")) Prefs.SetString("UserCurrentCoin", "0");
-        long coins = ReadCoins("UserCurrentCoin", 0);
+        if (!VeskPrefKeys.UserCurrentCoin.Exists) VeskPrefKeys.UserCurrentCoin.Set(0);
+        long coins = VeskPrefKeys.UserCurrentCoin.Get();
         if (userBoard is not null) userBoard.Coin = coins;
         currentCoinPlayerPref = coins;
     }
@@ -54,68 +57,68 @@ public class LevelManagement : Behaviour
     public void SaveUserCoin()
     {
         long coins = userBoard?.Coin ?? currentCoinPlayerPref;
-        Prefs.SetString("UserCurrentCoin", Text(coins));
-        currentCoinPlayerPref = ReadCoins("UserCurrentCoin", coins);
+        VeskPrefKeys.UserCurrentCoin.Set(coins);
+        currentCoinPlayerPref = VeskPrefKeys.UserCurrentCoin.Get(coins);
     }
 
-    public long LoadCoinOfBuyArchery(long coinOnScene) => coinToBuyArchery = LoadPrice("CoinToBuyArchery", coinOnScene);
+    public long LoadCoinOfBuyArchery(long coinOnScene) => coinToBuyArchery = LoadPrice(VeskPrefKeys.CoinToBuyArchery, coinOnScene);
 
-    public void SaveCoinOfBuyArchery(long coinOnScene) => coinToBuyArchery = SavePrice("CoinToBuyArchery", coinOnScene);
+    public void SaveCoinOfBuyArchery(long coinOnScene) => coinToBuyArchery = SavePrice(VeskPrefKeys.CoinToBuyArchery, coinOnScene);
 
-    public long LoadCoinOfBuyWarrior(long coinOnScene) => coinToBuyWarrior = LoadPrice("CoinToBuyWarrior", coinOnScene);
+    public long LoadCoinOfBuyWarrior(long coinOnScene) => coinToBuyWarrior = LoadPrice(VeskPrefKeys.CoinToBuyWarrior, coinOnScene);
 
-    public void SaveCoinOfBuyWarrior(long coinOnScene) => coinToBuyWarrior = SavePrice("CoinToBuyWarrior", coinOnScene);
+    public void SaveCoinOfBuyWarrior(long coinOnScene) => coinToBuyWarrior = SavePrice(VeskPrefKeys.CoinToBuyWarrior, coinOnScene);
 
     /// <summary>
     /// The stored price under <paramref name="key"/>; the caller's price is stored first when there is none. Prices only
     /// ever rise from the start price, so a stored price below one coin is damage: were it used, a purchase would pay
     /// the player instead of costing. It is reported and the caller's price is used; the next purchase stores a sound one.
     /// </summary>
-    private static long LoadPrice(string key, long coinOnScene)
+    private static long LoadPrice(VeskCoinPref key, long coinOnScene)
     {
         long fallback = coinOnScene >= 1 ? coinOnScene : VeskCoinFormula.StartPrice;
-        if (!Prefs.HasKey(key)) Prefs.SetString(key, Text(fallback));
-        long price = ReadCoins(key, fallback);
+        if (!key.Exists) key.Set(fallback);
+        long price = key.Get(fallback);
         if (price >= 1) return price;
         Log.Warning($"the stored price under {key} is {Text(price)}, below one coin; using {Text(fallback)}");
         return fallback;
     }
 
     /// <summary>Stores a price and answers it as read back from the store.</summary>
-    private static long SavePrice(string key, long coinOnScene)
+    private static long SavePrice(VeskCoinPref key, long coinOnScene)
     {
-        Prefs.SetString(key, Text(coinOnScene));
-        return ReadCoins(key, coinOnScene);
+        key.Set(coinOnScene);
+        return key.Get(coinOnScene);
     }
 
     public void ResetPlayerPref() => Prefs.DeleteAll();
 
     public void SaveLevelPlayerPref()
     {
-        Prefs.SetInt("CurrentLevel", currentLevelPlayerPref);
+        VeskPrefKeys.CurrentLevel.Set(currentLevelPlayerPref);
         if (gameController is not null) gameController.currentLevel = currentLevelPlayerPref;
-        if (currentLevelPlayerPref > 2) Prefs.SetInt("FirstPlay", 2);
-        Prefs.SetString("CoinToBuyWarrior", Text(coinToBuyWarrior));
-        Prefs.SetString("CoinToBuyArchery", Text(coinToBuyArchery));
-        Prefs.SetString("UserCurrentCoin", Text(currentCoinPlayerPref));
+        if (currentLevelPlayerPref > 2) VeskPrefKeys.FirstPlay.Set(2);
+        VeskPrefKeys.CoinToBuyWarrior.Set(coinToBuyWarrior);
+        VeskPrefKeys.CoinToBuyArchery.Set(coinToBuyArchery);
+        VeskPrefKeys.UserCurrentCoin.Set(currentCoinPlayerPref);
     }
 
-    public void SetPlayerPrefLevel(int level) => Prefs.SetInt("CurrentLevel", level);
+    public void SetPlayerPrefLevel(int level) => VeskPrefKeys.CurrentLevel.Set(level);
 
     private void FirstPlay()
     {
-        if (Prefs.GetInt("FirstPlay", 0) != 0) return;
-        Prefs.SetInt("Map0IsUnlock", 1);
-        Prefs.SetInt("Warrior_1IsUnlock", 1);
-        Prefs.SetInt("Archery_1IsUnlock", 1);
-        Prefs.SetString("UserCurrentCoin", "0");
+        if (VeskPrefKeys.FirstPlay.Get() != 0) return;
+        VeskPrefKeys.MapUnlock(0).Set(1);
+        VeskPrefKeys.CardUnlock("Warrior_1").Set(1);
+        VeskPrefKeys.CardUnlock("Archery_1").Set(1);
+        VeskPrefKeys.UserCurrentCoin.Set(0);
         // Without a daily reward list (the scene may give none) the daily slots keep their defaults.
         DailyRewardsDatabase?.SetFirstDailyRewardDatabase();
     }
 
     private void LoadLevel()
     {
-        int stored = Prefs.GetInt("CurrentLevel", 0);
+        int stored = VeskPrefKeys.CurrentLevel.Get();
         if (stored < 0)
         {
             // The level only grows from 0; a level below it has no level list entry and no map.
@@ -128,7 +131,7 @@ public class LevelManagement : Behaviour
         }
         else
         {
-            Prefs.SetInt("CurrentLevel", 0);
+            VeskPrefKeys.CurrentLevel.Set(0);
         }
         if (gameController is not null) gameController.currentLevel = currentLevel;
         currentLevelPlayerPref = currentLevel;
@@ -136,11 +139,11 @@ public class LevelManagement : Behaviour
 
     private static void ChangeCoinFromIntToStringPref()
     {
-        if (Prefs.HasKey("IsNewCoin")) return;
-        Prefs.SetFloat("IsNewCoin", 0f);
-        if (!Prefs.HasKey("UserCurrentCoin") || !Prefs.HasKey("CoinToBuyWarrior") || !Prefs.HasKey("CoinToBuyArchery")) return;
-        Prefs.SetFloat("IsNewCoin", 1f);
-        foreach (var key in (ReadOnlySpan<string>)["UserCurrentCoin", "CoinToBuyWarrior", "CoinToBuyArchery"])
+        if (VeskPrefKeys.IsNewCoin.Exists) return;
+        VeskPrefKeys.IsNewCoin.Set(0f);
+        if (!VeskPrefKeys.UserCurrentCoin.Exists || !VeskPrefKeys.CoinToBuyWarrior.Exists || !VeskPrefKeys.CoinToBuyArchery.Exists) return;
+        VeskPrefKeys.IsNewCoin.Set(1f);
+        foreach (var key in (ReadOnlySpan<string>)[VeskPrefKeys.UserCurrentCoin.Name, VeskPrefKeys.CoinToBuyWarrior.Name, VeskPrefKeys.CoinToBuyArchery.Name])
         {
             if (!Prefs.HasKey(key)) continue;
             // An integer key reads as its digits; a key that already holds text keeps it. A value of neither kind is

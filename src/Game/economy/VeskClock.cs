@@ -1,30 +1,30 @@
 using System.Globalization;
-using Vesk.Game.Battle;
 
 namespace Vesk.Game.Economy;
 
 /// <summary>
 /// The local wall clock of the timed rewards, the offline earnings and the reminders, and the one text form their
-/// stored times take. Testers move it by <see cref="Offset"/> (from the command line or a script) to play a day
-/// through in minutes; tests replace <see cref="Now"/> to set the hour.
+/// stored times take. It reads the running game's wall clock, which testers move by <see cref="Offset"/> (from the
+/// command line or a script) to play a day through in minutes, and which tests and simulated players drive themselves.
 /// </summary>
 public static class VeskClock
 {
     /// <summary>How far a tester may move the clock either way: ten years keeps every date far inside the calendar.</summary>
     public static readonly TimeSpan MaxOffset = TimeSpan.FromDays(3650);
 
-    private static TimeSpan s_offset;
+    /// <summary>The running game's local time; the computer's when no game runs.</summary>
+    public static DateTime Now() => EngineRuntime.Current?.Clock.Now ?? WallClock.SystemNow();
 
-    public static Func<DateTime> Now = DefaultNow;
-
-    /// <summary>How far the clock is set ahead of (or, negative, behind) the computer's; held within <see cref="MaxOffset"/>.</summary>
+    /// <summary>How far the game's clock is set ahead of (or, negative, behind) its source; held within <see cref="MaxOffset"/>.</summary>
     public static TimeSpan Offset
     {
-        get => s_offset;
-        set => s_offset = value > MaxOffset ? MaxOffset : value < -MaxOffset ? -MaxOffset : value;
+        get => EngineRuntime.Current?.Clock.Offset ?? TimeSpan.Zero;
+        set
+        {
+            var clock = EngineRuntime.Current?.Clock;
+            if (clock is not null) clock.Offset = value > MaxOffset ? MaxOffset : value < -MaxOffset ? -MaxOffset : value;
+        }
     }
-
-    public static DateTime DefaultNow() => DateTime.Now + s_offset;
 
     public static string Format(DateTime time) => time.ToString(VeskGameController.DateTimeFormat, CultureInfo.InvariantCulture);
 

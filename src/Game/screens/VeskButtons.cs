@@ -1,5 +1,3 @@
-using Vesk.Engine.UI;
-
 namespace Vesk.Game.Screens;
 
 /// <summary>Binding for buttons whose handlers play their own sound, so a press is never heard twice.</summary>

@@ -1,5 +1,3 @@
-using Vesk.Engine.UI;
-
 namespace Vesk.Game.Screens;
 
 /// <summary>

@@ -1,13 +1,8 @@
-using Vesk.Engine.UI;
-using Vesk.Game.Economy;
-
 namespace Vesk.Game.Screens;
 
 /// <summary>The screen over a running battle: the wallet, growing with every hit.</summary>
 public class VeskGamePlayScene : VeskScreen
 {
-    public const string CoinKey = "UserCurrentCoin";
-
     public Text? CoinText;
     public VeskDragAndDrop? dragAndDrop;
 
@@ -32,7 +27,7 @@ public class VeskGamePlayScene : VeskScreen
     public void SetUserCoin(long value)
     {
         // Called at every hit of a battle: the wallet is stored and shown without making a string.
-        Prefs.SetDigits(CoinKey, value);
+        VeskPrefKeys.UserCurrentCoin.Set(value);
         if (CoinText is null) return;
         Span<char> text = stackalloc char[PyxNumber.MaxCoinChars];
         CoinText.SetText(text[..PyxNumber.FomatCoin(value, text)]);
@@ -40,5 +35,5 @@ public class VeskGamePlayScene : VeskScreen
 
     /// <summary>The stored wallet; a damaged entry gives way to the wallet in play, so the rewrite loses nothing.</summary>
     private static long StoredCoin() =>
-        Prefs.HasKey(CoinKey) ? LevelManagement.ReadCoins(CoinKey, Controller?.UserBoard.Coin ?? 0) : 0;
+        VeskPrefKeys.UserCurrentCoin.Get(Controller?.UserBoard.Coin ?? 0);
 }

@@ -1,5 +1,3 @@
-using Vesk.Engine.UI;
-
 namespace Vesk.Game.Screens;
 
 /// <summary>A notice over the battlefield: a dimmed backdrop, a rounded panel with a title, a line of text and a close button.</summary>

@@ -1,7 +1,3 @@
-using Vesk.Engine.UI;
-
-using Vesk.Game.Battle;
-
 namespace Vesk.Game.Screens;
 
 /// <summary>

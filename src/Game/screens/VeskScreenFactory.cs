@@ -1,5 +1,3 @@
-using Vesk.Engine.UI;
-
 namespace Vesk.Game.Screens;
 
 /// <summary>Creates the game's screens under the main canvas, each hidden until something shows it.</summary>

@@ -1,6 +1,7 @@
 using System.Data.Common;
 using System.Text.Json;
-using Vesk.Game.Screens;
+using Vesk.Game.Economy;
+using Vesk.Game.Screens.Online;
 
 namespace Vesk.MatchServer.Store;
 
@@ -137,7 +138,7 @@ public abstract class BoardStore : IAsyncDisposable
         return command;
     }
 
-    internal static string WriteCards(List<Card> cards) => JsonSerializer.Serialize(cards, VeskMatchJson.Default.ListCard);
+    internal static string WriteCards(List<Card> cards) => JsonSerializer.Serialize(cards, VeskJsonContext.Default.ListCard);
 
-    internal static List<Card> ReadCards(string json) => JsonSerializer.Deserialize(json, VeskMatchJson.Default.ListCard) ?? [];
+    internal static List<Card> ReadCards(string json) => JsonSerializer.Deserialize(json, VeskJsonContext.Default.ListCard) ?? [];
 }

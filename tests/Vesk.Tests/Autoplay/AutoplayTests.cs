@@ -38,7 +38,7 @@ public sealed class AutoplayTests : IDisposable
         int exit;
         try
         {
-            exit = Program.Main(args);
+            exit = Vesk.Autoplay.Program.Main(args);
         }
         finally
         {

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Vesk.Engine;
-using Vesk.Game.Battle;
 
 namespace Vesk.Tests.Battle;
 
@@ -40,19 +38,19 @@ internal sealed class BattleFixture
             Merges = new VeskMergeSystem();
         }
 
-        new GameObject("Pool").AddComponent<Vesk.Game.Framework.PyxPoolingGameManager>();
+        new GameObject("Pool").AddComponent<Vesk.Game.Framework.Pool.PyxPoolingGameManager>();
         var spawnerObject = new GameObject("Spawner");
         Spawner = spawnerObject.AddComponent<VeskCardSpawner>();
         Spawner.VeskCardInfoSystem = Catalogue;
 
         var userObject = new GameObject("UserBoard");
-        userObject.transform.position = Vesk.Game.BattlefieldScene.UserBoardPosition;
+        userObject.transform.position = Vesk.Game.Battle.Controller.BattlefieldScene.UserBoardPosition;
         User = userObject.AddComponent<VeskUserBoard>();
         User.Name = "User";
         User.VeskMergeSystem = Merges;
 
         var opponentObject = new GameObject("OpponentBoard");
-        opponentObject.transform.position = Vesk.Game.BattlefieldScene.OpponentBoardPosition;
+        opponentObject.transform.position = Vesk.Game.Battle.Controller.BattlefieldScene.OpponentBoardPosition;
         // Exactly half a turn, so mirrored slots lie exactly equally far from the player's side.
         opponentObject.transform.rotation = new Quaternion(0f, 1f, 0f, 0f);
         Opponent = opponentObject.AddComponent<VeskOpponentBoard>();

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Vesk.Engine;
-using Vesk.Game.Battle;
 using Xunit;
 
 namespace Vesk.Tests.Battle;

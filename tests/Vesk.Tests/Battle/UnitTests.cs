@@ -1,13 +1,66 @@
 using System.Numerics;
-using Vesk.Engine;
-using Vesk.Game.Battle;
-using Vesk.Game.Framework;
 using Xunit;
 
 namespace Vesk.Tests.Battle;
 
 public sealed class UnitTests
 {
+    /// <summary>Warriors and archers fall and cheer alike; an archer's second model follows its body in both.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void At_the_end_a_standing_unit_cheers_and_a_fallen_one_stays_down_on_every_model(bool archer)
+    {
+        using var host = new HeadlessHost();
+        var f = new BattleFixture();
+        string name = archer ? "Archery_1" : "Warrior_1";
+        if (archer) f.AddTemplate<VeskArchery>(name, isWarrior: false);
+        else f.AddTemplate<VeskWarrior>(name);
+        f.User.LoadBoard(BattleFixture.Matrix((1, 1, name), (1, 3, name)), f.User);
+        host.Step();
+        var standing = f.User.Cards[1, 1]!;
+        var fallen = f.User.Cards[1, 3]!;
+        var riders = archer ? new[] { GiveRider((VeskArchery)standing), GiveRider((VeskArchery)fallen) } : null;
+        standing.AttackAnimation();
+        fallen.AttackAnimation();
+        int finishedRoutine = 0;
+        fallen.RunCoroutine(Forever(() => finishedRoutine++));
+
+        fallen.Health = 0f;
+        fallen.Dead();
+        standing.WinAnimation();
+        fallen.WinAnimation();
+        host.Step(2);
+
+        Assert.False(fallen.enabled);
+        Assert.Equal(0, finishedRoutine);
+        Assert.Equal(("Win", "Die"), (standing.Animator!.currentStateName, fallen.Animator!.currentStateName));
+        Assert.All(new[] { standing.Animator, fallen.Animator! }, a => Assert.False(a.GetBool("Attack") || a.GetBool("Move")));
+        if (riders is null) return;
+        Assert.Equal(("Win", "Die"), (riders[0].currentStateName, riders[1].currentStateName));
+        Assert.False(riders[0].GetBool("Attack") || riders[0].GetBool("Move"));
+    }
+
+    private static Animator GiveRider(VeskArchery unit)
+    {
+        var rider = new GameObject("Rider").AddComponent<Animator>();
+        rider.runtimeAnimatorController = new AnimatorController("Rider")
+            .AddParameter("Attack").AddParameter("Move")
+            .AddState("Idle", 1f, true).AddState("Die", 1f, false).AddState("Win", 1f, true);
+        rider.transform.SetParent(unit.transform, false);
+        unit.animator_person = rider;
+        return rider;
+    }
+
+    private static IEnumerator<Wait> Forever(Action tick)
+    {
+        while (true)
+        {
+            yield return Wait.Frame;
+            tick();
+        }
+    }
+
     [Theory]
     [InlineData(10f, 3, 3, 1)]
     [InlineData(6f, 3, 2, 0)]

@@ -1,12 +1,6 @@
 using System.Numerics;
-using Vesk.Engine;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle;
-using Vesk.Game.Economy;
-using Vesk.Game.Screens;
 using Vesk.Tests.Game;
 using Xunit;
-using ZSDK;
 
 namespace Vesk.Tests.Chests;
 
@@ -53,9 +47,9 @@ public class ChestFlowTests
 
     private static void Click(GameHost game, string name)
     {
-        var widget = UISystem.FindClickable(name, out string reason);
+        var widget = UIWidgetFinder.FindClickable(name, out string reason);
         Assert.True(widget is not null, reason);
-        game.Host.Click(UISystem.ScreenCenterOf(widget!.GetComponent<RectTransform>()!));
+        game.Host.Click(UIWidgetFinder.ScreenCenterOf(widget!.GetComponent<RectTransform>()!));
         game.Host.Step();
     }
 

@@ -1,13 +1,7 @@
-using System.Numerics;
 using System.Globalization;
-using Vesk.Engine;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle;
-using Vesk.Game.Economy;
-using Vesk.Game.Screens;
+using System.Numerics;
 using Vesk.Tests.Game;
 using Xunit;
-using ZSDK;
 
 namespace Vesk.Tests.Chests;
 
@@ -16,7 +10,7 @@ public class EarningTests
 {
     private static string Stamp(DateTime moment) => moment.ToString(VeskGameController.DateTimeFormat, CultureInfo.InvariantCulture);
 
-    private static GameHost Game(Action<HeadlessHost>? prefs = null, bool adsFill = false, string? folder = null) =>
+    private static GameHost Game(Action<HeadlessHost>? prefs = null, bool adsFill = false, string? folder = null, TestClock? clock = null) =>
         new(host =>
         {
             host.Runtime.Prefs.SetInt("FirstPlay", 2);
@@ -26,15 +20,15 @@ public class EarningTests
                 FillRate = adsFill ? 1f : 0f, LoadDelay = 0.1f, AdLength = 0.5f, AutoClose = true,
             };
             prefs?.Invoke(host);
-        }, dataFolder: folder);
+        }, dataFolder: folder, wallClock: clock is null ? null : clock.Read);
 
     private static VeskDragAndDrop Drag(GameHost game) => ((VeskUserBoard)game.Controller.UserBoard).DragAndDrop!;
 
     private static void Click(GameHost game, string name)
     {
-        var widget = UISystem.FindClickable(name, out string reason);
+        var widget = UIWidgetFinder.FindClickable(name, out string reason);
         Assert.True(widget is not null, reason);
-        game.Host.Click(UISystem.ScreenCenterOf(widget!.GetComponent<RectTransform>()!));
+        game.Host.Click(UIWidgetFinder.ScreenCenterOf(widget!.GetComponent<RectTransform>()!));
         game.Host.Step();
     }
 
@@ -49,25 +43,26 @@ public class EarningTests
     public void The_menu_pays_for_time_away_in_halves_of_the_reward_delay_and_short_absences_keep_adding_up(double delays, int seconds, long coins)
     {
         double secondsAway = delays * VeskDailyRewardsBuilder.NextRewardDelay + seconds;
-        string stored = Stamp(DateTime.Now.AddSeconds(-secondsAway));
-        using var game = Game(host => host.Runtime.Prefs.SetString(VeskOfflineEarnings.ClampKey, stored));
+        var clock = new TestClock(new DateTime(2026, 3, 1, 9, 0, 0));
+        string stored = Stamp(clock.Now.AddSeconds(-secondsAway));
+        using var game = Game(host => host.Runtime.Prefs.SetString(VeskPrefKeys.OfflineClampDateTime.Name, stored), clock: clock);
         var screen = game.View<VeskOfflineEarningScene>();
         game.View<VeskMenuOfflineScene>().Show();
         game.Host.Step();
         Assert.Equal(coins > 0, screen.gameObject.activeSelf);
         if (coins == 0)
         {
-            Assert.Equal(stored, Prefs.GetString(VeskOfflineEarnings.ClampKey));
+            Assert.Equal(stored, Prefs.GetString(VeskPrefKeys.OfflineClampDateTime.Name));
             return;
         }
         Assert.Equal(coins, screen.Amount);
         Assert.Equal(PyxNumber.FomatCoin(coins), screen.CoinText!.text);
         // The time away starts again only once the coins are paid.
-        Assert.Equal(stored, Prefs.GetString(VeskOfflineEarnings.ClampKey));
+        Assert.Equal(stored, Prefs.GetString(VeskPrefKeys.OfflineClampDateTime.Name));
 
         long before = game.Controller.UserBoard.Coin;
         Click(game, "CollectButton");
-        Assert.NotEqual(stored, Prefs.GetString(VeskOfflineEarnings.ClampKey));
+        Assert.NotEqual(stored, Prefs.GetString(VeskPrefKeys.OfflineClampDateTime.Name));
         Assert.Equal(before + coins, game.Controller.UserBoard.Coin);
         Assert.Equal((before + coins).ToString(CultureInfo.InvariantCulture), Prefs.GetString("UserCurrentCoin"));
         Assert.Equal(PyxNumber.FomatCoin(before + coins), game.View<VeskMenuOfflineScene>().CoinText!.text);
@@ -85,7 +80,7 @@ public class EarningTests
     {
         using var game = Game(host =>
         {
-            if (stored is not null) host.Runtime.Prefs.SetString(VeskOfflineEarnings.ClampKey, stored);
+            if (stored is not null) host.Runtime.Prefs.SetString(VeskPrefKeys.OfflineClampDateTime.Name, stored);
         });
         game.View<VeskMenuOfflineScene>().Show();
         game.Host.Step();
@@ -99,23 +94,22 @@ public class EarningTests
         string folder = Path.Combine(Path.GetTempPath(), "vesk-chest-tests", Guid.NewGuid().ToString("N"));
         // The stamp is the game clock's time, not the machine's, so a clock moved on is the one the next run measures.
         var closedAt = new DateTime(2031, 5, 6, 7, 8, 9);
-        VeskClock.Now = () => closedAt;
+        var clock = new TestClock(closedAt);
         try
         {
-            using (var first = Game(folder: folder))
+            using (var first = Game(folder: folder, clock: clock))
             {
                 first.Host.Step();
             }
             // Back a whole reward delay later, by the game clock: that time away pays.
-            VeskClock.Now = () => closedAt.AddSeconds(VeskDailyRewardsBuilder.NextRewardDelay);
-            using var game = Game(host => Assert.Equal(Stamp(closedAt), host.Runtime.Prefs.GetString(VeskOfflineEarnings.ClampKey, "")), folder: folder);
+            clock.Now = closedAt.AddSeconds(VeskDailyRewardsBuilder.NextRewardDelay);
+            using var game = Game(host => Assert.Equal(Stamp(closedAt), host.Runtime.Prefs.GetString(VeskPrefKeys.OfflineClampDateTime.Name, "")), folder: folder, clock: clock);
             game.View<VeskMenuOfflineScene>().Show();
             game.Host.Step();
             Assert.Equal(60, game.View<VeskOfflineEarningScene>().Amount);
         }
         finally
         {
-            VeskClock.Now = VeskClock.DefaultNow;
             Directory.Delete(folder, true);
         }
     }
@@ -175,7 +169,7 @@ public class EarningTests
         var home = game.View<VeskHomeScene>();
         if (home.gameObject.activeSelf)
         {
-            game.Host.Click(UISystem.ScreenCenterOf(home.OfflineButton!.rectTransform));
+            game.Host.Click(UIWidgetFinder.ScreenCenterOf(home.OfflineButton!.rectTransform));
             game.Host.Step(30);
         }
         Assert.True(game.View<VeskMenuOfflineScene>().gameObject.activeSelf);

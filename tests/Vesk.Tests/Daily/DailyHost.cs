@@ -1,24 +1,17 @@
 using System.Globalization;
-using Vesk.Engine;
-using Vesk.Engine.UI;
-using Vesk.Game.Economy;
 using Vesk.Tests.Game;
 using Xunit;
-using ZSDK;
 
 namespace Vesk.Tests.Daily;
 
-/// <summary>The whole game on the offline menu with the daily clock reading a wall time the test sets.</summary>
+/// <summary>The whole game on the offline menu with the daily clock reading a wall time the test sets on its clock.</summary>
 internal static class DailyHost
 {
     public static readonly DateTime Start = new(2026, 3, 1, 9, 0, 0);
 
-    public static DateTime Now = Start;
-
-    public static GameHost Menu(Action<HeadlessHost>? beforeLoad = null, bool adsFill = false, string? dataFolder = null,
+    public static GameHost Menu(TestClock clock, Action<HeadlessHost>? beforeLoad = null, bool adsFill = false, string? dataFolder = null,
         SystemLanguage language = SystemLanguage.English)
     {
-        VeskClock.Now = () => Now;
         var game = new GameHost(host =>
         {
             host.Runtime.Prefs.SetInt("FirstPlay", 2);
@@ -28,7 +21,7 @@ internal static class DailyHost
                 FillRate = adsFill ? 1f : 0f, LoadDelay = 0.1f, AdLength = 0.5f, AutoClose = true,
             };
             beforeLoad?.Invoke(host);
-        }, dataFolder: dataFolder, language: language);
+        }, dataFolder: dataFolder, language: language, wallClock: clock.Read);
         // A returning player skips the first-run setup; the first cycle is stored as that setup would have.
         if (!game.Host.Runtime.Prefs.HasKey("DailyRewardTypeBoss")) VeskDailyRewardsTime.Instance!.DailyRewardsDatabase!.SetFirstDailyRewardDatabase();
         game.Controller.OfflineMode();
@@ -37,16 +30,10 @@ internal static class DailyHost
         return game;
     }
 
-    public static void Reset()
-    {
-        VeskClock.Now = VeskClock.DefaultNow;
-        Now = Start;
-    }
-
     public static void Click(GameHost game, Component widget)
     {
         Assert.True(widget.gameObject.activeInHierarchy, $"{widget.gameObject.name} is not on screen");
-        game.Host.Click(UISystem.ScreenCenterOf(widget.GetComponent<RectTransform>()!));
+        game.Host.Click(UIWidgetFinder.ScreenCenterOf(widget.GetComponent<RectTransform>()!));
         game.Host.Step();
     }
 

@@ -1,15 +1,12 @@
-using Vesk.Engine;
-using Vesk.Game.Economy;
-using Vesk.Game.Screens;
 using Vesk.Tests.Game;
 using Xunit;
 
 namespace Vesk.Tests.Daily;
 
 /// <summary>The daily reward cycle through the whole game: the stored cycle, the clock, the screen and its claims.</summary>
-public class DailyRewardTests : IDisposable
+public class DailyRewardTests
 {
-    public void Dispose() => DailyHost.Reset();
+    private readonly TestClock _clock = new(DailyHost.Start);
 
     private static DailyRewardScene Open(GameHost game)
     {
@@ -30,9 +27,7 @@ public class DailyRewardTests : IDisposable
     [Fact]
     public void A_new_installation_stores_the_first_cycle_and_has_its_first_slot_ready()
     {
-        DailyHost.Now = DailyHost.Start;
-        VeskClock.Now = () => DailyHost.Now;
-        using var game = new GameHost();
+        using var game = new GameHost(wallClock: _clock.Read);
         Assert.Equal(("Coin", "100", 0), (Prefs.GetString("DailyRewardNameId0"), Prefs.GetString("DailyRewardAmountId0"), Prefs.GetInt("DailyRewardTypeId0")));
         Assert.Equal(("Archery_2", 1), (Prefs.GetString("DailyRewardNameId1"), Prefs.GetInt("DailyRewardTypeId1")));
         Assert.Equal("Boss_2", Prefs.GetString("DailyRewardNameId6"));
@@ -45,7 +40,7 @@ public class DailyRewardTests : IDisposable
     [Fact]
     public void Claiming_a_coin_slot_pays_it_marks_it_and_counts_down_to_the_next()
     {
-        using var game = DailyHost.Menu(host => host.Runtime.Prefs.SetString("UserCurrentCoin", "40"));
+        using var game = DailyHost.Menu(_clock, host => host.Runtime.Prefs.SetString("UserCurrentCoin", "40"));
         Assert.True(Dot(game));
         Prefs.SetString("DailyRewardAmountId0", "1500");
         var screen = Open(game);
@@ -73,7 +68,7 @@ public class DailyRewardTests : IDisposable
         // The countdown moves with the check passes, five seconds at a time.
         game.Host.StepSeconds(5.1f);
         Assert.Equal("24:00:00", screen.listItemDailyRewardUI[1].CountTimeText!.text);
-        DailyHost.Now = DailyHost.Start.AddSeconds(7);
+        _clock.Now = DailyHost.Start.AddSeconds(7);
         game.Host.StepSeconds(5f);
         Assert.Equal("23:59:53", screen.listItemDailyRewardUI[1].CountTimeText!.text);
     }
@@ -81,7 +76,7 @@ public class DailyRewardTests : IDisposable
     [Fact]
     public void A_countdown_shows_the_time_left_the_moment_the_screen_opens()
     {
-        using var game = DailyHost.Menu(host =>
+        using var game = DailyHost.Menu(_clock, host =>
         {
             host.Runtime.Prefs.SetFloat("IsDailyRewardedReady", 0f);
             host.Runtime.Prefs.SetFloat("IsDailyRewardedClamp", 1f);
@@ -98,7 +93,7 @@ public class DailyRewardTests : IDisposable
     [Fact]
     public void The_double_claim_pays_the_coins_again_after_a_rewarded_ad()
     {
-        using var game = DailyHost.Menu(adsFill: true);
+        using var game = DailyHost.Menu(_clock, adsFill: true);
         Prefs.SetString("DailyRewardAmountId0", "1500");
         var screen = Open(game);
         DailyHost.Click(game, screen.claimButton!);
@@ -112,7 +107,7 @@ public class DailyRewardTests : IDisposable
     [Fact]
     public void Without_an_ad_the_double_claim_shows_the_notice_and_pays_nothing()
     {
-        using var game = DailyHost.Menu();
+        using var game = DailyHost.Menu(_clock);
         var screen = Open(game);
         DailyHost.Click(game, screen.claimButton!);
         DailyHost.Click(game, screen.successClampX2Button!);
@@ -124,7 +119,7 @@ public class DailyRewardTests : IDisposable
     [Fact]
     public void The_next_slot_becomes_ready_after_its_delay_and_a_card_slot_fills_the_board()
     {
-        using var game = DailyHost.Menu(adsFill: true);
+        using var game = DailyHost.Menu(_clock, adsFill: true);
         var screen = Open(game);
         DailyHost.Click(game, screen.claimButton!);
         DailyHost.Click(game, screen.successCloseButton!);
@@ -133,10 +128,10 @@ public class DailyRewardTests : IDisposable
         Assert.False(screen.gameObject.activeSelf);
 
         // Not yet: a day less a second leaves it waiting.
-        DailyHost.Now = DailyHost.Start.AddSeconds(86399);
+        _clock.Now = DailyHost.Start.AddSeconds(86399);
         game.Host.StepSeconds(5.1f);
         Assert.False(VeskDailyRewardsTime.Instance!.IsRewardedReady);
-        DailyHost.Now = DailyHost.Start.AddSeconds(86401);
+        _clock.Now = DailyHost.Start.AddSeconds(86401);
         game.Host.StepSeconds(5.1f);
         var clock = VeskDailyRewardsTime.Instance!;
         Assert.Equal((true, 1, false), (clock.IsRewardedReady, clock.next_reward_index, clock.is_reward_claimed));
@@ -162,7 +157,7 @@ public class DailyRewardTests : IDisposable
     [Fact]
     public void A_slot_that_becomes_ready_while_the_screen_stays_open_can_be_claimed_there()
     {
-        using var game = DailyHost.Menu();
+        using var game = DailyHost.Menu(_clock);
         var screen = Open(game);
         DailyHost.Click(game, screen.claimButton!);
         DailyHost.Click(game, screen.successCloseButton!);
@@ -171,7 +166,7 @@ public class DailyRewardTests : IDisposable
         long coins = game.Controller.UserBoard.Coin;
         int cards = game.Controller.UserBoard.CheckCartCount();
 
-        DailyHost.Now = DailyHost.Start.AddSeconds(86401);
+        _clock.Now = DailyHost.Start.AddSeconds(86401);
         game.Host.StepSeconds(5.1f);
 
         Assert.True(screen.claimButton!.gameObject.activeInHierarchy);
@@ -185,7 +180,7 @@ public class DailyRewardTests : IDisposable
     [Fact]
     public void A_card_reward_that_fills_the_board_turns_the_menus_buy_buttons_to_the_full_face()
     {
-        using var game = DailyHost.Menu();
+        using var game = DailyHost.Menu(_clock);
         var board = game.Controller.UserBoard;
         while (board.CheckCartCount() < 14) board.AddCard("Warrior_1");
         var menu = game.View<VeskMenuOfflineScene>();
@@ -204,7 +199,7 @@ public class DailyRewardTests : IDisposable
     [Fact]
     public void Readiness_after_the_last_slot_wraps_to_the_first_and_regenerates_the_cycle()
     {
-        using var game = DailyHost.Menu(host =>
+        using var game = DailyHost.Menu(_clock, host =>
         {
             host.Runtime.Prefs.SetInt("Next_Reward_Index", 6);
             host.Runtime.Prefs.SetInt("DailyRewardTypeBoss", 2);
@@ -229,7 +224,7 @@ public class DailyRewardTests : IDisposable
     public void A_regenerated_cycle_follows_the_strongest_units_and_the_prices(int archers, int warriors, int boss,
         string slot1, string slot3, string slot4, string slot5, string slot6)
     {
-        using var game = DailyHost.Menu(host =>
+        using var game = DailyHost.Menu(_clock, host =>
         {
             for (int i = 1; i <= archers; i++) host.Runtime.Prefs.SetInt($"Archery_{i}IsUnlock", 1);
             for (int i = 1; i <= warriors; i++) host.Runtime.Prefs.SetInt($"Warrior_{i}IsUnlock", 1);
@@ -247,7 +242,7 @@ public class DailyRewardTests : IDisposable
     [Fact]
     public void An_unreadable_slot_is_logged_and_pays_nothing()
     {
-        using var game = DailyHost.Menu();
+        using var game = DailyHost.Menu(_clock);
         Prefs.SetString("DailyRewardAmountId0", "lots");
         var screen = Open(game);
         DailyHost.Click(game, screen.claimButton!);

@@ -1,20 +1,16 @@
-using Vesk.Engine;
-using Vesk.Game.Economy;
-using Vesk.Game.Screens;
 using Vesk.Tests.Game;
 using Xunit;
-using ZSDK;
 
 namespace Vesk.Tests.Daily;
 
 /// <summary>The come-back reminders kept in the data folder, and sharing a picture of the screen into the cache folder.</summary>
 public class NotificationShareTests : IDisposable
 {
+    private readonly TestClock _clock = new(DailyHost.Start);
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "vesk-daily-tests", Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        DailyHost.Reset();
         try
         {
             Directory.Delete(_folder, true);
@@ -34,7 +30,7 @@ public class NotificationShareTests : IDisposable
     [Fact]
     public void A_reminder_is_scheduled_at_start_unless_one_is_pending_and_shows_as_a_notice_when_due()
     {
-        using (var first = DailyHost.Menu(dataFolder: _folder))
+        using (var first = DailyHost.Menu(_clock, dataFolder: _folder))
         {
             var reminder = Assert.Single(Scheduled());
             Assert.Equal((AndroidNotifications.ReminderTitle, AndroidNotifications.ReminderText, "channel_id"), (reminder.Title, reminder.Text, reminder.Channel));
@@ -43,14 +39,14 @@ public class NotificationShareTests : IDisposable
             Assert.True(first.Host.HasLogged("Notification reminder sent"));
         }
 
-        DailyHost.Now = DailyHost.Start.AddHours(5);
-        using (var second = DailyHost.Menu(dataFolder: _folder))
+        _clock.Now = DailyHost.Start.AddHours(5);
+        using (var second = DailyHost.Menu(_clock, dataFolder: _folder))
         {
             Assert.Single(Scheduled());
             Assert.False(second.Host.HasLogged("Notification reminder sent"));
 
             // Left running past the fire time, the game shows the reminder and drops it from the schedule.
-            DailyHost.Now = DailyHost.Start.AddSeconds(VeskDailyRewardsBuilder.TimeToRemindPlayGame + 1);
+            _clock.Now = DailyHost.Start.AddSeconds(VeskDailyRewardsBuilder.TimeToRemindPlayGame + 1);
             second.Host.StepSeconds(1.5f);
             var notice = second.View<VeskServiceNotice>();
             Assert.True(notice.gameObject.activeSelf);
@@ -60,17 +56,17 @@ public class NotificationShareTests : IDisposable
             Assert.False(notice.gameObject.activeSelf);
         }
 
-        using (var third = DailyHost.Menu(dataFolder: _folder))
+        using (var third = DailyHost.Menu(_clock, dataFolder: _folder))
         {
             Assert.Single(Scheduled());
-            Assert.Equal(DailyHost.Now.AddSeconds(VeskDailyRewardsBuilder.TimeToRemindPlayGame), Stored("DayTimeReminderSent"));
+            Assert.Equal(_clock.Now.AddSeconds(VeskDailyRewardsBuilder.TimeToRemindPlayGame), Stored("DayTimeReminderSent"));
         }
     }
 
     [Fact]
     public void Two_notifications_due_together_are_both_shown_and_only_they_leave_the_schedule()
     {
-        using var game = DailyHost.Menu(dataFolder: _folder);
+        using var game = DailyHost.Menu(_clock, dataFolder: _folder);
         var pending = Assert.Single(Scheduled());
         static VeskScheduledNotification Due(string title, int minutesAgo) =>
             new() { Channel = "channel_id", Title = title, Text = title + " text", FireTime = VeskClock.Format(DailyHost.Start.AddMinutes(-minutesAgo)) };
@@ -90,14 +86,14 @@ public class NotificationShareTests : IDisposable
     [Fact]
     public void The_daily_notice_is_scheduled_only_once_the_countdown_is_known()
     {
-        using var game = DailyHost.Menu();
+        using var game = DailyHost.Menu(_clock);
         DailyHost.Click(game, game.View<VeskMenuOfflineScene>().DailyRewardButton!);
         var screen = game.View<DailyRewardScene>();
         DailyHost.Click(game, screen.claimButton!);
         // The clock was ready until this claim, so no countdown has been worked out yet.
         Assert.DoesNotContain(Scheduled(), n => n.Title == AndroidNotifications.DailyRewardTitle);
 
-        DailyHost.Now = DailyHost.Start.AddSeconds(10);
+        _clock.Now = DailyHost.Start.AddSeconds(10);
         game.Host.StepSeconds(5.1f);
         DailyHost.Click(game, screen.successCloseButton!);
         DailyHost.Click(game, screen.backButton!);
@@ -109,7 +105,7 @@ public class NotificationShareTests : IDisposable
     [Fact]
     public void Notifications_and_the_share_read_in_the_players_language_and_the_guards_still_hold()
     {
-        using (var first = DailyHost.Menu(dataFolder: _folder, language: SystemLanguage.Vietnamese))
+        using (var first = DailyHost.Menu(_clock, dataFolder: _folder, language: SystemLanguage.Vietnamese))
         {
             var reminder = Assert.Single(Scheduled());
             Assert.Equal(("Bạn có nhớ những trận chiến không?", "Hãy quay lại để trở thành anh hùng!"), (reminder.Title, reminder.Text));
@@ -119,7 +115,7 @@ public class NotificationShareTests : IDisposable
             DailyHost.Click(first, first.View<VeskMenuOfflineScene>().DailyRewardButton!);
             var screen = first.View<DailyRewardScene>();
             DailyHost.Click(first, screen.claimButton!);
-            DailyHost.Now = DailyHost.Start.AddSeconds(10);
+            _clock.Now = DailyHost.Start.AddSeconds(10);
             first.Host.StepSeconds(5.1f);
             DailyHost.Click(first, screen.successCloseButton!);
             DailyHost.Click(first, screen.backButton!);
@@ -135,8 +131,8 @@ public class NotificationShareTests : IDisposable
             Assert.True(first.Host.HasLogged("Chia sẻ liên kết với bạn bè của bạn"));
         }
 
-        DailyHost.Now = DailyHost.Start.AddHours(5);
-        using (var second = DailyHost.Menu(dataFolder: _folder, language: SystemLanguage.Vietnamese))
+        _clock.Now = DailyHost.Start.AddHours(5);
+        using (var second = DailyHost.Menu(_clock, dataFolder: _folder, language: SystemLanguage.Vietnamese))
         {
             Assert.False(second.Host.HasLogged("Notification reminder sent"));
             Assert.Single(Scheduled(), n => n.Title == "Bạn có nhớ những trận chiến không?");
@@ -148,7 +144,7 @@ public class NotificationShareTests : IDisposable
     {
         Directory.CreateDirectory(_folder);
         File.WriteAllText(Path.Combine(_folder, VeskNotificationStore.FileName), "{ not a list");
-        using var game = DailyHost.Menu(dataFolder: _folder);
+        using var game = DailyHost.Menu(_clock, dataFolder: _folder);
         Assert.True(game.Host.HasLogged("set aside"));
         Assert.True(File.Exists(Path.Combine(_folder, VeskNotificationStore.FileName + ".damaged")));
         Assert.Single(Scheduled());
@@ -157,7 +153,7 @@ public class NotificationShareTests : IDisposable
     [Fact]
     public void Sharing_writes_the_screen_into_the_cache_folder_and_names_the_file()
     {
-        using var game = DailyHost.Menu();
+        using var game = DailyHost.Menu(_clock);
         var share = ShareOnSocialMedia.Instance!;
         int shot = 0;
         share.CaptureScreenshot = path => File.WriteAllBytes(path, [0x89, (byte)'P', (byte)'N', (byte)'G', (byte)++shot]);

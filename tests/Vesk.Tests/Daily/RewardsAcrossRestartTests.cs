@@ -1,7 +1,3 @@
-using Vesk.Engine;
-using Vesk.Game.Battle;
-using Vesk.Game.Economy;
-using Vesk.Game.Screens;
 using Vesk.Tests.Game;
 using Xunit;
 
@@ -13,11 +9,11 @@ namespace Vesk.Tests.Daily;
 /// </summary>
 public sealed class RewardsAcrossRestartTests : IDisposable
 {
+    private readonly TestClock _clock = new(DailyHost.Start);
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "vesk-game-tests", Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        DailyHost.Reset();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
     }
 
@@ -30,12 +26,12 @@ public sealed class RewardsAcrossRestartTests : IDisposable
     [Fact]
     public void A_daily_reward_is_paid_once_across_a_restart_and_a_ready_one_stays_ready_at_its_slot()
     {
-        using (var game = DailyHost.Menu(dataFolder: _folder))
+        using (var game = DailyHost.Menu(_clock, dataFolder: _folder))
         {
             DailyHost.Click(game, Open(game).claimButton!);
             Assert.Equal(100, game.Controller.UserBoard.Coin);
         }
-        using (var game = DailyHost.Menu(dataFolder: _folder))
+        using (var game = DailyHost.Menu(_clock, dataFolder: _folder))
         {
             var clock = VeskDailyRewardsTime.Instance!;
             Assert.Equal((false, true), (clock.IsRewardedReady, clock.is_reward_claimed));
@@ -43,12 +39,12 @@ public sealed class RewardsAcrossRestartTests : IDisposable
             Assert.Equal(100, game.Controller.UserBoard.Coin);
 
             // A day later slot 1 becomes ready and is left unclaimed.
-            DailyHost.Now = DailyHost.Start.AddDays(1).AddSeconds(5);
+            _clock.Now = DailyHost.Start.AddDays(1).AddSeconds(5);
             game.Host.StepSeconds(5.1f);
             Assert.Equal((true, 1), (clock.IsRewardedReady, clock.next_reward_index));
         }
-        DailyHost.Now = DailyHost.Start.AddDays(3);
-        using (var game = DailyHost.Menu(dataFolder: _folder))
+        _clock.Now = DailyHost.Start.AddDays(3);
+        using (var game = DailyHost.Menu(_clock, dataFolder: _folder))
         {
             // Two days away also pay coins for the time away; that screen comes first.
             var away = game.View<VeskOfflineEarningScene>();
@@ -68,7 +64,7 @@ public sealed class RewardsAcrossRestartTests : IDisposable
     [Fact]
     public void A_card_reward_on_a_full_board_stays_claimable_says_why_and_is_paid_once_a_slot_is_free()
     {
-        using var game = DailyHost.Menu(adsFill: true);
+        using var game = DailyHost.Menu(_clock, adsFill: true);
         var board = game.Controller.UserBoard;
         Prefs.SetInt("Next_Reward_Index", 1);
         VeskDailyRewardsTime.Instance!.next_reward_index = 1;
@@ -102,7 +98,7 @@ public sealed class RewardsAcrossRestartTests : IDisposable
     {
         int cards;
         string won;
-        using (var game = DailyHost.Menu(dataFolder: _folder))
+        using (var game = DailyHost.Menu(_clock, dataFolder: _folder))
         {
             cards = game.Controller.UserBoard.CheckCartCount();
             var screen = game.View<VeskOpenChestScene>();
@@ -111,13 +107,13 @@ public sealed class RewardsAcrossRestartTests : IDisposable
             won = chest.cardName;
             chest.OpenChestOnClick();
         }
-        using (var game = DailyHost.Menu(dataFolder: _folder))
+        using (var game = DailyHost.Menu(_clock, dataFolder: _folder))
         {
             var board = game.Controller.UserBoard;
             Assert.Equal(cards + 1, board.CheckCartCount());
             Assert.Contains(board.GetAllCards(), c => c.Name == won);
             Assert.Empty(board.RewardCards);
-            Assert.False(Prefs.HasKey(VeskUserBoard.RewardCardsKey));
+            Assert.False(Prefs.HasKey(VeskPrefKeys.PendingRewardCards.Name));
         }
     }
 
@@ -125,19 +121,19 @@ public sealed class RewardsAcrossRestartTests : IDisposable
     public void Coins_for_time_away_still_on_offer_when_the_game_ends_are_offered_again_and_paid_once()
     {
         var away = VeskClock.Format(DailyHost.Start.AddDays(-2));
-        using (var game = DailyHost.Menu(host => host.Runtime.Prefs.SetString(VeskOfflineEarnings.ClampKey, away), dataFolder: _folder))
+        using (var game = DailyHost.Menu(_clock, host => host.Runtime.Prefs.SetString(VeskPrefKeys.OfflineClampDateTime.Name, away), dataFolder: _folder))
         {
             Assert.True(game.View<VeskOfflineEarningScene>().gameObject.activeSelf);
             Assert.Equal(60, game.View<VeskOfflineEarningScene>().Amount);
         }
-        using (var game = DailyHost.Menu(dataFolder: _folder))
+        using (var game = DailyHost.Menu(_clock, dataFolder: _folder))
         {
             var screen = game.View<VeskOfflineEarningScene>();
             Assert.True(screen.gameObject.activeSelf);
             Assert.Equal(60, screen.Amount);
             screen.Collect();
             Assert.Equal(60, game.Controller.UserBoard.Coin);
-            Assert.Equal(VeskClock.Format(DailyHost.Now), Prefs.GetString(VeskOfflineEarnings.ClampKey));
+            Assert.Equal(VeskClock.Format(_clock.Now), Prefs.GetString(VeskPrefKeys.OfflineClampDateTime.Name));
             game.Host.StepSeconds(1f);
             game.View<VeskMenuOfflineScene>().Show();
             game.Host.Step();

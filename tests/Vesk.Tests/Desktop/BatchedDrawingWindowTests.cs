@@ -1,14 +1,13 @@
 using System.Numerics;
-using Vesk.Desktop;
-using Vesk.Engine;
 using Xunit;
-using EngineColor = Vesk.Engine.Color;
-using Material = Vesk.Engine.Material;
-using Mesh = Vesk.Engine.Mesh;
+using EngineColor = Vesk.Engine.Rendering.Color;
+using Material = Vesk.Engine.Rendering.Material;
+using Mesh = Vesk.Engine.Rendering.Mesh;
 
 namespace Vesk.Tests.Desktop;
 
 /// <summary>Pieces drawn together in one call look as they do when each piece is drawn on its own.</summary>
+[Collection(WindowCollection.Name)]
 public class BatchedDrawingWindowTests
 {
     [SkippableFact]

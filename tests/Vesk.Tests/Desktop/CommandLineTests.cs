@@ -1,6 +1,4 @@
 using Xunit;
-using Vesk.Desktop;
-using Vesk.Engine;
 
 namespace Vesk.Tests.Desktop;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Vesk.Desktop;
-using Vesk.Engine;
 using Xunit;
-using Mesh = Vesk.Engine.Mesh;
+using Mesh = Vesk.Engine.Rendering.Mesh;
 
 namespace Vesk.Tests.Desktop;
 

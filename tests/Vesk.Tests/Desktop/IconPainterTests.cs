@@ -1,16 +1,13 @@
 using System.Numerics;
-using Vesk.Desktop;
-using Vesk.Engine;
-using Vesk.Game;
-using Vesk.Game.Battle;
 using Xunit;
-using EngineColor = Vesk.Engine.Color;
-using Material = Vesk.Engine.Material;
-using Mesh = Vesk.Engine.Mesh;
+using EngineColor = Vesk.Engine.Rendering.Color;
+using Material = Vesk.Engine.Rendering.Material;
+using Mesh = Vesk.Engine.Rendering.Mesh;
 
 namespace Vesk.Tests.Desktop;
 
 /// <summary>Icons photographed in a real (virtual) window; skipped where there is no display.</summary>
+[Collection(WindowCollection.Name)]
 public class IconPainterTests
 {
     private sealed class Window : IDisposable

@@ -1,5 +1,3 @@
-using Vesk.Desktop;
-using Vesk.Engine;
 using Xunit;
 
 namespace Vesk.Tests.Desktop;

@@ -1,4 +1,3 @@
-using Vesk.Desktop;
 using Xunit;
 
 namespace Vesk.Tests.Desktop;

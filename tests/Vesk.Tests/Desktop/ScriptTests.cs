@@ -1,7 +1,5 @@
-using Xunit;
 using System.Numerics;
-using Vesk.Desktop;
-using Vesk.Engine;
+using Xunit;
 
 namespace Vesk.Tests.Desktop;
 

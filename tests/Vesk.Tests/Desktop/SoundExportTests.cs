@@ -1,6 +1,4 @@
 using System.Text;
-using Vesk.Desktop;
-using Vesk.Game.Framework;
 using Xunit;
 
 namespace Vesk.Tests.Desktop;

@@ -1,15 +1,13 @@
-using Xunit;
 using System.Numerics;
-using Vesk.Desktop;
-using Vesk.Engine;
-using Vesk.Engine.UI;
-using EngineColor = Vesk.Engine.Color;
-using Material = Vesk.Engine.Material;
-using Mesh = Vesk.Engine.Mesh;
+using Xunit;
+using EngineColor = Vesk.Engine.Rendering.Color;
+using Material = Vesk.Engine.Rendering.Material;
+using Mesh = Vesk.Engine.Rendering.Mesh;
 
 namespace Vesk.Tests.Desktop;
 
 /// <summary>World-space widgets hidden by nearer parts of the world, and turned widgets, as the window shows them.</summary>
+[Collection(WindowCollection.Name)]
 public class UiDepthWindowTests
 {
     [SkippableFact]

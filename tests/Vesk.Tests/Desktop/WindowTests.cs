@@ -1,15 +1,13 @@
-using Xunit;
 using System.Numerics;
-using Vesk.Desktop;
-using Vesk.Engine;
-using Vesk.Engine.UI;
-using EngineColor = Vesk.Engine.Color;
-using Material = Vesk.Engine.Material;
-using Mesh = Vesk.Engine.Mesh;
+using Xunit;
+using EngineColor = Vesk.Engine.Rendering.Color;
+using Material = Vesk.Engine.Rendering.Material;
+using Mesh = Vesk.Engine.Rendering.Mesh;
 
 namespace Vesk.Tests.Desktop;
 
 /// <summary>The desktop program drawing into a real (virtual) window; skipped where there is no display.</summary>
+[Collection(WindowCollection.Name)]
 public class WindowTests
 {
     [SkippableFact]
@@ -117,7 +115,7 @@ public class WindowTests
             var player = new ScriptPlayer(ScriptParser.Parse($"wait 0.05\nclick PlayButton\nwait 0.05\nscreenshot {shot}"), runtime, WidgetFinder.Centre);
             for (int i = 0; i < 30 && player.Status == ScriptStatus.Running; i++) window.Frame(1f / 60f, player);
             Assert.Equal(ScriptStatus.Finished, player.Status);
-            centre = UISystem.ScreenCenterOf(go.GetComponent<RectTransform>()!);
+            centre = UIWidgetFinder.ScreenCenterOf(go.GetComponent<RectTransform>()!);
             runtime.Shutdown();
         }
         var png = new PngPixels(shot);

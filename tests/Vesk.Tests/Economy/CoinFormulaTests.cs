@@ -1,6 +1,3 @@
-using Vesk.Engine;
-using Vesk.Game.Battle;
-using Vesk.Game.Economy;
 using Xunit;
 
 namespace Vesk.Tests.Economy;

@@ -1,4 +1,3 @@
-using Vesk.Game.Economy;
 using Xunit;
 
 namespace Vesk.Tests.Economy;

@@ -1,6 +1,3 @@
-using Vesk.Engine;
-using Vesk.Game.Battle;
-using Vesk.Game.Economy;
 using Vesk.Tests.Game;
 using Xunit;
 

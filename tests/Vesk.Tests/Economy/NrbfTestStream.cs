@@ -20,4 +20,15 @@ internal static class NrbfTestStream
         }
         return memory.ToArray();
     }
+
+    /// <summary>The head of a single-dimension array record; its items follow.</summary>
+    public static void ArrayHead(BinaryWriter w, int id, int length, byte itemKind)
+    {
+        w.Write((byte)7);
+        w.Write(id);
+        w.Write((byte)0);
+        w.Write(1);
+        w.Write(length);
+        w.Write(itemKind);
+    }
 }

@@ -1,9 +1,5 @@
-using Vesk.Engine;
-using Vesk.Engine.UI;
-using Vesk.Game.Screens;
 using Vesk.Tests.Game;
 using Xunit;
-using ZSDK;
 
 namespace Vesk.Tests.Economy;
 
@@ -44,9 +40,9 @@ public class RewardTests
 
     private static void Click(GameHost game, string name)
     {
-        var widget = UISystem.FindClickable(name, out string reason);
+        var widget = UIWidgetFinder.FindClickable(name, out string reason);
         Assert.True(widget is not null, reason);
-        game.Host.Click(UISystem.ScreenCenterOf(widget!.GetComponent<RectTransform>()!));
+        game.Host.Click(UIWidgetFinder.ScreenCenterOf(widget!.GetComponent<RectTransform>()!));
     }
 
     [Theory]

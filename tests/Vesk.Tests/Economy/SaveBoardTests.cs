@@ -1,8 +1,3 @@
-using Vesk.Engine;
-using Vesk.Game;
-using Vesk.Game.Battle;
-using Vesk.Game.Economy;
-using Vesk.Game.Screens;
 using Vesk.Tests.Game;
 using Xunit;
 
@@ -116,16 +111,18 @@ public sealed class SaveBoardTests
         Assert.Equal(Slots(BattlefieldScene.StartingBoard()), Slots(BinaryDataStream.Read("saveUserPos")!));
     }
 
-    [Fact]
-    public void An_unreadable_board_file_is_kept_aside_and_the_scenes_board_is_used()
+    [Theory]
+    [MemberData(nameof(SaveFileFormatTests.DamagedStreams), MemberType = typeof(SaveFileFormatTests))]
+    [InlineData("cut short", "the stream is not a readable board", new byte[] { 0, 1, 0, 0, 0, 0xFF, 0xFF })]
+    public void An_unreadable_board_file_is_kept_aside_and_the_scenes_board_is_used(string damage, string reason, byte[] damaged)
     {
         using var game = new Installation(firstPlay: 2, form: "Old");
         Directory.CreateDirectory(game.Data.SavesFolder);
-        byte[] damaged = [0, 1, 0, 0, 0, 0xFF, 0xFF];
         File.WriteAllBytes(game.Data.BoardFile, damaged);
 
         var save = game.Start();
-        Assert.True(game.Host.HasLogged("Read filed. Error: "));
+        Assert.True(game.Host.HasLogged("Read filed. Error: "), damage);
+        Assert.Contains(game.Host.LogLines, l => l.Contains(reason, StringComparison.Ordinal));
         Assert.Equal(Slots(BattlefieldScene.StartingBoard()), Slots(save.CardsLevelPlayerData));
         var kept = Assert.Single(game.Data.KeptAside());
         Assert.Equal(damaged, File.ReadAllBytes(kept));
@@ -255,7 +252,7 @@ public sealed class SaveBoardTests
         using var second = new GameHost(dataFolder: data.Path);
         Assert.Equal(beganWithThisVersion ? "New" : "Old", Prefs.GetString("DataSave"));
         var home = second.View<VeskHomeScene>();
-        second.Host.Click(Vesk.Engine.UI.UISystem.ScreenCenterOf(home.OfflineButton!.rectTransform));
+        second.Host.Click(Vesk.Engine.UI.UIWidgetFinder.ScreenCenterOf(home.OfflineButton!.rectTransform));
         second.Host.Step();
         var cards = second.Controller.UserBoard.Cards;
         Assert.Equal(3, second.Controller.UserBoard.CheckCartCount());

@@ -1,7 +1,4 @@
 using System.Text;
-using Vesk.Engine;
-using Vesk.Game.Battle;
-using Vesk.Game.Economy;
 using Xunit;
 
 namespace Vesk.Tests.Economy;
@@ -41,7 +38,7 @@ public sealed class SaveFileFormatTests
         w.Write((byte)8);
     }
 
-    private static void CardLayout(BinaryWriter w, int id, string cardType)
+    private static void CardLayout(BinaryWriter w, int id, string cardType, int library = 2)
     {
         w.Write((byte)5);
         w.Write(id);
@@ -55,21 +52,59 @@ public sealed class SaveFileFormatTests
         w.Write((byte)1);
         w.Write((byte)8);
         w.Write((byte)8);
-        w.Write(2);
+        w.Write(library);
     }
 
+    // The bytes the board file has always held for these boards; a change in the writer that alters one byte would
+    // leave files that older builds of the game read differently.
+    private const string TwoCardsFile =
+        "0001000000FFFFFFFF01000000000000000C02000000405665736B2E47616D652C2056657273696F6E3D312E302E302E" +
+        "302C2043756C747572653D6E65757472616C2C205075626C69634B6579546F6B656E3D6E756C6C040100000085015379" +
+        "7374656D2E436F6C6C656374696F6E732E47656E657269632E4C69737460315B5B5665736B2E47616D652E426174746C" +
+        "652E436172644C6576656C557365722C205665736B2E47616D652C2056657273696F6E3D312E302E302E302C2043756C" +
+        "747572653D6E65757472616C2C205075626C69634B6579546F6B656E3D6E756C6C5D5D03000000065F6974656D73055F" +
+        "73697A65085F76657273696F6E040000205665736B2E47616D652E426174746C652E436172644C6576656C557365725B" +
+        "5D020000000808090300000002000000020000000703000000000100000002000000041E5665736B2E47616D652E4261" +
+        "74746C652E436172644C6576656C55736572020000000904000000090500000005040000001E5665736B2E47616D652E" +
+        "426174746C652E436172644C6576656C557365720300000003726F7706636F6C756D6E0943617264734E616D65000001" +
+        "080802000000010000000300000006060000000957617272696F725F3101050000000400000002000000000000000607" +
+        "0000000A42C3B6C39FC3A95F31320B";
+
+    private const string EmptyBoardFile =
+        "0001000000FFFFFFFF01000000000000000C02000000405665736B2E47616D652C2056657273696F6E3D312E302E302E" +
+        "302C2043756C747572653D6E65757472616C2C205075626C69634B6579546F6B656E3D6E756C6C040100000085015379" +
+        "7374656D2E436F6C6C656374696F6E732E47656E657269632E4C69737460315B5B5665736B2E47616D652E426174746C" +
+        "652E436172644C6576656C557365722C205665736B2E47616D652C2056657273696F6E3D312E302E302E302C2043756C" +
+        "747572653D6E65757472616C2C205075626C69634B6579546F6B656E3D6E756C6C5D5D03000000065F6974656D73055F" +
+        "73697A65085F76657273696F6E040000205665736B2E47616D652E426174746C652E436172644C6576656C557365725B" +
+        "5D020000000808090300000000000000000000000703000000000100000000000000041E5665736B2E47616D652E4261" +
+        "74746C652E436172644C6576656C55736572020000000B";
+
     [Fact]
-    public void Written_lists_read_back_card_for_card()
+    public void The_writer_keeps_the_bytes_of_the_board_file()
     {
-        foreach (var cards in new[]
-                 {
-                     Cards(),
-                     Cards((0, 2, "Warrior_1")),
-                     Cards((1, 1, "Warrior_1"), (1, 3, "Warrior_1"), (0, 2, "Archery_1"), (2, 4, "Boss_5"), (2, 0, "Archery_11")),
-                 })
-        {
-            AssertSame(cards, CardListNrbf.Read(CardListNrbf.Write(cards)));
-        }
+        var two = Cards((1, 3, "Warrior_1"), (2, 0, "B\u00f6\u00df\u00e9_12"));
+        Assert.Equal(TwoCardsFile, Convert.ToHexString(CardListNrbf.Write(two)));
+        Assert.Equal(EmptyBoardFile, Convert.ToHexString(CardListNrbf.Write(Cards())));
+    }
+
+    public static TheoryData<List<CardLevelUser>> Boards() =>
+    [
+        Cards(),
+        Cards((0, 2, "Warrior_1")),
+        // A full board.
+        Enumerable.Range(0, 15).Select(i => new CardLevelUser { row = i / 5, column = i % 5, CardsName = $"Archery_{i + 1}" }).ToList(),
+        // Names and slots the board would refuse are still the file's to keep: the board check comes after reading.
+        Cards((0, 0, ""), (1, 1, "a, b]] [[c"), (2, 2, "\"quoted\"\n\t"), (0, 4, new string('x', 4096)), (-1, int.MaxValue, "Boss_5")),
+        Cards((1, 1, "B\u00f6\u00df\u00e9_1"), (2, 3, "\u6226\u58eb_\U0001F5E1"), (0, 0, "\u0627\u0644\u0645\u062d\u0627\u0631\u0628")),
+        Cards((1, 1, "Warrior_1"), (1, 1, "Warrior_1")),
+    ];
+
+    [Theory]
+    [MemberData(nameof(Boards))]
+    public void Written_lists_read_back_card_for_card(List<CardLevelUser> cards)
+    {
+        AssertSame(cards, CardListNrbf.Read(CardListNrbf.Write(cards)));
     }
 
     [Fact]
@@ -80,18 +115,7 @@ public sealed class SaveFileFormatTests
         {
             const string type = "Legacy.CardLevelUser";
             ListHeader(w, "Assembly-Legacy, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null", type);
-            w.Write((byte)9);
-            w.Write(3);
-            w.Write(2);
-            w.Write(7);
-            w.Write((byte)7);
-            w.Write(3);
-            w.Write((byte)0);
-            w.Write(1);
-            w.Write(4);
-            w.Write((byte)4);
-            w.Write(type);
-            w.Write(2);
+            ListValues(w, type, size: 2, version: 7, capacity: 4);
             w.Write((byte)9);
             w.Write(4);
             w.Write((byte)9);
@@ -113,26 +137,62 @@ public sealed class SaveFileFormatTests
             w.Write(6);
         });
         AssertSame(Cards((1, 3, "Warrior_2"), (0, 2, "Warrior_2")), CardListNrbf.Read(data));
+        AssertSame(Cards((0, 1, "Warrior_1")), CardListNrbf.Read(OneCardList(w => Card(w, "CardLevelUser", "Warrior_1"))));
     }
 
-    public static TheoryData<string, byte[]> DamagedStreams() => new()
+    /// <summary>A list of one card (list 1, library 2, item array 3, card 4) whose item a body writes.</summary>
+    private static byte[] OneCardList(Action<BinaryWriter> item, string cardType = "CardLevelUser") => Stream(w =>
     {
-        { "does not begin with a header", Encoding.UTF8.GetBytes("{\"CardsLevelPlayerData\":[]}") },
-        { "does not hold", Stream(_ => { }) },
-        { "unexpected record type 21", Stream(w => w.Write((byte)21)) },
+        ListHeader(w, "L", cardType);
+        ListValues(w, cardType, size: 1, version: 1, capacity: 1);
+        item(w);
+    });
+
+    /// <summary>The list's values after its header, and the head of its item array (id 3) of cards.</summary>
+    private static void ListValues(BinaryWriter w, string cardType, int size, int version, int capacity)
+    {
+        w.Write((byte)9);
+        w.Write(3);
+        w.Write(size);
+        w.Write(version);
+        NrbfTestStream.ArrayHead(w, 3, capacity, 4);
+        w.Write(cardType);
+        w.Write(2);
+    }
+
+    private static void Card(BinaryWriter w, string cardType, string name, int library = 2)
+    {
+        CardLayout(w, 4, cardType, library);
+        w.Write(0);
+        w.Write(1);
+        w.Write((byte)6);
+        w.Write(5);
+        w.Write(name);
+    }
+
+    private const string Undecodable = "the stream is not a readable board";
+
+    public static TheoryData<string, string, byte[]> DamagedStreams() => new()
+    {
+        { "text in place of records", Undecodable, Encoding.UTF8.GetBytes("{\"CardsLevelPlayerData\":[]}") },
+        { "no root object", Undecodable, Stream(_ => { }) },
+        { "a record kind the format does not have", Undecodable, Stream(w => w.Write((byte)21)) },
         {
-            "declares 2147483647 items", Stream(w =>
+            "an array of 2147483647 items", Undecodable, Stream(w =>
             {
-                w.Write((byte)7);
-                w.Write(1);
-                w.Write((byte)0);
-                w.Write(1);
-                w.Write(int.MaxValue);
-                w.Write((byte)2);
+                NrbfTestStream.ArrayHead(w, 1, int.MaxValue, 2);
             })
         },
         {
-            "too long", Stream(w =>
+            "an array of 5000 empty items", "an array declares 5000 items", Stream(w =>
+            {
+                NrbfTestStream.ArrayHead(w, 1, 5000, 2);
+                w.Write((byte)14);
+                w.Write(5000);
+            })
+        },
+        {
+            "a string longer than the stream", Undecodable, Stream(w =>
             {
                 w.Write((byte)6);
                 w.Write(1);
@@ -140,15 +200,16 @@ public sealed class SaveFileFormatTests
             })
         },
         {
-            "malformed", Stream(w =>
+            "a malformed string length", Undecodable, Stream(w =>
             {
                 w.Write((byte)6);
                 w.Write(1);
                 w.Write(new byte[] { 0x80, 0x80, 0x80, 0x80, 0x80, 0x80, 0x01 });
             })
         },
+        { "a card name of 5000 bytes", "a string of 5000 bytes is too long", OneCardList(w => Card(w, "CardLevelUser", new string('x', 5000))) },
         {
-            "used twice", Stream(w =>
+            "an object id used twice", Undecodable, Stream(w =>
             {
                 w.Write((byte)6);
                 w.Write(1);
@@ -159,47 +220,88 @@ public sealed class SaveFileFormatTests
             })
         },
         {
-            "overflows", Stream(w =>
+            "a run of empty items past the array's end", Undecodable, Stream(w =>
             {
-                w.Write((byte)7);
-                w.Write(1);
-                w.Write((byte)0);
-                w.Write(1);
-                w.Write(2);
-                w.Write((byte)2);
+                NrbfTestStream.ArrayHead(w, 1, 2, 2);
                 w.Write((byte)13);
                 w.Write((byte)3);
             })
         },
+        { "a class in an undeclared library", Undecodable, Stream(w => CardLayout(w, 1, "CardLevelUser")) },
+        { "a card in an undeclared library", Undecodable, OneCardList(w => Card(w, "CardLevelUser", "Warrior_1", library: 9)) },
         {
-            "before it is declared", Stream(w => CardLayout(w, 1, "CardLevelUser"))
+            "a type name past the node limit", Undecodable,
+            OneCardList(w => Card(w, string.Concat(Enumerable.Repeat("A`1[[", 12)) + "CardLevelUser" + string.Concat(Enumerable.Repeat(", L]]", 12)), "Warrior_1"))
         },
         {
-            "not a list", Stream(w =>
+            "a type name within the node limit", "item 0 of the list is not a saved card",
+            OneCardList(w => Card(w, string.Concat(Enumerable.Repeat("A`1[[", 2)) + "CardLevelUser" + string.Concat(Enumerable.Repeat(", L]]", 2)), "Warrior_1"))
+        },
+        {
+            "a string at the root", "the stream's root is not a list", Stream(w =>
             {
                 w.Write((byte)6);
                 w.Write(1);
                 w.Write("Warrior_1");
             })
         },
+        { "items of another class", "item 0 of the list is not a saved card", OneCardList(w => Card(w, "Vesk.Game.Battle.CardLevelUsers", "Warrior_1")) },
         {
-            "size does not fit", Stream(w =>
+            "an empty item", "item 0 of the list is not a saved card", OneCardList(w => w.Write((byte)10))
+        },
+        {
+            "a card without its name", "has no member 'CardsName'", OneCardList(w =>
+            {
+                w.Write((byte)5);
+                w.Write(4);
+                w.Write("CardLevelUser");
+                w.Write(2);
+                w.Write("row");
+                w.Write("column");
+                w.Write((byte)0);
+                w.Write((byte)0);
+                w.Write((byte)8);
+                w.Write((byte)8);
+                w.Write(2);
+                w.Write(0);
+                w.Write(1);
+            })
+        },
+        {
+            "a card whose row is a string", "has no whole-number slot", OneCardList(w =>
+            {
+                w.Write((byte)5);
+                w.Write(4);
+                w.Write("CardLevelUser");
+                w.Write(3);
+                w.Write("row");
+                w.Write("column");
+                w.Write("CardsName");
+                w.Write((byte)1);
+                w.Write((byte)0);
+                w.Write((byte)1);
+                w.Write((byte)8);
+                w.Write(2);
+                w.Write((byte)6);
+                w.Write(5);
+                w.Write("0");
+                w.Write(1);
+                w.Write((byte)10);
+            })
+        },
+        {
+            "a size past the item array", "size does not fit", Stream(w =>
             {
                 ListHeader(w, "L", "CardLevelUser");
                 w.Write((byte)9);
                 w.Write(3);
                 w.Write(1);
                 w.Write(0);
-                w.Write((byte)7);
-                w.Write(3);
-                w.Write((byte)0);
-                w.Write(1);
-                w.Write(0);
-                w.Write((byte)2);
+                NrbfTestStream.ArrayHead(w, 3, 0, 2);
             })
         },
         {
-            "object 42", Stream(w =>
+            "items that name a missing object", Undecodable, Stream(w =>
             {
                 ListHeader(w, "L", "CardLevelUser");
                 w.Write((byte)9);
@@ -209,8 +311,11 @@ public sealed class SaveFileFormatTests
             })
         },
         {
-            "more than 64 libraries", Stream(w =>
+            "100 libraries", "more than 64 libraries", Stream(w =>
             {
+                w.Write((byte)6);
+                w.Write(1);
+                w.Write("Warrior_1");
                 for (int i = 0; i < 100; i++)
                 {
                     w.Write((byte)12);
@@ -220,9 +325,10 @@ public sealed class SaveFileFormatTests
             })
         },
         {
-            "nested too deeply", Stream(w =>
+            // Nothing of a board lies this deep; the decoder walks it without recursing, and the root is no list.
+            "objects nested 4000 deep", "the stream's root is not a list", Stream(w =>
             {
-                for (int i = 0; i < 40; i++)
+                for (int i = 0; i < 4000; i++)
                 {
                     w.Write((byte)4);
                     w.Write(i + 1);
@@ -238,10 +344,10 @@ public sealed class SaveFileFormatTests
 
     [Theory]
     [MemberData(nameof(DamagedStreams))]
-    public void Damaged_streams_are_refused_with_their_reason(string reason, byte[] data)
+    public void Damaged_streams_are_refused_with_their_reason(string damage, string reason, byte[] data)
     {
         var e = Assert.Throws<NrbfFormatException>(() => CardListNrbf.Read(data));
-        Assert.Contains(reason, e.Message);
+        Assert.True(e.Message.Contains(reason, StringComparison.Ordinal), $"{damage}: {e.Message}");
     }
 
     [Fact]
@@ -326,11 +432,12 @@ public sealed class SaveFileFormatTests
                      [new CardLevelUser { CardsName = null! }],
                      [new CardLevelUser { CardsName = new string('x', 5000) }],
                      Enumerable.Range(0, 5000).Select(_ => cards[0]).ToList(),
+                     Enumerable.Range(0, 300).Select(_ => new CardLevelUser { CardsName = new string('x', 4000) }).ToList(),
                  })
         {
             BinaryDataStream.Save(unwritable, "saveUserPos");
         }
-        Assert.Equal(4, host.LogLines.Count(l => l.Contains("Save filed. Error: ", StringComparison.Ordinal)));
+        Assert.Equal(5, host.LogLines.Count(l => l.Contains("Save filed. Error: ", StringComparison.Ordinal)));
         AssertSame(cards, BinaryDataStream.Read("saveUserPos"));
     }
 }

@@ -1,13 +1,11 @@
 using System.Formats.Nrbf;
-using Vesk.Game.Battle;
-using Vesk.Game.Economy;
 using Xunit;
 
 namespace Vesk.Tests.Economy;
 
 /// <summary>
-/// The board file reader's limits, each met exactly and passed by one, and the written file checked against the
-/// platform's own reader of the format, so our writer and our reader cannot drift away from it together.
+/// The board file reader's limits, each met exactly and passed by one, and the written file's layout as the platform's
+/// decoder sees it, record by record.
 /// </summary>
 public sealed class SaveFileLimitTests
 {
@@ -33,31 +31,28 @@ public sealed class SaveFileLimitTests
         }
     }
 
+    private const string Undecodable = "the stream is not a readable board";
+
     private static string Refusal(byte[] data) => Assert.Throws<NrbfFormatException>(() => CardListNrbf.Read(data)).Message;
 
     public static TheoryData<byte[], string> Limits() => new()
     {
-        { Stream(_ => { }, 1, 1), "unknown stream version 1.1" },
-        { Stream(_ => { }, 2, 0), "unknown stream version 2.0" },
-        { Stream(_ => { }, 0, 0), "unknown stream version 0.0" },
+        { Stream(w => Strings(w, 1), 1, 1), Undecodable },
+        { Stream(w => Strings(w, 1), 2, 0), Undecodable },
+        { Stream(w => Strings(w, 1), 0, 0), Undecodable },
         { Stream(w => Strings(w, 4097)), "more than 4096 objects" },
-        { Stream(w => Libraries(w, 65)), "more than 64 libraries" },
+        { Stream(w => { Strings(w, 1); Libraries(w, 65); }), "more than 64 libraries" },
         {
             // Three slots: one string, then a run of three empty items where only two are left.
             Stream(w =>
             {
-                w.Write((byte)7);
-                w.Write(1);
-                w.Write((byte)0);
-                w.Write(1);
-                w.Write(3);
-                w.Write((byte)1);
+                NrbfTestStream.ArrayHead(w, 1, 3, 1);
                 w.Write((byte)6);
                 w.Write(2);
                 w.Write("Warrior_1");
                 w.Write((byte)14);
                 w.Write(3);
-            }), "a run of 3 empty items overflows it"
+            }), Undecodable
         },
         {
             Stream(w =>
@@ -67,7 +62,7 @@ public sealed class SaveFileLimitTests
                 w.Write((byte)2);
                 w.Write((byte)0xC3);
                 w.Write((byte)0x28);
-            }), "not valid UTF-8"
+            }), Undecodable
         },
     };
 
@@ -83,12 +78,8 @@ public sealed class SaveFileLimitTests
     {
         // Version 1.0, 4096 objects and 64 libraries are all allowed: each stream is refused, but only for not
         // holding a list of cards.
-        foreach (var data in new[] { Stream(_ => { }), Stream(w => Strings(w, 4096)), Stream(w => Libraries(w, 64)) })
-        {
-            var reason = Refusal(data);
-            Assert.DoesNotContain("version", reason);
-            Assert.DoesNotContain("more than", reason);
-        }
+        foreach (var data in new[] { Stream(w => Strings(w, 1)), Stream(w => Strings(w, 4096)), Stream(w => { Strings(w, 1); Libraries(w, 64); }) })
+            Assert.Equal("the stream's root is not a list", Refusal(data));
     }
 
     [Fact]

@@ -1,5 +1,3 @@
-using Vesk.Engine;
-using Vesk.Game.Economy;
 using Xunit;
 
 namespace Vesk.Tests.Economy;

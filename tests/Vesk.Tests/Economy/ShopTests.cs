@@ -1,11 +1,6 @@
 using System.Globalization;
-using Vesk.Engine;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle;
-using Vesk.Game.Screens;
 using Vesk.Tests.Game;
 using Xunit;
-using ZSDK;
 
 namespace Vesk.Tests.Economy;
 
@@ -13,7 +8,8 @@ namespace Vesk.Tests.Economy;
 public class ShopTests
 {
     /// <summary>A returning player on the offline menu with the given wallet, and, when given, that many level-1 warriors on the board.</summary>
-    private static GameHost Menu(long coins, int? cards = null, bool adsFill = false, int level = 0, Action<HeadlessHost>? stored = null)
+    private static GameHost Menu(long coins, int? cards = null, bool adsFill = false, int level = 0, Action<HeadlessHost>? stored = null,
+        TestClock? clock = null)
     {
         var game = new GameHost(host =>
         {
@@ -26,7 +22,7 @@ public class ShopTests
             {
                 FillRate = adsFill ? 1f : 0f, LoadDelay = 0.1f, AdLength = 0.5f, AutoClose = true,
             };
-        });
+        }, wallClock: clock is null ? null : clock.Read);
         game.Controller.OfflineMode();
         if (cards is int count)
         {
@@ -42,9 +38,9 @@ public class ShopTests
 
     private static void Click(GameHost game, string name)
     {
-        var widget = UISystem.FindClickable(name, out string reason);
+        var widget = UIWidgetFinder.FindClickable(name, out string reason);
         Assert.True(widget is not null, reason);
-        game.Host.Click(UISystem.ScreenCenterOf(widget!.GetComponent<RectTransform>()!));
+        game.Host.Click(UIWidgetFinder.ScreenCenterOf(widget!.GetComponent<RectTransform>()!));
     }
 
     private static string Face(GameHost game, string button) =>
@@ -76,6 +72,27 @@ public class ShopTests
         Assert.Equal(card == "Archery_1", game.Host.LogLines.Contains("Archery"));
     }
 
+    [Theory]
+    [InlineData("buyWarriorBtn", "buyArcheryBtn", "CoinToBuyArchery", "buyArcheryBtnCountClick")]
+    [InlineData("buyArcheryBtn", "buyWarriorBtn", "CoinToBuyWarrior", "buyWarriorBtnCountClick")]
+    public void Coin_purchases_of_one_kind_leave_the_other_kind_at_its_price(string button, string other, string otherPriceKey, string otherCountKey)
+    {
+        using var game = Menu(100);
+        Click(game, button);
+        Click(game, button);
+
+        var menu = game.View<VeskMenuOfflineScene>();
+        var otherFields = other == "buyArcheryBtn"
+            ? (menu.coinToBuyArchery, menu.buyArcheryBtnCountClick)
+            : (menu.coinToBuyWarrior, menu.buyWarriorBtnCountClick);
+        Assert.Equal((5L, 0), otherFields);
+        Assert.Equal(("5", 0), (Prefs.GetString(otherPriceKey), Prefs.GetInt(otherCountKey, 0)));
+        Assert.Equal("5", menu.transform.Find("Content")!.Find(other)!.GetComponent<VeskBuyButton>()!.CoinText!.GetComponentInChildren<Text>()!.text);
+
+        Click(game, other);
+        Assert.Equal(100 - 5 - 15 - 5, game.Controller.UserBoard.Coin);
+    }
+
     [Fact]
     public void Prices_and_purchase_counts_carry_over_a_restart_and_the_rise_continues_from_them()
     {
@@ -102,7 +119,7 @@ public class ShopTests
         Click(second, "buyArcheryBtn");
         Assert.Equal(45, second.Controller.UserBoard.Coin);
         Assert.Equal(("70", 3), (Prefs.GetString("CoinToBuyArchery"), Prefs.GetInt("buyArcheryBtnCountClick")));
-        Assert.Equal(Vesk.Game.BattlefieldScene.StartingBoard().Count + 3, second.Controller.UserBoard.CheckCartCount());
+        Assert.Equal(Vesk.Game.Battle.Controller.BattlefieldScene.StartingBoard().Count + 3, second.Controller.UserBoard.CheckCartCount());
     }
 
     [Theory]
@@ -125,7 +142,7 @@ public class ShopTests
     }
 
     private static List<string> SaveLoadUserBoardNames() =>
-        Vesk.Game.Economy.SaveLoadUserBoard.Instance!.CardsLevelPlayerData.Select(c => c.CardsName).ToList();
+        Vesk.Game.Economy.Save.SaveLoadUserBoard.Instance!.CardsLevelPlayerData.Select(c => c.CardsName).ToList();
 
     [Fact]
     public void Short_of_coins_with_no_ad_ready_shows_the_notice_and_asks_for_both_ads()
@@ -141,7 +158,7 @@ public class ShopTests
         Assert.True(network.IsLoading(LocalAdKind.Rewarded, new MaxConfigureData().RewardedAdUnitId!));
         Assert.True(network.IsLoading(LocalAdKind.Interstitial, new MaxConfigureData().InterstitialAdUnitId!));
         Assert.Equal(4, game.Controller.UserBoard.Coin);
-        Assert.Equal(Vesk.Game.BattlefieldScene.StartingBoard().Count, game.Controller.UserBoard.CheckCartCount());
+        Assert.Equal(Vesk.Game.Battle.Controller.BattlefieldScene.StartingBoard().Count, game.Controller.UserBoard.CheckCartCount());
     }
 
     [Theory]
@@ -178,9 +195,10 @@ public class ShopTests
     [Fact]
     public void Coins_collected_on_the_menu_turn_the_advertisement_face_back_to_the_price()
     {
-        var away = DateTime.Now.AddSeconds(-Vesk.Game.Economy.VeskDailyRewardsBuilder.NextRewardDelay);
+        var clock = new TestClock(new DateTime(2026, 3, 1, 9, 0, 0));
+        var away = clock.Now.AddSeconds(-Vesk.Game.Economy.Daily.VeskDailyRewardsBuilder.NextRewardDelay);
         using var game = Menu(0, stored: host => host.Runtime.Prefs.SetString(
-            Vesk.Game.Economy.VeskOfflineEarnings.ClampKey, away.ToString(VeskGameController.DateTimeFormat, CultureInfo.InvariantCulture)));
+            Vesk.Game.Economy.VeskPrefKeys.OfflineClampDateTime.Name, away.ToString(VeskGameController.DateTimeFormat, CultureInfo.InvariantCulture)), clock: clock);
         var earnings = game.View<VeskOfflineEarningScene>();
         Assert.True(earnings.gameObject.activeSelf);
         Assert.Equal(("ads", "ads"), (Face(game, "buyWarriorBtn"), Face(game, "buyArcheryBtn")));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vesk.Game.Effects;
 using Xunit;
 
 namespace Vesk.Tests.Effects;

@@ -1,4 +1,3 @@
-using Vesk.Game.Effects;
 using Xunit;
 
 namespace Vesk.Tests.Effects;

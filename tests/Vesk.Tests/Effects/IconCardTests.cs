@@ -1,7 +1,3 @@
-using Vesk.Engine;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle;
-using Vesk.Game.Screens;
 using Vesk.Tests.Game;
 using Xunit;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Vesk.Engine;
-using Vesk.Game.Effects;
 using Xunit;
 
 namespace Vesk.Tests.Effects;

@@ -1,4 +1,3 @@
-using Vesk.Engine;
 using Xunit;
 
 namespace Vesk.Tests.Engine;

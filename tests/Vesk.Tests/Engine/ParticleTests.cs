@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vesk.Engine;
 using Xunit;
 
 namespace Vesk.Tests.Engine;

@@ -1,4 +1,3 @@
-using Vesk.Engine;
 using Xunit;
 
 namespace Vesk.Tests.Engine;
@@ -22,12 +21,14 @@ public sealed class QueueTests
         probe.Trace = trace;
         int mainThread = Environment.CurrentManagedThreadId;
         var threads = new List<int>();
+        // A worker has no game of its own: it posts to the queue of the game it was given.
+        var queue = host.Runtime.MainThread;
         var worker = new Thread(() =>
         {
             for (int i = 0; i < 100; i++)
             {
                 int n = i;
-                Application.RunOnMainThread(() =>
+                queue.Post(() =>
                 {
                     trace.Add("work " + n + " at " + Time.frameCount);
                     threads.Add(Environment.CurrentManagedThreadId);

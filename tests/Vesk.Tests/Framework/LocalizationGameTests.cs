@@ -1,10 +1,5 @@
-using Vesk.Engine;
-using Vesk.Engine.UI;
-using Vesk.Game;
-using Vesk.Game.Economy;
-using Vesk.Game.Framework;
-using Vesk.Game.Screens;
 using Vesk.Tests.Daily;
+using Vesk.Tests.Game;
 using Xunit;
 using static Vesk.Tests.Tutorial.TutorialPlay;
 
@@ -29,7 +24,7 @@ public sealed class LocalizationGameTests
                 App = new AppInfo { persistentDataPath = folder, systemLanguage = SystemLanguage.Japanese },
             });
             VeskGame.Install(host.Runtime);
-            host.Runtime.Prefs.SetInt(ZSDK.LoadFirebase.BootCompletedKey, 1);
+            host.Runtime.Prefs.SetInt(VeskPrefKeys.BootCompleted.Name, 1);
             host.LoadScene(VeskGame.GamePlayScene);
             host.Step(2);
 
@@ -61,49 +56,42 @@ public sealed class LocalizationGameTests
     [Fact]
     public void Card_names_read_in_the_players_language_wherever_the_game_shows_them()
     {
-        try
-        {
-            using var game = DailyHost.Menu(language: SystemLanguage.Korean);
+        using var game = DailyHost.Menu(new TestClock(DailyHost.Start), language: SystemLanguage.Korean);
 
-            game.View<VeskHomeScene>().Hide();
-            var board = new string?[3, 5];
-            board[1, 1] = "Warrior_2";
-            var user = game.Controller.UserBoard;
-            user.LoadBoard(board, user);
-            user.OnBeginGame();
-            game.Host.StepSeconds(1.1f);
-            DragCard(game, (1, 1), new System.Numerics.Vector3(-4f, 0f, -19f));
-            var confirm = game.View<VeskDeleteCardScene>();
-            Assert.True(confirm.gameObject.activeSelf);
-            Assert.StartsWith("민병\n", confirm.BodyText!.text);
-            Click(game, "NoButton");
-            game.Host.StepSeconds(0.4f);
+        game.View<VeskHomeScene>().Hide();
+        var board = new string?[3, 5];
+        board[1, 1] = "Warrior_2";
+        var user = game.Controller.UserBoard;
+        user.LoadBoard(board, user);
+        user.OnBeginGame();
+        game.Host.StepSeconds(1.1f);
+        DragCard(game, (1, 1), new System.Numerics.Vector3(-4f, 0f, -19f));
+        var confirm = game.View<VeskDeleteCardScene>();
+        Assert.True(confirm.gameObject.activeSelf);
+        Assert.StartsWith("민병\n", confirm.BodyText!.text);
+        Click(game, "NoButton");
+        game.Host.StepSeconds(0.4f);
 
-            var collection = game.View<VeskCardCollectionScene>();
-            collection.Show();
-            game.Host.Step();
-            string Entry(string card) => collection.WarriorItemList.Concat(collection.ArcheryItemList).Single(i => i.CardName == card).CardNameText!.text;
-            Assert.Equal(("신병", "궁사", "타이탄"), (Entry("Warrior_1"), Entry("Archery_3"), Entry("Boss_5")));
+        var collection = game.View<VeskCardCollectionScene>();
+        collection.Show();
+        game.Host.Step();
+        string Entry(string card) => collection.WarriorItemList.Concat(collection.ArcheryItemList).Single(i => i.CardName == card).CardNameText!.text;
+        Assert.Equal(("신병", "궁사", "타이탄"), (Entry("Warrior_1"), Entry("Archery_3"), Entry("Boss_5")));
 
-            collection.ShowCard("Archery_9");
-            game.Host.Step();
-            Assert.Equal("연사 수레", game.View<VeskCardInfoScene>().CardNameText!.text);
-            game.View<VeskCardInfoScene>().Hide();
-            collection.Hide();
+        collection.ShowCard("Archery_9");
+        game.Host.Step();
+        Assert.Equal("연사 수레", game.View<VeskCardInfoScene>().CardNameText!.text);
+        game.View<VeskCardInfoScene>().Hide();
+        collection.Hide();
 
-            game.Controller.OnUnlockNewCard("Warrior_8");
-            Assert.Equal("기사", game.View<VeskNewCard>().CardNameText!.text);
-            game.View<VeskNewCard>().Hide();
+        game.Controller.OnUnlockNewCard("Warrior_8");
+        Assert.Equal("기사", game.View<VeskNewCard>().CardNameText!.text);
+        game.View<VeskNewCard>().Hide();
 
-            var daily = game.View<DailyRewardScene>();
-            daily.Show();
-            game.Host.Step();
-            Assert.Equal(("사냥꾼", "오우거"), (daily.listItemDailyRewardUI[1].rewardName!.text, daily.listItemDailyRewardUI[6].rewardName!.text));
-            daily.Hide();
-        }
-        finally
-        {
-            DailyHost.Reset();
-        }
+        var daily = game.View<DailyRewardScene>();
+        daily.Show();
+        game.Host.Step();
+        Assert.Equal(("사냥꾼", "오우거"), (daily.listItemDailyRewardUI[1].rewardName!.text, daily.listItemDailyRewardUI[6].rewardName!.text));
+        daily.Hide();
     }
 }

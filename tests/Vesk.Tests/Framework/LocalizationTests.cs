@@ -1,6 +1,3 @@
-using Vesk.Engine;
-using Vesk.Engine.UI;
-using Vesk.Game.Framework;
 using Xunit;
 
 namespace Vesk.Tests.Framework;
@@ -16,7 +13,9 @@ public sealed class LocalizationTests
         host.Runtime.Resources.Register("Language/" + resourceName, new TextAsset(resourceName, json));
 
     private static string Table(params (string key, string translated)[] items) =>
-        System.Text.Json.JsonSerializer.Serialize(new { items = items.Select(i => new { i.key, i.translated }) });
+        System.Text.Json.JsonSerializer.Serialize(
+            new PyxLocalizationSystem.PyxLocalLanguage { items = items.Select(i => new PyxLocalizationSystem.PyxLanguageText(i.key, i.translated)).ToList() },
+            VeskJsonContext.Default.PyxLocalLanguage);
 
     [Theory]
     [InlineData(SystemLanguage.Vietnamese, "Vietnam")]
@@ -175,16 +174,16 @@ public sealed class LocalizationTests
         {
             "Fight", "Matching : ", "Coins", "Ads are not ready.\nPlease wait a moment!", "Time Up", "Stop Rotating",
             "Auto Rotating", "You have ", " keys left!", "LEVEL ",
-            ZSDK.AndroidNotifications.ReminderTitle, ZSDK.AndroidNotifications.ReminderText,
-            ZSDK.AndroidNotifications.DailyRewardTitle, ZSDK.AndroidNotifications.DailyRewardText,
+            Vesk.Game.Screens.Notifications.AndroidNotifications.ReminderTitle, Vesk.Game.Screens.Notifications.AndroidNotifications.ReminderText,
+            Vesk.Game.Screens.Notifications.AndroidNotifications.DailyRewardTitle, Vesk.Game.Screens.Notifications.AndroidNotifications.DailyRewardText,
         };
         using var host = Host(SystemLanguage.English);
         host.Runtime.Resources.AddContentFolder(Vesk.Game.VeskGame.ContentFolder);
-        var share = new GameObject("Share").AddComponent<ZSDK.ShareOnSocialMedia>();
+        var share = new GameObject("Share").AddComponent<Vesk.Game.Screens.Notifications.ShareOnSocialMedia>();
         wanted.Add(share.SubjectText);
         wanted.Add(share.LinkText);
-        Assert.True(Vesk.Game.Battle.VeskCardContent.Install(host.Runtime));
-        var catalogue = Resources.Load<Vesk.Game.Battle.VeskCardInfoSystem>(Vesk.Game.Battle.VeskCardContent.CatalogueResource)!;
+        Assert.True(Vesk.Game.Battle.Content.VeskCardContent.Install(host.Runtime));
+        var catalogue = Resources.Load<Vesk.Game.Battle.Catalogue.VeskCardInfoSystem>(Vesk.Game.Battle.Content.VeskCardContent.CatalogueResource)!;
         // Every card's display name, so a card added to the content cannot appear untranslated.
         wanted.AddRange(catalogue.CardInfos.Select(c => c.NickName));
 

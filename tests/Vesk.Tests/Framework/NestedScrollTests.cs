@@ -1,7 +1,4 @@
 using System.Numerics;
-using Vesk.Engine;
-using Vesk.Engine.UI;
-using Vesk.Game.Framework;
 using Xunit;
 
 namespace Vesk.Tests.Framework;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Vesk.Engine;
-using Vesk.Game.Framework;
 using Xunit;
 
 namespace Vesk.Tests.Framework;

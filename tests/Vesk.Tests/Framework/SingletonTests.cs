@@ -1,5 +1,3 @@
-using Vesk.Engine;
-using Vesk.Game.Framework;
 using Xunit;
 
 namespace Vesk.Tests.Framework;

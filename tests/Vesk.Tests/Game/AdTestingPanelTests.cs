@@ -1,7 +1,4 @@
-using Vesk.Engine;
-using Vesk.Engine.UI;
 using Xunit;
-using ZSDK;
 
 namespace Vesk.Tests.Game;
 
@@ -12,15 +9,15 @@ public class AdTestingPanelTests
     {
         using var game = new GameHost(_ => LocalAdNetwork.Settings = new LocalAdNetworkSettings { LoadDelay = 0.1f });
         game.Host.StepSeconds(0.5f);
-        Assert.Null(UISystem.FindClickable("ShowInterButton", out _));
+        Assert.Null(UIWidgetFinder.FindClickable("ShowInterButton", out _));
 
         game.Host.PressKey(Key.F9);
         game.Host.Step();
-        var button = UISystem.FindClickable("ShowInterButton", out string reason);
+        var button = UIWidgetFinder.FindClickable("ShowInterButton", out string reason);
         Assert.True(button is not null, reason);
-        game.Host.Click(UISystem.ScreenCenterOf(button!.GetComponent<RectTransform>()!));
+        game.Host.Click(UIWidgetFinder.ScreenCenterOf(button!.GetComponent<RectTransform>()!));
         game.Host.Step(2);
-        Assert.NotNull(UISystem.FindClickable("HouseAdClose", out _));
-        Assert.Null(UISystem.FindClickable("ShowRewardButton", out _));
+        Assert.NotNull(UIWidgetFinder.FindClickable("HouseAdClose", out _));
+        Assert.Null(UIWidgetFinder.FindClickable("ShowRewardButton", out _));
     }
 }

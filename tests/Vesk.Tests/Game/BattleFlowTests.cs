@@ -1,8 +1,4 @@
-using Vesk.Engine;
-using Vesk.Game.Battle;
-using Vesk.Game.Screens;
 using Xunit;
-using ZSDK;
 
 namespace Vesk.Tests.Game;
 
@@ -180,7 +176,7 @@ public class BattleFlowTests
         Assert.Contains(need.Keys, t => t.name == "Cannonball");
 
         game.Controller.StartGame();
-        var pool = Vesk.Game.Framework.PyxPoolingGameManager.Instance!;
+        var pool = Vesk.Game.Framework.Pool.PyxPoolingGameManager.Instance!;
         var before = need.Keys.ToDictionary(t => t, pool.MadeCount);
         Assert.All(need, kv => Assert.True(before[kv.Key] >= kv.Value, kv.Key.name));
         Assert.True(game.RunBattle());

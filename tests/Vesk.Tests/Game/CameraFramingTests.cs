@@ -1,8 +1,4 @@
 using System.Numerics;
-using Vesk.Engine;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle;
-using Vesk.Game.Screens;
 using Xunit;
 using Xunit.Abstractions;
 

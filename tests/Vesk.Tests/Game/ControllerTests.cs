@@ -1,7 +1,3 @@
-using Vesk.Engine;
-using Vesk.Game.Battle;
-using Vesk.Game.Economy;
-using Vesk.Game.Screens;
 using Xunit;
 
 namespace Vesk.Tests.Game;
@@ -60,11 +56,11 @@ public class ControllerTests
         Assert.True(home.gameObject.activeSelf);
         Assert.Equal(0, game.Controller.UserBoard.CheckCartCount());
 
-        game.Host.Click(Vesk.Engine.UI.UISystem.ScreenCenterOf(home.OfflineButton!.rectTransform));
+        game.Host.Click(Vesk.Engine.UI.UIWidgetFinder.ScreenCenterOf(home.OfflineButton!.rectTransform));
         game.Host.Step();
         Assert.Equal(VeskGameController.Type.Offline, game.Controller.ModeType);
         Assert.True(game.View<VeskMenuOfflineScene>().gameObject.activeSelf);
-        Assert.Equal(Vesk.Game.BattlefieldScene.StartingBoard().Count, game.Controller.UserBoard.CheckCartCount());
+        Assert.Equal(Vesk.Game.Battle.Controller.BattlefieldScene.StartingBoard().Count, game.Controller.UserBoard.CheckCartCount());
     }
 
     [Theory]
@@ -106,19 +102,11 @@ public class ControllerTests
     [Fact]
     public void Shutting_down_stamps_the_game_clocks_time_the_offline_earnings_read_back()
     {
-        var game = new GameHost();
+        var clock = new TestClock(new DateTime(2026, 3, 1, 9, 0, 0));
+        var game = new GameHost(wallClock: clock.Read);
         var prefs = game.Host.Runtime.Prefs;
         VeskClock.Offset = TimeSpan.FromHours(30);
-        try
-        {
-            game.Dispose();
-        }
-        finally
-        {
-            VeskClock.Offset = TimeSpan.Zero;
-        }
-        Assert.True(DateTime.TryParseExact(prefs.GetString("Offline_Clamp_DateTime"), VeskGameController.DateTimeFormat,
-            System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var stamp));
-        Assert.InRange((stamp - DateTime.Now).TotalHours, 29.9, 30.1);
+        game.Dispose();
+        Assert.Equal(VeskClock.Format(clock.Now.AddHours(30)), prefs.GetString("Offline_Clamp_DateTime"));
     }
 }

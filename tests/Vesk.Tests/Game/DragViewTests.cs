@@ -1,8 +1,4 @@
 using System.Numerics;
-using Vesk.Desktop;
-using Vesk.Engine;
-using Vesk.Game.Battle;
-using Vesk.Game.Screens;
 using Vesk.Tests.Battle;
 using Vesk.Tests.Tutorial;
 using Xunit;

@@ -1,5 +1,3 @@
-using Vesk.Game.Battle;
-
 namespace Vesk.Tests.Levels;
 
 /// <summary>

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Vesk.Engine;
-using Vesk.Game.Battle;
 using Xunit;
 
 namespace Vesk.Tests.Levels;

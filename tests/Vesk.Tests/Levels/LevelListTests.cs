@@ -1,5 +1,3 @@
-using Vesk.Engine;
-using Vesk.Game.Battle;
 using Xunit;
 
 namespace Vesk.Tests.Levels;

@@ -1,6 +1,4 @@
-using Vesk.Engine;
-using Vesk.Game;
-using Vesk.Game.Battle;
+using Vesk.Tools.LevelAuthor;
 using Xunit;
 
 namespace Vesk.Tests.Levels;

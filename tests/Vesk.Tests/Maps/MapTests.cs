@@ -1,8 +1,3 @@
-using System.Numerics;
-using Vesk.Engine;
-using Vesk.Game;
-using Vesk.Game.Battle;
-using Vesk.Game.Screens;
 using Vesk.Tests.Game;
 using Xunit;
 using static Vesk.Tests.Tutorial.TutorialPlay;
@@ -113,7 +108,7 @@ public class MapTests
     {
         using var game = Offline(level);
         var strip = game.View<VeskLevelState>();
-        Vesk.Game.Framework.PyxViewManagement.Show<VeskLevelState>(false);
+        Vesk.Game.Framework.Views.PyxViewManagement.Show<VeskLevelState>(false);
         Assert.True(strip.gameObject.activeSelf);
         var maps = VeskLoadMap.Instance!.MapInfoSystem!;
         Assert.Same(maps.GetMapInfo(current).Icon, strip.CurrentMapImage!.sprite);

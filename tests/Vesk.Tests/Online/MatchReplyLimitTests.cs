@@ -1,4 +1,3 @@
-using Vesk.Game.Screens;
 using Xunit;
 
 namespace Vesk.Tests.Online;

@@ -3,7 +3,10 @@ using System.Text;
 
 namespace Vesk.Tests.Online;
 
-/// <summary>A matchmaking server in the test process: answers every POST with a set status and body, optionally late.</summary>
+/// <summary>
+/// A matchmaking server in the test process: answers every POST with a set status and body, or, while
+/// <see cref="Hold"/> is set, takes the request and answers only once it is released (or the stub is disposed).
+/// </summary>
 internal sealed class MatchStub : IDisposable
 {
     private readonly HttpListener _listener;
@@ -11,8 +14,10 @@ internal sealed class MatchStub : IDisposable
 
     public int Status = 200;
     public string Reply = "";
-    public int DelayMs;
+    public bool Hold;
     public readonly List<string> Bodies = new();
+    private readonly ManualResetEventSlim _released = new();
+    private readonly ManualResetEventSlim _received = new();
     public string BaseUrl { get; }
 
     private MatchStub(HttpListener listener, string baseUrl)
@@ -68,7 +73,8 @@ internal sealed class MatchStub : IDisposable
                     lock (Bodies) Bodies.Add(context.Request.HttpMethod + " " + context.Request.Url!.AbsolutePath + " "
                         + context.Request.ContentType + " " + body);
                 }
-                if (DelayMs > 0) Thread.Sleep(DelayMs);
+                _received.Set();
+                if (Hold) _released.Wait();
                 var bytes = Encoding.UTF8.GetBytes(Reply);
                 context.Response.StatusCode = Status;
                 context.Response.ContentLength64 = bytes.Length;
@@ -81,8 +87,14 @@ internal sealed class MatchStub : IDisposable
         }
     }
 
+    /// <summary>Waits until a request has come in; the bound only guards against a request that was never sent.</summary>
+    public bool WaitForRequest() => _received.Wait(TimeSpan.FromSeconds(60));
+
+    public void Release() => _released.Set();
+
     public void Dispose()
     {
+        _released.Set();
         try
         {
             _listener.Stop();

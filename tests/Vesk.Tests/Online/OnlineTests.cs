@@ -1,8 +1,4 @@
-using System.Diagnostics;
-using Vesk.Engine;
-using Vesk.Game.Battle;
-using Vesk.Game.Economy;
-using Vesk.Game.Screens;
+using Microsoft.Extensions.Time.Testing;
 using Vesk.Tests.Game;
 using Xunit;
 
@@ -109,7 +105,7 @@ public class OnlineTests
         Assert.Equal("Ann", find.UserNameText!.text);
         Assert.NotNull(game.Controller.CoroutinePost);
 
-        bool counted = WaitReal(game, () => find.CountDownText.text == "3");
+        bool counted = WaitForWorker(game, () => find.CountDownText.text == "3");
         Assert.True(counted, string.Join("\n", game.Host.LogLines));
         Assert.Single(stub.Bodies);
         Assert.StartsWith("POST /findopponent/ application/json {", stub.Bodies[0]);
@@ -185,9 +181,14 @@ public class OnlineTests
     {
         using var stub = Stub();
         stub.Reply = Good;
-        stub.DelayMs = 3000;
-        using var game = OnlineGame(stub.BaseUrl, "Ann", timeoutSeconds: 0.3);
-        AssertNoOpponent(game, "cancelled or timed out");
+        stub.Hold = true;
+        var time = new FakeTimeProvider();
+        using var game = OnlineGame(stub.BaseUrl, "Ann", time);
+        AssertNoOpponent(game, "cancelled or timed out", whileWaiting: () =>
+        {
+            Assert.True(stub.WaitForRequest());
+            time.Advance(TimeSpan.FromSeconds(5));
+        });
     }
 
     [SkippableFact]
@@ -195,15 +196,18 @@ public class OnlineTests
     {
         using var stub = Stub();
         stub.Reply = Good;
-        stub.DelayMs = 400;
+        stub.Hold = true;
         using var game = OnlineGame(stub.BaseUrl, "Ann");
         var find = game.View<VeskFindOppentScene>();
         game.Controller.StartGame();
+        Assert.True(stub.WaitForRequest());
         find.StopFindingOpponent();
         Assert.Null(game.Controller.CoroutinePost);
         Assert.True(game.View<VeskMenuOnlineScene>().gameObject.activeSelf);
 
-        WaitReal(game, () => false, 1500);
+        // The dropped request still hands its end back to the main thread; the server answering late changes nothing.
+        Assert.True(WaitForWorker(game, () => game.Host.HasLogged("cancelled or timed out")));
+        stub.Release();
         game.Host.Step(30);
         Assert.False(find.gameObject.activeSelf);
         Assert.False(game.Host.HasLogged("Status Code"));
@@ -278,9 +282,9 @@ public class OnlineTests
     public void The_home_screen_shares_a_picture_of_the_screen()
     {
         using var game = new GameHost(host => host.Runtime.Prefs.SetInt("FirstPlay", 2));
-        ZSDK.ShareOnSocialMedia.Instance!.CaptureScreenshot = path => File.WriteAllBytes(path, [0x89]);
+        Vesk.Game.Screens.Notifications.ShareOnSocialMedia.Instance!.CaptureScreenshot = path => File.WriteAllBytes(path, [0x89]);
         var share = game.View<VeskHomeScene>().ShareButton!;
-        game.Host.Click(Vesk.Engine.UI.UISystem.ScreenCenterOf(share.GetComponent<Vesk.Engine.UI.RectTransform>()!));
+        game.Host.Click(Vesk.Engine.UI.UIWidgetFinder.ScreenCenterOf(share.GetComponent<Vesk.Engine.UI.RectTransform>()!));
         game.Host.Step(4);
         Assert.True(game.Host.HasLogged("shared "), string.Join("\n", game.Host.LogLines));
         Assert.False(game.Host.HasLogged("sharing is not available"));
@@ -293,7 +297,7 @@ public class OnlineTests
         var home = game.View<VeskHomeScene>();
         Assert.True(home.UnlockOnlineButton!.gameObject.activeSelf);
         Assert.False(home.OnlineButton!.gameObject.activeSelf);
-        if (ZSDK.AdsManager.Instance.IsRewardedAdReady() || ZSDK.AdsManager.Instance.IsInterstitialAdReady()) return;
+        if (ZSDK.Ads.AdsManager.Instance.IsRewardedAdReady() || ZSDK.Ads.AdsManager.Instance.IsInterstitialAdReady()) return;
         home.UnlockOnlineButtonOnClick();
         Assert.True(game.View<VeskNoAdsNotification>().gameObject.activeSelf);
         Assert.Equal(0, Prefs.GetInt("OnlineUnlocked", 0));
@@ -306,9 +310,10 @@ public class OnlineTests
         return stub!;
     }
 
-    private static GameHost OnlineGame(string baseUrl, string? userName, double timeoutSeconds = 5)
+    /// <summary>An online game whose request timeout of 5 s runs out only when <paramref name="time"/> is advanced.</summary>
+    private static GameHost OnlineGame(string baseUrl, string? userName, FakeTimeProvider? time = null)
     {
-        var game = new GameHost(host =>
+        var game = new GameHost(time: time ?? new FakeTimeProvider(), beforeLoad: host =>
         {
             host.Runtime.Prefs.SetInt("FirstPlay", 2);
             if (userName is not null)
@@ -318,7 +323,7 @@ public class OnlineTests
             }
         });
         game.Controller.OnlineSettings = VeskOnlineSettings.Parse(
-            $$"""{"baseUrl":"{{baseUrl}}","timeoutSeconds":{{timeoutSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}}}""");
+            $$"""{"baseUrl":"{{baseUrl}}","timeoutSeconds":5}""");
         game.View<VeskHomeScene>().Hide();
         game.Controller.UserBoard.ResetBoard();
         game.Controller.ModeType = VeskGameController.Type.Online;
@@ -326,11 +331,12 @@ public class OnlineTests
         return game;
     }
 
-    private static void AssertNoOpponent(GameHost game, string logged)
+    private static void AssertNoOpponent(GameHost game, string logged, Action? whileWaiting = null)
     {
         var find = game.View<VeskFindOppentScene>();
         game.Controller.StartGame();
-        Assert.True(WaitReal(game, () => game.View<VeskNoFriend>().gameObject.activeSelf));
+        whileWaiting?.Invoke();
+        Assert.True(WaitForWorker(game, () => game.View<VeskNoFriend>().gameObject.activeSelf), string.Join("\n", game.Host.LogLines));
         Assert.True(game.Host.HasLogged(logged), logged);
         Assert.True(find.NotFoundObj!.activeSelf);
         Assert.False(find.BackBtn!.gameObject.activeSelf);
@@ -340,16 +346,17 @@ public class OnlineTests
         Assert.True(game.View<VeskMenuOnlineScene>().gameObject.activeSelf);
     }
 
-    /// <summary>Steps frames while real time passes, for work that runs off the main thread.</summary>
-    private static bool WaitReal(GameHost game, Func<bool> condition, int milliseconds = 5000)
+    /// <summary>
+    /// Runs a frame each time work from another thread reaches the main thread, until the condition holds; false when
+    /// nothing came for a minute. No frame runs in between, so the game's own timers stand still while the worker works.
+    /// </summary>
+    private static bool WaitForWorker(GameHost game, Func<bool> condition)
     {
-        var clock = Stopwatch.StartNew();
-        while (clock.ElapsedMilliseconds < milliseconds)
+        while (!condition())
         {
+            if (!game.Host.Runtime.MainThread.WaitForWork(TimeSpan.FromMinutes(1))) return false;
             game.Host.Step();
-            if (condition()) return true;
-            Thread.Sleep(5);
         }
-        return false;
+        return true;
     }
 }

@@ -1,6 +1,3 @@
-using Vesk.Engine;
-using Vesk.Engine.UI;
-using Vesk.Game.Screens;
 using Xunit;
 
 namespace Vesk.Tests.Screens;

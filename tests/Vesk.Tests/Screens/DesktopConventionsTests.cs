@@ -1,7 +1,3 @@
-using Vesk.Engine;
-using Vesk.Engine.UI;
-using Vesk.Game.Economy;
-using Vesk.Game.Screens;
 using Vesk.Tests.Game;
 using Xunit;
 
@@ -16,7 +12,7 @@ public sealed class DesktopConventionsTests
         {
             host.Runtime.Prefs.SetInt("FirstPlay", 2);
             host.Runtime.Prefs.SetInt("Map0IsUnlock", 1);
-            ZSDK.LocalAdNetwork.Settings = new ZSDK.LocalAdNetworkSettings { FillRate = adsFill ? 1f : 0f, LoadDelay = 0.1f, AdLength = 5f };
+            ZSDK.Ads.Local.LocalAdNetwork.Settings = new ZSDK.Ads.Local.LocalAdNetworkSettings { FillRate = adsFill ? 1f : 0f, LoadDelay = 0.1f, AdLength = 5f };
         });
         game.Controller.OfflineMode();
         game.Host.Step(2);
@@ -55,16 +51,16 @@ public sealed class DesktopConventionsTests
     public void Escape_leaves_an_advertisement_on_show_and_the_screen_under_it_alone()
     {
         using var game = Menu(adsFill: true);
-        Assert.True(game.Host.StepUntil(() => ZSDK.AdsManager.Instance.IsRewardedAdReady(), 120));
+        Assert.True(game.Host.StepUntil(() => ZSDK.Ads.AdsManager.Instance.IsRewardedAdReady(), 120));
         var daily = game.View<DailyRewardScene>();
         daily.Show();
         game.Host.StepSeconds(0.5f);
-        ZSDK.AdsManager.Instance.ShowRewardedAd(null, null, 0, ZSDK.LevelDifficulty.Normal, "");
+        ZSDK.Ads.AdsManager.Instance.ShowRewardedAd(null, null, 0, ZSDK.Analytics.LevelDifficulty.Normal, "");
         game.Host.Step(2);
-        Assert.True(ZSDK.LocalAdNetwork.IsShowingAd);
+        Assert.True(ZSDK.Ads.Local.LocalAdNetwork.IsShowingAd);
 
         Escape(game);
-        Assert.True(ZSDK.LocalAdNetwork.IsShowingAd);
+        Assert.True(ZSDK.Ads.Local.LocalAdNetwork.IsShowingAd);
         Assert.True(daily.gameObject.activeSelf);
     }
 
@@ -72,7 +68,7 @@ public sealed class DesktopConventionsTests
     public void Going_to_the_background_and_back_reaches_the_ads_facade_and_holds_the_music()
     {
         using var game = Menu();
-        var music = Vesk.Game.Framework.PyxSoundManagement.instance!.backgroundSource!;
+        var music = Vesk.Game.Framework.Sound.PyxSoundManagement.instance!.backgroundSource!;
         Assert.True(music.isPlaying);
         float before = music.time;
 
@@ -93,7 +89,7 @@ public sealed class DesktopConventionsTests
         using var game = Menu();
         var fight = game.View<VeskMenuOfflineScene>().startBtn!;
         var fx = fight.GetComponent<VeskBtnPressFX>()!;
-        var centre = UISystem.ScreenCenterOf(fight.GetComponent<RectTransform>()!);
+        var centre = UIWidgetFinder.ScreenCenterOf(fight.GetComponent<RectTransform>()!);
         // Hovering is found against the frame as drawn; a window draws every frame, so the test draws too.
         game.Host.Runtime.GetSystem<UISystem>().BuildDrawList();
 

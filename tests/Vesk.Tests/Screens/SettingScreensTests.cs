@@ -1,13 +1,6 @@
-using System.Numerics;
-using Vesk.Engine;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle;
-using Vesk.Game.Framework;
-using Vesk.Game.Screens;
 using Vesk.Tests.Game;
 using Vesk.Tests.Services;
 using Xunit;
-using ZSDK;
 
 namespace Vesk.Tests.Screens;
 
@@ -15,9 +8,9 @@ public sealed class SettingScreensTests
 {
     private static void Click(GameHost game, string name)
     {
-        var widget = UISystem.FindClickable(name, out string reason);
+        var widget = UIWidgetFinder.FindClickable(name, out string reason);
         Assert.True(widget is not null, reason);
-        game.Host.Click(UISystem.ScreenCenterOf(widget!.GetComponent<RectTransform>()!));
+        game.Host.Click(UIWidgetFinder.ScreenCenterOf(widget!.GetComponent<RectTransform>()!));
     }
 
     private static T Open<T>(GameHost game) where T : PyxView
@@ -106,8 +99,8 @@ public sealed class SettingScreensTests
         Assert.False(drag.gameObject.activeSelf);
 
         // Privacy and restore have nothing behind them on the desktop, so they are not offered at all.
-        Assert.Null(UISystem.FindClickable("PrivacyButton", out _));
-        Assert.Null(UISystem.FindClickable("RestoreButton", out _));
+        Assert.Null(UIWidgetFinder.FindClickable("PrivacyButton", out _));
+        Assert.Null(UIWidgetFinder.FindClickable("RestoreButton", out _));
         Assert.True(settings.gameObject.activeSelf);
 
         Click(game, "BackButton");
@@ -195,7 +188,7 @@ public sealed class SettingScreensTests
         Assert.True(game.Host.HasLogged("UserCurrentCoin"));
     }
 
-    private static string PyxNumberText(long coins) => Vesk.Game.Economy.PyxNumber.FomatCoin(coins);
+    private static string PyxNumberText(long coins) => Vesk.Game.Economy.Coins.PyxNumber.FomatCoin(coins);
 
     [Fact]
     public void The_no_opponent_notice_closes_by_itself_by_back_and_after_sharing()
@@ -323,7 +316,7 @@ public sealed class SettingScreensTests
                 Assert.Equal(("SETTINGS", "English"), (title.text, settings.LanguageName!.text));
 
                 Click(game, "LanguageButton");
-                Assert.Equal("Vietnam", Prefs.GetString(PyxLocalizationSystem.LanguageKey));
+                Assert.Equal("Vietnam", Prefs.GetString(Vesk.Game.Economy.VeskPrefKeys.Language.Name));
                 Assert.Equal(("CÀI ĐẶT", "Tiếng Việt"), (title.text, settings.LanguageName.text));
                 Assert.Equal("1.5K", coins.text);
 
@@ -349,11 +342,11 @@ public sealed class SettingScreensTests
     [Fact]
     public void A_stored_language_the_game_does_not_ship_falls_back_to_the_device_language()
     {
-        using var game = new GameHost(host => host.Runtime.Prefs.SetString(PyxLocalizationSystem.LanguageKey, "Klingon"),
+        using var game = new GameHost(host => host.Runtime.Prefs.SetString(Vesk.Game.Economy.VeskPrefKeys.Language.Name, "Klingon"),
             language: SystemLanguage.Japanese);
         Assert.Equal("Japanese", PyxLocalizationSystem.Language());
         Assert.True(game.Host.HasLogged("the stored language 'Klingon' is not one the game ships"));
         Assert.False(PyxLocalizationSystem.ChooseLanguage("Klingon"));
-        Assert.Equal("Klingon", Prefs.GetString(PyxLocalizationSystem.LanguageKey));
+        Assert.Equal("Klingon", Prefs.GetString(Vesk.Game.Economy.VeskPrefKeys.Language.Name));
     }
 }

@@ -1,8 +1,3 @@
-using Vesk.Engine;
-using Vesk.Engine.UI;
-using Vesk.Game.Economy;
-using Vesk.Game.Framework;
-using Vesk.Game.Screens;
 using Vesk.Tests.Game;
 using Xunit;
 

@@ -1,6 +1,4 @@
-using Vesk.Engine;
 using Xunit;
-using ZSDK;
 
 namespace Vesk.Tests.Services;
 

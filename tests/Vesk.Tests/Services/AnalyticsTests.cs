@@ -1,5 +1,4 @@
 using Xunit;
-using ZSDK;
 
 namespace Vesk.Tests.Services;
 

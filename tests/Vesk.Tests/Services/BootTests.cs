@@ -1,8 +1,4 @@
-using Vesk.Engine;
-using Vesk.Engine.UI;
-using Vesk.Game.Screens;
 using Xunit;
-using ZSDK;
 
 namespace Vesk.Tests.Services;
 
@@ -33,15 +29,15 @@ public sealed class BootTests
 
             Assert.Equal("Error! Tap to try again", PercentText());
             Assert.Equal(BootScene.SceneName, SceneManager.GetActiveScene().name);
-            Assert.False(Prefs.HasKey(LoadFirebase.BootCompletedKey));
+            Assert.False(Prefs.HasKey(Vesk.Game.Economy.VeskPrefKeys.BootCompleted.Name));
 
             File.WriteAllText(document, """{"version":"2.0","mode":1,"percentAds":40,"turnonads":1}""");
-            var retry = UISystem.FindClickable(BootScene.RetryButtonName)!;
-            s.Host.Click(UISystem.ScreenCenterOf(retry.GetComponent<RectTransform>()!));
+            var retry = UIWidgetFinder.FindClickable(BootScene.RetryButtonName)!;
+            s.Host.Click(UIWidgetFinder.ScreenCenterOf(retry.GetComponent<RectTransform>()!));
             RemoteConfigTests.WaitForFetch();
             Assert.True(s.Host.StepUntil(() => SceneManager.GetActiveScene().name == "GamePlay", 3000));
 
-            Assert.Equal(1, Prefs.GetInt(LoadFirebase.BootCompletedKey));
+            Assert.Equal(1, Prefs.GetInt(Vesk.Game.Economy.VeskPrefKeys.BootCompleted.Name));
             Assert.Equal((1, 1, 40), (Prefs.GetInt("modegame"), Prefs.GetInt("TurnOnAds"), Prefs.GetInt("percentAds")));
             Assert.Equal(GameType.Offline, OptionsChooseGame.Instance.gameType);
             Assert.True(s.Host.HasLogged("LoadConfig"));
@@ -102,12 +98,12 @@ public sealed class BootTests
     public void The_game_scene_shows_its_progress_only_until_one_boot_has_completed(bool bootedBefore)
     {
         using var s = new ServicesHost();
-        if (bootedBefore) Prefs.SetInt(LoadFirebase.BootCompletedKey, 1);
+        if (bootedBefore) Prefs.SetInt(Vesk.Game.Economy.VeskPrefKeys.BootCompleted.Name, 1);
 
         var display = BootProgressOverlay.Build();
         Assert.Equal(!bootedBefore, display.gameObject.activeSelf);
 
         Assert.True(s.Host.StepUntil(() => !display.gameObject.activeSelf, 3000));
-        Assert.Equal(1, Prefs.GetInt(LoadFirebase.BootCompletedKey));
+        Assert.Equal(1, Prefs.GetInt(Vesk.Game.Economy.VeskPrefKeys.BootCompleted.Name));
     }
 }

@@ -1,7 +1,4 @@
-using Vesk.Engine;
-using Vesk.Engine.UI;
 using Xunit;
-using ZSDK;
 
 namespace Vesk.Tests.Services;
 
@@ -31,8 +28,8 @@ public sealed class LocalAdNetworkTests
         Assert.Equal(0, gamePresses);
         Assert.True(LocalAdNetwork.IsShowingAd);
 
-        var close = UISystem.FindClickable(LocalAdPresenter.CloseButtonName)!;
-        s.Host.Click(UISystem.ScreenCenterOf(close.GetComponent<RectTransform>()!));
+        var close = UIWidgetFinder.FindClickable(LocalAdPresenter.CloseButtonName)!;
+        s.Host.Click(UIWidgetFinder.ScreenCenterOf(close.GetComponent<RectTransform>()!));
         s.Host.Step();
 
         Assert.False(LocalAdNetwork.IsShowingAd);

@@ -1,6 +1,3 @@
-using Vesk.Engine;
-using Vesk.Engine.UI;
-using Vesk.Game.Screens;
 using Xunit;
 
 namespace Vesk.Tests.Services;
@@ -19,8 +16,8 @@ public sealed class NoAdsNotificationTests
         host.Step();
         Assert.Equal("Ads are not ready.\nPlease wait a moment!", notice.text!.text);
 
-        var close = UISystem.FindClickable(VeskNoAdsNotificationBuilder.CloseButtonName)!;
-        host.Click(UISystem.ScreenCenterOf(close.GetComponent<RectTransform>()!));
+        var close = UIWidgetFinder.FindClickable(VeskNoAdsNotificationBuilder.CloseButtonName)!;
+        host.Click(UIWidgetFinder.ScreenCenterOf(close.GetComponent<RectTransform>()!));
         Assert.False(notice.gameObject.activeSelf);
     }
 }

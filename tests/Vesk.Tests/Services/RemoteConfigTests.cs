@@ -1,6 +1,5 @@
-using Vesk.Game.Screens;
+using Microsoft.Extensions.Time.Testing;
 using Xunit;
-using ZSDK;
 
 namespace Vesk.Tests.Services;
 
@@ -38,8 +37,8 @@ public sealed class RemoteConfigTests
         }
     }
 
-    /// <summary>Waits in real time until the last fetch has handed its completion to the main thread.</summary>
-    internal static void WaitForFetch() => Assert.True(FirebaseRemoteConfig.Instance.PendingFetch!.Wait(TimeSpan.FromSeconds(10)));
+    /// <summary>Waits until the last fetch has handed its completion to the main thread (the bound only catches a fetch that hangs).</summary>
+    internal static void WaitForFetch() => Assert.True(FirebaseRemoteConfig.Instance.PendingFetch!.Wait(TimeSpan.FromMinutes(1)));
 
     [Theory]
     [InlineData("""{"version":"1.2","mode":1,"percentAds":45.9,"turnonads":1}""", GameType.Normal, GameType.Offline, 1, 45, 1)]
@@ -119,12 +118,18 @@ public sealed class RemoteConfigTests
         using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
         silent.Start();
         var held = silent.AcceptTcpClientAsync();
+        // The location is a setting of the running game.
+        using var s = new ServicesHost();
         RemoteConfigSource.Location = $"https://127.0.0.1:{((System.Net.IPEndPoint)silent.LocalEndpoint).Port}/config.json";
         try
         {
-            var service = new RemoteConfigService(TimeSpan.FromMilliseconds(300));
-            var e = await Assert.ThrowsAsync<TimeoutException>(() => service.FetchAsync(TimeSpan.Zero).WaitAsync(TimeSpan.FromSeconds(30)));
-            Assert.Contains("did not answer within 0.3 s; timed out", e.Message);
+            var time = new FakeTimeProvider();
+            var service = new RemoteConfigService(TimeSpan.FromSeconds(10), time);
+            var fetching = service.FetchAsync(TimeSpan.Zero);
+            time.Advance(TimeSpan.FromSeconds(10));
+            // The bound only guards against a fetch that never ends; the timeout itself ran out on the fake time.
+            var e = await Assert.ThrowsAsync<TimeoutException>(() => fetching.WaitAsync(TimeSpan.FromMinutes(1)));
+            Assert.Contains("did not answer within 10 s; timed out", e.Message);
         }
         finally
         {

@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Vesk.Engine;
-using ZSDK;
 
 namespace Vesk.Tests.Services;
 

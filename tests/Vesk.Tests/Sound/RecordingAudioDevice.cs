@@ -1,5 +1,3 @@
-using Vesk.Engine;
-
 namespace Vesk.Tests.Sound;
 
 /// <summary>An audio device that writes down every clip it is asked to play.</summary>

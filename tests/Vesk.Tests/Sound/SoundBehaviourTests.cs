@@ -1,6 +1,3 @@
-using Vesk.Engine;
-using Vesk.Game.Battle;
-using Vesk.Game.Framework;
 using Xunit;
 
 namespace Vesk.Tests.Sound;

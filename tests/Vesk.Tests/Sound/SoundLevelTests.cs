@@ -1,4 +1,3 @@
-using Vesk.Game.Framework;
 using Xunit;
 using Xunit.Abstractions;
 

@@ -1,5 +1,3 @@
-using Vesk.Engine.UI;
-using Vesk.Game.Screens;
 using Vesk.Tests.Game;
 using Xunit;
 
@@ -21,7 +19,7 @@ public sealed class SpotlightTests
         int mask = Array.FindIndex(commands, c => c.stencil == UIStencil.WriteMask);
         int cover = Array.FindIndex(commands, c => c.stencil == UIStencil.OutsideMask);
         Assert.True(mask >= 0 && cover > mask, "the hole is marked before the cover that it cuts");
-        var button = UISystem.ScreenCenterOf(fight.GetComponent<RectTransform>()!);
+        var button = UIWidgetFinder.ScreenCenterOf(fight.GetComponent<RectTransform>()!);
         Assert.True(commands[mask].rect.Contains(button));
         Assert.True(commands[cover].rect.Contains(button));
         Assert.True(commands[mask].rect.width > commands[cover].rect.width * 0.3f && commands[mask].rect.width < commands[cover].rect.width);

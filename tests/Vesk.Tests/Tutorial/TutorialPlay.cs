@@ -1,6 +1,3 @@
-using Vesk.Engine;
-using Vesk.Engine.UI;
-using Vesk.Game.Battle;
 using Vesk.Tests.Game;
 using Xunit;
 
@@ -9,13 +6,13 @@ namespace Vesk.Tests.Tutorial;
 /// <summary>What the tutorial tests do with the pointer: click a widget by name, press and drag cards on the player's board.</summary>
 internal static class TutorialPlay
 {
-    public static bool IsClickable(string name) => UISystem.FindClickable(name, out _) is not null;
+    public static bool IsClickable(string name) => UIWidgetFinder.FindClickable(name, out _) is not null;
 
     public static void Click(GameHost game, string name)
     {
-        var widget = UISystem.FindClickable(name, out string reason);
+        var widget = UIWidgetFinder.FindClickable(name, out string reason);
         Assert.True(widget is not null, reason);
-        game.Host.Click(UISystem.ScreenCenterOf(widget!.GetComponent<RectTransform>()!));
+        game.Host.Click(UIWidgetFinder.ScreenCenterOf(widget!.GetComponent<RectTransform>()!));
         game.Host.Step();
     }
 

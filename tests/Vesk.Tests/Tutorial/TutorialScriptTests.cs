@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Vesk.Engine;
 using Vesk.Tests.Desktop;
 using Xunit;
 

@@ -1,7 +1,3 @@
-using Vesk.Engine;
-using Vesk.Game.Battle;
-using Vesk.Game.Economy;
-using Vesk.Game.Screens;
 using Vesk.Tests.Game;
 using Xunit;
 using static Vesk.Tests.Tutorial.TutorialPlay;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Vesk.Engine;
-using Vesk.Engine.UI;
 using Xunit;
 
 namespace Vesk.Tests.UI;
@@ -22,18 +20,18 @@ public sealed class FactoryTests
         }
         host.Step();
 
-        var row1 = UISystem.FindClickable("Row1");
+        var row1 = UIWidgetFinder.FindClickable("Row1");
         Assert.NotNull(row1);
-        host.Click(UISystem.ScreenCenterOf(row1!.GetComponent<RectTransform>()!));
+        host.Click(UIWidgetFinder.ScreenCenterOf(row1!.GetComponent<RectTransform>()!));
         Assert.Equal(["Row1"], clicked);
 
         // Rows below the viewport are clipped away: they cannot be clicked until scrolled into view.
-        Assert.Null(UISystem.FindClickable("Row8", out var reason));
+        Assert.Null(UIWidgetFinder.FindClickable("Row8", out var reason));
         Assert.Contains("Row8", reason);
-        var centre = UISystem.ScreenCenterOf(scroll.GetComponent<RectTransform>()!);
+        var centre = UIWidgetFinder.ScreenCenterOf(scroll.GetComponent<RectTransform>()!);
         host.Drag(centre, centre - new Vector2(0f, 300f), 0.3f);
         host.StepSeconds(3f);
-        Assert.NotNull(UISystem.FindClickable("Row8"));
+        Assert.NotNull(UIWidgetFinder.FindClickable("Row8"));
         Assert.Equal(["Row1"], clicked);
     }
 
@@ -51,7 +49,7 @@ public sealed class FactoryTests
         var copied = copy.transform.Find("Sound")!.GetComponent<Toggle>()!;
         bool? heard = null;
         copied.onValueChanged.AddListener(v => heard = v);
-        host.Click(UISystem.ScreenCenterOf(copied.targetGraphic!.rectTransform));
+        host.Click(UIWidgetFinder.ScreenCenterOf(copied.targetGraphic!.rectTransform));
 
         Assert.True(copied.isOn);
         Assert.True(heard);

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Vesk.Engine;
-using Vesk.Engine.UI;
 using Xunit;
 
 namespace Vesk.Tests.UI;
@@ -63,7 +61,7 @@ public sealed class LayoutTests
 
         // A transform offset moves the box, as a position tween would.
         panel.transform.localPosition = new Vector3(200f, 0f, 0f);
-        Assert.Equal(new Vector2(370f, 480f), UISystem.ScreenCenterOf(panel.rectTransform));
+        Assert.Equal(new Vector2(370f, 480f), UIWidgetFinder.ScreenCenterOf(panel.rectTransform));
     }
 
     [Fact]

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Vesk.Engine;
-using Vesk.Engine.UI;
 using Xunit;
 
 namespace Vesk.Tests.UI;
@@ -67,7 +65,7 @@ public sealed class PointerRoutingTests
 
         Assert.Equal(0, clicks);
         Assert.Equal(1, game.downs);
-        Assert.Null(UISystem.FindClickable("Ok", out var reason));
+        Assert.Null(UIWidgetFinder.FindClickable("Ok", out var reason));
         Assert.Contains("hidden", reason);
     }
 
@@ -91,7 +89,7 @@ public sealed class PointerRoutingTests
         host.Click(new Vector2(270f, 480f));
         Assert.Equal(1, game.downs);
 
-        host.Click(UISystem.ScreenCenterOf(open.rectTransform));
+        host.Click(UIWidgetFinder.ScreenCenterOf(open.rectTransform));
         Assert.Equal(1, opened);
         Assert.Equal(1, game.downs);
     }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Vesk.Engine;
-using Vesk.Engine.UI;
 using Xunit;
 
 namespace Vesk.Tests.UI;
@@ -124,7 +122,7 @@ public sealed class ScrollViewTests
         handing.outer = list.scroll;
         handing.vertical = false;
 
-        var onRow = UISystem.ScreenCenterOf(inner.rectTransform);
+        var onRow = UIWidgetFinder.ScreenCenterOf(inner.rectTransform);
         host.Drag(onRow, onRow - new Vector2(0f, 100f), 0.2f);
 
         Assert.InRange(list.content.anchoredPosition.Y, 195f, 300f);

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Vesk.Engine;
-using Vesk.Engine.UI;
 using Xunit;
 
 namespace Vesk.Tests.UI;
@@ -48,7 +46,7 @@ public sealed class TurnedWidgetTests
         Assert.Equal(new Vector2(50f, 20f), cmds[1].rect.size);
         AssertNear(new Vector2(270f, 380f), cmds[2].origin);
         Assert.Equal(15f, cmds[2].fontSize);
-        Assert.Equal(new Vector2(270f, 380f), UISystem.ScreenCenterOf(ray.GetComponent<RectTransform>()!));
+        Assert.Equal(new Vector2(270f, 380f), UIWidgetFinder.ScreenCenterOf(ray.GetComponent<RectTransform>()!));
 
         // Turned, the ray is 20 pixels wide and 50 tall: a press 22 pixels above its centre lands on it, one 22
         // pixels to its right (inside the box it would have upright) does not.

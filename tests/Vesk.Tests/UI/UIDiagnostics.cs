@@ -1,12 +1,10 @@
-using Vesk.Engine.UI;
-
 namespace Vesk.Tests.UI;
 
 internal static class UIDiagnostics
 {
     public static string Reason(string name)
     {
-        UISystem.FindClickable(name, out var reason);
+        UIWidgetFinder.FindClickable(name, out var reason);
         return reason;
     }
 }

@@ -1,6 +1,6 @@
-namespace Vesk.Game.Economy;
+namespace Vesk.Game.Economy.Save;
 
-/// <summary>The record kinds of the binary serialization stream that the board file uses.</summary>
+/// <summary>The record kinds of the binary serialization stream that the board file writer uses.</summary>
 internal static class NrbfRecord
 {
     public const byte SerializedStreamHeader = 0;
@@ -10,21 +10,13 @@ internal static class NrbfRecord
     public const byte BinaryObjectString = 6;
     public const byte BinaryArray = 7;
     public const byte MemberReference = 9;
-    public const byte ObjectNull = 10;
     public const byte MessageEnd = 11;
     public const byte BinaryLibrary = 12;
-    public const byte ObjectNullMultiple256 = 13;
-    public const byte ObjectNullMultiple = 14;
 
     // Member kinds (BinaryTypeEnum).
     public const byte TypePrimitive = 0;
     public const byte TypeString = 1;
-    public const byte TypeObject = 2;
-    public const byte TypeSystemClass = 3;
     public const byte TypeClass = 4;
-    public const byte TypeObjectArray = 5;
-    public const byte TypeStringArray = 6;
-    public const byte TypePrimitiveArray = 7;
 
     public const byte PrimitiveInt32 = 8;
 

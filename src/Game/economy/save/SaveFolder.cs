@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Vesk.Game.Economy;
+namespace Vesk.Game.Economy.Save;
 
 /// <summary>
 /// The saves folder under the persistent data folder. File names are plain words, so no name can reach outside it;
@@ -24,53 +24,43 @@ internal static class SaveFolder
     }
 
     /// <summary>Moves an unreadable save aside; gives where it went, or nothing when it could not be moved.</summary>
-    public static string? SetAside(string file)
-    {
-        var aside = file + ".damaged-" + Stamp();
-        try
-        {
-            File.Move(file, aside, overwrite: true);
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"could not set the unreadable save {file} aside: {e.Message}");
-            return null;
-        }
-    }
+    public static string? SetAside(string file) =>
+        Keep(Dated(file), aside => File.Move(file, aside, overwrite: true), $"could not set the unreadable save {file} aside");
 
     /// <summary>Copies a save whose content was only partly usable; gives where the copy went, or nothing.</summary>
-    public static string? CopyAside(string file)
-    {
-        var aside = file + ".damaged-" + Stamp();
-        try
-        {
-            File.Copy(file, aside, overwrite: true);
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"could not keep a copy of the save {file}: {e.Message}");
-            return null;
-        }
-    }
+    public static string? CopyAside(string file) =>
+        Keep(Dated(file), aside => File.Copy(file, aside, overwrite: true), $"could not keep a copy of the save {file}");
 
     /// <summary>Writes a saved text that could not be used to a dated file; gives its path, or nothing.</summary>
     public static string? KeepText(string stem, string text)
     {
-        var file = Path + stem + ".damaged-" + Stamp() + ".json";
-        try
+        var file = Dated(Path + stem) + ".json";
+        return Keep(file, kept =>
         {
             Directory.CreateDirectory(Path);
-            File.WriteAllText(file, text);
-            return file;
+            File.WriteAllText(kept, text);
+        }, $"could not keep the unreadable save text in {file}");
+    }
+
+    /// <summary>
+    /// Keeps a damaged save at <paramref name="target"/> by <paramref name="write"/>; a file system refusal is logged as
+    /// <paramref name="failure"/> and gives nothing, since keeping the damaged data must never stop the game.
+    /// </summary>
+    private static string? Keep(string target, Action<string> write, string failure)
+    {
+        try
+        {
+            write(target);
+            return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"could not keep the unreadable save text in {file}: {e.Message}");
+            Log.Error($"{failure}: {e.Message}");
             return null;
         }
     }
+
+    private static string Dated(string file) => file + ".damaged-" + Stamp();
 
     private static bool IsPlainName(string? name)
     {

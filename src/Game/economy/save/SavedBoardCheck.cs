@@ -1,4 +1,4 @@
-namespace Vesk.Game.Economy;
+namespace Vesk.Game.Economy.Save;
 
 /// <summary>
 /// Keeps only the saved cards a board can hold: inside the 3 × 5 grid, one per slot (the later of two), with a card

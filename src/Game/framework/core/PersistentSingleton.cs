@@ -1,4 +1,4 @@
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Core;
 
 /// <summary>
 /// A scene behaviour with one instance for the whole run: the first copy created survives scene loads, and any later
@@ -6,7 +6,6 @@ namespace Vesk.Game.Framework;
 /// </summary>
 public abstract class PersistentSingleton<T> : Behaviour where T : PersistentSingleton<T>
 {
-    private static PyxRegistration<T> _instance;
 
     protected bool _enabled;
 
@@ -14,7 +13,7 @@ public abstract class PersistentSingleton<T> : Behaviour where T : PersistentSin
     {
         get
         {
-            var registered = _instance.Value;
+            var registered = PyxRegistration<T>.Value;
             if (registered is not null) return registered;
             var found = FindObjectOfType<T>();
             if (found is null)
@@ -23,7 +22,7 @@ public abstract class PersistentSingleton<T> : Behaviour where T : PersistentSin
                 found = (T)go.AddComponent(typeof(T));
             }
             // An object made while a scene is being built is created only after the build: adopt it now.
-            if (!ReferenceEquals(_instance.Value, found)) found.Adopt();
+            if (!ReferenceEquals(PyxRegistration<T>.Value, found)) found.Adopt();
             return found;
         }
     }
@@ -32,16 +31,16 @@ public abstract class PersistentSingleton<T> : Behaviour where T : PersistentSin
     public override void Awake()
     {
         if (!Application.isPlaying) return;
-        var registered = _instance.Value;
+        var registered = PyxRegistration<T>.Value;
         if (registered is null) Adopt();
         else if (!ReferenceEquals(registered, this)) Destroy(gameObject);
     }
 
-    public override void OnDestroy() => _instance.Release((T)this);
+    public override void OnDestroy() => PyxRegistration<T>.Release((T)this);
 
     private void Adopt()
     {
-        _instance.Set((T)this);
+        PyxRegistration<T>.Set((T)this);
         DontDestroyOnLoad(gameObject);
         _enabled = true;
     }

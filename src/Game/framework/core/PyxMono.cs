@@ -1,4 +1,4 @@
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Core;
 
 /// <summary>A scene behaviour that can run a callback once after a delay in game time.</summary>
 public abstract class PyxMono : Behaviour

@@ -1,28 +1,28 @@
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Core;
 
 /// <summary>
-/// A static registration of one scene-wide object. It answers nothing once the object is destroyed or when it was
-/// made by another game runtime than the running one, so a registration never outlives its object or its game
-/// (tests start many runtimes in one process).
+/// The registration of one scene-wide object, held by the running game (its registry), so each game that runs has
+/// its own. It answers nothing once the object is destroyed or when no game runs.
 /// </summary>
-internal struct PyxRegistration<T> where T : EngineObject
+internal static class PyxRegistration<T> where T : EngineObject
 {
-    private T? _value;
-    private EngineRuntime? _runtime;
-
-    public readonly T? Value =>
-        EngineObject.IsAlive(_value) && _runtime is { IsShutDown: false } && ReferenceEquals(_runtime, EngineRuntime.Current)
-            ? _value
-            : null;
-
-    public void Set(T value)
+    public static T? Value
     {
-        _value = value;
-        _runtime = EngineRuntime.Current;
+        get
+        {
+            var value = PerRuntime<Held>.Value?.Object;
+            return EngineObject.IsAlive(value) ? value : null;
+        }
+    }
+
+    public static void Set(T value)
+    {
+        var registry = EngineRuntime.Current?.Registry;
+        if (registry is not null) registry.Get<Held>().Object = value;
     }
 
     /// <summary>Registers <paramref name="value"/> unless another live object holds the registration; answers whether it holds it now.</summary>
-    public bool Claim(T value)
+    public static bool Claim(T value)
     {
         var registered = Value;
         if (registered is not null && !ReferenceEquals(registered, value)) return false;
@@ -31,16 +31,14 @@ internal struct PyxRegistration<T> where T : EngineObject
     }
 
     /// <summary>Forgets the registration if it is <paramref name="value"/>.</summary>
-    public void Release(T value)
+    public static void Release(T value)
     {
-        if (!ReferenceEquals(_value, value)) return;
-        _value = null;
-        _runtime = null;
+        var held = PerRuntime<Held>.Value;
+        if (held is not null && ReferenceEquals(held.Object, value)) held.Object = null;
     }
 
-    public void Clear()
+    private sealed class Held
     {
-        _value = null;
-        _runtime = null;
+        public T? Object;
     }
 }

@@ -1,4 +1,4 @@
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Core;
 
 /// <summary>
 /// A scene behaviour with one well-known instance in the current scene. The object created last registers itself;
@@ -6,13 +6,12 @@ namespace Vesk.Game.Framework;
 /// </summary>
 public abstract class PyxSingletonMB<T> : Behaviour where T : PyxSingletonMB<T>
 {
-    private static PyxRegistration<T> _instance;
 
     public static T Instance
     {
         get
         {
-            var registered = _instance.Value;
+            var registered = PyxRegistration<T>.Value;
             if (registered is not null) return registered;
             var found = FindObjectOfType<T>();
             if (found is null)
@@ -20,13 +19,13 @@ public abstract class PyxSingletonMB<T> : Behaviour where T : PyxSingletonMB<T>
                 var go = new GameObject();
                 found = (T)go.AddComponent(typeof(T));
             }
-            _instance.Set(found);
+            PyxRegistration<T>.Set(found);
             return found;
         }
     }
 
     /// <summary>The creation step: subclasses that extend it call this base step.</summary>
-    public override void Awake() => _instance.Set((T)this);
+    public override void Awake() => PyxRegistration<T>.Set((T)this);
 
-    public override void OnDestroy() => _instance.Release((T)this);
+    public override void OnDestroy() => PyxRegistration<T>.Release((T)this);
 }

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Files;
 
 /// <summary>
 /// Text files in the application's persistent data folder or its temporary cache folder. A relative path names a

@@ -1,35 +1,26 @@
 using System.Text.Json;
 
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Localization;
 
 /// <summary>
 /// The texts shown to the player, looked up by their English wording in the table of the device's language. A text
 /// the table does not know is shown as it stands, so English needs no entries of its own and a missing translation
-/// never leaves a label blank. The table is read on the first lookup of a game run and kept for the rest of it.
+/// never leaves a label blank. The table is read on the first lookup of a game run and kept by that game for the rest
+/// of it, so games running side by side each read their own.
 /// </summary>
 public static class PyxLocalizationSystem
 {
     public const string ResourceFolder = "Language/";
 
-    /// <summary>The preference holding the language the player chose in the settings (a table's resource name).</summary>
-    public const string LanguageKey = "Language";
-
     /// <summary>Every language the game ships a table for, by resource name, in the order the settings offer them.</summary>
     public static readonly string[] Languages = ["English", "Vietnam", "Japanese", "Korean", "Chinese", "Spanish", "Portuguese"];
 
-    private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
+    /// <summary>The parsed language file of the running game, or nothing until one has been read.</summary>
+    public static PyxLocalLanguage? localLanguage => PerRuntime<ReadTable>.Value?.Language;
 
-    /// <summary>The parsed language file, or nothing until one has been read.</summary>
-    public static PyxLocalLanguage? localLanguage;
-
-    /// <summary>Key → translated text.</summary>
-    public static Dictionary<string, string> localLanguageHasktable = new(StringComparer.Ordinal);
-
-    // The table belongs to the game run it was read in: a new run (another language, other content) reads its own.
-    private static WeakReference<EngineRuntime>? s_readIn;
-
-    // A file that is not valid JSON will not mend itself during the run; it is reported once and left alone.
-    private static bool s_unreadable;
+    /// <summary>Key → translated text, of the running game.</summary>
+    public static Dictionary<string, string> localLanguageHasktable =>
+        PerRuntime<ReadTable>.Value?.Texts ?? new Dictionary<string, string>(StringComparer.Ordinal);
 
     /// <summary>The translation of <paramref name="key"/>, or the key itself.</summary>
     public static string GetText(string key)
@@ -37,15 +28,15 @@ public static class PyxLocalizationSystem
         if (key is null) return "";
         var runtime = EngineRuntime.Current;
         if (runtime is null) return key;
-        if (!ReadIn(runtime)) Forget(runtime);
-        if (localLanguage is null && !s_unreadable) Load();
-        return localLanguageHasktable.TryGetValue(key, out var translated) ? translated : key;
+        var table = runtime.Registry.Get<ReadTable>();
+        if (table.Language is null && !table.Unreadable) Load(table);
+        return table.Texts.TryGetValue(key, out var translated) ? translated : key;
     }
 
     /// <summary>The resource name of the table in use: the player's choice, else the device language's table.</summary>
     public static string Language()
     {
-        string chosen = Prefs.GetString(LanguageKey, "");
+        string chosen = VeskPrefKeys.Language.Get();
         if (Array.IndexOf(Languages, chosen) >= 0) return chosen;
         if (chosen.Length > 0) Log.Warning($"the stored language '{chosen}' is not one the game ships; the device language is used");
         return DeviceLanguage();
@@ -64,7 +55,7 @@ public static class PyxLocalizationSystem
             Log.Warning($"no language '{name}' to choose; the texts stay as they are");
             return false;
         }
-        Prefs.SetString(LanguageKey, name);
+        VeskPrefKeys.Language.Set(name);
         Forget(runtime);
         PyxTextLocalization.TranslateAll();
         return true;
@@ -81,18 +72,9 @@ public static class PyxLocalizationSystem
         _ => "English",
     };
 
-    private static bool ReadIn(EngineRuntime runtime) =>
-        s_readIn is not null && s_readIn.TryGetTarget(out var readIn) && ReferenceEquals(readIn, runtime);
+    private static void Forget(EngineRuntime runtime) => runtime.Registry.Set(new ReadTable());
 
-    private static void Forget(EngineRuntime runtime)
-    {
-        s_readIn = new WeakReference<EngineRuntime>(runtime);
-        s_unreadable = false;
-        localLanguage = null;
-        localLanguageHasktable = new Dictionary<string, string>(StringComparer.Ordinal);
-    }
-
-    private static void Load()
+    private static void Load(ReadTable table)
     {
         string path = ResourceFolder + Language();
         var file = Resources.Load<TextAsset>(path);
@@ -100,17 +82,17 @@ public static class PyxLocalizationSystem
         PyxLocalLanguage? parsed;
         try
         {
-            parsed = JsonSerializer.Deserialize<PyxLocalLanguage>(file.text, s_json);
+            parsed = JsonSerializer.Deserialize(file.text, VeskJsonContext.Default.PyxLocalLanguage);
         }
         catch (JsonException e)
         {
-            s_unreadable = true;
+            table.Unreadable = true;
             Log.Error($"language file '{path}' is not valid JSON, texts stay in English: {LogText.Escape(e.Message)}");
             return;
         }
         if (parsed is null) return;
-        localLanguage = parsed;
-        localLanguageHasktable = Table(parsed, path);
+        table.Language = parsed;
+        table.Texts = Table(parsed, path);
     }
 
     private static Dictionary<string, string> Table(PyxLocalLanguage language, string path)
@@ -128,6 +110,16 @@ public static class PyxLocalizationSystem
                 Log.Warning($"language file '{path}' lists the key '{item.key}' twice; the first translation is kept");
         }
         return table;
+    }
+
+    /// <summary>The table one game has read.</summary>
+    private sealed class ReadTable
+    {
+        public PyxLocalLanguage? Language;
+        public Dictionary<string, string> Texts = new(StringComparer.Ordinal);
+
+        // A file that is not valid JSON will not mend itself during the run; it is reported once and left alone.
+        public bool Unreadable;
     }
 
     /// <summary>A language file: its list of translations.</summary>

@@ -1,6 +1,4 @@
-using Vesk.Engine.UI;
-
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Localization;
 
 /// <summary>
 /// Put on a label whose text is fixed when it is made: the text, taken as the English key, is replaced by its

@@ -1,4 +1,4 @@
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Pool;
 
 /// <summary>
 /// The marker on every object the pool hands out: which template it was made from, whether it is in use, and whether
@@ -6,8 +6,8 @@ namespace Vesk.Game.Framework;
 /// </summary>
 public sealed class PyxPoolingGameItem : PyxMono
 {
-    // Shared scratch list for hierarchy walks; everything runs on the main thread and the walk does not nest.
-    private static readonly List<PyxPoolingGameItem> s_hierarchy = new();
+    // Scratch list for hierarchy walks, one per thread (each game runs on one thread; the walk does not nest).
+    [ThreadStatic] private static List<PyxPoolingGameItem>? t_hierarchy;
 
     public int key;
     public bool isUsing;
@@ -57,10 +57,11 @@ public sealed class PyxPoolingGameItem : PyxMono
     /// <summary>Sends every pooled object in this hierarchy that is waiting for a delayed return back to the pool now.</summary>
     public void DestroyAllChildIfNeed()
     {
-        s_hierarchy.Clear();
-        gameObject.GetComponentsInChildren(s_hierarchy);
-        for (int i = 0; i < s_hierarchy.Count; i++) s_hierarchy[i].DestroyIfNeed();
-        s_hierarchy.Clear();
+        var hierarchy = t_hierarchy ??= new List<PyxPoolingGameItem>();
+        hierarchy.Clear();
+        gameObject.GetComponentsInChildren(hierarchy);
+        for (int i = 0; i < hierarchy.Count; i++) hierarchy[i].DestroyIfNeed();
+        hierarchy.Clear();
     }
 
     internal void DestroyIfNeed()

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Pool;
 
 /// <summary>
 /// The scene's object pool. Objects that come and go often are lent out and taken back instead of being created and
@@ -8,7 +8,6 @@ namespace Vesk.Game.Framework;
 /// </summary>
 public sealed class PyxPoolingGameManager : PyxMono
 {
-    private static PyxRegistration<PyxPoolingGameManager> _instance;
 
     public readonly Dictionary<string, Queue<PyxPoolingGameItem>> CategoryList = new(StringComparer.Ordinal);
     public readonly HashSet<PyxPoolingGameItem> hashSet = new();
@@ -20,14 +19,14 @@ public sealed class PyxPoolingGameManager : PyxMono
     private readonly Dictionary<int, int> _made = new();
 
     /// <summary>The registered pool of the running scene, or nothing.</summary>
-    public static PyxPoolingGameManager? Instance => _instance.Value;
+    public static PyxPoolingGameManager? Instance => PyxRegistration<PyxPoolingGameManager>.Value;
 
     public override void Awake()
     {
-        if (!_instance.Claim(this)) Destroy(gameObject);
+        if (!PyxRegistration<PyxPoolingGameManager>.Claim(this)) Destroy(gameObject);
     }
 
-    public override void OnDestroy() => _instance.Release(this);
+    public override void OnDestroy() => PyxRegistration<PyxPoolingGameManager>.Release(this);
 
     /// <summary>Lends a copy of <paramref name="template"/> under <paramref name="transform"/>, placed at its origin with unit scale.</summary>
     public GameObject? GenerateObject(GameObject template, Transform transform)

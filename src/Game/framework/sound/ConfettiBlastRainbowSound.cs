@@ -1,4 +1,4 @@
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Sound;
 
 /// <summary>Repeats a sound every <see cref="time"/> seconds for as long as a celebration is shown.</summary>
 public sealed class ConfettiBlastRainbowSound : Behaviour

@@ -1,4 +1,4 @@
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Sound;
 
 /// <summary>
 /// A note's loudness over time: a linear rise over <see cref="Attack"/>, then an exponential fall with time

@@ -1,6 +1,6 @@
-using static Vesk.Game.Framework.PyxSynth;
+using static Vesk.Game.Framework.Sound.PyxSynth;
 
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Sound;
 
 /// <summary>
 /// The two background loops, four bars each over a chord progression with a melody on top. Every layer is written

@@ -1,4 +1,4 @@
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Sound;
 
 /// <summary>One named sound of the registry, set up by the scene; the registry gives it its own audio source.</summary>
 [Serializable]

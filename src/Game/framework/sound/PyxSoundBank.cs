@@ -1,13 +1,15 @@
-namespace Vesk.Game.Framework;
+using System.Collections.Concurrent;
+
+namespace Vesk.Game.Framework.Sound;
 
 /// <summary>
 /// The game's synthesised sounds as clips: the registry's named sounds ready for the scene, and the clips that unit
 /// templates and effects carry ("swordSwing0".."swordSwing2", "swordHit", "deathSound", "arrowShot", "cannonShot",
-/// "confettiPop"). Clips are made once per process and shared.
+/// "confettiPop"). Clips are made once per process and shared by every game, as they never change once made.
 /// </summary>
 public static class PyxSoundBank
 {
-    private static readonly Dictionary<string, AudioClip> s_clips = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, AudioClip> s_clips = new(StringComparer.Ordinal);
 
     /// <summary>The clip of a sound, or null (logged) for a name the game does not synthesise.</summary>
     public static AudioClip? GetClip(string name)
@@ -18,9 +20,7 @@ public static class PyxSoundBank
             Log.Warning("no sound is synthesised under the name " + name);
             return null;
         }
-        clip = AudioClip.Create(name, samples, 1, PyxSynth.SampleRate);
-        s_clips[name] = clip;
-        return clip;
+        return s_clips.GetOrAdd(name, AudioClip.Create(name, samples, 1, PyxSynth.SampleRate));
     }
 
     /// <summary>The registry's entries: every named sound the game plays, the two music loops looping.</summary>

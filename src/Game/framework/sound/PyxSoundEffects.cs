@@ -1,6 +1,6 @@
-using static Vesk.Game.Framework.PyxSynth;
+using static Vesk.Game.Framework.Sound.PyxSynth;
 
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Sound;
 
 /// <summary>The game's short sounds, each a few notes and noise bursts of the synthesiser.</summary>
 internal static class PyxSoundEffects

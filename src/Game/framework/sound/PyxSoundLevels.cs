@@ -1,4 +1,4 @@
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Sound;
 
 /// <summary>
 /// Level figures of a sample buffer, as a mixing desk would show them. The loudness of a short sound is the RMS of

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Sound;
 
 /// <summary>
 /// Every sound of the game by name, synthesised once per process on first use. The sample buffers are

@@ -1,4 +1,4 @@
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Sound;
 
 /// <summary>
 /// The game's sound registry: one object kept across scene loads, one audio source per named sound, sounds played
@@ -7,11 +7,9 @@ namespace Vesk.Game.Framework;
 /// </summary>
 public class PyxSoundManagement : PersistentSingleton<PyxSoundManagement>
 {
-    public const string VolumeKey = "SoundVolume";
     public const string BackgroundMusicName = "backgroundMusic";
     public const string BackgroundMusicFightName = "backgroundMusicFight";
 
-    private static PyxRegistration<PyxSoundManagement> s_instance;
 
     /// <summary>The sounds, set by the scene before the registry is created.</summary>
     public PyxSound[] sounds = [];
@@ -23,19 +21,19 @@ public class PyxSoundManagement : PersistentSingleton<PyxSoundManagement>
     public AudioSource? backgroundMusicFightSource;
 
     /// <summary>The registry of the running game, or null when none was created.</summary>
-    public static PyxSoundManagement? instance => s_instance.Value;
+    public static PyxSoundManagement? instance => PyxRegistration<PyxSoundManagement>.Value;
 
     /// <summary>
     /// The stored volume. The game writes 1.0 when the key is absent, so an absent key reads as sound on here too.
     /// </summary>
-    public static float StoredVolume => Prefs.GetFloat(VolumeKey, 1f);
+    public static float StoredVolume => VeskPrefKeys.SoundVolume.Get();
 
     /// <summary>A second registry removes itself; the first one makes a source for every sound.</summary>
     public override void Awake()
     {
         base.Awake();
         if (IsDestroyed) return;
-        s_instance.Set(this);
+        PyxRegistration<PyxSoundManagement>.Set(this);
         foreach (var sound in sounds)
         {
             if (sound is null) continue;
@@ -59,7 +57,7 @@ public class PyxSoundManagement : PersistentSingleton<PyxSoundManagement>
 
     public override void OnDestroy()
     {
-        s_instance.Release(this);
+        PyxRegistration<PyxSoundManagement>.Release(this);
         base.OnDestroy();
     }
 

@@ -1,4 +1,4 @@
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Sound;
 
 /// <summary>
 /// The synthesiser behind every sound of the game: oscillators, filtered noise and envelopes written into mono

@@ -1,4 +1,4 @@
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Sound;
 
 /// <summary>The oscillator shapes the synthesiser plays.</summary>
 internal enum PyxWave

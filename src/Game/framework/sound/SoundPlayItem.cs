@@ -1,4 +1,4 @@
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Sound;
 
 /// <summary>A sound that belongs to an object: played when the object is created, or later on request.</summary>
 public sealed class SoundPlayItem : Behaviour

@@ -1,4 +1,4 @@
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Views;
 
 /// <summary>A view whose set-up loads a template from the resources; the template is kept, not placed in the scene.</summary>
 public class PyxResourceView : PyxView

@@ -1,4 +1,4 @@
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Views;
 
 /// <summary>
 /// A screen: a scene object that stays alive for the whole scene and is shown and hidden by switching it on and off.

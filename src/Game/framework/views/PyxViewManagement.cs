@@ -1,4 +1,4 @@
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Views;
 
 /// <summary>
 /// The scene's registry of views: finds a view by its class and switches from the current view to another one,
@@ -6,7 +6,6 @@ namespace Vesk.Game.Framework;
 /// </summary>
 public class PyxViewManagement : Behaviour
 {
-    private static PyxRegistration<PyxViewManagement> _instance;
 
     /// <summary>Set by the scene: the view the manager shows before its first frame.</summary>
     public PyxView? _startingView;
@@ -21,10 +20,10 @@ public class PyxViewManagement : Behaviour
 
     public override void Awake()
     {
-        if (!_instance.Claim(this)) Destroy(gameObject);
+        if (!PyxRegistration<PyxViewManagement>.Claim(this)) Destroy(gameObject);
     }
 
-    public override void OnDestroy() => _instance.Release(this);
+    public override void OnDestroy() => PyxRegistration<PyxViewManagement>.Release(this);
 
     public override void Start()
     {
@@ -100,7 +99,7 @@ public class PyxViewManagement : Behaviour
 
     private static PyxViewManagement? Registered()
     {
-        var manager = _instance.Value;
+        var manager = PyxRegistration<PyxViewManagement>.Value;
         if (manager is null) Log.Warning("no view manager is registered in this scene");
         return manager;
     }

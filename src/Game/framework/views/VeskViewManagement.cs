@@ -1,4 +1,4 @@
-namespace Vesk.Game.Framework;
+namespace Vesk.Game.Framework.Views;
 
 /// <summary>
 /// The game scene's view manager. It never shows a starting view: the game controller shows the first screen itself.

@@ -1,4 +1,4 @@
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Board;
 
 /// <summary>
 /// One side's grid of unit slots. It creates and places the cards of a board matrix, wires each card to itself,
@@ -319,8 +319,8 @@ public abstract class VeskBoard : Behaviour
 
     private void EarnCoin(VeskCard card, long coin)
     {
-        Coin = Economy.VeskCoinMath.Add(Coin, 1);
-        RoundCoin = Economy.VeskCoinMath.Add(RoundCoin, coin);
+        Coin = VeskCoinMath.Add(Coin, 1);
+        RoundCoin = VeskCoinMath.Add(RoundCoin, coin);
         OnSetCoin?.Invoke(Coin);
     }
 

@@ -1,4 +1,4 @@
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Board;
 
 /// <summary>The opponent's side: its cards are painted red and get health bars in the board's colour.</summary>
 public sealed class VeskOpponentBoard : VeskBoard

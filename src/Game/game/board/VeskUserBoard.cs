@@ -1,4 +1,4 @@
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Board;
 
 /// <summary>
 /// The player's side: the wallet, blue cards that land with a jump, the fixed limit of fifteen cards, and the board
@@ -14,20 +14,17 @@ public sealed class VeskUserBoard : VeskBoard
     public VeskDragAndDrop? DragAndDrop;
     private VeskCard? targetCard;
 
-    /// <summary>Reward cards won (from chests) and not yet on the board, kept so that ending the game loses none.</summary>
-    public const string RewardCardsKey = "PendingRewardCards";
-
     public override void Awake()
     {
         base.Awake();
-        var stored = Prefs.GetString(RewardCardsKey, "");
+        var stored = VeskPrefKeys.PendingRewardCards.Get();
         if (stored.Length > 0) RewardCards = new List<string>(stored.Split(',', StringSplitOptions.RemoveEmptyEntries));
     }
 
     protected override void RewardCardsChanged()
     {
-        if (RewardCards.Count == 0) Prefs.DeleteKey(RewardCardsKey);
-        else Prefs.SetString(RewardCardsKey, string.Join(',', RewardCards));
+        if (RewardCards.Count == 0) VeskPrefKeys.PendingRewardCards.Delete();
+        else VeskPrefKeys.PendingRewardCards.Set(string.Join(',', RewardCards));
     }
 
     public override void OnBeginGame()
@@ -64,7 +61,7 @@ public sealed class VeskUserBoard : VeskBoard
             base.AddCard(cardName);
             return;
         }
-        if (Prefs.GetInt("DeleteTut", 0) <= 2) VeskBattleHooks.ShowDeleteTut?.Invoke();
+        if (VeskPrefKeys.DeleteTut.Get() <= 2) VeskBattleHooks.ShowDeleteTut?.Invoke();
     }
 
     public override void BeginDrag(VeskCard card)
@@ -176,7 +173,7 @@ public sealed class VeskUserBoard : VeskBoard
 
     private static long ReadWallet()
     {
-        var text = Prefs.GetString("UserCurrentCoin", "0");
+        var text = VeskPrefKeys.UserCurrentCoin.Text;
         if (long.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var coin))
             return coin;
         Log.Warning($"the stored wallet '{LogText.Escape(text)}' is not a number; 0 is used");

@@ -1,6 +1,4 @@
-using Vesk.Engine.UI;
-
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Catalogue;
 
 /// <summary>One card type of the catalogue: its display data and where its template lives.</summary>
 [Serializable]

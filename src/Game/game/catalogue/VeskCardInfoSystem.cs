@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Catalogue;
 
 /// <summary>
 /// The card catalogue: one row per card type, looked up by exact card name through a table filled on first use.
@@ -80,7 +80,7 @@ public sealed class VeskCardInfoSystem : DataAsset
     private static int CountUnlocked(List<VeskCard> list)
     {
         int count = 0;
-        while (count < list.Count && Prefs.GetInt(list[count].Name + "IsUnlock", 0) != 0) count++;
+        while (count < list.Count && VeskPrefKeys.CardUnlock(list[count].Name).Get() != 0) count++;
         return Math.Max(count, 1);
     }
 

@@ -1,9 +1,13 @@
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Catalogue;
 
 /// <summary>Creates live card objects from card names, as children of its own object.</summary>
 public sealed class VeskCardSpawner : Behaviour
 {
-    public static VeskCardSpawner? Instance;
+    public static VeskCardSpawner? Instance
+    {
+        get => PerRuntime<VeskCardSpawner>.Value;
+        set => PerRuntime<VeskCardSpawner>.Value = value;
+    }
 
     public VeskCardInfoSystem? VeskCardInfoSystem;
     public int Level;

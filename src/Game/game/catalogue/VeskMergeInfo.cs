@@ -1,4 +1,4 @@
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Catalogue;
 
 /// <summary>One allowed merge: the first card dropped on the second gives the third.</summary>
 [Serializable]

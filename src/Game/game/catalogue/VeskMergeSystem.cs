@@ -1,4 +1,4 @@
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Catalogue;
 
 /// <summary>
 /// The merge table: which two cards, in which order, give which card. A drag asks it every frame, so the table is

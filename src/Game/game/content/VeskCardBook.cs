@@ -1,13 +1,11 @@
 using System.Text.Json;
 
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Content;
 
 /// <summary>The authored card content: the growth ratio, the kinds with their numbers, and the display texts.</summary>
 [Serializable]
 public sealed class VeskCardBook
 {
-    private static readonly JsonSerializerOptions s_options = new() { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip };
-
     public float StrengthRatio = 2f;
     public List<VeskCardKind> Kinds = new();
     public List<VeskCardInfo> Cards = new();
@@ -17,7 +15,7 @@ public sealed class VeskCardBook
     {
         try
         {
-            var book = JsonSerializer.Deserialize<VeskCardBook>(json, s_options);
+            var book = JsonSerializer.Deserialize(json, VeskJsonContext.Default.VeskCardBook);
             if (book is null || book.Kinds.Count == 0)
             {
                 Log.Error("card content has no kinds of card");

@@ -1,4 +1,4 @@
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Content;
 
 /// <summary>
 /// Turns the authored card content ("cards/cards" among the game's content) into what the game loads by path: the

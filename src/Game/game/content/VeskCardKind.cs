@@ -1,4 +1,4 @@
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Content;
 
 /// <summary>
 /// The authored numbers of one kind of card ("Warrior_", "Archery_", "Boss_"): how many levels it has, the base

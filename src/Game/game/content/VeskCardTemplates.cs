@@ -1,6 +1,4 @@
-using Vesk.Game.Effects;
-
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Content;
 
 /// <summary>
 /// Builds the scene-less template of every card from its kind's authored numbers: the unit, its animator with the

@@ -1,4 +1,4 @@
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Controller;
 
 /// <summary>
 /// The camera rig: eases the camera between its markers (start, play, drag view, third view) and can shake it.
@@ -6,7 +6,11 @@ namespace Vesk.Game.Battle;
 /// </summary>
 public class VeskCameraControl : Behaviour
 {
-    public static VeskCameraControl? Instance;
+    public static VeskCameraControl? Instance
+    {
+        get => PerRuntime<VeskCameraControl>.Value;
+        set => PerRuntime<VeskCameraControl>.Value = value;
+    }
 
     public Transform? posPlay;
     public Transform? posDefault;

@@ -1,4 +1,4 @@
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Controller;
 
 /// <summary>
 /// Widens the camera's view in windows narrower than 9:16, so the board keeps its width on the screen there. The

@@ -1,15 +1,11 @@
-using Vesk.Game.Economy;
-using Vesk.Game.Screens;
-using ZSDK;
-
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Controller;
 
 // A battle: both sides attack in the same fixed step, the first finish signal decides, and the timed win or lose
 // sequence leads to the result screen.
 public partial class VeskGameController
 {
-    /// <summary>How long the win screen waits for a battlefield chest tap.</summary>
-    public const float ChestOfferSeconds = 4f;
+    /// <summary>How long the win screen waits for a battlefield chest tap; the chest counts down the same span.</summary>
+    public const float ChestOfferSeconds = VeskBattleTimings.ChestOfferSeconds;
 
     public void StartFight()
     {
@@ -97,7 +93,7 @@ public partial class VeskGameController
 
     internal static long DivideBy27(long amount) => VeskCoinMath.Truncate((float)amount / 2.7f);
 
-    private static bool TutorialDone => Prefs.GetInt("FirstPlay", 0) > 1;
+    private static bool TutorialDone => VeskPrefKeys.FirstPlay.Get() > 1;
 
     private IEnumerator<Wait> EmumWinLevel()
     {
@@ -108,7 +104,7 @@ public partial class VeskGameController
             Confetti.gameObject.SetActive(true);
             Confetti.Play();
         }
-        yield return Wait.Seconds(2f);
+        yield return Wait.Seconds(VeskBattleTimings.ConfettiSeconds);
         var ads = AdsManager.Instance;
         if ((ads.IsRewardedAdReady() || ads.IsInterstitialAdReady()) && TutorialDone && Chest is not null)
         {
@@ -135,7 +131,7 @@ public partial class VeskGameController
 
     public IEnumerator<Wait> EnumOnGameWinScene()
     {
-        yield return Wait.Seconds(2f);
+        yield return Wait.Seconds(VeskBattleTimings.WinScreenSeconds);
         ShowInterstitialIfReady();
         if (Confetti is not null)
         {
@@ -157,11 +153,11 @@ public partial class VeskGameController
 
     private IEnumerator<Wait> EnumLoseLevel()
     {
-        yield return Wait.Seconds(2f);
+        yield return Wait.Seconds(VeskBattleTimings.LoseSoundSeconds);
         PyxSoundManagement.instance?.Play("loseSound");
         long coins = LoseCoins();
         ShowInterstitialIfReady();
-        yield return Wait.Seconds(2f);
+        yield return Wait.Seconds(VeskBattleTimings.LoseScreenSeconds);
         PyxViewManagement.GetView<VeskGamePlayScene>()?.Hide();
         var lose = PyxViewManagement.GetView<VeskGameLoseScene>();
         if (lose is not null)

@@ -1,8 +1,6 @@
 using System.Globalization;
-using Vesk.Game.Economy;
-using Vesk.Game.Screens;
 
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Controller;
 
 // Online play: the menu and the player's board are prepared here, the board goes to the matchmaking server, and the
 // reply becomes the opponent board.
@@ -38,7 +36,7 @@ public partial class VeskGameController
     {
         ShowView<VeskFindOppentScene>();
         TakeBoardAsItStands();
-        var userName = VeskPlayerName.Clean(Prefs.GetString("UserName", ""));
+        var userName = VeskPlayerName.Clean(VeskPrefKeys.UserName.Get());
         var body = VeskJson.Instance?.CreateBoardJsonFromData(userName, matrixPlayer) ?? new VeskJson().CreateBoardJsonFromData(userName, matrixPlayer);
         if (CoroutinePost is not null) StopCoroutine(CoroutinePost);
         _pendingRequest?.Cancel();
@@ -93,12 +91,8 @@ public partial class VeskGameController
         matrixOpponent = new string?[m, n];
         foreach (var card in cards)
         {
-            if (card.row < 0 || card.row >= m || card.column < 0 || card.column >= n)
-            {
+            if (!SetCell(matrixOpponent, card.row, card.column, card.nameCard))
                 Log.Warning($"opponent card {card.nameCard} at ({card.row}, {card.column}) lies outside the board; skipped");
-                continue;
-            }
-            matrixOpponent[card.row, card.column] = card.nameCard;
         }
     }
 
@@ -114,8 +108,7 @@ public partial class VeskGameController
     private void TakeBoardAsItStands()
     {
         var matrix = new string?[m, n];
-        foreach (var card in UserBoard.GetUserSaveCardLevel())
-            if (card.row >= 0 && card.row < m && card.column >= 0 && card.column < n) matrix[card.row, card.column] = card.CardsName;
+        foreach (var card in UserBoard.GetUserSaveCardLevel()) SetCell(matrix, card.row, card.column, card.CardsName);
         matrixPlayer = matrix;
     }
 

@@ -1,9 +1,4 @@
-using System.Globalization;
-using Vesk.Game.Economy;
-using Vesk.Game.Screens;
-using ZSDK;
-
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Controller;
 
 /// <summary>
 /// The conductor of the game scene: picks the first screen, knows the mode, builds both board matrices of a level and
@@ -24,7 +19,11 @@ public partial class VeskGameController : PyxMono
         Tutorial = 3,
     }
 
-    public static VeskGameController? Instance;
+    public static VeskGameController? Instance
+    {
+        get => PerRuntime<VeskGameController>.Value;
+        set => PerRuntime<VeskGameController>.Value = value;
+    }
 
     public VeskBoard UserBoard = null!;
     public VeskBoard OpponentBoard = null!;
@@ -53,7 +52,7 @@ public partial class VeskGameController : PyxMono
 
     public override void OnDestroy()
     {
-        VeskClock.Write(VeskOfflineEarnings.ClampKey, VeskClock.Now());
+        VeskPrefKeys.OfflineClampDateTime.Set(VeskClock.Now());
         if (Instance == this) Instance = null;
     }
 
@@ -64,7 +63,7 @@ public partial class VeskGameController : PyxMono
     {
         Input.multiTouchEnabled = false;
         AdsManager.Instance.ShowBanner();
-        if (Prefs.GetInt("FirstPlay", 0) != 0)
+        if (VeskPrefKeys.FirstPlay.Get() != 0)
         {
             if (OptionsChooseGame.Instance.gameType == GameType.Normal) ShowView<VeskHomeScene>();
             else LoadOfflineGame();
@@ -85,17 +84,17 @@ public partial class VeskGameController : PyxMono
         UserBoard.OnUnlockNewCard = OnUnlockNewCard;
 
         VeskVibration.Init();
-        if (!Prefs.HasKey("Vibrate"))
+        if (!VeskPrefKeys.Vibrate.Exists)
         {
             isVibrate = true;
-            Prefs.SetInt("Vibrate", 1);
+            VeskPrefKeys.Vibrate.Set(1);
         }
         else
         {
-            isVibrate = Prefs.GetInt("Vibrate") == 1;
+            isVibrate = VeskPrefKeys.Vibrate.Get() == 1;
         }
 
-        if (!Prefs.HasKey("SoundVolume")) Prefs.SetFloat("SoundVolume", 1f);
+        if (!VeskPrefKeys.SoundVolume.Exists) VeskPrefKeys.SoundVolume.Set(1f);
         PyxSoundManagement.instance?.SetVolume();
 
         var collection = PyxViewManagement.GetView<VeskCardCollectionScene>();
@@ -135,8 +134,8 @@ public partial class VeskGameController : PyxMono
     /// <summary>Leaves the tutorial when it has just been played through; answers whether the load may go on.</summary>
     public virtual bool IsFinishTutorial()
     {
-        if (Prefs.GetInt("FirstPlay", 0) != 1) return true;
-        Prefs.SetInt("FirstPlay", 2);
+        if (VeskPrefKeys.FirstPlay.Get() != 1) return true;
+        VeskPrefKeys.FirstPlay.Set(2);
         PyxViewManagement.GetView<VeskTutorialScene>()?.Hide();
         if (OptionsChooseGame.Instance.gameType == GameType.Normal)
         {
@@ -188,13 +187,21 @@ public partial class VeskGameController : PyxMono
         if (save is null) return;
         foreach (var entry in save.CardsLevelPlayerData)
         {
-            if (entry.row < 0 || entry.row >= m || entry.column < 0 || entry.column >= n)
-            {
+            if (!SetCell(matrixPlayer, entry.row, entry.column, entry.CardsName))
                 Log.Warning($"saved card {LogText.Escape(entry.CardsName)} at ({entry.row}, {entry.column}) lies outside the board; skipped");
-                continue;
-            }
-            matrixPlayer[entry.row, entry.column] = entry.CardsName;
         }
+    }
+
+    /// <summary>
+    /// Puts <paramref name="name"/> in cell (<paramref name="first"/>, <paramref name="second"/>) of an m × n matrix;
+    /// answers false, changing nothing, when the cell lies outside the board. Every matrix source (the save, the
+    /// level list, the matchmaking reply) may name such a cell.
+    /// </summary>
+    private bool SetCell(string?[,] matrix, int first, int second, string? name)
+    {
+        if (first < 0 || first >= m || second < 0 || second >= n) return false;
+        matrix[first, second] = name;
+        return true;
     }
 
     public void LoadMatrixCom()
@@ -210,12 +217,8 @@ public partial class VeskGameController : PyxMono
         if (currentLevel < 0) currentLevel = 0;
         foreach (var card in levels[currentLevel].CardsLevelCom)
         {
-            if (card.column < 0 || card.column >= m || card.row < 0 || card.row >= n)
-            {
+            if (!SetCell(matrixCom, card.column, card.row, card.Cards))
                 Log.Warning($"level {currentLevel}: card {card.Cards} at ({card.column}, {card.row}) lies outside the board; skipped");
-                continue;
-            }
-            matrixCom[card.column, card.row] = card.Cards;
         }
     }
 
@@ -272,7 +275,7 @@ public partial class VeskGameController : PyxMono
 
     public void OnUnlockNewCard(string name)
     {
-        if (Prefs.GetInt(name + "IsUnlock", 0) != 0) return;
+        if (VeskPrefKeys.CardUnlock(name).Get() != 0) return;
         var view = PyxViewManagement.GetView<VeskNewCard>();
         if (view is null) return;
         view.CardName = name;
@@ -281,7 +284,7 @@ public partial class VeskGameController : PyxMono
 
     public void OnUnlockNewMap(int Id)
     {
-        if (Prefs.GetInt("Map" + Id.ToString(CultureInfo.InvariantCulture) + "IsUnlock", 0) != 0) return;
+        if (VeskPrefKeys.MapUnlock(Id).Get() != 0) return;
         var view = PyxViewManagement.GetView<VeskNewMapScene>();
         if (view is null) return;
         view.MapId = Id;
@@ -290,9 +293,9 @@ public partial class VeskGameController : PyxMono
 
     public void RateGameShow()
     {
-        if (currentLevel > 4 && Prefs.GetInt("RateGame", 0) > 6) ShowView<VeskReviewScene>();
-        int rate = Prefs.GetInt("RateGame", 0);
-        if (rate != -1) Prefs.SetInt("RateGame", rate + 1);
+        if (currentLevel > 4 && VeskPrefKeys.RateGame.Get() > 6) ShowView<VeskReviewScene>();
+        int rate = VeskPrefKeys.RateGame.Get();
+        if (rate != -1) VeskPrefKeys.RateGame.Set(rate + 1);
     }
 
     public void SetActiveHGReward(bool value) => RewardHG?.SetActive(value);

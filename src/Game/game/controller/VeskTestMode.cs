@@ -1,4 +1,4 @@
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Controller;
 
 /// <summary>
 /// The controller of a test scene: offline from the start, no banner and no tutorial; both boards are filled from their

@@ -1,8 +1,4 @@
-using Vesk.Engine.UI;
-using Vesk.Game.Economy;
-using Vesk.Game.Screens;
-
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Drag;
 
 /// <summary>
 /// Lets the player pick up one of the own cards, carry it over the board and let it go. It reads one pointer per
@@ -125,11 +121,7 @@ public sealed class VeskDragAndDrop : Behaviour
         SetCollider(card, true);
         card.PlayState("Jumping Down");
         PyxSoundManagement.instance?.Play("putSound");
-        Board.Drop(card);
-        RaySupport?.SetActive(false);
-        Card = null;
-        VeskCameraControl.Instance?.CameraOnPutDown();
-        SaveUserPos();
+        EndHold(Board, card);
     }
 
     /// <summary>The player confirmed: the held card is removed and nothing else on the board changes.</summary>
@@ -140,7 +132,16 @@ public sealed class VeskDragAndDrop : Behaviour
         SetChooseLine(false, 0, 0);
         SetReturnLine(false, 0, 0);
         Destroy(Card.gameObject);
-        Board.Drop(null);
+        EndHold(Board, null);
+    }
+
+    /// <summary>
+    /// How every hold ends: the board takes the card (nothing, for a deleted one), the pointer ray and the held card
+    /// go, the camera settles and the board is saved.
+    /// </summary>
+    private void EndHold(VeskBoard board, VeskCard? dropped)
+    {
+        board.Drop(dropped);
         RaySupport?.SetActive(false);
         Card = null;
         VeskCameraControl.Instance?.CameraOnPutDown();

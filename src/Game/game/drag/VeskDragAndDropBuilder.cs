@@ -1,6 +1,4 @@
-using Vesk.Engine.UI;
-
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Drag;
 
 /// <summary>
 /// Builds the drag handler of the player's board into the scene being built, with what it needs around it: the slot

@@ -1,4 +1,4 @@
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Units;
 
 /// <summary>Turns the shot event ("ShowBullet") of an archer's attack animation into a shot.</summary>
 public sealed class ShotButtletEvent : Behaviour, IAnimationEventReceiver

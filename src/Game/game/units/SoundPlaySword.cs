@@ -1,4 +1,4 @@
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Units;
 
 /// <summary>
 /// Turns the strike event ("PlaySound") of a warrior's attack animation into a hit, and swings the sword audibly
@@ -14,7 +14,7 @@ public sealed class SoundPlaySword : Behaviour, IAnimationEventReceiver
 
     public override void OnEnable()
     {
-        if (audioSource is not null) audioSource.volume = Prefs.GetFloat("SoundVolume", 1f) * 0.7f;
+        if (audioSource is not null) audioSource.volume = VeskPrefKeys.SoundVolume.Get() * 0.7f;
     }
 
     public void PlaySound()

@@ -1,4 +1,4 @@
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Units;
 
 /// <summary>A ranged unit: stays in its slot, turns its model toward the target and shoots bullets from the pool.</summary>
 public class VeskArchery : VeskCard
@@ -153,29 +153,9 @@ public class VeskArchery : VeskCard
 
     public override void MoveAnimation() => Animator?.SetBool("Move", true);
 
-    public override void DeadAnimation()
-    {
-        StopAllCoroutines();
-        SetMotion(attack: false, move: false);
-        Animator?.Play("Die");
-        animator_person?.Play("Die");
-        enabled = false;
-    }
+    public override void DeadAnimation() => PlayDeath(animator_person);
 
-    public override void WinAnimation()
-    {
-        if (!enabled)
-        {
-            DeadAnimation();
-            return;
-        }
-        SetMotion(attack: false, move: false);
-        Animator?.Play("Win");
-        if (animator_person is null) return;
-        animator_person.SetBool("Attack", false);
-        animator_person.SetBool("Move", false);
-        animator_person.Play("Win");
-    }
+    public override void WinAnimation() => PlayWin(animator_person);
 
     private Transform? Model => transform.childCount > 0 ? transform.GetChild(0) : null;
 

@@ -1,4 +1,4 @@
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Units;
 
 /// <summary>A large warrior whose animations skip the health checks of the ordinary warrior.</summary>
 public sealed class VeskBoss : VeskWarrior

@@ -1,4 +1,4 @@
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Units;
 
 /// <summary>
 /// An arrow or cannonball lent by the pool. It flies level at its muzzle height toward the card it was fired at,

@@ -1,6 +1,4 @@
-using Vesk.Game.Effects;
-
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Units;
 
 /// <summary>
 /// A live unit on a board: its numbers, how it takes a hit and dies, and the attack cycle its kind runs.
@@ -228,17 +226,47 @@ public abstract class VeskCard : Behaviour
     private void PlayDeathSound()
     {
         if (audioSource is null) return;
-        audioSource.volume = Prefs.GetFloat("SoundVolume", 1f);
+        audioSource.volume = VeskPrefKeys.SoundVolume.Get();
         audioSource.clip = soundDead;
         audioSource.Stop();
         audioSource.Play();
     }
 
-    protected void SetMotion(bool attack, bool move)
+    protected void SetMotion(bool attack, bool move) => SetMotion(Animator, attack, move);
+
+    private static void SetMotion(Animator? animator, bool attack, bool move)
     {
-        if (Animator is null) return;
-        Animator.SetBool("Attack", attack);
-        Animator.SetBool("Move", move);
+        if (animator is null) return;
+        animator.SetBool("Attack", attack);
+        animator.SetBool("Move", move);
+    }
+
+    /// <summary>
+    /// The fall of a unit that fights in cycles: its routines stop, it stands still, "Die" plays on its animator and on
+    /// <paramref name="rider"/> (a second model some kinds carry), and it switches off.
+    /// </summary>
+    protected void PlayDeath(Animator? rider)
+    {
+        StopAllCoroutines();
+        SetMotion(attack: false, move: false);
+        Animator?.Play("Die");
+        rider?.Play("Die");
+        enabled = false;
+    }
+
+    /// <summary>The cheer of a unit left standing, also on <paramref name="rider"/>; one already switched off falls instead.</summary>
+    protected void PlayWin(Animator? rider)
+    {
+        if (!enabled)
+        {
+            DeadAnimation();
+            return;
+        }
+        SetMotion(attack: false, move: false);
+        Animator?.Play("Win");
+        if (rider is null) return;
+        SetMotion(rider, attack: false, move: false);
+        rider.Play("Win");
     }
 
     /// <summary>How many frames a unit takes to turn its model toward what it faces; the last one lands exactly.</summary>

@@ -1,4 +1,4 @@
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Units;
 
 /// <summary>An archer with several barrels: every shot event fires one bullet from each, in order.</summary>
 public sealed class VeskOrganGun : VeskArchery

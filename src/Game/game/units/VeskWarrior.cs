@@ -1,4 +1,4 @@
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Units;
 
 /// <summary>A melee unit: walks up to its target, turns to it and strikes; the strike events of its attack animation land the hits.</summary>
 public class VeskWarrior : VeskCard
@@ -187,24 +187,9 @@ public class VeskWarrior : VeskCard
         if (Health > 0f) SetMotion(attack: false, move: true);
     }
 
-    public override void DeadAnimation()
-    {
-        StopAllCoroutines();
-        SetMotion(attack: false, move: false);
-        Animator?.Play("Die");
-        enabled = false;
-    }
+    public override void DeadAnimation() => PlayDeath(rider: null);
 
-    public override void WinAnimation()
-    {
-        if (!enabled)
-        {
-            DeadAnimation();
-            return;
-        }
-        SetMotion(attack: false, move: false);
-        Animator?.Play("Win");
-    }
+    public override void WinAnimation() => PlayWin(rider: null);
 
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
     {

@@ -1,6 +1,4 @@
-using Vesk.Engine.UI;
-
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Visuals;
 
 /// <summary>
 /// The health bar above a unit's head: a slider whose fill takes the board's colour, with a round badge at its left

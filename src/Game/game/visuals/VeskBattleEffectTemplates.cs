@@ -1,6 +1,4 @@
-using Vesk.Engine.UI;
-
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Visuals;
 
 /// <summary>
 /// The effect templates every unit copies besides the effects' own looks: its health bar, the floating coin number,

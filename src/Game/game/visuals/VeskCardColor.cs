@@ -1,4 +1,4 @@
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Visuals;
 
 /// <summary>
 /// Paints a unit in its side's colour and makes it glow briefly when hit. Each unit gets a material of its own, so

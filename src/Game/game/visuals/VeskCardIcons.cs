@@ -1,8 +1,6 @@
 using System.Runtime.CompilerServices;
-using Vesk.Engine.UI;
-using Vesk.Game.Effects;
 
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Visuals;
 
 /// <summary>
 /// The picture of each card for the screens: its model at rest in a three-quarter view, on a rounded plate in the

@@ -1,4 +1,4 @@
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Visuals;
 
 /// <summary>
 /// Keeps the health bars of a crowd readable: after every unit has moved for the frame, bars that would cover one
@@ -7,7 +7,11 @@ namespace Vesk.Game.Battle;
 /// </summary>
 public sealed class VeskHealthBarLayout : Behaviour
 {
-    public static VeskHealthBarLayout? Instance;
+    public static VeskHealthBarLayout? Instance
+    {
+        get => PerRuntime<VeskHealthBarLayout>.Value;
+        set => PerRuntime<VeskHealthBarLayout>.Value = value;
+    }
 
     /// <summary>How much of a bar's height is kept clear between two stacked bars.</summary>
     public const float Gap = 1.1f;

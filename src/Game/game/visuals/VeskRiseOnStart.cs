@@ -1,4 +1,4 @@
-namespace Vesk.Game.Battle;
+namespace Vesk.Game.Battle.Visuals;
 
 /// <summary>
 /// The floating coin number's own motion: it appears over the head of the unit that was hit, so the crowd around
@@ -14,13 +14,13 @@ public sealed class VeskRiseOnStart : Behaviour
     /// <summary>How far to either side a number may stand from the middle.</summary>
     public float Spread = 0.8f;
 
-    private static int s_turn;
-
     // On every showing, so a copy the pool lends again rises again.
     public override void OnEnable()
     {
-        s_turn = (s_turn + 1) % 3;
-        var from = transform.position + new Vector3(Spread * (s_turn - 1), StartHeight, 0f);
+        // The game's numbers take turns left, middle and right.
+        int turn = (RuntimeValue<VeskRiseOnStart, int>.Value + 1) % 3;
+        RuntimeValue<VeskRiseOnStart, int>.Value = turn;
+        var from = transform.position + new Vector3(Spread * (turn - 1), StartHeight, 0f);
         transform.position = from;
         transform.TweenPosition(from + new Vector3(0f, Height, 0f), Seconds);
     }

@@ -1,9 +1,0 @@
-namespace Vesk.Game.Economy;
-
-/// <summary>The root record of a daily reward list's JSON form.</summary>
-public sealed class DailyRewardData
-{
-    public List<DailyRewards> DailyRewardsDatas;
-
-    public DailyRewardData(List<DailyRewards> rewards) => DailyRewardsDatas = rewards;
-}

@@ -1,9 +1,0 @@
-namespace Vesk.Game.Economy;
-
-/// <summary>The root record of the board's JSON form.</summary>
-public sealed class GameData
-{
-    public List<CardLevelUser> CardsLevelPlayerData;
-
-    public GameData(List<CardLevelUser> cards) => CardsLevelPlayerData = cards;
-}

@@ -1,8 +1,0 @@
-namespace Vesk.Game.Economy;
-
-/// <summary>What a daily reward slot pays.</summary>
-public enum RewardType
-{
-    Coin = 0,
-    Card = 1,
-}

@@ -1,0 +1,6 @@
+namespace Vesk.Game.Economy.Shop;
+
+/// <summary>The menu of offline play.</summary>
+public class VeskMenuOfflineScene : VeskMenuScene
+{
+}

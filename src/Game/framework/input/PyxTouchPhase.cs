@@ -1,8 +1,0 @@
-namespace Vesk.Game.Framework;
-
-public enum PyxTouchPhase
-{
-    Began = 0,
-    Moved = 1,
-    Ended = 2,
-}

@@ -1,4 +1,0 @@
-namespace Vesk.Game.Battle;
-
-/// <summary>Stops a generation run whose card data cannot carry it further (a card without a template).</summary>
-internal sealed class LevelGenerationException(string message) : Exception(message);

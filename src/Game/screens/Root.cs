@@ -1,7 +1,0 @@
-namespace Vesk.Game.Screens;
-
-/// <summary>The matchmaking message, sent and received alike: one player's name and board.</summary>
-public sealed class Root
-{
-    public Data data = new();
-}

@@ -1,0 +1,27 @@
+namespace Vesk.Game.Screens.Settings;
+
+/// <summary>The notice shown when a rewarded advertisement is wanted but none is ready, or it failed.</summary>
+public sealed class VeskNoAdsNotification : PyxView
+{
+    public const string MessageKey = "Ads are not ready.\nPlease wait a moment!";
+
+    public Button? CloseButton;
+    public Text? text;
+
+    private Action? _hide;
+
+    public override void InitView()
+    {
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        if (IsAlive(text)) text!.text = PyxLocalizationSystem.GetText(MessageKey);
+        if (IsAlive(CloseButton))
+        {
+            CloseButton!.onClick.RemoveAllListeners();
+            CloseButton.onClick.AddListener(_hide ??= Hide);
+        }
+    }
+}

@@ -1,9 +1,0 @@
-namespace ZSDK;
-
-/// <summary>The place where a tracking-permission request would go; the desktop asks nothing.</summary>
-public sealed class AppTracking : Behaviour
-{
-    public override void Start()
-    {
-    }
-}

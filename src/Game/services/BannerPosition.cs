@@ -1,7 +1,0 @@
-namespace ZSDK;
-
-public enum BannerPosition
-{
-    Top = 0,
-    Bottom = 1,
-}

@@ -1,9 +1,0 @@
-namespace ZSDK;
-
-/// <summary>The three ad formats of the local ad network.</summary>
-internal enum LocalAdKind
-{
-    Banner,
-    Interstitial,
-    Rewarded,
-}

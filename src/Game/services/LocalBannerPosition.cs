@@ -1,8 +1,0 @@
-namespace ZSDK;
-
-/// <summary>Where the local ad network places a banner.</summary>
-public enum LocalBannerPosition
-{
-    TopCenter,
-    BottomCenter,
-}

@@ -1,0 +1,7 @@
+namespace ZSDK.Ads;
+
+public enum BannerPosition
+{
+    Top = 0,
+    Bottom = 1,
+}

@@ -1,0 +1,8 @@
+namespace ZSDK.Analytics;
+
+public enum LevelDifficulty
+{
+    Easy = 0,
+    Normal = 1,
+    Hard = 2,
+}
