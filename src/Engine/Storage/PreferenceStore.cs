@@ -411,6 +411,27 @@ public sealed class PreferenceStore : IThreadPoolWorkItem
         return buffer.WrittenSpan;
     }
 
+    /// <summary>
+    /// The text <paramref name="key"/> held in the file's last good generation, or null when there is none or it does
+    /// not hold that key as a text. The generation is only read, never changed: a caller whose value turned out
+    /// unusable takes the one from before.
+    /// </summary>
+    public string? LastGoodText(string key)
+    {
+        if (LastGoodPath is null || !File.Exists(LastGoodPath)) return null;
+        try
+        {
+            var entries = new Dictionary<string, PreferenceEntry>(StringComparer.Ordinal);
+            PreferenceDocument.Read(BoundedFile.ReadAllBytes(LastGoodPath, MaxFileBytes), entries);
+            return entries.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Text ? e.Text : null;
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or IOException or UnauthorizedAccessException or FormatException)
+        {
+            Log.Warning($"the last good preference file {LastGoodPath} could not be read ({LogText.Escape(e.Message)})");
+            return null;
+        }
+    }
+
     private enum Outcome { Missing, Loaded, Damaged }
 
     /// <summary>The file, or else its last good generation (with a log line), or else nothing: the store starts clean.</summary>

@@ -147,6 +147,36 @@ public sealed class SaveBoardTests
         Assert.Equal(json, File.ReadAllText(Assert.Single(game.Data.KeptAside())));
     }
 
+    [Theory]
+    [InlineData("{\"CardsLevelPlayerData\":[{\"row\":0,", true)]
+    [InlineData("", false)]
+    public void A_damaged_json_board_in_a_readable_file_is_taken_from_the_last_good_file(string damaged, bool restored)
+    {
+        using var data = new TempDataFolder();
+        var path = Path.Combine(data.Path, "preferences.json");
+        var earlier = new VeskJson().CreateUserDataJsonFromBoard(Cards((0, 1, "Archery_2"), (2, 3, "Warrior_4")));
+        var before = new PreferenceStore(path);
+        before.SetInt("FirstPlay", 2);
+        before.SetString("DataSave", "New");
+        before.SetString("UserDataJson", earlier);
+        before.Save();
+        // The next run's first write keeps the file as it began as the last good generation.
+        var during = new PreferenceStore(path);
+        during.SetString("UserDataJson", damaged);
+        during.Save();
+
+        using var host = new HeadlessHost(new RuntimeOptions { Prefs = new PreferenceStore(path), App = new AppInfo { persistentDataPath = data.Path } });
+        var holder = new GameObject("SaveLoadUserBoard");
+        holder.SetActive(false);
+        var save = holder.AddComponent<SaveLoadUserBoard>();
+        save.CardsLevelPlayerData = BattlefieldScene.StartingBoard();
+        holder.SetActive(true);
+
+        var expected = restored ? [(0, 1, "Archery_2"), (2, 3, "Warrior_4")] : Slots(BattlefieldScene.StartingBoard());
+        Assert.Equal(expected, Slots(save.CardsLevelPlayerData));
+        Assert.Equal(restored, host.HasLogged("the board of the last good preference file is used"));
+    }
+
     [Fact]
     public void Saved_cards_the_board_cannot_hold_are_dropped_with_a_log_line_and_the_original_is_kept()
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Vesk.Game.Economy.Save;
 
 /// <summary>
@@ -154,13 +155,30 @@ public class SaveLoadUserBoard : Behaviour
         if (!VeskJson!.TryReadGameData(text, out var data, out int skipped, out var reason))
         {
             var aside = text.Length == 0 ? null : SaveFolder.KeepText(VeskPrefKeys.UserDataJson.Name, text);
-            Log.Warning($"the saved board in {VeskPrefKeys.UserDataJson} could not be read ({LogText.Escape(reason)}){Kept(aside)}; starting from the default board");
-            return;
+            if (!TryEarlierBoard(text, out data, out skipped))
+            {
+                Log.Warning($"the saved board in {VeskPrefKeys.UserDataJson} could not be read ({LogText.Escape(reason)}){Kept(aside)}; starting from the default board");
+                return;
+            }
+            Log.Warning($"the saved board in {VeskPrefKeys.UserDataJson} could not be read ({LogText.Escape(reason)}){Kept(aside)}; the board of the last good preference file is used");
         }
         var clean = SavedBoardCheck.Clean(data.CardsLevelPlayerData, out int dropped);
         dropped += skipped;
         if (dropped > 0) Log.Warning($"{dropped} saved card(s) could not be placed{Kept(SaveFolder.KeepText(VeskPrefKeys.UserDataJson.Name, text))}");
         CardsLevelPlayerData = clean;
+    }
+
+    /// <summary>
+    /// The board the preference file's last good generation holds, when the stored one is damaged: a damaged value
+    /// inside a readable file would otherwise cost the player the whole board.
+    /// </summary>
+    private bool TryEarlierBoard(string damaged, [NotNullWhen(true)] out GameData? data, out int skipped)
+    {
+        data = null;
+        skipped = 0;
+        if (damaged.Length == 0) return false;
+        var earlier = EngineRuntime.Require().Prefs.LastGoodText(VeskPrefKeys.UserDataJson.Name);
+        return earlier is not null && earlier != damaged && VeskJson!.TryReadGameData(earlier, out data, out skipped, out _);
     }
 
     private static string Kept(string? aside) => aside is null ? "" : $"; the stored copy is kept as {aside}";
