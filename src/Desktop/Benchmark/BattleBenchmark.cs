@@ -225,8 +225,8 @@ internal static class BattleBenchmark
     public static void LoadBattlefield(EngineRuntime runtime)
     {
         runtime.MakeCurrent();
-        runtime.Prefs.SetInt(Vesk.Game.Economy.VeskPrefKeys.FirstPlay.Name, 2);
-        runtime.Prefs.SetInt(Vesk.Game.Economy.VeskPrefKeys.BootCompleted.Name, 1);
+        runtime.Prefs.SetInt(VeskPrefKeys.FirstPlay.Name, 2);
+        runtime.Prefs.SetInt(VeskPrefKeys.BootCompleted.Name, 1);
         VeskGame.Install(runtime);
         runtime.Scenes.LoadNow(VeskGame.GamePlayScene);
     }

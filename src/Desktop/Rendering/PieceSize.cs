@@ -10,7 +10,7 @@ internal readonly record struct PieceSize(Vector3 Centre, float Radius, float Ro
 {
     private static readonly PieceSize Unbounded = new(Vector3.Zero, float.PositiveInfinity, float.PositiveInfinity);
 
-    public static PieceSize Of(Vesk.Engine.Rendering.Mesh mesh, in Matrix4x4 world)
+    public static PieceSize Of(Mesh mesh, in Matrix4x4 world)
     {
         if (mesh.primitive is not { } shape) return Unbounded;
         // The engine's matrices are for row vectors: the rows are the images of the mesh's own axes.

@@ -27,7 +27,7 @@ internal sealed class BattleFixture
         if (content)
         {
             var runtime = EngineRuntime.Require();
-            runtime.Resources.AddContentFolder(Vesk.Game.VeskGame.ContentFolder);
+            runtime.Resources.AddContentFolder(VeskGame.ContentFolder);
             if (!VeskCardContent.Install(runtime)) throw new InvalidOperationException("the card content did not load");
             Catalogue = Resources.Load<VeskCardInfoSystem>(VeskCardContent.CatalogueResource)!;
             Merges = Resources.Load<VeskMergeSystem>(VeskCardContent.MergeResource)!;
@@ -44,13 +44,13 @@ internal sealed class BattleFixture
         Spawner.VeskCardInfoSystem = Catalogue;
 
         var userObject = new GameObject("UserBoard");
-        userObject.transform.position = Vesk.Game.Battle.Controller.BattlefieldScene.UserBoardPosition;
+        userObject.transform.position = BattlefieldScene.UserBoardPosition;
         User = userObject.AddComponent<VeskUserBoard>();
         User.Name = "User";
         User.VeskMergeSystem = Merges;
 
         var opponentObject = new GameObject("OpponentBoard");
-        opponentObject.transform.position = Vesk.Game.Battle.Controller.BattlefieldScene.OpponentBoardPosition;
+        opponentObject.transform.position = BattlefieldScene.OpponentBoardPosition;
         // Exactly half a turn, so mirrored slots lie exactly equally far from the player's side.
         opponentObject.transform.rotation = new Quaternion(0f, 1f, 0f, 0f);
         Opponent = opponentObject.AddComponent<VeskOpponentBoard>();

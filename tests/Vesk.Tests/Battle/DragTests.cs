@@ -6,7 +6,7 @@ namespace Vesk.Tests.Battle;
 /// <summary>Dragging the player's cards with the pointer, over a camera, a ground to hit and the authored cards.</summary>
 public sealed class DragTests
 {
-    private sealed class RecordingSave : Vesk.Game.Economy.Save.SaveLoadUserBoard
+    private sealed class RecordingSave : SaveLoadUserBoard
     {
         public readonly List<List<CardLevelUser>> Saves = new();
 
@@ -244,7 +244,7 @@ public sealed class DragTests
         {
             // A row read before the authored ones, naming a card no template makes.
             field.F.Merges.MergeInfos.Insert(0, new VeskMergeInfo { Card1Name = "Archery_1", Card2Name = "Archery_1", ReturnCard3Name = "Archery_99" });
-            field.User.SmokeEffect = Vesk.Game.Battle.Visuals.Models.VeskEffectTemplates.Smoke();
+            field.User.SmokeEffect = VeskEffectTemplates.Smoke();
             field.User.LoadBoard(BattleFixture.Matrix((0, 0, "Archery_1"), (1, 3, "Archery_1")), field.User);
             field.User.OnBeginGame();
             host.Step();

@@ -65,7 +65,7 @@ public class CollectionTests
 
         var warrior2 = collection.WarriorItemList.Single(i => i.CardName == "Warrior_2");
         var unit = Resources.Load<GameObject>(catalogue.GetCardAddress("Warrior_2")!)!.GetComponent<VeskCard>()!;
-        Assert.Equal(Vesk.Game.Economy.Coins.PyxNumber.FomatCoin((long)unit.MaxHealth), warrior2.Health!.text);
+        Assert.Equal(PyxNumber.FomatCoin((long)unit.MaxHealth), warrior2.Health!.text);
         Assert.Equal(catalogue.GetCardInfo("Warrior_2")!.NickName, warrior2.CardNameText!.text);
 
         // The tabs swap the lists; entries are made once however often the screen opens.

@@ -186,7 +186,7 @@ public class DailyRewardTests
         var menu = game.View<VeskMenuOfflineScene>();
         menu.Show();
         game.Host.Step();
-        string Face(Vesk.Engine.UI.Button? button) => button!.GetComponent<VeskBuyButton>()!.CurrentFace;
+        string Face(Button? button) => button!.GetComponent<VeskBuyButton>()!.CurrentFace;
         Assert.NotEqual("full", Face(menu.buyWarriorBtn));
 
         var screen = Open(game);

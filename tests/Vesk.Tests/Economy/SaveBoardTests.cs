@@ -282,7 +282,7 @@ public sealed class SaveBoardTests
         using var second = new GameHost(dataFolder: data.Path);
         Assert.Equal(beganWithThisVersion ? "New" : "Old", Prefs.GetString("DataSave"));
         var home = second.View<VeskHomeScene>();
-        second.Host.Click(Vesk.Engine.UI.UIWidgetFinder.ScreenCenterOf(home.OfflineButton!.rectTransform));
+        second.Host.Click(UIWidgetFinder.ScreenCenterOf(home.OfflineButton!.rectTransform));
         second.Host.Step();
         var cards = second.Controller.UserBoard.Cards;
         Assert.Equal(3, second.Controller.UserBoard.CheckCartCount());

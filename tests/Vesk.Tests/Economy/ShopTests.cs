@@ -119,7 +119,7 @@ public class ShopTests
         Click(second, "buyArcheryBtn");
         Assert.Equal(45, second.Controller.UserBoard.Coin);
         Assert.Equal(("70", 3), (Prefs.GetString("CoinToBuyArchery"), Prefs.GetInt("buyArcheryBtnCountClick")));
-        Assert.Equal(Vesk.Game.Battle.Controller.BattlefieldScene.StartingBoard().Count + 3, second.Controller.UserBoard.CheckCartCount());
+        Assert.Equal(BattlefieldScene.StartingBoard().Count + 3, second.Controller.UserBoard.CheckCartCount());
     }
 
     [Theory]
@@ -142,7 +142,7 @@ public class ShopTests
     }
 
     private static List<string> SaveLoadUserBoardNames() =>
-        Vesk.Game.Economy.Save.SaveLoadUserBoard.Instance!.CardsLevelPlayerData.Select(c => c.CardsName).ToList();
+        SaveLoadUserBoard.Instance!.CardsLevelPlayerData.Select(c => c.CardsName).ToList();
 
     [Fact]
     public void Short_of_coins_with_no_ad_ready_shows_the_notice_and_asks_for_both_ads()
@@ -158,7 +158,7 @@ public class ShopTests
         Assert.True(network.IsLoading(LocalAdKind.Rewarded, new MaxConfigureData().RewardedAdUnitId!));
         Assert.True(network.IsLoading(LocalAdKind.Interstitial, new MaxConfigureData().InterstitialAdUnitId!));
         Assert.Equal(4, game.Controller.UserBoard.Coin);
-        Assert.Equal(Vesk.Game.Battle.Controller.BattlefieldScene.StartingBoard().Count, game.Controller.UserBoard.CheckCartCount());
+        Assert.Equal(BattlefieldScene.StartingBoard().Count, game.Controller.UserBoard.CheckCartCount());
     }
 
     [Theory]
@@ -196,9 +196,9 @@ public class ShopTests
     public void Coins_collected_on_the_menu_turn_the_advertisement_face_back_to_the_price()
     {
         var clock = new TestClock(new DateTime(2026, 3, 1, 9, 0, 0));
-        var away = clock.Now.AddSeconds(-Vesk.Game.Economy.Daily.VeskDailyRewardsBuilder.NextRewardDelay);
+        var away = clock.Now.AddSeconds(-VeskDailyRewardsBuilder.NextRewardDelay);
         using var game = Menu(0, stored: host => host.Runtime.Prefs.SetString(
-            Vesk.Game.Economy.VeskPrefKeys.OfflineClampDateTime.Name, away.ToString(VeskGameController.DateTimeFormat, CultureInfo.InvariantCulture)), clock: clock);
+            VeskPrefKeys.OfflineClampDateTime.Name, away.ToString(VeskGameController.DateTimeFormat, CultureInfo.InvariantCulture)), clock: clock);
         var earnings = game.View<VeskOfflineEarningScene>();
         Assert.True(earnings.gameObject.activeSelf);
         Assert.Equal(("ads", "ads"), (Face(game, "buyWarriorBtn"), Face(game, "buyArcheryBtn")));

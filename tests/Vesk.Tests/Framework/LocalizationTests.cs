@@ -174,16 +174,16 @@ public sealed class LocalizationTests
         {
             "Fight", "Matching : ", "Coins", "Ads are not ready.\nPlease wait a moment!", "Time Up", "Stop Rotating",
             "Auto Rotating", "You have ", " keys left!", "LEVEL ",
-            Vesk.Game.Screens.Notifications.AndroidNotifications.ReminderTitle, Vesk.Game.Screens.Notifications.AndroidNotifications.ReminderText,
-            Vesk.Game.Screens.Notifications.AndroidNotifications.DailyRewardTitle, Vesk.Game.Screens.Notifications.AndroidNotifications.DailyRewardText,
+            AndroidNotifications.ReminderTitle, AndroidNotifications.ReminderText,
+            AndroidNotifications.DailyRewardTitle, AndroidNotifications.DailyRewardText,
         };
         using var host = Host(SystemLanguage.English);
-        host.Runtime.Resources.AddContentFolder(Vesk.Game.VeskGame.ContentFolder);
+        host.Runtime.Resources.AddContentFolder(VeskGame.ContentFolder);
         var share = new GameObject("Share").AddComponent<Vesk.Game.Screens.Notifications.ShareOnSocialMedia>();
         wanted.Add(share.SubjectText);
         wanted.Add(share.LinkText);
-        Assert.True(Vesk.Game.Battle.Content.VeskCardContent.Install(host.Runtime));
-        var catalogue = Resources.Load<Vesk.Game.Battle.Catalogue.VeskCardInfoSystem>(Vesk.Game.Battle.Content.VeskCardContent.CatalogueResource)!;
+        Assert.True(VeskCardContent.Install(host.Runtime));
+        var catalogue = Resources.Load<VeskCardInfoSystem>(VeskCardContent.CatalogueResource)!;
         // Every card's display name, so a card added to the content cannot appear untranslated.
         wanted.AddRange(catalogue.CardInfos.Select(c => c.NickName));
 
@@ -201,7 +201,7 @@ public sealed class LocalizationTests
             _ => Enum.Parse<SystemLanguage>(resourceName),
         };
         using var host = Host(language);
-        host.Runtime.Resources.AddContentFolder(Vesk.Game.VeskGame.ContentFolder);
+        host.Runtime.Resources.AddContentFolder(VeskGame.ContentFolder);
         PyxLocalizationSystem.GetText("");
         Assert.NotNull(PyxLocalizationSystem.localLanguage);
         Assert.DoesNotContain(host.LogLines, l => l.Contains("Language/", StringComparison.Ordinal));

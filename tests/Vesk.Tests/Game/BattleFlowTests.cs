@@ -176,7 +176,7 @@ public class BattleFlowTests
         Assert.Contains(need.Keys, t => t.name == "Cannonball");
 
         game.Controller.StartGame();
-        var pool = Vesk.Game.Framework.Pool.PyxPoolingGameManager.Instance!;
+        var pool = PyxPoolingGameManager.Instance!;
         var before = need.Keys.ToDictionary(t => t, pool.MadeCount);
         Assert.All(need, kv => Assert.True(before[kv.Key] >= kv.Value, kv.Key.name));
         Assert.True(game.RunBattle());

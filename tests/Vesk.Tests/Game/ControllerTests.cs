@@ -56,11 +56,11 @@ public class ControllerTests
         Assert.True(home.gameObject.activeSelf);
         Assert.Equal(0, game.Controller.UserBoard.CheckCartCount());
 
-        game.Host.Click(Vesk.Engine.UI.UIWidgetFinder.ScreenCenterOf(home.OfflineButton!.rectTransform));
+        game.Host.Click(UIWidgetFinder.ScreenCenterOf(home.OfflineButton!.rectTransform));
         game.Host.Step();
         Assert.Equal(VeskGameController.Type.Offline, game.Controller.ModeType);
         Assert.True(game.View<VeskMenuOfflineScene>().gameObject.activeSelf);
-        Assert.Equal(Vesk.Game.Battle.Controller.BattlefieldScene.StartingBoard().Count, game.Controller.UserBoard.CheckCartCount());
+        Assert.Equal(BattlefieldScene.StartingBoard().Count, game.Controller.UserBoard.CheckCartCount());
     }
 
     [Theory]

@@ -11,7 +11,7 @@ public class GameFlowTests
         Assert.True(game.View<VeskTutorialScene>().gameObject.activeSelf);
         Assert.False(game.View<VeskHomeScene>().gameObject.activeSelf);
         Assert.False(game.View<VeskMenuOfflineScene>().gameObject.activeSelf);
-        Assert.Equal(Vesk.Game.Battle.Controller.BattlefieldScene.StartingBoard().Count, game.Controller.UserBoard.CheckCartCount());
+        Assert.Equal(BattlefieldScene.StartingBoard().Count, game.Controller.UserBoard.CheckCartCount());
         Assert.True(game.Controller.OpponentBoard.CheckCartCount() > 0);
         Assert.Equal(0, game.Controller.currentLevel);
     }
@@ -37,8 +37,8 @@ public class GameFlowTests
 
     private static System.Numerics.Vector2 ScreenPoint(GameHost game, string name)
     {
-        var widget = Vesk.Engine.UI.UIWidgetFinder.FindClickable(name, out string reason);
+        var widget = UIWidgetFinder.FindClickable(name, out string reason);
         Assert.True(widget is not null, reason);
-        return Vesk.Engine.UI.UIWidgetFinder.ScreenCenterOf(widget!.GetComponent<Vesk.Engine.UI.RectTransform>()!);
+        return UIWidgetFinder.ScreenCenterOf(widget!.GetComponent<RectTransform>()!);
     }
 }

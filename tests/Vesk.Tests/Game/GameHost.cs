@@ -28,7 +28,7 @@ internal sealed class GameHost : IDisposable
         });
         VeskGame.Install(Host.Runtime);
         // As after a completed boot: the game scene's own loading overlay stays hidden.
-        Host.Runtime.Prefs.SetInt(Vesk.Game.Economy.VeskPrefKeys.BootCompleted.Name, 1);
+        Host.Runtime.Prefs.SetInt(VeskPrefKeys.BootCompleted.Name, 1);
         beforeLoad?.Invoke(Host);
         if (!load) return;
         Host.LoadScene(VeskGame.GamePlayScene);

@@ -108,7 +108,7 @@ public class MapTests
     {
         using var game = Offline(level);
         var strip = game.View<VeskLevelState>();
-        Vesk.Game.Framework.Views.PyxViewManagement.Show<VeskLevelState>(false);
+        PyxViewManagement.Show<VeskLevelState>(false);
         Assert.True(strip.gameObject.activeSelf);
         var maps = VeskLoadMap.Instance!.MapInfoSystem!;
         Assert.Same(maps.GetMapInfo(current).Icon, strip.CurrentMapImage!.sprite);

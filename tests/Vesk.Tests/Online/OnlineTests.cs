@@ -282,9 +282,9 @@ public class OnlineTests
     public void The_home_screen_shares_a_picture_of_the_screen()
     {
         using var game = new GameHost(host => host.Runtime.Prefs.SetInt("FirstPlay", 2));
-        Vesk.Game.Screens.Notifications.ShareOnSocialMedia.Instance!.CaptureScreenshot = path => File.WriteAllBytes(path, [0x89]);
+        ShareOnSocialMedia.Instance!.CaptureScreenshot = path => File.WriteAllBytes(path, [0x89]);
         var share = game.View<VeskHomeScene>().ShareButton!;
-        game.Host.Click(Vesk.Engine.UI.UIWidgetFinder.ScreenCenterOf(share.GetComponent<Vesk.Engine.UI.RectTransform>()!));
+        game.Host.Click(UIWidgetFinder.ScreenCenterOf(share.GetComponent<RectTransform>()!));
         game.Host.Step(4);
         Assert.True(game.Host.HasLogged("shared "), string.Join("\n", game.Host.LogLines));
         Assert.False(game.Host.HasLogged("sharing is not available"));
@@ -297,7 +297,7 @@ public class OnlineTests
         var home = game.View<VeskHomeScene>();
         Assert.True(home.UnlockOnlineButton!.gameObject.activeSelf);
         Assert.False(home.OnlineButton!.gameObject.activeSelf);
-        if (ZSDK.Ads.AdsManager.Instance.IsRewardedAdReady() || ZSDK.Ads.AdsManager.Instance.IsInterstitialAdReady()) return;
+        if (AdsManager.Instance.IsRewardedAdReady() || AdsManager.Instance.IsInterstitialAdReady()) return;
         home.UnlockOnlineButtonOnClick();
         Assert.True(game.View<VeskNoAdsNotification>().gameObject.activeSelf);
         Assert.Equal(0, Prefs.GetInt("OnlineUnlocked", 0));

@@ -12,7 +12,7 @@ public sealed class DesktopConventionsTests
         {
             host.Runtime.Prefs.SetInt("FirstPlay", 2);
             host.Runtime.Prefs.SetInt("Map0IsUnlock", 1);
-            ZSDK.Ads.Local.LocalAdNetwork.Settings = new ZSDK.Ads.Local.LocalAdNetworkSettings { FillRate = adsFill ? 1f : 0f, LoadDelay = 0.1f, AdLength = 5f };
+            LocalAdNetwork.Settings = new LocalAdNetworkSettings { FillRate = adsFill ? 1f : 0f, LoadDelay = 0.1f, AdLength = 5f };
         });
         game.Controller.OfflineMode();
         game.Host.Step(2);
@@ -51,16 +51,16 @@ public sealed class DesktopConventionsTests
     public void Escape_leaves_an_advertisement_on_show_and_the_screen_under_it_alone()
     {
         using var game = Menu(adsFill: true);
-        Assert.True(game.Host.StepUntil(() => ZSDK.Ads.AdsManager.Instance.IsRewardedAdReady(), 120));
+        Assert.True(game.Host.StepUntil(() => AdsManager.Instance.IsRewardedAdReady(), 120));
         var daily = game.View<DailyRewardScene>();
         daily.Show();
         game.Host.StepSeconds(0.5f);
-        ZSDK.Ads.AdsManager.Instance.ShowRewardedAd(null, null, 0, ZSDK.Analytics.LevelDifficulty.Normal, "");
+        AdsManager.Instance.ShowRewardedAd(null, null, 0, LevelDifficulty.Normal, "");
         game.Host.Step(2);
-        Assert.True(ZSDK.Ads.Local.LocalAdNetwork.IsShowingAd);
+        Assert.True(LocalAdNetwork.IsShowingAd);
 
         Escape(game);
-        Assert.True(ZSDK.Ads.Local.LocalAdNetwork.IsShowingAd);
+        Assert.True(LocalAdNetwork.IsShowingAd);
         Assert.True(daily.gameObject.activeSelf);
     }
 
@@ -68,7 +68,7 @@ public sealed class DesktopConventionsTests
     public void Going_to_the_background_and_back_reaches_the_ads_facade_and_holds_the_music()
     {
         using var game = Menu();
-        var music = Vesk.Game.Framework.Sound.PyxSoundManagement.instance!.backgroundSource!;
+        var music = PyxSoundManagement.instance!.backgroundSource!;
         Assert.True(music.isPlaying);
         float before = music.time;
 

@@ -188,7 +188,7 @@ public sealed class SettingScreensTests
         Assert.True(game.Host.HasLogged("UserCurrentCoin"));
     }
 
-    private static string PyxNumberText(long coins) => Vesk.Game.Economy.Coins.PyxNumber.FomatCoin(coins);
+    private static string PyxNumberText(long coins) => PyxNumber.FomatCoin(coins);
 
     [Fact]
     public void The_no_opponent_notice_closes_by_itself_by_back_and_after_sharing()

@@ -29,7 +29,7 @@ public sealed class BootTests
 
             Assert.Equal("Error! Tap to try again", PercentText());
             Assert.Equal(BootScene.SceneName, SceneManager.GetActiveScene().name);
-            Assert.False(Prefs.HasKey(Vesk.Game.Economy.VeskPrefKeys.BootCompleted.Name));
+            Assert.False(Prefs.HasKey(VeskPrefKeys.BootCompleted.Name));
 
             File.WriteAllText(document, """{"version":"2.0","mode":1,"percentAds":40,"turnonads":1}""");
             var retry = UIWidgetFinder.FindClickable(BootScene.RetryButtonName)!;
@@ -37,7 +37,7 @@ public sealed class BootTests
             RemoteConfigTests.WaitForFetch();
             Assert.True(s.Host.StepUntil(() => SceneManager.GetActiveScene().name == "GamePlay", 3000));
 
-            Assert.Equal(1, Prefs.GetInt(Vesk.Game.Economy.VeskPrefKeys.BootCompleted.Name));
+            Assert.Equal(1, Prefs.GetInt(VeskPrefKeys.BootCompleted.Name));
             Assert.Equal((1, 1, 40), (Prefs.GetInt("modegame"), Prefs.GetInt("TurnOnAds"), Prefs.GetInt("percentAds")));
             Assert.Equal(GameType.Offline, OptionsChooseGame.Instance.gameType);
             Assert.True(s.Host.HasLogged("LoadConfig"));
@@ -69,12 +69,12 @@ public sealed class BootTests
     public void The_installed_game_starts_in_the_boot_scene_and_reaches_the_game_with_the_shipped_document()
     {
         using var s = new ServicesHost(install: false);
-        Vesk.Game.VeskGame.Install(s.Host.Runtime);
-        s.Host.LoadScene(Vesk.Game.VeskGame.FirstScene);
+        VeskGame.Install(s.Host.Runtime);
+        s.Host.LoadScene(VeskGame.FirstScene);
         s.Host.Step();
         RemoteConfigTests.WaitForFetch();
 
-        Assert.True(s.Host.StepUntil(() => SceneManager.GetActiveScene().name == Vesk.Game.VeskGame.GamePlayScene, 3000));
+        Assert.True(s.Host.StepUntil(() => SceneManager.GetActiveScene().name == VeskGame.GamePlayScene, 3000));
         Assert.True(EngineObject.IsAlive(AdsManager.Instance));
         Assert.True(AdsManager.Instance.IsRewardedAdReady());
         Assert.True(s.Host.HasLogged("config version = "));
@@ -98,12 +98,12 @@ public sealed class BootTests
     public void The_game_scene_shows_its_progress_only_until_one_boot_has_completed(bool bootedBefore)
     {
         using var s = new ServicesHost();
-        if (bootedBefore) Prefs.SetInt(Vesk.Game.Economy.VeskPrefKeys.BootCompleted.Name, 1);
+        if (bootedBefore) Prefs.SetInt(VeskPrefKeys.BootCompleted.Name, 1);
 
         var display = BootProgressOverlay.Build();
         Assert.Equal(!bootedBefore, display.gameObject.activeSelf);
 
         Assert.True(s.Host.StepUntil(() => !display.gameObject.activeSelf, 3000));
-        Assert.Equal(1, Prefs.GetInt(Vesk.Game.Economy.VeskPrefKeys.BootCompleted.Name));
+        Assert.Equal(1, Prefs.GetInt(VeskPrefKeys.BootCompleted.Name));
     }
 }

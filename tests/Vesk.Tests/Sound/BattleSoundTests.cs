@@ -32,7 +32,7 @@ public sealed class BattleSoundTests
         Assert.Contains("swordHit", fought);
         Assert.Contains("deathSound", fought);
 
-        var win = game.View<Vesk.Game.Economy.Result.VeskGameWinScene>();
+        var win = game.View<VeskGameWinScene>();
         Assert.True(game.Host.StepUntil(() => win.gameObject.activeSelf, 60 * 10));
         // While it rains the confetti pops when it appears and again every second.
         Assert.InRange(device.Played.Count(p => p.clip == "confettiPop"), 3, 4);

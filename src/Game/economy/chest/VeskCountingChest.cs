@@ -17,7 +17,7 @@ public class VeskCountingChest : Behaviour
             yield return Wait.Seconds(1f);
         }
         // The call to tap goes with the time: "Time Up" never stands under "TAP THE CHEST!".
-        var overlay = PyxViewManagement.GetView<Vesk.Game.Economy.Chest.VeskChestScene>();
+        var overlay = PyxViewManagement.GetView<VeskChestScene>();
         if (overlay is not null && overlay.gameObject.activeSelf) overlay.Hide();
         SetTexts(PyxLocalizationSystem.GetText("Time Up"));
     }

@@ -46,7 +46,7 @@ public static class VeskOpenChestFace
         bottom.SetActive(false);
 
         scene.m_animator = VeskAppearMotion.Attach(scene, panel, "Show", VeskOpenChestScene.HideState);
-        scene.CardInfoSystem = Resources.Load<Vesk.Game.Battle.Catalogue.VeskCardInfoSystem>(Vesk.Game.Battle.Content.VeskCardContent.CatalogueResource);
+        scene.CardInfoSystem = Resources.Load<VeskCardInfoSystem>(VeskCardContent.CatalogueResource);
     }
 
     private static VeskKeyControll BuildKeys(Transform panel)

@@ -20,7 +20,7 @@ public static class VeskBattleEffectTemplates
         var canvas = root.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.WorldSpace;
         // The level number stays readable on the smallest window, however far the unit stands.
-        canvas.minimumTextPixels = Vesk.Game.Screens.VeskCanvasFit.MinimumTextPixels;
+        canvas.minimumTextPixels = VeskCanvasFit.MinimumTextPixels;
         var size = new Vector2(1.8f, 0.3f);
         canvas.SetWorldSize(size);
 

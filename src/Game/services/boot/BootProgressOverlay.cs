@@ -12,7 +12,7 @@ public static class BootProgressOverlay
     {
         var root = new GameObject("BootProgressOverlay");
         var canvas = root.AddComponent<Canvas>();
-        root.AddComponent<Vesk.Game.Screens.VeskCanvasFit>();
+        root.AddComponent<VeskCanvasFit>();
         canvas.sortingOrder = SortingOrder;
         var backdrop = BootProgressBar.Child("Backdrop", root.transform).AddComponent<Image>();
         backdrop.rectTransform.StretchFill();

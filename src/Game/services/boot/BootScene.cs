@@ -13,7 +13,7 @@ public static class BootScene
     {
         var canvasObject = new GameObject("BootCanvas");
         canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<Vesk.Game.Screens.VeskCanvasFit>();
+        canvasObject.AddComponent<VeskCanvasFit>();
         var background = BootProgressBar.Child("Background", canvasObject.transform);
         RectTransform.Ensure(background).StretchFill();
         background.AddComponent<Image>().color = BootProgressBar.Sky;

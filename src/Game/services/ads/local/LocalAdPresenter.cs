@@ -29,7 +29,7 @@ internal sealed class LocalAdPresenter
     {
         var houseCanvas = NewObject("HouseAdCanvas", root).AddComponent<Canvas>();
         houseCanvas.sortingOrder = SortingOrder;
-        houseCanvas.gameObject.AddComponent<Vesk.Game.Screens.VeskCanvasFit>();
+        houseCanvas.gameObject.AddComponent<VeskCanvasFit>();
         _houseAd = NewObject("HouseAd", houseCanvas.transform);
         Rect(_houseAd).StretchFill();
         _houseAd.AddComponent<Image>().color = s_backdrop;
@@ -60,7 +60,7 @@ internal sealed class LocalAdPresenter
         var bannerCanvas = NewObject("BannerCanvas", root).AddComponent<Canvas>();
         bannerCanvas.sortingOrder = SortingOrder - 1;
         bannerCanvas.referenceResolution = new Vector2(360f, 640f);
-        bannerCanvas.gameObject.AddComponent<Vesk.Game.Screens.VeskCanvasFit>();
+        bannerCanvas.gameObject.AddComponent<VeskCanvasFit>();
         _banner = NewObject("Banner", bannerCanvas.transform);
         _bannerRect = Rect(_banner);
         _bannerStrip = _banner.AddComponent<Image>();
