@@ -70,11 +70,8 @@ public class VeskEarnCoinScene : VeskScreen
     public void CollectButtonOnclick()
     {
         var ads = AdsManager.Instance;
-        if (!ads.IsRewardedAdReady() && !ads.IsInterstitialAdReady())
+        if (!VeskNoAdsNotification.AdReadyOrNotice(ads))
         {
-            ads.LoadRewardedVideo();
-            ads.LoadInterstitial();
-            PyxViewManagement.GetView<VeskNoAdsNotification>()?.Show();
             PlaySound("cashButtonSound");
             Time.timeScale = 1f;
             animator?.Play(VeskCoinEarningScreen.HideState);

@@ -230,11 +230,8 @@ public class VeskMenuScene : VeskScreen
     {
         PlaySound("buttonSound");
         var ads = AdsManager.Instance;
-        if (!ads.IsRewardedAdReady() && !ads.IsInterstitialAdReady())
+        if (!VeskNoAdsNotification.AdReadyOrNotice(ads))
         {
-            ads.LoadRewardedVideo();
-            ads.LoadInterstitial();
-            PyxViewManagement.GetView<VeskNoAdsNotification>()?.Show();
             return;
         }
         ads.ShowRewardedAd(() =>

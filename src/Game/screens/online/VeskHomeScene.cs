@@ -73,11 +73,8 @@ public class VeskHomeScene : VeskScreen
     {
         PlaySound();
         var ads = AdsManager.Instance;
-        if (!ads.IsRewardedAdReady() && !ads.IsInterstitialAdReady())
+        if (!VeskNoAdsNotification.AdReadyOrNotice(ads))
         {
-            ads.LoadRewardedVideo();
-            ads.LoadInterstitial();
-            PyxViewManagement.GetView<VeskNoAdsNotification>()?.Show();
             return;
         }
         // A failed advertisement unlocks too: the player asked for it and it is not the player's fault.

@@ -10,6 +10,19 @@ public sealed class VeskNoAdsNotification : PyxView
 
     private Action? _hide;
 
+    /// <summary>
+    /// True when a rewarded or an interstitial advertisement can be shown now. Otherwise both are asked for again and
+    /// the notice says to wait, and the caller offers nothing this time.
+    /// </summary>
+    public static bool AdReadyOrNotice(AdsManager ads)
+    {
+        if (ads.IsRewardedAdReady() || ads.IsInterstitialAdReady()) return true;
+        ads.LoadRewardedVideo();
+        ads.LoadInterstitial();
+        PyxViewManagement.GetView<VeskNoAdsNotification>()?.Show();
+        return false;
+    }
+
     public override void InitView()
     {
     }
