@@ -230,10 +230,7 @@ public class VeskMenuScene : VeskScreen
     {
         PlaySound("buttonSound");
         var ads = AdsManager.Instance;
-        if (!VeskNoAdsNotification.AdReadyOrNotice(ads))
-        {
-            return;
-        }
+        if (!VeskNoAdsNotification.AdReadyOrNotice(ads)) return;
         ads.ShowRewardedAd(() =>
         {
             PlaySound("buttonSound");

@@ -73,10 +73,7 @@ public class VeskHomeScene : VeskScreen
     {
         PlaySound();
         var ads = AdsManager.Instance;
-        if (!VeskNoAdsNotification.AdReadyOrNotice(ads))
-        {
-            return;
-        }
+        if (!VeskNoAdsNotification.AdReadyOrNotice(ads)) return;
         // A failed advertisement unlocks too: the player asked for it and it is not the player's fault.
         ads.ShowRewardedAd(UnlockOnline, () =>
         {
