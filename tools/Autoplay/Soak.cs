@@ -38,21 +38,22 @@ internal static class Soak
             if (memory.Count < 2) continue;
             var players = wave.Select(r => $"{r.Job.Policy.Name} {r.Job.Seed}").ToList();
             var from = memory.FirstOrDefault(m => m.Battles == Player.MemoryEvery) ?? memory[0];
-            var end = memory[^1];
+            // Growth compares measures of as many games: a player that ended early took its game out of the later ones.
+            var end = memory.Last(m => m.Games == from.Games);
             double managed = Growth(from.ManagedBytes, end.ManagedBytes), process = Growth(from.ProcessBytes, end.ProcessBytes);
             bool isWindow = wave.Any(r => r.Job.Window);
-            if (!isWindow)
+            if (!isWindow && from.Battles == Player.MemoryEvery && end.Battles > from.Battles)
             {
                 growth.Add((managed, process));
-                if (memory.FirstOrDefault(m => m.Battles == 2 * Player.MemoryEvery) is { } second && end.Battles > second.Battles)
+                if (memory.FirstOrDefault(m => m.Battles == 2 * Player.MemoryEvery && m.Games == from.Games) is { } second && end.Battles > second.Battles)
                     later.Add((Growth(second.ManagedBytes, end.ManagedBytes), Growth(second.ProcessBytes, end.ProcessBytes)));
             }
             output.WriteLine(string.Format(C,
-                "soak: {0} ({1}), after battles {2} (games {3}): managed MB {4}, a game {5} ({6:+0.0;-0.0}% from battle {7}); process MB {8}, a game {9} ({10:+0.0;-0.0}%)",
+                "soak: {0} ({1}), after battles {2} (games {3}): managed MB {4}, a game {5} ({6:+0.0;-0.0}% from battle {7} to {11}); process MB {8}, a game {9} ({10:+0.0;-0.0}%)",
                 isWindow ? "the window player, a process of its own" : $"wave {wave.Key + 1} in one process", string.Join(", ", players),
                 string.Join(" ", memory.Select(m => m.Battles)), string.Join(" ", memory.Select(m => m.Games)),
                 Figures(memory, m => m.ManagedBytes, false, "0.0"), Figures(memory, m => m.ManagedBytes, true, "0.0"), managed, from.Battles,
-                Figures(memory, m => m.ProcessBytes, false, "0"), Figures(memory, m => m.ProcessBytes, true, "0"), process));
+                Figures(memory, m => m.ProcessBytes, false, "0"), Figures(memory, m => m.ProcessBytes, true, "0"), process, end.Battles));
         }
         if (growth.Count > 0)
             output.WriteLine(string.Format(C, "soak: largest growth headless from battle {0} to the end: managed {1:+0.0;-0.0}%, process {2:+0.0;-0.0}%",
