@@ -4,8 +4,8 @@ using System.Globalization;
 namespace Vesk.Autoplay;
 
 /// <summary>
-/// Runs the players as copies of this program in worker mode, a few at a time (the game keeps one game per
-/// process), gathers their records, prints what failed and writes the report.
+/// Plays the players as games side by side in this process, a few at a time, and the window player in a copy of
+/// this program; gathers their records, prints what failed and writes the report.
 /// </summary>
 internal static class Coordinator
 {
@@ -16,10 +16,10 @@ internal static class Coordinator
         var jobs = new List<Job>();
         foreach (var policy in o.Policies)
             for (int i = 0; i < o.Players; i++)
-                jobs.Add(new Job(policy, o.Seed + i, Path.Combine(work, $"{policy.Name}-{o.Seed + i}"), o.Battles, o.Levels, Window: false, o.Soak));
+                jobs.Add(new Job(policy, o.Seed + i, Path.Combine(work, $"{policy.Name}-{o.Seed + i}"), o.Battles, o.Levels, Window: false, o.Soak, o.Soak ? jobs.Count / o.Jobs : 0));
         var clock = Stopwatch.StartNew();
         output.WriteLine($"autoplay: {jobs.Count} players ({string.Join(", ", o.Policies.Select(p => p.Name))}; seeds {o.Seed}..{o.Seed + o.Players - 1}), {(o.Levels > 0 ? $"until level {o.Levels} is won or " : "")}{o.Battles} battles at most, {o.Jobs} at once; data in {work}");
-        var results = RunAll(jobs, o.Jobs);
+        var results = PlayHeadless(jobs, o);
         var records = results.SelectMany(r => r.Records).ToList();
         int battles = records.Count(r => r.Kind == "battle" && r.Tutorial != true);
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "autoplay: {0} battles played in {1:0.0} s", battles, clock.Elapsed.TotalSeconds));
@@ -27,11 +27,11 @@ internal static class Coordinator
         if (o.WindowBattles > 0)
         {
             // The window player takes up the first player's saved game, so its drawn frames go to battles rather than the tutorial.
-            var window = new Job(o.Policies[0], o.Seed, Path.Combine(work, "window"), o.WindowBattles, 0, Window: true, o.Soak);
+            var window = new Job(o.Policies[0], o.Seed, Path.Combine(work, "window"), o.WindowBattles, 0, Window: true, o.Soak, Wave: -1);
             CopyFolder(jobs[0].DataDir, window.DataDir);
-            var shown = RunAll([window], 1);
-            results.AddRange(shown);
-            output.WriteLine($"autoplay: {shown[0].Records.Count(r => r.Kind == "battle" && r.Tutorial != true)} battles played in the window");
+            var shown = WorkerProcess.Play(window);
+            results.Add(shown);
+            output.WriteLine($"autoplay: {shown.Records.Count(r => r.Kind == "battle" && r.Tutorial != true)} battles played in the window");
         }
 
         int failed = 0;
@@ -84,54 +84,29 @@ internal static class Coordinator
         return lines.Length == 0 ? "no output" : string.Join(" | ", lines.TakeLast(3));
     }
 
-    internal sealed record Job(Policy Policy, int Seed, string DataDir, int Battles, int Levels, bool Window, bool OneSession = false);
+    internal sealed record Job(Policy Policy, int Seed, string DataDir, int Battles, int Levels, bool Window, bool OneSession = false, int Wave = 0);
 
     internal sealed record Result(Job Job, int Exit, List<PlayRecord> Records, string Errors);
 
-    private static List<Result> RunAll(List<Job> jobs, int atOnce)
+    /// <summary>A player's records stay beside the game's files in its data folder, for a look afterwards.</summary>
+    public static void KeepRecords(Job job, List<PlayRecord> records)
     {
-        var results = new Result[jobs.Count];
-        Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = atOnce }, i => results[i] = RunOne(jobs[i]));
-        return [.. results];
+        if (Directory.Exists(job.DataDir)) File.WriteAllLines(Path.Combine(job.DataDir, "records.jsonl"), records.Select(r => r.ToJson()));
     }
 
-    private static Result RunOne(Job job)
+    /// <summary>
+    /// The headless players, so many at once. Soaking, they play in waves of that many that meet to measure memory,
+    /// so that a figure of the process is that of one wave's games, all at the same battle.
+    /// </summary>
+    private static List<Result> PlayHeadless(List<Job> jobs, AutoplayOptions o)
     {
-        var start = new ProcessStartInfo
+        if (!o.Soak) return PlayerThreads.Run(jobs, o.Jobs);
+        var results = new List<Result>();
+        foreach (var wave in jobs.Chunk(o.Jobs))
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        string self = Environment.ProcessPath ?? "dotnet";
-        start.FileName = self;
-        // Started through the dotnet host, the program's own assembly comes first.
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(Program).Assembly.Location);
-        foreach (var a in (string[])["--worker", "--policy", job.Policy.Name, "--seed", job.Seed.ToString(CultureInfo.InvariantCulture),
-                     "--battles", job.Battles.ToString(CultureInfo.InvariantCulture),
-                     "--levels", job.Levels.ToString(CultureInfo.InvariantCulture), "--data-dir", job.DataDir])
-            start.ArgumentList.Add(a);
-        if (job.Window) start.ArgumentList.Add("--window");
-        if (job.OneSession) start.ArgumentList.Add("--soak");
-        var records = new List<PlayRecord>();
-        var errors = new System.Text.StringBuilder();
-        using var process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data is not null && PlayRecord.Parse(e.Data) is { } r)
-                lock (records) records.Add(r);
-        };
-        process.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is not null)
-                lock (errors) errors.AppendLine(e.Data);
-        };
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        process.WaitForExit();
-        // The worker made its data folder; its records stay beside the game's files for a look afterwards.
-        if (Directory.Exists(job.DataDir)) File.WriteAllLines(Path.Combine(job.DataDir, "records.jsonl"), records.Select(r => r.ToJson()));
-        return new Result(job, process.ExitCode, records, errors.ToString());
+            using var meeting = new MemoryMeeting(wave.Length);
+            results.AddRange(PlayerThreads.Run(wave, wave.Length, meeting));
+        }
+        return results;
     }
 }

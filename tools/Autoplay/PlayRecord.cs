@@ -23,8 +23,13 @@ internal sealed class PlayRecord
     public int? Map { get; set; }
     public int? Session { get; set; }
     public int? Battles { get; set; }
+    /// <summary>Bytes the player's own thread allocated since it started: its game's allocation, not a heap size.</summary>
+    public long? AllocatedBytes { get; set; }
+    /// <summary>The process's managed heap after a full collection, with <see cref="Games"/> games running in it.</summary>
     public long? ManagedBytes { get; set; }
+    /// <summary>The process's working set, with <see cref="Games"/> games running in it.</summary>
     public long? ProcessBytes { get; set; }
+    public int? Games { get; set; }
     public int? Errors { get; set; }
     public string? Message { get; set; }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Vesk.Autoplay;
@@ -13,7 +12,7 @@ internal sealed class Player
 {
     public const float Delta = 1f / 60f;
     private const int ActionsKept = 12;
-    /// <summary>Memory is measured after the first battle, after every this many and at the end.</summary>
+    /// <summary>Memory is measured after the first battle, after every this many and at the end, when asked for.</summary>
     public const int MemoryEvery = 50;
     private static readonly DateTime ClockStart = new(2026, 3, 2, 9, 0, 0);
 
@@ -27,6 +26,8 @@ internal sealed class Player
     private readonly int _levels;
     /// <summary>Plays all battles in one running game, never closing it: a soak measures the memory of one game.</summary>
     private readonly bool _oneSession;
+    /// <summary>Where memory is measured with the other players of this process; nothing: not measured.</summary>
+    private readonly MemoryMeeting? _memory;
     private int _highestWon;
     private readonly Random _random;
     private readonly Queue<string> _actions = new();
@@ -40,7 +41,7 @@ internal sealed class Player
     private int _session;
 
     public Player(Policy policy, int seed, string dataDir, int battles, Action<PlayRecord> emit, bool window = false, float stallSeconds = 120f, int levels = 0,
-        bool oneSession = false)
+        bool oneSession = false, MemoryMeeting? memory = null)
     {
         _policy = policy;
         _seed = seed;
@@ -51,6 +52,7 @@ internal sealed class Player
         _stallSeconds = stallSeconds;
         _levels = levels;
         _oneSession = oneSession;
+        _memory = memory;
         _random = new Random(seed * 7919 + (policy.WatchesAds ? 1 : 0));
     }
 
@@ -295,16 +297,19 @@ internal sealed class Player
         Emit(r);
         _battlesDone++;
         // Every measure is taken in the running game, the last one too, not after it has been closed.
-        if (_battlesDone == 1 || _battlesDone % MemoryEvery == 0 || Done) EmitMemory();
+        bool onMark = _battlesDone == 1 || _battlesDone % MemoryEvery == 0;
+        if (_memory is not null && (onMark || Done)) EmitMemory(_memory, onMark);
     }
 
-    private void EmitMemory()
+    /// <summary>What this player's game has allocated (it runs on this thread alone), and the process's figures met with the others.</summary>
+    private void EmitMemory(MemoryMeeting memory, bool onMark)
     {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        using var self = Process.GetCurrentProcess();
-        Emit(new PlayRecord { Kind = "memory", Battles = _battlesDone, ManagedBytes = GC.GetTotalMemory(true), ProcessBytes = self.WorkingSet64 });
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        var met = memory.Meet(onMark);
+        Emit(new PlayRecord
+        {
+            Kind = "memory", Battles = _battlesDone, AllocatedBytes = allocated, ManagedBytes = met?.Managed, ProcessBytes = met?.Process, Games = met?.Games,
+        });
     }
 
     private void Emit(PlayRecord r)

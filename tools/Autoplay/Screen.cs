@@ -5,8 +5,6 @@ namespace Vesk.Autoplay;
 /// <summary>What a player sees of the running game: widgets that can be pressed, screens that are up, cards on the field.</summary>
 internal static class Screen
 {
-    private static readonly List<string> s_views = new();
-
     /// <summary>The centre of the visible, usable widget of that name, or nothing.</summary>
     public static Vector2? Widget(string name)
     {
@@ -17,12 +15,12 @@ internal static class Screen
 
     public static bool Shown<T>() where T : PyxView => PyxViewManagement.GetView<T>() is { } v && v.gameObject.activeInHierarchy;
 
-    /// <summary>The screens now up, by class, for reports.</summary>
+    /// <summary>The screens now up, by class, for reports (a list of its own: players run on threads side by side).</summary>
     public static string ShownViews()
     {
-        s_views.Clear();
-        PyxViewManagement.ShownViews(s_views);
-        return s_views.Count == 0 ? "(none)" : string.Join(", ", s_views);
+        var views = new List<string>();
+        PyxViewManagement.ShownViews(views);
+        return views.Count == 0 ? "(none)" : string.Join(", ", views);
     }
 
     /// <summary>Where a point of the battlefield is on the screen, a little above the ground so the ray meets the card.</summary>

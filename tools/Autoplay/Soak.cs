@@ -2,12 +2,17 @@ using System.Globalization;
 
 namespace Vesk.Autoplay;
 
-/// <summary>The soak figures: battles, exceptions, error lines, and memory of each player after its first battles and at its end.</summary>
+/// <summary>
+/// The soak figures: battles, exceptions, error lines; what each player's game allocated; and the memory of the
+/// process, measured when the players of a wave all reached the same battle (after their first, every 50 and at
+/// their end), as a whole and per game.
+/// </summary>
 internal static class Soak
 {
+    private static readonly CultureInfo C = CultureInfo.InvariantCulture;
+
     public static void Print(List<Coordinator.Result> results, TextWriter output)
     {
-        var c = CultureInfo.InvariantCulture;
         var records = results.SelectMany(r => r.Records).ToList();
         int headless = results.Where(r => !r.Job.Window).Sum(r => r.Records.Count(x => x.Kind == "battle" && x.Tutorial != true));
         int window = results.Where(r => r.Job.Window).Sum(r => r.Records.Count(x => x.Kind == "battle" && x.Tutorial != true));
@@ -15,34 +20,61 @@ internal static class Soak
         int errors = records.Count(r => r.Kind == "failure" && r.Message?.Contains("error line", StringComparison.Ordinal) == true);
         output.WriteLine($"soak: {headless} battles headless, {window} in the window");
         output.WriteLine($"soak: exceptions {exceptions}, error lines {errors}, failed players {results.Count(r => r.Exit != 0)}");
-        double worstManaged = double.NegativeInfinity, worstProcess = double.NegativeInfinity;
         foreach (var r in results)
         {
-            var memory = r.Records.Where(x => x.Kind == "memory").ToList();
-            if (memory.Count < 2) continue;
-            // Growth counts from the measure after the first 50 battles where there is one, else from the first battle.
-            var from = memory.FirstOrDefault(m => m.Battles == Player.MemoryEvery) ?? memory[0];
-            var end = memory[^1];
-            double managed = Growth(from.ManagedBytes, end.ManagedBytes), process = Growth(from.ProcessBytes, end.ProcessBytes);
-            if (!r.Job.Window)
-            {
-                worstManaged = Math.Max(worstManaged, managed);
-                worstProcess = Math.Max(worstProcess, process);
-            }
-            output.WriteLine(string.Format(c, "soak: {0} seed {1}{2}, after battles {3}: managed MB {4} ({5:+0.0;-0.0}% from battle {6}); process MB {7} ({8:+0.0;-0.0}%)",
+            var memory = r.Records.Where(x => x.Kind == "memory" && x.AllocatedBytes is not null).ToList();
+            if (memory.Count == 0) continue;
+            output.WriteLine(string.Format(C, "soak: {0} seed {1}{2}, allocated by its game after battles {3}: MB {4}{5}",
                 r.Job.Policy.Name, r.Job.Seed, r.Job.Window ? " (window)" : "", string.Join(" ", memory.Select(m => m.Battles)),
-                string.Join(" ", memory.Select(m => Mb(m.ManagedBytes).ToString("0.0", c))), managed, from.Battles,
-                string.Join(" ", memory.Select(m => Mb(m.ProcessBytes).ToString("0", c))), process));
+                string.Join(" ", memory.Select(m => Mb(m.AllocatedBytes).ToString("0", C))), PerBattle(memory)));
         }
-        output.WriteLine(string.Format(c, "soak: largest growth headless from battle {0} to the end: managed {1:+0.0;-0.0}%, process {2:+0.0;-0.0}%",
-            Player.MemoryEvery, worstManaged, worstProcess));
+        var growth = new List<(double managed, double process)>();
+        var later = new List<(double managed, double process)>();
+        foreach (var wave in results.GroupBy(r => r.Job.Wave))
+        {
+            // Every player of a wave met at the same measures and carries the same figures of the process.
+            var memory = wave.SelectMany(r => r.Records).Where(x => x.Kind == "memory" && x.Games is not null)
+                .GroupBy(x => x.Battles).Select(g => g.First()).OrderBy(x => x.Battles).ToList();
+            if (memory.Count < 2) continue;
+            var players = wave.Select(r => $"{r.Job.Policy.Name} {r.Job.Seed}").ToList();
+            var from = memory.FirstOrDefault(m => m.Battles == Player.MemoryEvery) ?? memory[0];
+            // Growth compares measures of as many games: a player that ended early took its game out of the later ones.
+            var end = memory.Last(m => m.Games == from.Games);
+            double managed = Growth(from.ManagedBytes, end.ManagedBytes), process = Growth(from.ProcessBytes, end.ProcessBytes);
+            bool isWindow = wave.Any(r => r.Job.Window);
+            if (!isWindow && from.Battles == Player.MemoryEvery && end.Battles > from.Battles)
+            {
+                growth.Add((managed, process));
+                if (memory.FirstOrDefault(m => m.Battles == 2 * Player.MemoryEvery && m.Games == from.Games) is { } second && end.Battles > second.Battles)
+                    later.Add((Growth(second.ManagedBytes, end.ManagedBytes), Growth(second.ProcessBytes, end.ProcessBytes)));
+            }
+            output.WriteLine(string.Format(C,
+                "soak: {0} ({1}), after battles {2} (games {3}): managed MB {4}, a game {5} ({6:+0.0;-0.0}% from battle {7} to {11}); process MB {8}, a game {9} ({10:+0.0;-0.0}%)",
+                isWindow ? "the window player, a process of its own" : $"wave {wave.Key + 1} in one process", string.Join(", ", players),
+                string.Join(" ", memory.Select(m => m.Battles)), string.Join(" ", memory.Select(m => m.Games)),
+                Figures(memory, m => m.ManagedBytes, false, "0.0"), Figures(memory, m => m.ManagedBytes, true, "0.0"), managed, from.Battles,
+                Figures(memory, m => m.ProcessBytes, false, "0"), Figures(memory, m => m.ProcessBytes, true, "0"), process, end.Battles));
+        }
+        if (growth.Count > 0)
+            output.WriteLine(string.Format(C, "soak: largest growth headless from battle {0} to the end: managed {1:+0.0;-0.0}%, process {2:+0.0;-0.0}%",
+                Player.MemoryEvery, growth.Max(g => g.managed), growth.Max(g => g.process)));
         // A player still meeting card levels it has not seen yet loads them; from the second measure on that has settled.
-        var later = results.Where(r => !r.Job.Window).Select(r => r.Records.Where(x => x.Kind == "memory").ToList())
-            .Where(m => m.Count(x => x.Battles >= 2 * Player.MemoryEvery) >= 2)
-            .Select(m => (from: m.First(x => x.Battles == 2 * Player.MemoryEvery), end: m[^1])).ToList();
         if (later.Count > 0)
-            output.WriteLine(string.Format(c, "soak: largest growth headless from battle {0} to the end: managed {1:+0.0;-0.0}%, process {2:+0.0;-0.0}%",
-                2 * Player.MemoryEvery, later.Max(p => Growth(p.from.ManagedBytes, p.end.ManagedBytes)), later.Max(p => Growth(p.from.ProcessBytes, p.end.ProcessBytes))));
+            output.WriteLine(string.Format(C, "soak: largest growth headless from battle {0} to the end: managed {1:+0.0;-0.0}%, process {2:+0.0;-0.0}%",
+                2 * Player.MemoryEvery, later.Max(g => g.managed), later.Max(g => g.process)));
+    }
+
+    /// <summary>The process's figures at each measure, whole or shared out over the games measured.</summary>
+    private static string Figures(List<PlayRecord> memory, Func<PlayRecord, long?> bytes, bool perGame, string format) =>
+        string.Join(" ", memory.Select(m => (Mb(bytes(m)) / (perGame ? Math.Max(1, m.Games ?? 1) : 1)).ToString(format, C)));
+
+    /// <summary>What a battle allocates from battle 50 on, where a player got that far.</summary>
+    private static string PerBattle(List<PlayRecord> memory)
+    {
+        var from = memory.FirstOrDefault(m => m.Battles == Player.MemoryEvery);
+        var end = memory[^1];
+        if (from is null || end.Battles <= from.Battles) return "";
+        return string.Format(C, " ({0:0.0} MB a battle from battle {1})", Mb(end.AllocatedBytes - from.AllocatedBytes) / (end.Battles!.Value - from.Battles!.Value), from.Battles);
     }
 
     private static double Mb(long? bytes) => (bytes ?? 0) / 1048576.0;

@@ -83,6 +83,37 @@ public sealed class AutoplayTests : IDisposable
     }
 
     [Fact]
+    public void Players_side_by_side_in_one_process_each_play_their_own_game_as_alone_and_one_that_throws_fails_alone()
+    {
+        string blocked = Path.Combine(_folder, "blocked");
+        File.WriteAllText(blocked, "a file where a data folder should be");
+        Coordinator.Job Job(Policy policy, int seed, string folder) => new(policy, seed, Path.Combine(_folder, folder), Battles: 2, Levels: 0, Window: false);
+        var alone = PlayerThreads.Run([Job(Policy.AllAds, 5, "alone")], 1).Single();
+
+        List<Coordinator.Result> together;
+        using (var meeting = new MemoryMeeting(3))
+            together = PlayerThreads.Run([Job(Policy.NoAds, 4, "no-ads-4"), Job(Policy.AllAds, 5, "all-ads-5"), Job(Policy.AllAds, 6, "blocked")], 3, meeting);
+
+        var (first, second, broken) = (together[0], together[1], together[2]);
+        Assert.True(first.Exit == 0 && second.Exit == 0, string.Join("\n", together.SelectMany(r => r.Records).Select(r => r.Message)));
+        Assert.All(first.Records, r => Assert.Equal(("no-ads", 4), (r.Policy, r.Seed)));
+        Assert.All(second.Records, r => Assert.Equal(("all-ads", 5), (r.Policy, r.Seed)));
+        // Beside another game, a seed plays the very game it plays alone: battles, coins, prices and game time.
+        static List<string> Played(Coordinator.Result r) => r.Records.Where(x => x.Kind != "memory").Select(x => x.ToJson()).ToList();
+        Assert.Equal(Played(alone), Played(second));
+        Assert.NotEqual(Played(first).Take(3), Played(second).Take(3));
+        // The players met after their first battle, with the broken one gone: the same figures of the process, two games.
+        var met = together.Take(2).Select(r => r.Records.Single(x => x.Kind == "memory" && x.Battles == 1)).ToList();
+        Assert.All(met, m => Assert.Equal(2, m.Games));
+        Assert.Equal(met[0].ManagedBytes, met[1].ManagedBytes);
+        Assert.All(met, m => Assert.True(m.AllocatedBytes > 0));
+        Assert.Equal(File.ReadAllLines(Path.Combine(first.Job.DataDir, "records.jsonl")), first.Records.Select(r => r.ToJson()));
+
+        Assert.Equal(1, broken.Exit);
+        Assert.Contains("all-ads seed 6: exception:", Assert.Single(broken.Records).Message);
+    }
+
+    [Fact]
     public void A_game_that_makes_no_progress_is_reported_with_its_seed_screens_and_last_actions()
     {
         var records = new List<PlayRecord>();
