@@ -73,21 +73,21 @@ internal static class DrawBenchmark
         Finish(window, runtime, controller);
         string first = Memory();
         var levels = BattleBenchmark.Levels;
-        for (int b = 1; b < MemoryBattles && stuck is null; b++)
+        // These battles measure memory, not the picture: they start directly, whatever notices the menu shows by then.
+        for (int b = 1; b < MemoryBattles; b++)
         {
-            stuck = Fight(window, runtime, controller, levels[b % levels.Length]);
+            BattleBenchmark.SetUpBattle(controller, levels[b % levels.Length]);
+            controller.StartGame();
             Finish(window, runtime, controller);
         }
-        lines.Add(stuck is null ? $"draw memory: after 1 battle {first}; after {MemoryBattles} battles {Memory()}" : $"draw memory: skipped ({stuck})");
+        lines.Add($"draw memory: after 1 battle {first}; after {MemoryBattles} battles {Memory()}");
     });
 
     /// <summary>Fills both boards for the battle of <paramref name="level"/> and starts it with the menu's FIGHT button; the reason when it cannot.</summary>
     private static string? Fight(WindowHost window, EngineRuntime runtime, VeskGameController controller, int level)
     {
         BattleBenchmark.SetUpBattle(controller, level);
-        // A won battle may end on a full-screen advertisement over the menu; a player closes it before the next fight.
-        bool advertised = Vesk.Engine.UI.UIWidgetFinder.FindClickable(ZSDK.Ads.Local.LocalAdPresenter.CloseButtonName, out _) is not null;
-        return advertised ? Press(window, runtime, ZSDK.Ads.Local.LocalAdPresenter.CloseButtonName, "FightButton") : Press(window, runtime, "FightButton");
+        return Press(window, runtime, "FightButton");
     }
 
     /// <summary>
