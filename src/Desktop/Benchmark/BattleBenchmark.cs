@@ -209,11 +209,17 @@ internal static class BattleBenchmark
             // The result sequence runs out before the next battle is set up, and the result screen is left as a player
             // leaves it: one left up would run its countdown through the next battle.
             Steps(game, (int)(9f / Delta));
-            LeaveResult(PyxViewManagement.GetView<VeskGameWinScene>());
-            LeaveResult(PyxViewManagement.GetView<VeskGameLoseScene>());
+            LeaveResults();
             Steps(game, (int)(2f / Delta));
         }
         return rounds;
+    }
+
+    /// <summary>Leaves the result screen that is up, won or lost, with its next button, as a player does.</summary>
+    public static void LeaveResults()
+    {
+        LeaveResult(PyxViewManagement.GetView<VeskGameWinScene>());
+        LeaveResult(PyxViewManagement.GetView<VeskGameLoseScene>());
     }
 
     private static void LeaveResult(VeskResultScreen? screen)
@@ -231,7 +237,7 @@ internal static class BattleBenchmark
         runtime.Scenes.LoadNow(VeskGame.GamePlayScene);
     }
 
-    /// <summary>Fills both boards for the benchmark battle of <paramref name="level"/>; the battle starts with StartGame.</summary>
+    /// <summary>Fills both boards for the benchmark battle of <paramref name="level"/>, ready for the battle to start.</summary>
     public static void SetUpBattle(VeskGameController controller, int level)
     {
         controller.LoadGame();

@@ -20,6 +20,8 @@ internal static class DrawBenchmark
     private const int MemoryBattles = 20;
     private const int DrawEvery = 10;
     private const int MeasuredLevel = 150;
+    /// <summary>Game seconds a screen is given to come in before the next widget on it is clicked.</summary>
+    private const float SettleSeconds = 1.5f;
 
     public static int Run(DesktopOptions options)
     {
@@ -51,18 +53,27 @@ internal static class DrawBenchmark
     private static string? Battles(DesktopOptions options, List<string> lines) => InWindow(options, (window, runtime) =>
     {
         BattleBenchmark.LoadBattlefield(runtime);
-        window.Frame(Delta, null);
-        window.Frame(Delta, null);
         var controller = VeskGameController.Instance!;
-        controller.OfflineMode();
+        // As a player comes to it: the home screen's PLAY, then the new map's notice closed, over the offline menu.
+        string? stuck = Press(window, runtime, "OfflineButton", "CloseButton");
+        if (stuck is not null)
+        {
+            lines.Add($"draw menu: skipped ({stuck})");
+            return;
+        }
         lines.Add(Scene("menu", window, () => true, options.ScreenshotPath));
 
-        BattleBenchmark.SetUpBattle(controller, MeasuredLevel);
-        controller.StartGame();
+        stuck = Fight(window, runtime, controller, MeasuredLevel);
+        if (stuck is not null)
+        {
+            lines.Add($"draw battle: skipped ({stuck})");
+            return;
+        }
         lines.Add(Scene("battle", window, () => !controller.IsEndOfLevel, options.ScreenshotPath));
         Finish(window, runtime, controller);
         string first = Memory();
         var levels = BattleBenchmark.Levels;
+        // These battles measure memory, not the picture: they start directly, whatever notices the menu shows by then.
         for (int b = 1; b < MemoryBattles; b++)
         {
             BattleBenchmark.SetUpBattle(controller, levels[b % levels.Length]);
@@ -71,6 +82,41 @@ internal static class DrawBenchmark
         }
         lines.Add($"draw memory: after 1 battle {first}; after {MemoryBattles} battles {Memory()}");
     });
+
+    /// <summary>Fills both boards for the battle of <paramref name="level"/> and starts it with the menu's FIGHT button; the reason when it cannot.</summary>
+    private static string? Fight(WindowHost window, EngineRuntime runtime, VeskGameController controller, int level)
+    {
+        BattleBenchmark.SetUpBattle(controller, level);
+        return Press(window, runtime, "FightButton");
+    }
+
+    /// <summary>
+    /// Clicks the named widgets in turn as a player does, through the pointer, each once the screen before it has
+    /// settled; the reason when one cannot be clicked.
+    /// </summary>
+    private static string? Press(WindowHost window, EngineRuntime runtime, params string[] widgets)
+    {
+        var script = new System.Text.StringBuilder();
+        foreach (string name in widgets) script.Append("wait ").Append(SettleSeconds.ToString(CultureInfo.InvariantCulture)).Append("\nclick ").Append(name).Append('\n');
+        var player = new ScriptPlayer(ScriptParser.Parse(script.ToString()), runtime, WidgetFinder.Centre);
+        for (int i = 0; i < MaxBootFrames && player.Status == ScriptStatus.Running; i++) window.Frame(Delta, player);
+        return player.Status switch
+        {
+            ScriptStatus.Finished => null,
+            ScriptStatus.Failed => player.Failure,
+            _ => "the screens did not settle",
+        };
+    }
+
+    /// <summary>Plays the battle under way to its end and through its result sequence, drawing every few frames, and leaves the result screen.</summary>
+    private static void Finish(WindowHost window, EngineRuntime runtime, VeskGameController controller)
+    {
+        int frame = 0;
+        for (; frame < MaxBattleFrames && !controller.IsEndOfLevel; frame++) Step(window, runtime, frame);
+        for (int i = 0; i < (int)(9f / Delta); i++, frame++) Step(window, runtime, frame);
+        BattleBenchmark.LeaveResults();
+        for (int i = 0; i < (int)(2f / Delta); i++, frame++) Step(window, runtime, frame);
+    }
 
     /// <summary>A game in a window of its own, with a data folder of its own that goes with it; the reason when no window opens.</summary>
     private static string? InWindow(DesktopOptions options, Action<WindowHost, EngineRuntime> play)
@@ -98,14 +144,6 @@ internal static class DrawBenchmark
         {
             BenchmarkFolder.Delete(folder);
         }
-    }
-
-    /// <summary>Plays the battle under way to its end and through its result sequence, drawing every few frames.</summary>
-    private static void Finish(WindowHost window, EngineRuntime runtime, VeskGameController controller)
-    {
-        int frame = 0;
-        for (; frame < MaxBattleFrames && !controller.IsEndOfLevel; frame++) Step(window, runtime, frame);
-        for (int i = 0; i < (int)(9f / Delta); i++, frame++) Step(window, runtime, frame);
     }
 
     private static void Step(WindowHost window, EngineRuntime runtime, int frame)
