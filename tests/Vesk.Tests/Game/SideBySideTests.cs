@@ -1,3 +1,4 @@
+using System.Numerics;
 using Xunit;
 
 namespace Vesk.Tests.Game;
@@ -67,6 +68,33 @@ public class SideBySideTests
         Assert.NotSame(winnerCamera, loserCamera);
         var loserRenderers = Within(loser, () => MeshRenderer.All.ToHashSet());
         Assert.DoesNotContain(Within(winner, () => MeshRenderer.All.ToList()), loserRenderers.Contains);
+    }
+
+    [Fact]
+    public void A_games_posed_units_are_the_same_alone_and_beside_another_game()
+    {
+        string[] cards = ["Warrior_2", "Archery_3", "Warrior_4"];
+        List<Vector3> Poses(GameHost game) =>
+            Within(game, () => MeshRenderer.All.Where(r => r.GetComponentInParent<VeskUnitModel>() is not null)
+                .Select(r => r.transform.position).ToList());
+
+        List<Vector3> alone;
+        using (var first = Offline(seed: 5, level: 0, coins: "0", Matrix(cards), Matrix("Warrior_1")))
+        {
+            first.Host.Step(90);
+            alone = Poses(first);
+        }
+        // The other game makes its units first, so anything counted process-wide would differ.
+        using var other = Offline(seed: 9, level: 2, coins: "0", Matrix("Boss_1", "Warrior_5"), Matrix("Archery_2"));
+        using var second = Offline(seed: 5, level: 0, coins: "0", Matrix(cards), Matrix("Warrior_1"));
+        for (int frame = 0; frame < 90; frame++)
+        {
+            other.Host.Step();
+            second.Host.Step();
+        }
+
+        Assert.NotEmpty(alone);
+        Assert.Equal(alone, Poses(second));
     }
 
     private static T Within<T>(GameHost game, Func<T> read)

@@ -70,7 +70,16 @@ public sealed class VeskUnitModel : Behaviour
         _nockedArrow = nockedArrow;
     }
 
-    public override void Awake() => _phase = GetInstanceID() * 0.7853f % (2f * MathF.PI);
+    /// <summary>
+    /// Each model sways a step out of phase with the one this game made before it, so a crowd never moves as one; the
+    /// count is the game's own, so what other games in the process make never changes this game's picture.
+    /// </summary>
+    public override void Awake()
+    {
+        int made = RuntimeValue<VeskUnitModel, int>.Value + 1;
+        RuntimeValue<VeskUnitModel, int>.Value = made;
+        _phase = made * 0.7853f % (2f * MathF.PI);
+    }
 
     /// <summary>Poses the model after the animator has advanced, and before the sword trail records the blade.</summary>
     public override void LateUpdate()
