@@ -81,8 +81,8 @@ internal static class BattleBenchmark
         var steady = rounds[^1];
         double warm = steady.GameSeconds / steady.WallSeconds;
         Console.WriteLine(string.Format(c, "benchmark battle: {0:0} game seconds per wall-clock second", warm));
-        Console.WriteLine(string.Format(c, "fresh process, first round (after compiling the game's code in the background for {0:0.0} s, as it does while the game loads):",
-            warmUp.TotalSeconds));
+        Console.WriteLine(string.Format(c, "fresh process, first round (after the warm-up the game runs while it loads: its code compiled and {1} battles rehearsed out of sight, {0:0.0} s in the background):",
+            warmUp.TotalSeconds, BattleRehearsal.Levels.Length));
         foreach (var line in cold[0].Lines.Take(3)) Console.WriteLine(line);
         var first = cold[0].Speeds;
         Console.WriteLine(string.Format(c, "benchmark battle: a fresh process's first three battles run at {0:0}, {1:0} and {2:0} game seconds per wall-clock second ({3:0}%, {4:0}% and {5:0}% of the steady speed)",
@@ -161,7 +161,7 @@ internal static class BattleBenchmark
     private static Round[] Measure(IFrames game, int[] levels)
     {
         var c = CultureInfo.InvariantCulture;
-        LoadBattlefield(game.Runtime);
+        BattleStage.LoadBattlefield(game.Runtime);
         Steps(game, 2);
         var controller = VeskGameController.Instance!;
         controller.OfflineMode();
@@ -171,7 +171,7 @@ internal static class BattleBenchmark
         foreach (var round in rounds)
         foreach (int level in levels)
         {
-            SetUpBattle(controller, level);
+            BattleStage.SetUpBattle(controller, level);
             float startTime = Time.time;
             var compiling = System.Runtime.JitInfo.GetCompilationTime();
             long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
@@ -209,60 +209,14 @@ internal static class BattleBenchmark
             // The result sequence runs out before the next battle is set up, and the result screen is left as a player
             // leaves it: one left up would run its countdown through the next battle.
             Steps(game, (int)(9f / Delta));
-            LeaveResults();
+            BattleStage.LeaveResults();
             Steps(game, (int)(2f / Delta));
         }
         return rounds;
     }
 
-    /// <summary>Leaves the result screen that is up, won or lost, with its next button, as a player does.</summary>
-    public static void LeaveResults()
-    {
-        LeaveResult(PyxViewManagement.GetView<VeskGameWinScene>());
-        LeaveResult(PyxViewManagement.GetView<VeskGameLoseScene>());
-    }
-
-    private static void LeaveResult(VeskResultScreen? screen)
-    {
-        if (screen is not null && screen.gameObject.activeInHierarchy) screen.NextBtnOnclick();
-    }
-
-    /// <summary>Loads the battlefield of a player who is past the tutorial, with the boot sequence done.</summary>
-    public static void LoadBattlefield(EngineRuntime runtime)
-    {
-        runtime.MakeCurrent();
-        runtime.Prefs.SetInt(VeskPrefKeys.FirstPlay.Name, 2);
-        runtime.Prefs.SetInt(VeskPrefKeys.BootCompleted.Name, 1);
-        VeskGame.Install(runtime);
-        runtime.Scenes.LoadNow(VeskGame.GamePlayScene);
-    }
-
-    /// <summary>Fills both boards for the benchmark battle of <paramref name="level"/>, ready for the battle to start.</summary>
-    public static void SetUpBattle(VeskGameController controller, int level)
-    {
-        controller.LoadGame();
-        controller.UserBoard.LoadBoard(FullBoard(controller.LevelManager, level), controller.UserBoard);
-        controller.OpponentBoard.LoadBoard(FullBoard(controller.LevelManager, level + 1), controller.OpponentBoard);
-    }
-
     private static void Steps(IFrames game, int frames)
     {
         for (int i = 0; i < frames; i++) game.Step();
-    }
-
-    /// <summary>A full board: the level's own cards, repeated in order until all fifteen slots hold one.</summary>
-    private static string?[,] FullBoard(VeskLevelManager levels, int level)
-    {
-        var source = levels.GetOpponentMatrix(level);
-        var names = new List<string>();
-        foreach (var name in source)
-            if (!string.IsNullOrEmpty(name)) names.Add(name);
-        if (names.Count == 0) names.Add("Warrior_1");
-        var board = new string?[3, 5];
-        int i = 0;
-        for (int x = 0; x < 3; x++)
-        for (int y = 0; y < 5; y++)
-            board[x, y] = names[i++ % names.Count];
-        return board;
     }
 }

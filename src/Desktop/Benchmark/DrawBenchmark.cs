@@ -52,7 +52,7 @@ internal static class DrawBenchmark
 
     private static string? Battles(DesktopOptions options, List<string> lines) => InWindow(options, (window, runtime) =>
     {
-        BattleBenchmark.LoadBattlefield(runtime);
+        BattleStage.LoadBattlefield(runtime);
         var controller = VeskGameController.Instance!;
         // As a player comes to it: the home screen's PLAY, then the new map's notice closed, over the offline menu.
         string? stuck = Press(window, runtime, "OfflineButton", "CloseButton");
@@ -76,7 +76,7 @@ internal static class DrawBenchmark
         // These battles measure memory, not the picture: they start directly, whatever notices the menu shows by then.
         for (int b = 1; b < MemoryBattles; b++)
         {
-            BattleBenchmark.SetUpBattle(controller, levels[b % levels.Length]);
+            BattleStage.SetUpBattle(controller, levels[b % levels.Length]);
             controller.StartGame();
             Finish(window, runtime, controller);
         }
@@ -86,7 +86,7 @@ internal static class DrawBenchmark
     /// <summary>Fills both boards for the battle of <paramref name="level"/> and starts it with the menu's FIGHT button; the reason when it cannot.</summary>
     private static string? Fight(WindowHost window, EngineRuntime runtime, VeskGameController controller, int level)
     {
-        BattleBenchmark.SetUpBattle(controller, level);
+        BattleStage.SetUpBattle(controller, level);
         return Press(window, runtime, "FightButton");
     }
 
@@ -114,7 +114,7 @@ internal static class DrawBenchmark
         int frame = 0;
         for (; frame < MaxBattleFrames && !controller.IsEndOfLevel; frame++) Step(window, runtime, frame);
         for (int i = 0; i < (int)(9f / Delta); i++, frame++) Step(window, runtime, frame);
-        BattleBenchmark.LeaveResults();
+        BattleStage.LeaveResults();
         for (int i = 0; i < (int)(2f / Delta); i++, frame++) Step(window, runtime, frame);
     }
 

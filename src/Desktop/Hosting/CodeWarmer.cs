@@ -1,29 +1,71 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Runtime;
 using System.Runtime.CompilerServices;
 
 namespace Vesk.Desktop.Hosting;
 
 /// <summary>
-/// Compiles the game's and the engine's own methods on a background thread while the game loads, so that the first
-/// battle runs on code compiled before it instead of stopping to compile as it meets each method. Methods that
-/// need type arguments to be compiled, and those without a body, are left to the runtime as before.
+/// Gets the game's code ready on a background thread while the game loads, so that the first battle runs on code
+/// compiled before it instead of stopping to compile as it meets each method: first the game's and the engine's own
+/// methods are compiled, then a rehearsal plays a few battles out of sight (<see cref="BattleRehearsal"/>), which
+/// compiles what only running reaches (the platform's collections and maths as the game uses them) and lets the
+/// runtime move the hot methods to their final form. Methods that need type arguments to be compiled, and those
+/// without a body, are left to the rehearsal or the runtime.
 /// </summary>
 internal static class CodeWarmer
 {
+    /// <summary>The stack of a process's main thread, where the game runs.</summary>
+    private const int StackBytes = 8 * 1024 * 1024;
+
+    /// <summary>How long the compiling must have been quiet before the warm-up counts as done, and its longest wait.</summary>
+    private static readonly TimeSpan Quiet = TimeSpan.FromMilliseconds(100), LongestSettle = TimeSpan.FromSeconds(2);
+
     private static Task<TimeSpan>? s_warming;
 
-    /// <summary>Starts the compiling once per process; later calls return the same work.</summary>
-    public static Task<TimeSpan> Start() => s_warming ??= Task.Factory.StartNew(Warm, CancellationToken.None,
-        TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    /// <summary>Starts the warm-up once per process; later calls return the same work.</summary>
+    public static Task<TimeSpan> Start()
+    {
+        if (s_warming is { } warming) return warming;
+        var done = new TaskCompletionSource<TimeSpan>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                done.SetResult(Warm());
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        }, StackBytes) { Name = "code warm-up", IsBackground = true, Priority = ThreadPriority.BelowNormal };
+        s_warming = done.Task;
+        thread.Start();
+        return s_warming;
+    }
 
     private static TimeSpan Warm()
     {
         var clock = Stopwatch.StartNew();
-        Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
         Warm(typeof(EngineRuntime).Assembly);
         Warm(typeof(VeskGameController).Assembly);
+        BattleRehearsal.Run();
+        Settle();
         return clock.Elapsed;
+    }
+
+    /// <summary>Waits until the runtime's background compiling of hot methods has gone quiet (at most a moment).</summary>
+    private static void Settle()
+    {
+        var waited = Stopwatch.StartNew();
+        long compiled = JitInfo.GetCompiledMethodCount();
+        while (waited.Elapsed < LongestSettle)
+        {
+            Thread.Sleep(Quiet);
+            long now = JitInfo.GetCompiledMethodCount();
+            if (now == compiled) return;
+            compiled = now;
+        }
     }
 
     private static void Warm(Assembly assembly)

@@ -24,6 +24,12 @@ public sealed class RuntimeOptions
 
     /// <summary>Settings of the game the host decides before the first frame; called once the runtime is current.</summary>
     public Action<EngineRuntime>? Prepare { get; init; }
+
+    /// <summary>
+    /// The game's log lines reach only its own sinks, never the process's (standard output, the log file): for a game
+    /// the host runs out of sight, whose lines would only confuse a reader of the player's log.
+    /// </summary>
+    public bool PrivateLog { get; init; }
 }
 
 /// <summary>
@@ -60,6 +66,7 @@ public sealed class EngineRuntime
         Prefs = options.Prefs ?? new PreferenceStore();
         Platform = options.Platform ?? new LoggingPlatformServices();
         Clock = new WallClock(options.WallClock);
+        PrivateLog = options.PrivateLog;
         TimeProvider = options.TimeProvider;
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
         Random = new GameRandom.Seeded(options.Seed);
@@ -77,6 +84,9 @@ public sealed class EngineRuntime
         get => t_current;
         private set => t_current = value;
     }
+
+    /// <summary>The calling thread runs no game from now on, until a runtime makes itself current on it again.</summary>
+    public static void ClearCurrent() => Current = null;
 
     public static EngineRuntime Require() =>
         Current ?? throw new InvalidOperationException("no game is running: create an engine runtime (a host) first");
@@ -106,6 +116,9 @@ public sealed class EngineRuntime
     internal GameRandom.Seeded Random { get; set; }
 
     internal LogSinkSet LogSinks { get; } = new();
+
+    /// <summary>This game's lines stay out of the process's sinks (see <see cref="RuntimeOptions.PrivateLog"/>).</summary>
+    public bool PrivateLog { get; }
 
     /// <summary>Adds a sink that hears the log lines written while this game is current (and no other game's).</summary>
     public void AddLogSink(Action<LogLevel, string> sink) => LogSinks.Add(sink);

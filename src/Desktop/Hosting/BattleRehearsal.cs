@@ -1,0 +1,91 @@
+namespace Vesk.Desktop.Hosting;
+
+/// <summary>
+/// Plays a few battles in a private headless game of its own, out of sight, while the real game loads. A battle's
+/// code paths (targeting, bullets, pools, effects, result screens) then run for the first time here and not in the
+/// player's first battle, and the runtime has compiled their hot methods in their final form by the time the player
+/// fights. The rehearsal's game shares nothing with the player's: its own runtime, a throw-away data folder with its own
+/// preference file (written as the player's is, so the saving code is warmed too) and a private log. If it fails, the player's game is not affected; a warning says why.
+/// </summary>
+internal static class BattleRehearsal
+{
+    /// <summary>Levels whose boards hold every kind a battle meets: low warriors and archers, high ones, organ guns.</summary>
+    public static readonly int[] Levels = [5, 45, 125, 25, 85];
+
+    private const float Delta = 0.02f;
+    private const int MaxBattleFrames = 50 * 120;
+    private const int Seed = 7;
+
+    /// <summary>The name of a rehearsal's data folder begins so, in the system's folder for temporary files.</summary>
+    public const string FolderPrefix = "vesk-rehearsal-";
+
+    /// <summary>Plays the rehearsal battles on the calling thread; answers how many were decided.</summary>
+    public static int Run()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), FolderPrefix + Guid.NewGuid().ToString("N"));
+        Exception? failure = null;
+        int decided = 0;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using var host = new HeadlessHost(Options(folder), Delta);
+            decided = Play(host);
+        }
+        catch (Exception e)
+        {
+            failure = e;
+        }
+        // From here on the lines are the process's again, not the rehearsal's private game's.
+        EngineRuntime.ClearCurrent();
+        if (failure is not null)
+            Log.Warning($"the rehearsal battle at load stopped early; the first battle may start slower: {failure.GetType().Name}: {failure.Message}");
+        RemoveFolder(folder);
+        return decided;
+    }
+
+    private static void RemoveFolder(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the rehearsal's folder {folder} could not be removed: {e.Message}");
+        }
+    }
+
+    private static RuntimeOptions Options(string folder) => new()
+    {
+        App = new AppInfo
+        {
+            persistentDataPath = folder,
+            temporaryCachePath = Path.Combine(folder, "cache"),
+            systemLanguage = SystemLanguage.English,
+            platform = RuntimePlatform.Desktop,
+            version = GameVersion.Text,
+        },
+        Prefs = new PreferenceStore(Path.Combine(folder, GameSetup.PreferencesFileName)),
+        Seed = Seed,
+        PrivateLog = true,
+    };
+
+    private static int Play(HeadlessHost host)
+    {
+        BattleStage.LoadBattlefield(host.Runtime);
+        host.Step(2);
+        var controller = VeskGameController.Instance ?? throw new InvalidOperationException("the battlefield has no game controller");
+        controller.OfflineMode();
+        int decided = 0;
+        foreach (int level in Levels)
+        {
+            BattleStage.SetUpBattle(controller, level);
+            controller.StartGame();
+            if (host.StepUntil(() => controller.IsEndOfLevel, MaxBattleFrames)) decided++;
+            host.StepSeconds(9f);
+            BattleStage.LeaveResults();
+            host.StepSeconds(2f);
+        }
+        return decided;
+    }
+}
