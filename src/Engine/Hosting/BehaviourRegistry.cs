@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace Vesk.Engine.Hosting;
 
@@ -64,10 +65,12 @@ internal sealed class BehaviourRegistry
 
     private static void Run(List<Behaviour> list, int step)
     {
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
+        // Behaviours registered during the step join the list behind this span and run from the next frame; the
+        // list only shrinks in Compact, after the frame, so the span's entries stay the ones the step began with.
+        var behaviours = CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < behaviours.Length; i++)
         {
-            var b = list[i];
+            var b = behaviours[i];
             if (!b.started || !b.isActiveAndEnabled) continue;
             try
             {
@@ -92,16 +95,19 @@ internal sealed class BehaviourRegistry
         Compact(_late);
     }
 
+    /// <summary>Drops the destroyed entries, keeping the order; a list with none is only read, never written.</summary>
     private static void Compact(List<Behaviour> list)
     {
+        var behaviours = CollectionsMarshal.AsSpan(list);
         int write = 0;
-        for (int read = 0; read < list.Count; read++)
+        while (write < behaviours.Length && !behaviours[write].destroyed) write++;
+        if (write == behaviours.Length) return;
+        for (int read = write + 1; read < behaviours.Length; read++)
         {
-            var b = list[read];
-            if (b.destroyed) continue;
-            list[write++] = b;
+            var b = behaviours[read];
+            if (!b.destroyed) behaviours[write++] = b;
         }
-        if (write < list.Count) list.RemoveRange(write, list.Count - write);
+        list.RemoveRange(write, behaviours.Length - write);
     }
 
     public void Clear()

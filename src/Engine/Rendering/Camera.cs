@@ -91,12 +91,13 @@ public sealed class Camera : Behaviour
     {
         var s = EngineRuntime.Require().Screen;
         var t = transform;
-        var rel = world - t.position;
-        float z = Vector3.Dot(rel, t.forward);
+        // The point in the camera's own axes: turned back by the camera's rotation, read once.
+        var local = Vector3.Transform(world - t.position, Quaternion.Conjugate(t.rotation));
+        float z = local.Z;
         float tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
         if (MathF.Abs(z) < 1e-6f) z = 1e-6f;
-        float ndcX = Vector3.Dot(rel, t.right) / (z * tanHalf * Aspect);
-        float ndcY = Vector3.Dot(rel, t.up) / (z * tanHalf);
+        float ndcX = local.X / (z * tanHalf * Aspect);
+        float ndcY = local.Y / (z * tanHalf);
         return new Vector3((ndcX + 1f) * 0.5f * s.width, (1f - ndcY) * 0.5f * s.height, z);
     }
 }
