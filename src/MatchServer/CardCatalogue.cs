@@ -6,7 +6,7 @@ namespace Vesk.MatchServer;
 
 /// <summary>
 /// The game's own card catalogue as the server needs it: which card names exist, and each card's damage and health,
-/// grown level by level by the same rule the game applies.
+/// grown level by level by the same rules the game applies.
 /// </summary>
 public sealed class CardCatalogue
 {
@@ -16,9 +16,7 @@ public sealed class CardCatalogue
     {
         foreach (var kind in book.Kinds)
             for (int level = 1; level <= kind.Levels; level++)
-                _cards[kind.CardName(level)] = (
-                    VeskCardInfoSystem.Grow(kind.BaseDamage, level - 1, book.StrengthRatio),
-                    VeskCardInfoSystem.Grow(kind.BaseHealth, level - 1, book.StrengthRatio));
+                _cards[kind.CardName(level)] = (kind.Damage(level, book.StrengthRatio), kind.Health(level, book.StrengthRatio));
     }
 
     public int Count => _cards.Count;

@@ -35,9 +35,33 @@ public sealed class ContentTests
         Assert.IsType<VeskArchery>(f.Spawner.SpawnCard("Archery_8"));
         Assert.IsType<VeskBoss>(f.Spawner.SpawnCard("Boss_1"));
         Assert.Null(f.Merges.Merge("Warrior_1", "Archery_1"));
-        // The warriors' stats follow the growth rule from their base values.
-        Assert.Equal(VeskCardInfoSystem.Grow(140, 4, f.Catalogue.StrengthRatio), f.Spawner.SpawnCard("Warrior_5")!.Damage);
+        // The warriors' stats follow their kind's growth from its base values.
+        var book = VeskCardBook.Read(File.ReadAllText(Path.Combine(VeskGame.ContentFolder, VeskCardContent.ContentPath + ".json")))!;
+        Assert.Equal(book.Kinds[0].Damage(5, book.StrengthRatio), f.Spawner.SpawnCard("Warrior_5")!.Damage);
     }
+
+    [Fact]
+    public void A_kind_with_its_own_steps_grows_by_them_and_past_them_by_the_one_ratio()
+    {
+        using var host = new HeadlessHost();
+        var book = VeskCardBook.Read("""
+            { "StrengthRatio": 2,
+              "Kinds": [
+                { "Prefix": "Warrior_", "Unit": "Warrior", "Levels": 4, "BaseDamage": 10, "BaseHealth": 7, "DamageRatios": [3, 1.55] },
+                { "Prefix": "Archery_", "Unit": "Archery", "Levels": 3, "BaseDamage": 5, "BaseHealth": 9 } ],
+              "Cards": [] }
+            """)!;
+        VeskCardContent.Install(EngineRuntime.Require(), book);
+
+        // Truncated after every step: 30 × 1.55 = 46.5 gives 46, and the step past the list doubles that.
+        Assert.Equal([10f, 30f, 46f, 92f], Stats("Warrior_", 4, c => c.Damage));
+        Assert.Equal([7f, 14f, 28f, 56f], Stats("Warrior_", 4, c => c.MaxHealth));
+        Assert.Equal([5f, 10f, 20f], Stats("Archery_", 3, c => c.Damage));
+        Assert.Equal([9f, 18f, 36f], Stats("Archery_", 3, c => c.MaxHealth));
+    }
+
+    private static float[] Stats(string prefix, int levels, Func<VeskCard, float> stat) =>
+        Enumerable.Range(1, levels).Select(level => stat(Resources.Load<GameObject>("Cards/" + prefix + level)!.GetComponent<VeskCard>()!)).ToArray();
 
     [Fact]
     public void One_card_beats_two_cards_of_the_level_below_on_either_side()

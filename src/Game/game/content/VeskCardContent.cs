@@ -3,7 +3,7 @@ namespace Vesk.Game.Battle.Content;
 /// <summary>
 /// Turns the authored card content ("cards/cards" among the game's content) into what the game loads by path: the
 /// card catalogue, the merge table and one template per card under "Cards/&lt;name&gt;". Damage and health come
-/// from the growth rule of the catalogue applied to each kind's base values.
+/// from the growth rule of the catalogue applied to each kind's base values, or from the kind's own steps where it has them.
 /// </summary>
 public static class VeskCardContent
 {
@@ -50,7 +50,7 @@ public static class VeskCardContent
                 };
                 catalogue.CardInfos.Add(info);
                 var template = templates.Create(kind, level, info);
-                if (kind.Unit == "Boss") SetStats(template, kind, level, book.StrengthRatio);
+                if (kind.Unit == "Boss" || kind.HasOwnSteps) SetStats(template, kind, level, book.StrengthRatio);
                 runtime.Resources.Register(info.Address, template);
                 if (level < kind.Levels)
                     merges.MergeInfos.Add(new VeskMergeInfo { Card1Name = name, Card2Name = name, ReturnCard3Name = kind.CardName(level + 1) });
@@ -58,6 +58,7 @@ public static class VeskCardContent
         }
         foreach (var kind in book.Kinds)
         {
+            if (kind.HasOwnSteps) continue;
             if (kind.Unit == "Warrior") catalogue.SetWarrior(kind.BaseDamage, kind.BaseHealth);
             else if (kind.Unit == "Archery") catalogue.SetArchery(kind.BaseDamage, kind.BaseHealth);
         }
@@ -65,12 +66,15 @@ public static class VeskCardContent
         runtime.Resources.Register(MergeResource, merges);
     }
 
-    /// <summary>Bosses have no list of their own in the catalogue, so their growth is applied here, by the same rule.</summary>
+    /// <summary>
+    /// Bosses have no list of their own in the catalogue, and a kind with its own steps is not grown by the catalogue's
+    /// one ratio, so their growth is applied here.
+    /// </summary>
     private static void SetStats(GameObject template, VeskCardKind kind, int level, float ratio)
     {
         var card = template.GetComponent<VeskCard>()!;
-        card.Damage = VeskCardInfoSystem.Grow(kind.BaseDamage, level - 1, ratio);
-        card.MaxHealth = VeskCardInfoSystem.Grow(kind.BaseHealth, level - 1, ratio);
+        card.Damage = kind.Damage(level, ratio);
+        card.MaxHealth = kind.Health(level, ratio);
         card.Health = 0f;
     }
 }

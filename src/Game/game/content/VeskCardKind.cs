@@ -3,6 +3,7 @@ namespace Vesk.Game.Battle.Content;
 /// <summary>
 /// The authored numbers of one kind of card ("Warrior_", "Archery_", "Boss_"): how many levels it has, the base
 /// damage and health that the growth rule raises level by level, and the template numbers every level shares.
+/// A kind may carry its own ratio for each level step, so that its damage and health need not grow alike at every level.
 /// </summary>
 [Serializable]
 public sealed class VeskCardKind
@@ -28,6 +29,26 @@ public sealed class VeskCardKind
     public int OrganGunFromLevel;
 
     public int Barrels = 1;
+
+    /// <summary>Entry i multiplies the damage from level i + 1 to level i + 2; steps past the list use the book's ratio.</summary>
+    public List<float> DamageRatios = new();
+
+    /// <summary>Entry i multiplies the health from level i + 1 to level i + 2; steps past the list use the book's ratio.</summary>
+    public List<float> HealthRatios = new();
+
+    /// <summary>Whether any step of this kind differs from the book's one ratio.</summary>
+    public bool HasOwnSteps => DamageRatios.Count > 0 || HealthRatios.Count > 0;
+
+    public int Damage(int level, float ratio) => Grow(BaseDamage, level, DamageRatios, ratio);
+
+    public int Health(int level, float ratio) => Grow(BaseHealth, level, HealthRatios, ratio);
+
+    /// <summary>The growth rule step by step, truncating after every step as the one-ratio rule does.</summary>
+    private static int Grow(int value, int level, List<float> ratios, float ratio)
+    {
+        for (int step = 0; step < level - 1; step++) value = (int)((step < ratios.Count ? ratios[step] : ratio) * value);
+        return value;
+    }
 
     public string CardName(int level) => Prefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
