@@ -308,7 +308,8 @@ internal sealed class Player
         var met = memory.Meet(onMark);
         Emit(new PlayRecord
         {
-            Kind = "memory", Battles = _battlesDone, AllocatedBytes = allocated, ManagedBytes = met?.Managed, ProcessBytes = met?.Process, Games = met?.Games,
+            Kind = "memory", Battles = _battlesDone, AllocatedBytes = allocated, ManagedBytes = met?.Managed, RunningBytes = met?.Running,
+            ProcessBytes = met?.Process, CompiledMethods = met?.Methods, Games = met?.Games,
         });
     }
 
