@@ -34,6 +34,8 @@ internal sealed class PlayRecord
     /// <summary>Methods the process has compiled so far.</summary>
     public long? CompiledMethods { get; set; }
     public int? Games { get; set; }
+    /// <summary>Cards on both boards of the player's game at a memory measure.</summary>
+    public int? Cards { get; set; }
     public int? Errors { get; set; }
     public string? Message { get; set; }
 

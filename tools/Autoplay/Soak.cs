@@ -57,6 +57,10 @@ internal static class Soak
                 Figures(memory, m => m.ProcessBytes, false, "0"), Figures(memory, m => m.ProcessBytes, true, "0"), g.Process));
             output.WriteLine(string.Format(C, "soak:   process as it ran MB {0} ({1:+0.0;-0.0}%); compiled methods {2} ({3:+0.0;-0.0}%)",
                 Figures(memory, m => m.RunningBytes, false, "0"), g.Running, string.Join(" ", memory.Select(m => m.CompiledMethods)), g.Methods));
+            // The boards fill up as players progress, up to their slots; their cards are most of what a game holds.
+            var cards = wave.SelectMany(r => r.Records).Where(x => x.Kind == "memory" && x.Games is not null)
+                .GroupBy(x => x.Battles).OrderBy(b => b.Key).Select(b => b.Sum(x => x.Cards ?? 0));
+            output.WriteLine($"soak:   cards on the games' boards {string.Join(" ", cards)}");
         }
         Largest(growth, Player.MemoryEvery, output);
         // A player still meeting card levels it has not seen yet loads them; from the second measure on that has settled.
