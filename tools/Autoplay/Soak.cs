@@ -33,8 +33,8 @@ internal static class Soak
         foreach (var wave in results.GroupBy(r => r.Job.Wave))
         {
             // Every player of a wave met at the same measures and carries the same figures of the process.
-            var memory = wave.SelectMany(r => r.Records).Where(x => x.Kind == "memory" && x.Games is not null)
-                .GroupBy(x => x.Battles).Select(g => g.First()).OrderBy(x => x.Battles).ToList();
+            var measures = wave.SelectMany(r => r.Records).Where(x => x.Kind == "memory" && x.Games is not null).GroupBy(x => x.Battles).OrderBy(b => b.Key).ToList();
+            var memory = measures.Select(b => b.First()).ToList();
             if (memory.Count < 2) continue;
             var players = wave.Select(r => $"{r.Job.Policy.Name} {r.Job.Seed}").ToList();
             var from = memory.FirstOrDefault(m => m.Battles == Player.MemoryEvery) ?? memory[0];
@@ -58,12 +58,10 @@ internal static class Soak
             output.WriteLine(string.Format(C, "soak:   process as it ran MB {0} ({1:+0.0;-0.0}%); compiled methods {2} ({3:+0.0;-0.0}%)",
                 Figures(memory, m => m.RunningBytes, false, "0"), g.Running, string.Join(" ", memory.Select(m => m.CompiledMethods)), g.Methods));
             // The boards fill up as players progress, up to their slots; their cards are most of what a game holds.
-            var cards = wave.SelectMany(r => r.Records).Where(x => x.Kind == "memory" && x.Games is not null)
-                .GroupBy(x => x.Battles).OrderBy(b => b.Key).Select(b => b.Sum(x => x.Cards ?? 0));
-            output.WriteLine($"soak:   cards on the games' boards {string.Join(" ", cards)}");
+            output.WriteLine($"soak:   cards on the games' boards {string.Join(" ", measures.Select(b => b.Sum(x => x.Cards ?? 0)))}");
         }
         Largest(growth, Player.MemoryEvery, output);
-        // A player still meeting card levels it has not seen yet loads them; from the second measure on that has settled.
+        // At battle 50 the boards are still filling and the first wave's code still compiling; by the second measure that has settled.
         Largest(later, 2 * Player.MemoryEvery, output);
     }
 
