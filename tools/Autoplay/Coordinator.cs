@@ -91,8 +91,10 @@ internal static class Coordinator
     /// <summary>A player's records stay beside the game's files in its data folder, for a look afterwards.</summary>
     public static void KeepRecords(Job job, List<PlayRecord> records)
     {
-        if (Directory.Exists(job.DataDir)) File.WriteAllLines(Path.Combine(job.DataDir, "records.jsonl"), records.Select(r => r.ToJson()));
+        if (Directory.Exists(job.DataDir)) File.WriteAllLines(RecordsFile(job), records.Select(r => r.ToJson()));
     }
+
+    public static string RecordsFile(Job job) => Path.Combine(job.DataDir, "records.jsonl");
 
     /// <summary>
     /// The headless players, so many at once. Soaking, they play in waves of that many that meet to measure memory,

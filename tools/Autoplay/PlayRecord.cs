@@ -25,11 +25,17 @@ internal sealed class PlayRecord
     public int? Battles { get; set; }
     /// <summary>Bytes the player's own thread allocated since it started: its game's allocation, not a heap size.</summary>
     public long? AllocatedBytes { get; set; }
-    /// <summary>The process's managed heap after a full collection, with <see cref="Games"/> games running in it.</summary>
+    /// <summary>The process's live managed objects, with <see cref="Games"/> games running in it (see <see cref="MemoryMeeting.Measure"/>).</summary>
     public long? ManagedBytes { get; set; }
-    /// <summary>The process's working set, with <see cref="Games"/> games running in it.</summary>
+    /// <summary>The process's working set as the games left it, memory the collector keeps for reuse included.</summary>
+    public long? RunningBytes { get; set; }
+    /// <summary>The process's working set once the collector gave back what it kept for reuse.</summary>
     public long? ProcessBytes { get; set; }
+    /// <summary>Methods the process has compiled so far.</summary>
+    public long? CompiledMethods { get; set; }
     public int? Games { get; set; }
+    /// <summary>Cards on both boards of the player's game at a memory measure.</summary>
+    public int? Cards { get; set; }
     public int? Errors { get; set; }
     public string? Message { get; set; }
 

@@ -301,14 +301,20 @@ internal sealed class Player
         if (_memory is not null && (onMark || Done)) EmitMemory(_memory, onMark);
     }
 
-    /// <summary>What this player's game has allocated (it runs on this thread alone), and the process's figures met with the others.</summary>
+    /// <summary>
+    /// What this player's game has allocated (it runs on this thread alone) and the cards on its boards, which hold
+    /// most of its scene; and the process's figures met with the others.
+    /// </summary>
     private void EmitMemory(MemoryMeeting memory, bool onMark)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        var c = VeskGameController.Instance;
+        int? cards = c is null ? null : c.UserBoard.GetAllCards().Count + c.OpponentBoard.GetAllCards().Count;
         var met = memory.Meet(onMark);
         Emit(new PlayRecord
         {
-            Kind = "memory", Battles = _battlesDone, AllocatedBytes = allocated, ManagedBytes = met?.Managed, ProcessBytes = met?.Process, Games = met?.Games,
+            Kind = "memory", Battles = _battlesDone, AllocatedBytes = allocated, ManagedBytes = met?.Managed, RunningBytes = met?.Running,
+            ProcessBytes = met?.Process, CompiledMethods = met?.Methods, Games = met?.Games, Cards = cards,
         });
     }
 

@@ -13,40 +13,64 @@ internal static class PlayerThreads
     /// <param name="memory">Where the players measure memory together; nothing: memory is not measured.</param>
     public static List<Coordinator.Result> Run(IReadOnlyList<Coordinator.Job> jobs, int atOnce, MemoryMeeting? memory = null)
     {
-        var results = new Coordinator.Result[jobs.Count];
+        var played = new Played[jobs.Count];
         int next = -1;
         var threads = new List<Thread>();
         for (int t = 0; t < Math.Min(atOnce, jobs.Count); t++)
         {
             threads.Add(new Thread(() =>
             {
-                for (int i; (i = Interlocked.Increment(ref next)) < jobs.Count;) results[i] = Play(jobs[i], memory);
+                for (int i; (i = Interlocked.Increment(ref next)) < jobs.Count;) played[i] = Play(jobs[i], memory);
             }, StackBytes) { Name = $"autoplay player {t + 1}" });
         }
         foreach (var thread in threads) thread.Start();
         foreach (var thread in threads) thread.Join();
-        return [.. results];
+        // Read back only now, so that no player's records sit in the process while others still play and measure.
+        return [.. jobs.Select((job, i) => new Coordinator.Result(job, played[i].Exit, [.. played[i].ReadBack(job)], ""))];
     }
 
-    private static Coordinator.Result Play(Coordinator.Job job, MemoryMeeting? memory)
+    /// <summary>How a player ended, and the records that could not go to its file (its folder could not be made).</summary>
+    private sealed record Played(int Exit, bool Written, List<PlayRecord> Unwritten)
     {
-        var records = new List<PlayRecord>();
+        public IEnumerable<PlayRecord> ReadBack(Coordinator.Job job) =>
+            (Written ? File.ReadLines(Coordinator.RecordsFile(job)).Select(PlayRecord.Parse).OfType<PlayRecord>() : []).Concat(Unwritten);
+    }
+
+    /// <summary>
+    /// Plays one player, its records written to its file as they come: kept in a list instead, they would grow with
+    /// every battle in the process whose memory a soak measures.
+    /// </summary>
+    private static Played Play(Coordinator.Job job, MemoryMeeting? memory)
+    {
+        var unwritten = new List<PlayRecord>();
+        StreamWriter? file = null;
+        void Write(PlayRecord r)
+        {
+            if (file is null)
+            {
+                unwritten.Add(r);
+                return;
+            }
+            file.WriteLine(r.ToJson());
+            file.Flush();
+        }
         int exit;
         try
         {
             Directory.CreateDirectory(job.DataDir);
-            exit = new Player(job.Policy, job.Seed, job.DataDir, job.Battles, records.Add, levels: job.Levels, oneSession: job.OneSession, memory: memory).Run();
+            file = new StreamWriter(Coordinator.RecordsFile(job), append: false);
+            exit = new Player(job.Policy, job.Seed, job.DataDir, job.Battles, Write, levels: job.Levels, oneSession: job.OneSession, memory: memory).Run();
         }
         catch (Exception e)
         {
-            records.Add(new PlayRecord { Kind = "failure", Policy = job.Policy.Name, Seed = job.Seed, Message = $"{job.Policy.Name} seed {job.Seed}: exception: {e}" });
+            Write(new PlayRecord { Kind = "failure", Policy = job.Policy.Name, Seed = job.Seed, Message = $"{job.Policy.Name} seed {job.Seed}: exception: {e}" });
             exit = 1;
         }
         finally
         {
             memory?.Leave();
+            file?.Dispose();
         }
-        Coordinator.KeepRecords(job, records);
-        return new Coordinator.Result(job, exit, records, "");
+        return new Played(exit, file is not null, unwritten);
     }
 }

@@ -28,40 +28,56 @@ internal static class Soak
                 r.Job.Policy.Name, r.Job.Seed, r.Job.Window ? " (window)" : "", string.Join(" ", memory.Select(m => m.Battles)),
                 string.Join(" ", memory.Select(m => Mb(m.AllocatedBytes).ToString("0", C))), PerBattle(memory)));
         }
-        var growth = new List<(double managed, double process)>();
-        var later = new List<(double managed, double process)>();
+        var growth = new List<Growths>();
+        var later = new List<Growths>();
         foreach (var wave in results.GroupBy(r => r.Job.Wave))
         {
             // Every player of a wave met at the same measures and carries the same figures of the process.
-            var memory = wave.SelectMany(r => r.Records).Where(x => x.Kind == "memory" && x.Games is not null)
-                .GroupBy(x => x.Battles).Select(g => g.First()).OrderBy(x => x.Battles).ToList();
+            var measures = wave.SelectMany(r => r.Records).Where(x => x.Kind == "memory" && x.Games is not null).GroupBy(x => x.Battles).OrderBy(b => b.Key).ToList();
+            var memory = measures.Select(b => b.First()).ToList();
             if (memory.Count < 2) continue;
             var players = wave.Select(r => $"{r.Job.Policy.Name} {r.Job.Seed}").ToList();
             var from = memory.FirstOrDefault(m => m.Battles == Player.MemoryEvery) ?? memory[0];
             // Growth compares measures of as many games: a player that ended early took its game out of the later ones.
             var end = memory.Last(m => m.Games == from.Games);
-            double managed = Growth(from.ManagedBytes, end.ManagedBytes), process = Growth(from.ProcessBytes, end.ProcessBytes);
             bool isWindow = wave.Any(r => r.Job.Window);
             if (!isWindow && from.Battles == Player.MemoryEvery && end.Battles > from.Battles)
             {
-                growth.Add((managed, process));
+                growth.Add(Growths.Between(from, end));
                 if (memory.FirstOrDefault(m => m.Battles == 2 * Player.MemoryEvery && m.Games == from.Games) is { } second && end.Battles > second.Battles)
-                    later.Add((Growth(second.ManagedBytes, end.ManagedBytes), Growth(second.ProcessBytes, end.ProcessBytes)));
+                    later.Add(Growths.Between(second, end));
             }
-            output.WriteLine(string.Format(C,
-                "soak: {0} ({1}), after battles {2} (games {3}): managed MB {4}, a game {5} ({6:+0.0;-0.0}% from battle {7} to {11}); process MB {8}, a game {9} ({10:+0.0;-0.0}%)",
+            var g = Growths.Between(from, end);
+            output.WriteLine(string.Format(C, "soak: {0} ({1}), after battles {2} (games {3}), growth from battle {4} to {5}:",
                 isWindow ? "the window player, a process of its own" : $"wave {wave.Key + 1} in one process", string.Join(", ", players),
-                string.Join(" ", memory.Select(m => m.Battles)), string.Join(" ", memory.Select(m => m.Games)),
-                Figures(memory, m => m.ManagedBytes, false, "0.0"), Figures(memory, m => m.ManagedBytes, true, "0.0"), managed, from.Battles,
-                Figures(memory, m => m.ProcessBytes, false, "0"), Figures(memory, m => m.ProcessBytes, true, "0"), process, end.Battles));
+                string.Join(" ", memory.Select(m => m.Battles)), string.Join(" ", memory.Select(m => m.Games)), from.Battles, end.Battles));
+            output.WriteLine(string.Format(C, "soak:   managed (live objects) MB {0}, a game {1} ({2:+0.0;-0.0}%)",
+                Figures(memory, m => m.ManagedBytes, false, "0.0"), Figures(memory, m => m.ManagedBytes, true, "0.0"), g.Managed));
+            output.WriteLine(string.Format(C, "soak:   process (the collector's reserve given back) MB {0}, a game {1} ({2:+0.0;-0.0}%)",
+                Figures(memory, m => m.ProcessBytes, false, "0"), Figures(memory, m => m.ProcessBytes, true, "0"), g.Process));
+            output.WriteLine(string.Format(C, "soak:   process as it ran MB {0} ({1:+0.0;-0.0}%); compiled methods {2} ({3:+0.0;-0.0}%)",
+                Figures(memory, m => m.RunningBytes, false, "0"), g.Running, string.Join(" ", memory.Select(m => m.CompiledMethods)), g.Methods));
+            // The boards fill up as players progress, up to their slots; their cards are most of what a game holds.
+            output.WriteLine($"soak:   cards on the games' boards {string.Join(" ", measures.Select(b => b.Sum(x => x.Cards ?? 0)))}");
         }
-        if (growth.Count > 0)
-            output.WriteLine(string.Format(C, "soak: largest growth headless from battle {0} to the end: managed {1:+0.0;-0.0}%, process {2:+0.0;-0.0}%",
-                Player.MemoryEvery, growth.Max(g => g.managed), growth.Max(g => g.process)));
-        // A player still meeting card levels it has not seen yet loads them; from the second measure on that has settled.
-        if (later.Count > 0)
-            output.WriteLine(string.Format(C, "soak: largest growth headless from battle {0} to the end: managed {1:+0.0;-0.0}%, process {2:+0.0;-0.0}%",
-                2 * Player.MemoryEvery, later.Max(g => g.managed), later.Max(g => g.process)));
+        Largest(growth, Player.MemoryEvery, output);
+        // At battle 50 the boards are still filling and the first wave's code still compiling; by the second measure that has settled.
+        Largest(later, 2 * Player.MemoryEvery, output);
+    }
+
+    private static void Largest(List<Growths> growth, int from, TextWriter output)
+    {
+        if (growth.Count == 0) return;
+        output.WriteLine(string.Format(C,
+            "soak: largest growth headless from battle {0} to the end: managed {1:+0.0;-0.0}%, process {2:+0.0;-0.0}% (as it ran {3:+0.0;-0.0}%), compiled methods {4:+0.0;-0.0}%",
+            from, growth.Max(g => g.Managed), growth.Max(g => g.Process), growth.Max(g => g.Running), growth.Max(g => g.Methods)));
+    }
+
+    /// <summary>Percent growth of each figure between two measures.</summary>
+    private readonly record struct Growths(double Managed, double Process, double Running, double Methods)
+    {
+        public static Growths Between(PlayRecord a, PlayRecord b) => new(Growth(a.ManagedBytes, b.ManagedBytes), Growth(a.ProcessBytes, b.ProcessBytes),
+            Growth(a.RunningBytes, b.RunningBytes), Growth(a.CompiledMethods, b.CompiledMethods));
     }
 
     /// <summary>The process's figures at each measure, whole or shared out over the games measured.</summary>
