@@ -60,13 +60,16 @@ internal static class BattleBenchmark
         var console = Console.Out;
         Console.SetOut(TextWriter.Null);
         Round[] rounds = [], shown = [], cold = [];
+        var steadyRounds = new List<Round>();
         string? noWindow = null;
         try
         {
             // The first pass is also the figure a player meets: the battles of a freshly started process.
             cold = Headless(options);
-            for (int pass = 1; pass < WarmUpPasses; pass++) Headless(options);
+            steadyRounds.Add(cold[^1]);
+            for (int pass = 1; pass < WarmUpPasses; pass++) steadyRounds.Add(Headless(options)[^1]);
             rounds = Headless(options);
+            steadyRounds.Add(rounds[^1]);
             if (drawn) shown = Window(options, out noWindow);
         }
         finally
@@ -85,8 +88,13 @@ internal static class BattleBenchmark
             warmUp.TotalSeconds, BattleRehearsal.Levels.Length));
         foreach (var line in cold[0].Lines.Take(3)) Console.WriteLine(line);
         var first = cold[0].Speeds;
-        Console.WriteLine(string.Format(c, "benchmark battle: a fresh process's first three battles run at {0:0}, {1:0} and {2:0} game seconds per wall-clock second ({3:0}%, {4:0}% and {5:0}% of the steady speed)",
-            first[0], first[1], first[2], 100 * first[0] / warm, 100 * first[1] / warm, 100 * first[2] / warm));
+        // A battle's speed depends on its boards (how many units stand for how long), so each of the first battles is
+        // set against the same battle once warm: the median of its steady rounds over the passes, which also keeps
+        // one unlucky run of a battle that lasts some 25 ms out of the figure.
+        var same = Enumerable.Range(0, 3).Select(i => Median(steadyRounds.Select(r => r.Speeds[i]))).ToArray();
+        Console.WriteLine(string.Format(c, "benchmark battle: a fresh process's first three battles run at {0:0}, {1:0} and {2:0} game seconds per wall-clock second ({3:0}%, {4:0}% and {5:0}% of the same battles' steady speed, {6:0}, {7:0} and {8:0}; {9:0}%, {10:0}% and {11:0}% of the steady speed of all ten)",
+            first[0], first[1], first[2], 100 * first[0] / same[0], 100 * first[1] / same[1], 100 * first[2] / same[2], same[0], same[1], same[2],
+            100 * first[0] / warm, 100 * first[1] / warm, 100 * first[2] / warm));
         Console.WriteLine(string.Format(c, "benchmark battle: {0:0} bytes on average over a battle's first {1} frames as it starts (steady; counted apart from the frames under way)",
             steady.StartBytes / (double)Levels.Length, SettleFrames));
         Console.WriteLine(string.Format(c, "benchmark battle: {0:0.0} bytes/frame allocated on the main thread while battles are under way (steady)",
@@ -95,6 +103,12 @@ internal static class BattleBenchmark
             Console.WriteLine(string.Format(c, "benchmark battle, window: {0:0.0} bytes/frame allocated on the main thread while battles are under way (steady)",
                 PerFrame(shown[^1])));
         return 0;
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
     private static double PerFrame(Round r) => r.Frames == 0 ? 0 : r.Bytes / (double)r.Frames;

@@ -87,17 +87,13 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Where a world point lands on the screen, in pixels, and how far in front of the camera it is (negative behind).</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    public Vector3 WorldToScreenPoint(Vector3 world) => Projection().WorldToScreenPoint(world);
+
+    /// <summary>The camera's pose and the screen as they are now, for projecting many points: each is read once.</summary>
+    public ScreenProjection Projection()
     {
         var s = EngineRuntime.Require().Screen;
         var t = transform;
-        // The point in the camera's own axes: turned back by the camera's rotation, read once.
-        var local = Vector3.Transform(world - t.position, Quaternion.Conjugate(t.rotation));
-        float z = local.Z;
-        float tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
-        if (MathF.Abs(z) < 1e-6f) z = 1e-6f;
-        float ndcX = local.X / (z * tanHalf * Aspect);
-        float ndcY = local.Y / (z * tanHalf);
-        return new Vector3((ndcX + 1f) * 0.5f * s.width, (1f - ndcY) * 0.5f * s.height, z);
+        return new ScreenProjection(t.position, Quaternion.Conjugate(t.rotation), MathF.Tan(fieldOfView * MathF.PI / 360f), s.width, s.height);
     }
 }

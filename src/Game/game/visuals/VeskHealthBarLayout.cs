@@ -41,6 +41,7 @@ public sealed class VeskHealthBarLayout : Behaviour
         int n = _bars.Count;
         var camera = Camera.main;
         if (n == 0 || camera is null) return;
+        var projection = camera.Projection();
         if (_order.Length < n)
         {
             _order = new int[n * 2];
@@ -51,7 +52,7 @@ public sealed class VeskHealthBarLayout : Behaviour
         {
             var bar = _bars[i];
             bar.transform.localPosition = bar.RestLocalPosition;
-            var p = camera.WorldToScreenPoint(bar.transform.position);
+            var p = projection.WorldToScreenPoint(bar.transform.position);
             _screen[i] = new Vector2(p.X, p.Z > 0f ? p.Y : float.NaN);
             _order[i] = i;
             _lift[i] = 0f;
@@ -72,7 +73,7 @@ public sealed class VeskHealthBarLayout : Behaviour
         {
             int i = _order[a];
             if (float.IsNaN(_screen[i].Y)) continue;
-            var size = ScreenSize(camera, _bars[i]);
+            var size = ScreenSize(projection, _bars[i]);
             if (!(size.X > 0f && size.Y > 0f)) continue;
             float y = _screen[i].Y;
             // Climb past every bar already placed that this one would overlap, until it stands clear of them all;
@@ -95,19 +96,20 @@ public sealed class VeskHealthBarLayout : Behaviour
             if (_lift[i] <= 0f) continue;
             // Screen pixels to world height at the bar's distance.
             var bar = _bars[i].transform;
-            var up = camera.WorldToScreenPoint(bar.position + new Vector3(0f, 1f, 0f));
+            var up = projection.WorldToScreenPoint(bar.position + new Vector3(0f, 1f, 0f));
             float pixelsPerUnit = _screen[i].Y - up.Y;
             if (pixelsPerUnit > 0.01f) bar.position += new Vector3(0f, _lift[i] / pixelsPerUnit, 0f);
         }
     }
 
     /// <summary>A bar's width and height on the screen, in pixels, at its present distance.</summary>
-    private static Vector2 ScreenSize(Camera camera, SliderHealthParent bar)
+    private static Vector2 ScreenSize(in ScreenProjection projection, SliderHealthParent bar)
     {
         var t = bar.transform;
-        var centre = camera.WorldToScreenPoint(t.position);
-        var right = camera.WorldToScreenPoint(t.position + t.right * (bar.WorldSize.X / 2f));
-        var top = camera.WorldToScreenPoint(t.position + t.up * (bar.WorldSize.Y / 2f));
+        var position = t.position;
+        var centre = projection.WorldToScreenPoint(position);
+        var right = projection.WorldToScreenPoint(position + t.right * (bar.WorldSize.X / 2f));
+        var top = projection.WorldToScreenPoint(position + t.up * (bar.WorldSize.Y / 2f));
         return new Vector2(MathF.Abs(right.X - centre.X) * 2f, Vector2.Distance(new Vector2(top.X, top.Y), new Vector2(centre.X, centre.Y)) * 2f);
     }
 }
