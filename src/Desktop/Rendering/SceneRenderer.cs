@@ -9,9 +9,9 @@ using RlColor = Raylib_cs.Color;
 namespace Vesk.Desktop.Rendering;
 
 /// <summary>
-/// The one place that walks the scene and issues draw calls, once per frame: the sky, then every visible mesh
-/// through the main camera (opaque first, then transparent ones from far to near), then what lies on top of the
-/// world and the user interface. GPU resources are made on first use and kept in the caches until the renderer is disposed.
+/// The one place that walks the scene and issues draw calls, once per frame: every visible mesh through the main
+/// camera (opaque first, then the sky where they left the picture empty, then transparent ones from far to near),
+/// then what lies on top of the world and the user interface. GPU resources are made on first use and kept in the caches until the renderer is disposed.
 /// The mesh pass (<see cref="DrawMeshes"/>) also serves the icon painter, with its own camera, light and target.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -47,6 +47,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The light of a pass: a sun, a sky-lit top and an earthy underside, and fog (density 0 for none).</summary>
     public readonly record struct Light(Vector3 SunDirection, Vector3 SunColor, Vector3 AmbientSky, Vector3 AmbientGround,
         Vector3 FogColor, float FogDensity);
+
+    /// <summary>The sky's colours at the top of the picture and at its bottom.</summary>
+    public readonly record struct Sky(RlColor Top, RlColor Horizon);
 
     /// <summary>A mesh staged for the pass, with what groups it into a call.</summary>
     private struct Batched
@@ -88,6 +91,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly ParticlePainter _particles = new();
+    private readonly SkyPainter _sky = new();
     private readonly UiPainter _ui;
     private readonly List<MeshDraw> _draws = new(256);
     private readonly List<Batched> _opaque = new(2048);
@@ -111,8 +115,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         _frame++;
         _counts = default;
-        int width = Raylib.GetScreenWidth();
-        int height = Raylib.GetScreenHeight();
         var camera = Camera.main;
         float near = 0f, far = 0f;
         if (camera is null)
@@ -122,7 +124,6 @@ internal sealed class SceneRenderer : IDisposable
         else
         {
             Raylib.ClearBackground(ToRl(camera.skyHorizonColor));
-            Raylib.DrawRectangleGradientV(0, 0, width, height, ToRl(camera.skyTopColor), ToRl(camera.skyHorizonColor));
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             DrawWorld(camera);
             _counts.WorldMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -161,7 +162,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         BeginView(view);
-        DrawMeshes(_draws, view, SceneLight(), shadows: true);
+        DrawMeshes(_draws, view, SceneLight(), shadows: true, new Sky(ToRl(camera.skyTopColor), ToRl(camera.skyHorizonColor)));
         _particles.Draw(t);
         EndView();
         _draws.Clear();
@@ -192,12 +193,14 @@ internal sealed class SceneRenderer : IDisposable
     /// shadows of the solid ones, then the see-through ones from far to near. Copies of one mesh with one texture
     /// go out in one call whatever their colours, so the opaque pass and the shadows cost a call per mesh and
     /// texture rather than one per piece; the see-through ones merge only where neighbours in the order share both.
+    /// A sky, when given, fills what the solid pieces left empty before the shadows and see-through ones go on.
     /// </summary>
-    public void DrawMeshes(List<MeshDraw> draws, in View view, in Light light, bool shadows)
+    public void DrawMeshes(List<MeshDraw> draws, in View view, in Light light, bool shadows, Sky? sky = null)
     {
         _shader.SetLight(light.SunDirection, light.SunColor, light.AmbientSky, light.AmbientGround, view.Eye, light.FogColor, light.FogDensity);
         bool shadowed = shadows && light.SunDirection.Y <= -0.15f && GlStencil.Available;
         var fit = new ViewFit(view);
+        bool skyHidden = false;
         for (int i = 0; i < draws.Count; i++)
         {
             var d = draws[i];
@@ -235,7 +238,12 @@ internal sealed class SceneRenderer : IDisposable
                 _transparent.Add(item);
                 continue;
             }
-            if (seen) _opaque.Add(item);
+            if (seen)
+            {
+                _opaque.Add(item);
+                // A sheet of ground that fills the picture leaves no pixel for the sky.
+                skyHidden |= sky is not null && item.Backdrop && fit.Filled(d.World);
+            }
             if (casts)
             {
                 item.Gpu = _meshes.Primitive(d.Mesh.primitive!.Value, PrimitiveShapes.LevelFor(pixels, ShadowOutlineTolerance));
@@ -260,6 +268,11 @@ internal sealed class SceneRenderer : IDisposable
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Rlgl.SetUniformMatrix(_shader.Mvp, viewProjection);
         DrawRuns(_opaque, blend: false);
+        if (sky is { } colours && !skyHidden)
+        {
+            _sky.Draw(colours.Top, colours.Horizon);
+            Rlgl.EnableShader(_shader.Shader.Id);
+        }
         if (_casters.Count > 0)
         {
             DrawShadows(light.SunDirection, viewProjection);
@@ -356,6 +369,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _particles.Dispose();
+        _sky.Dispose();
         _batches.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
