@@ -57,6 +57,10 @@ internal sealed class SceneRenderer : IDisposable
         public GpuMesh Gpu;
         public uint Texture;
         public bool Additive;
+        public LitVariant Variant;
+
+        /// <summary>Solid colour without a texture: it covers what lies behind, so it is written without blending.</summary>
+        public bool Solid;
 
         /// <summary>A sheet of the ground, drawn after what stands on it.</summary>
         public bool Backdrop;
@@ -75,6 +79,10 @@ internal sealed class SceneRenderer : IDisposable
         int byBackdrop = a.Backdrop.CompareTo(b.Backdrop);
         if (byBackdrop != 0) return byBackdrop;
         if (a.Backdrop) return b.Order.CompareTo(a.Order);
+        int byVariant = a.Variant.CompareTo(b.Variant);
+        if (byVariant != 0) return byVariant;
+        int bySolid = a.Solid.CompareTo(b.Solid);
+        if (bySolid != 0) return bySolid;
         int byMesh = a.Gpu.Id.CompareTo(b.Gpu.Id);
         if (byMesh != 0) return byMesh;
         int byTexture = a.Texture.CompareTo(b.Texture);
@@ -87,7 +95,7 @@ internal sealed class SceneRenderer : IDisposable
         return byDistance != 0 ? byDistance : a.Order.CompareTo(b.Order);
     };
 
-    private readonly LitShader _shader = new();
+    private readonly LitShader?[] _shaders = new LitShader?[(int)LitVariant.All + 1];
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly ParticlePainter _particles = new();
@@ -99,6 +107,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Batched> _casters = new(2048);
     private readonly MeshBatches _batches;
     private int _frame;
+    private Light _light;
+    private Vector3 _eye;
     private RenderCounts _counts;
 
     /// <summary>Mesh draw calls and their triangles in the frame drawn last (the user interface's batches aside).</summary>
@@ -107,7 +117,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(FontFace? regular, FontFace? bold)
     {
         _ui = new UiPainter(_textures, regular, bold);
-        _batches = new MeshBatches(_shader);
+        _batches = new MeshBatches();
     }
 
     /// <summary>Draws the frame: sky, world, and then the user interface's draw list on top.</summary>
@@ -197,7 +207,9 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public void DrawMeshes(List<MeshDraw> draws, in View view, in Light light, bool shadows, Sky? sky = null)
     {
-        _shader.SetLight(light.SunDirection, light.SunColor, light.AmbientSky, light.AmbientGround, view.Eye, light.FogColor, light.FogDensity);
+        _light = light;
+        _eye = view.Eye;
+        var fogged = light.FogDensity > 0f ? LitVariant.Fogged : LitVariant.Plain;
         bool shadowed = shadows && light.SunDirection.Y <= -0.15f && GlStencil.Available;
         var fit = new ViewFit(view);
         bool skyHidden = false;
@@ -223,10 +235,14 @@ internal sealed class SceneRenderer : IDisposable
             if (gpu is null) continue;
             var c = m.color;
             var e = m.emissionColor;
+            uint texture = _textures.Get(m.mainTexture, _frame).Id;
+            bool textured = texture != TextureCache.White.Id;
             var item = new Batched
             {
                 Gpu = gpu,
-                Texture = _textures.Get(m.mainTexture, _frame).Id,
+                Texture = texture,
+                Variant = (m.unlit ? LitVariant.Plain : LitVariant.Lit) | (textured ? LitVariant.Textured : LitVariant.Plain) | fogged,
+                Solid = !textured && c.a >= 1f,
                 Order = i,
                 Backdrop = d.Mesh.primitive == PrimitiveType.Plane,
                 Data = new MeshBatches.Instance { World = d.World, Color = new Vector4(c.r, c.g, c.b, c.a), Emission = new Vector4(e.r, e.g, e.b, m.unlit ? 1f : 0f) },
@@ -248,6 +264,8 @@ internal sealed class SceneRenderer : IDisposable
             {
                 item.Gpu = _meshes.Primitive(d.Mesh.primitive!.Value, PrimitiveShapes.LevelFor(pixels, ShadowOutlineTolerance));
                 item.Texture = TextureCache.White.Id;
+                item.Variant = fogged;
+                item.Solid = false;
                 item.Data.Color = ShadowColor;
                 item.Data.Emission = new Vector4(0f, 0f, 0f, 1f);
                 _casters.Add(item);
@@ -262,26 +280,16 @@ internal sealed class SceneRenderer : IDisposable
         Stage(_transparent);
         _batches.Upload();
 
-        // raylib's own pending shapes go out first; from here on the mesh shader is in use.
+        // raylib's own pending shapes go out first; from here on the mesh shaders are in use.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(_shader.Shader.Id);
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        Rlgl.SetUniformMatrix(_shader.Mvp, viewProjection);
-        DrawRuns(_opaque, blend: false);
-        if (sky is { } colours && !skyHidden)
-        {
-            _sky.Draw(colours.Top, colours.Horizon);
-            Rlgl.EnableShader(_shader.Shader.Id);
-        }
-        if (_casters.Count > 0)
-        {
-            DrawShadows(light.SunDirection, viewProjection);
-            Rlgl.SetUniformMatrix(_shader.Mvp, viewProjection);
-        }
+        DrawRuns(_opaque, blend: false, viewProjection);
+        if (sky is { } colours && !skyHidden) _sky.Draw(colours.Top, colours.Horizon);
+        if (_casters.Count > 0) DrawShadows(light.SunDirection, viewProjection);
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            DrawRuns(_transparent, blend: true);
+            DrawRuns(_transparent, blend: true, viewProjection);
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.EnableDepthMask();
         }
@@ -298,28 +306,52 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < span.Length; i++) span[i].Slot = _batches.Add(span[i].Data);
     }
 
-    /// <summary>Draws each stretch of neighbours with the same mesh, texture (and blending) in one call.</summary>
-    private void DrawRuns(List<Batched> items, bool blend)
+    /// <summary>
+    /// Draws each stretch of neighbours with the same mesh, texture, shader variant (and blending) in one call,
+    /// through <paramref name="viewProjection"/>. Solid runs of the opaque pass are written without blending, which
+    /// gives the same colours and spares a software renderer reading back every sample they cover.
+    /// </summary>
+    private void DrawRuns(List<Batched> items, bool blend, Matrix4x4 viewProjection)
     {
         var span = CollectionsMarshal.AsSpan(items);
+        LitShader? current = null;
+        bool blending = true;
         for (int start = 0; start < span.Length;)
         {
             ref var first = ref span[start];
             int end = start + 1;
             while (end < span.Length && ReferenceEquals(span[end].Gpu, first.Gpu) && span[end].Texture == first.Texture
-                   && span[end].Additive == first.Additive) end++;
+                   && span[end].Additive == first.Additive && span[end].Variant == first.Variant && span[end].Solid == first.Solid) end++;
+            var shader = Shader(first.Variant);
             if (blend)
             {
                 // Changing the blending lets raylib flush its own batch, which takes its shader back.
                 Rlgl.SetBlendMode(first.Additive ? BlendMode.Additive : BlendMode.Alpha);
-                Rlgl.EnableShader(_shader.Shader.Id);
+                current = null;
+            }
+            else if (first.Solid == blending)
+            {
+                blending = !first.Solid;
+                if (blending) Rlgl.EnableColorBlend();
+                else Rlgl.DisableColorBlend();
+            }
+            if (!ReferenceEquals(shader, current))
+            {
+                current = shader;
+                Rlgl.EnableShader(shader.Shader.Id);
+                shader.SetLight(_light.SunDirection, _light.SunColor, _light.AmbientSky, _light.AmbientGround, _eye, _light.FogColor, _light.FogDensity);
+                Rlgl.SetUniformMatrix(shader.Mvp, viewProjection);
             }
             var mesh = first.Gpu.Mesh;
-            _batches.Draw(mesh, first.Texture, first.Slot, end - start);
+            _batches.Draw(shader, mesh, first.Texture, first.Slot, end - start);
             _counts.Add(mesh.TriangleCount, end - start);
             start = end;
         }
+        if (!blending) Rlgl.EnableColorBlend();
     }
+
+    /// <summary>The program of a variant, compiled the first time a batch needs it.</summary>
+    private LitShader Shader(LitVariant variant) => _shaders[(int)variant] ??= new LitShader(variant);
 
     private static Light SceneLight()
     {
@@ -356,8 +388,7 @@ internal sealed class SceneRenderer : IDisposable
         GlStencil.BeginOncePerPixel();
         Rlgl.DisableDepthMask();
         // raylib keeps matrices for column vectors; the engine's are for row vectors.
-        Rlgl.SetUniformMatrix(_shader.Mvp, Raymath.MatrixMultiply(Matrix4x4.Transpose(flatten), viewProjection));
-        DrawRuns(_casters, blend: false);
+        DrawRuns(_casters, blend: false, Raymath.MatrixMultiply(Matrix4x4.Transpose(flatten), viewProjection));
         Rlgl.EnableDepthMask();
         GlStencil.End();
     }
@@ -373,6 +404,6 @@ internal sealed class SceneRenderer : IDisposable
         _batches.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
-        _shader.Dispose();
+        foreach (var shader in _shaders) shader?.Dispose();
     }
 }
