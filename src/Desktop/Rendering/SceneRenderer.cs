@@ -387,8 +387,13 @@ internal sealed class SceneRenderer : IDisposable
         flatten.M42 = ShadowPlaneHeight;
         GlStencil.BeginOncePerPixel();
         Rlgl.DisableDepthMask();
+        // Every caster is a closed shape, so each ray of sunlight through it crosses one of its faces turned to
+        // the sun and one turned away, and either half flattens onto the whole shadow: the faces whose flattened
+        // copies wind the other way on screen are left out, half the triangles for the same shadow.
+        Rlgl.EnableBackfaceCulling();
         // raylib keeps matrices for column vectors; the engine's are for row vectors.
         DrawRuns(_casters, blend: false, Raymath.MatrixMultiply(Matrix4x4.Transpose(flatten), viewProjection));
+        Rlgl.DisableBackfaceCulling();
         Rlgl.EnableDepthMask();
         GlStencil.End();
     }
