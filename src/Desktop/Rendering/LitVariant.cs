@@ -1,8 +1,9 @@
 namespace Vesk.Desktop.Rendering;
 
 /// <summary>
-/// What a copy of the mesh shader computes for each pixel. A software renderer runs every branch of a shader for
-/// every pixel, so the shader comes in variants that leave out, at compile time, what a batch does not use.
+/// What a copy of the mesh shader computes for each pixel. A software renderer shades blocks of pixels together and
+/// pays for whatever any pixel of a block may need, so the shader comes in variants that leave out, at compile
+/// time, what a batch does not use, instead of deciding per pixel.
 /// </summary>
 [Flags]
 internal enum LitVariant
