@@ -79,7 +79,8 @@ internal sealed class SceneRenderer : IDisposable
         int byBackdrop = a.Backdrop.CompareTo(b.Backdrop);
         if (byBackdrop != 0) return byBackdrop;
         if (a.Backdrop) return b.Order.CompareTo(a.Order);
-        int byVariant = a.Variant.CompareTo(b.Variant);
+        // As numbers: an enum compared as itself is boxed, on every comparison of every sort.
+        int byVariant = ((int)a.Variant).CompareTo((int)b.Variant);
         if (byVariant != 0) return byVariant;
         int bySolid = a.Solid.CompareTo(b.Solid);
         if (bySolid != 0) return bySolid;
