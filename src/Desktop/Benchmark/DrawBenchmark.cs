@@ -183,6 +183,8 @@ internal static class DrawBenchmark
         var triangles = new List<double>(MeasuredFrames);
         string? scenePath = shot is null ? null
             : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(shot))!, $"{Path.GetFileNameWithoutExtension(shot)}-{name}{Path.GetExtension(shot)}");
+        using var self = Process.GetCurrentProcess();
+        var cpuBefore = self.TotalProcessorTime;
         for (int i = 0; i < MeasuredFrames && going(); i++)
         {
             window.Frame(Delta, null, i == MeasuredFrames - 1 ? scenePath : null);
@@ -194,6 +196,8 @@ internal static class DrawBenchmark
             draws.Add(cost.Counts.Draws);
             triangles.Add(cost.Counts.Triangles);
         }
+        self.Refresh();
+        double cpu = (self.TotalProcessorTime - cpuBefore).TotalMilliseconds / Math.Max(1, update.Count);
         using var baseline = new BaselineDraws();
         baseline.Prepare((int)Percentile(draws, 0.5), (long)Percentile(triangles, 0.5));
         var baseRender = new List<double>(MeasuredFrames);
@@ -211,11 +215,11 @@ internal static class DrawBenchmark
         }
         var c = CultureInfo.InvariantCulture;
         return string.Format(c,
-            "draw {0}: draws={1:0} triangles={2:0} frames={3} update_ms={4} render_ms={5} render_p95_ms={6:0.00} world_ms={7} frame_ms={8} fps={9:0.0} "
+            "draw {0}: draws={1:0} triangles={2:0} frames={3} update_ms={4} render_ms={5} render_p95_ms={6:0.00} world_ms={7} frame_ms={8} fps={9:0.0} cpu_ms={15:0.0} "
             + "baseline_ms={10} baseline_p95_ms={11:0.00} baseline_draws={12} baseline_triangles={13} baseline_frame_ms={14}",
             name, Percentile(draws, 0.5), Percentile(triangles, 0.5), update.Count, Pair(update), Median(render), Percentile(render, 0.95),
             Pair(world), Pair(whole), 1000.0 / Percentile(whole, 0.5), Median(baseRender), Percentile(baseRender, 0.95),
-            baseline.DrawsPerFrame, baseline.TrianglesPerFrame, Pair(baseWhole));
+            baseline.DrawsPerFrame, baseline.TrianglesPerFrame, Pair(baseWhole), cpu);
     }
 
     private static string Median(List<double> values) => Percentile(values, 0.5).ToString("0.00", CultureInfo.InvariantCulture);

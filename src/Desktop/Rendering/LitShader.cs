@@ -4,11 +4,12 @@ using Raylib_cs;
 namespace Vesk.Desktop.Rendering;
 
 /// <summary>
-/// The one shader every mesh is drawn with, many copies of a mesh in one call: a directional sun plus a sky/ground
+/// The shader every mesh is drawn with, many copies of a mesh in one call: a directional sun plus a sky/ground
 /// ambient, each copy's own material colour (times the batch's texture) and emission, which it reads from its
 /// instance attributes beside its world matrix; unlit copies show their colour as it is. Normals
 /// are turned to face the viewer, so meshes of either winding and mirrored objects light the same way, and a mesh
-/// without normals is shaded by its face normal.
+/// without normals is shaded by its face normal. Each <see cref="LitVariant"/> is a program of its own, compiled
+/// with only the parts it names.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -41,8 +42,8 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // The version line comes first; the variant's defines follow it.
     private const string FragmentSource = """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -59,38 +60,45 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * fragColor;
+        #else
+            vec4 base = fragColor;
+        #endif
             vec3 rgb = base.rgb;
-            // The emission's fourth value marks an unlit surface.
-            if (fragEmission.w < 0.5)
+        #ifdef LIT
+            // The face normal from screen-space derivatives always points at the viewer (the picture is
+            // mirrored left to right, see the scene renderer, so y comes before x).
+            vec3 face = normalize(cross(dFdy(fragPosition), dFdx(fragPosition)));
+            vec3 n = fragNormal;
+            if (dot(n, n) < 1e-6) n = face;
+            else
             {
-                // The face normal from screen-space derivatives always points at the viewer (the picture is
-                // mirrored left to right, see the scene renderer, so y comes before x).
-                vec3 face = normalize(cross(dFdy(fragPosition), dFdx(fragPosition)));
-                vec3 n = fragNormal;
-                if (dot(n, n) < 1e-6) n = face;
-                else
-                {
-                    n = normalize(n);
-                    if (dot(n, face) < 0.0) n = -n;
-                }
-                vec3 toLight = -normalize(sunDirection);
-                float diffuse = max(dot(n, toLight), 0.0);
-                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                vec3 light = ambient + sunColor * diffuse;
-                // Bright settings stay bright without washing the colours out: the light is compressed above 1.
-                light = light / (1.0 + 0.25 * light);
-                vec3 toEye = normalize(viewPosition - fragPosition);
-                float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.12;
-                float shine = pow(max(dot(reflect(-toLight, n), toEye), 0.0), 24.0) * 0.1;
-                rgb = base.rgb * light + sunColor * shine + vec3(rim);
+                n = normalize(n);
+                if (dot(n, face) < 0.0) n = -n;
             }
+            vec3 toLight = -normalize(sunDirection);
+            float diffuse = max(dot(n, toLight), 0.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 light = ambient + sunColor * diffuse;
+            // Bright settings stay bright without washing the colours out: the light is compressed above 1.
+            light = light / (1.0 + 0.25 * light);
+            vec3 toEye = normalize(viewPosition - fragPosition);
+            // The rim's third power and the shine's 24th, by multiplying: a general power is a logarithm and an
+            // exponential per pixel.
+            float edge = 1.0 - max(dot(n, toEye), 0.0);
+            float rim = edge * edge * edge * 0.12;
+            float s = max(dot(reflect(-toLight, n), toEye), 0.0);
+            float s2 = s * s;
+            float s8 = s2 * s2 * s2 * s2;
+            float shine = s8 * s8 * s8 * 0.1;
+            rgb = base.rgb * light + sunColor * shine + vec3(rim);
+        #endif
             rgb += fragEmission.rgb;
-            if (fogDensity > 0.0)
-            {
-                float f = exp(-fogDensity * length(viewPosition - fragPosition));
-                rgb = mix(fogColor, rgb, clamp(f, 0.0, 1.0));
-            }
+        #ifdef FOGGED
+            float f = exp(-fogDensity * length(viewPosition - fragPosition));
+            rgb = mix(fogColor, rgb, clamp(f, 0.0, 1.0));
+        #endif
             finalColor = vec4(rgb, base.a);
         }
         """;
@@ -103,10 +111,11 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _fogColor;
     private readonly int _fogDensity;
 
-    public LitShader()
+    public LitShader(LitVariant variant)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the mesh shader did not compile (OpenGL 3.3 is needed)");
+        Variant = variant;
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentHeader(variant) + FragmentSource);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException($"the mesh shader ({variant}) did not compile (OpenGL 3.3 is needed)");
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _ambientSky = Raylib.GetShaderLocation(Shader, "ambientSky");
@@ -119,8 +128,15 @@ internal sealed unsafe class LitShader : IDisposable
         InstanceColor = Raylib.GetShaderLocationAttrib(Shader, "instanceColor");
         InstanceEmission = Raylib.GetShaderLocationAttrib(Shader, "instanceEmission");
         if (InstanceWorld < 0 || InstanceColor < 0 || InstanceEmission < 0)
-            throw new InvalidOperationException("the mesh shader lost its instance inputs");
+            throw new InvalidOperationException($"the mesh shader ({variant}) lost its instance inputs");
     }
+
+    private static string FragmentHeader(LitVariant variant) => "#version 330\n"
+        + (variant.HasFlag(LitVariant.Lit) ? "#define LIT\n" : "")
+        + (variant.HasFlag(LitVariant.Textured) ? "#define TEXTURED\n" : "")
+        + (variant.HasFlag(LitVariant.Fogged) ? "#define FOGGED\n" : "");
+
+    public LitVariant Variant { get; }
 
     public Shader Shader { get; }
 

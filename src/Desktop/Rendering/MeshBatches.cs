@@ -26,17 +26,11 @@ internal sealed unsafe class MeshBatches : IDisposable
     private const int BufferCount = 3;
     private static readonly int Stride = sizeof(Instance);
 
-    private readonly LitShader _shader;
     private readonly uint[] _buffers = new uint[BufferCount];
     private readonly int[] _capacities = new int[BufferCount];
     private Instance[] _staged = new Instance[4096];
     private int _count;
     private int _current;
-
-    public MeshBatches(LitShader shader)
-    {
-        _shader = shader;
-    }
 
     public void Clear() => _count = 0;
 
@@ -64,22 +58,22 @@ internal sealed unsafe class MeshBatches : IDisposable
         Rlgl.DisableVertexBuffer();
     }
 
-    /// <summary>Draws <paramref name="count"/> copies of the mesh, staged from <paramref name="first"/> on, with the shader already in use.</summary>
-    public void Draw(in RlMesh mesh, uint texture, int first, int count)
+    /// <summary>Draws <paramref name="count"/> copies of the mesh, staged from <paramref name="first"/> on, with <paramref name="shader"/> already in use.</summary>
+    public void Draw(LitShader shader, in RlMesh mesh, uint texture, int first, int count)
     {
         if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
         Rlgl.EnableVertexBuffer(_buffers[_current]);
         int offset = first * Stride;
-        for (int column = 0; column < 4; column++) Point(_shader.InstanceWorld + column, offset + column * 16);
-        Point(_shader.InstanceColor, offset + 64);
-        Point(_shader.InstanceEmission, offset + 80);
+        for (int column = 0; column < 4; column++) Point(shader.InstanceWorld + column, offset + column * 16);
+        Point(shader.InstanceColor, offset + 64);
+        Point(shader.InstanceEmission, offset + 80);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture);
         Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
         // The mesh's vertex array keeps only its own inputs switched on between passes.
-        for (int column = 0; column < 4; column++) Rlgl.DisableVertexAttribute((uint)(_shader.InstanceWorld + column));
-        Rlgl.DisableVertexAttribute((uint)_shader.InstanceColor);
-        Rlgl.DisableVertexAttribute((uint)_shader.InstanceEmission);
+        for (int column = 0; column < 4; column++) Rlgl.DisableVertexAttribute((uint)(shader.InstanceWorld + column));
+        Rlgl.DisableVertexAttribute((uint)shader.InstanceColor);
+        Rlgl.DisableVertexAttribute((uint)shader.InstanceEmission);
         Rlgl.DisableVertexArray();
     }
 

@@ -13,6 +13,9 @@ internal static class PrimitiveShapes
     /// <summary>Slices around the axis of each level of detail, finest first.</summary>
     public static readonly int[] LevelSlices = [24, 16, 12, 8, 6];
 
+    /// <summary>Half the side of the plane: it reaches this far from its centre along x and z.</summary>
+    public const float PlaneHalfSide = 5f;
+
     public static bool IsRound(PrimitiveType type) =>
         type is PrimitiveType.Sphere or PrimitiveType.Cylinder or PrimitiveType.Cone or PrimitiveType.Capsule;
 
@@ -40,7 +43,7 @@ internal static class PrimitiveShapes
         PrimitiveType.Cylinder => Cylinder(0.5f, 0.5f, slices),
         PrimitiveType.Cone => Cylinder(0.5f, 0f, slices),
         PrimitiveType.Capsule => Capsule(0.25f, 0.25f, slices, stacks),
-        PrimitiveType.Plane => Sheet(Vector3.UnitX * 10f, -Vector3.UnitZ * 10f, Vector3.UnitY),
+        PrimitiveType.Plane => Sheet(Vector3.UnitX * 2f * PlaneHalfSide, -Vector3.UnitZ * 2f * PlaneHalfSide, Vector3.UnitY),
         _ => Sheet(Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ),
     };
 

@@ -9,9 +9,9 @@ using RlColor = Raylib_cs.Color;
 namespace Vesk.Desktop.Rendering;
 
 /// <summary>
-/// The one place that walks the scene and issues draw calls, once per frame: the sky, then every visible mesh
-/// through the main camera (opaque first, then transparent ones from far to near), then what lies on top of the
-/// world and the user interface. GPU resources are made on first use and kept in the caches until the renderer is disposed.
+/// The one place that walks the scene and issues draw calls, once per frame: every visible mesh through the main
+/// camera (opaque first, then the sky where they left the picture empty, then transparent ones from far to near),
+/// then what lies on top of the world and the user interface. GPU resources are made on first use and kept in the caches until the renderer is disposed.
 /// The mesh pass (<see cref="DrawMeshes"/>) also serves the icon painter, with its own camera, light and target.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -48,12 +48,19 @@ internal sealed class SceneRenderer : IDisposable
     public readonly record struct Light(Vector3 SunDirection, Vector3 SunColor, Vector3 AmbientSky, Vector3 AmbientGround,
         Vector3 FogColor, float FogDensity);
 
+    /// <summary>The sky's colours at the top of the picture and at its bottom.</summary>
+    public readonly record struct Sky(RlColor Top, RlColor Horizon);
+
     /// <summary>A mesh staged for the pass, with what groups it into a call.</summary>
     private struct Batched
     {
         public GpuMesh Gpu;
         public uint Texture;
         public bool Additive;
+        public LitVariant Variant;
+
+        /// <summary>Solid colour without a texture: it covers what lies behind, so it is written without blending.</summary>
+        public bool Solid;
 
         /// <summary>A sheet of the ground, drawn after what stands on it.</summary>
         public bool Backdrop;
@@ -72,6 +79,11 @@ internal sealed class SceneRenderer : IDisposable
         int byBackdrop = a.Backdrop.CompareTo(b.Backdrop);
         if (byBackdrop != 0) return byBackdrop;
         if (a.Backdrop) return b.Order.CompareTo(a.Order);
+        // As numbers: an enum compared as itself is boxed, on every comparison of every sort.
+        int byVariant = ((int)a.Variant).CompareTo((int)b.Variant);
+        if (byVariant != 0) return byVariant;
+        int bySolid = a.Solid.CompareTo(b.Solid);
+        if (bySolid != 0) return bySolid;
         int byMesh = a.Gpu.Id.CompareTo(b.Gpu.Id);
         if (byMesh != 0) return byMesh;
         int byTexture = a.Texture.CompareTo(b.Texture);
@@ -84,10 +96,11 @@ internal sealed class SceneRenderer : IDisposable
         return byDistance != 0 ? byDistance : a.Order.CompareTo(b.Order);
     };
 
-    private readonly LitShader _shader = new();
+    private readonly LitShader?[] _shaders = new LitShader?[(int)LitVariant.All + 1];
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly ParticlePainter _particles = new();
+    private readonly SkyPainter _sky = new();
     private readonly UiPainter _ui;
     private readonly List<MeshDraw> _draws = new(256);
     private readonly List<Batched> _opaque = new(2048);
@@ -95,6 +108,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Batched> _casters = new(2048);
     private readonly MeshBatches _batches;
     private int _frame;
+    private Light _light;
+    private Vector3 _eye;
     private RenderCounts _counts;
 
     /// <summary>Mesh draw calls and their triangles in the frame drawn last (the user interface's batches aside).</summary>
@@ -103,7 +118,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(FontFace? regular, FontFace? bold)
     {
         _ui = new UiPainter(_textures, regular, bold);
-        _batches = new MeshBatches(_shader);
+        _batches = new MeshBatches();
     }
 
     /// <summary>Draws the frame: sky, world, and then the user interface's draw list on top.</summary>
@@ -111,8 +126,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         _frame++;
         _counts = default;
-        int width = Raylib.GetScreenWidth();
-        int height = Raylib.GetScreenHeight();
         var camera = Camera.main;
         float near = 0f, far = 0f;
         if (camera is null)
@@ -122,7 +135,6 @@ internal sealed class SceneRenderer : IDisposable
         else
         {
             Raylib.ClearBackground(ToRl(camera.skyHorizonColor));
-            Raylib.DrawRectangleGradientV(0, 0, width, height, ToRl(camera.skyTopColor), ToRl(camera.skyHorizonColor));
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             DrawWorld(camera);
             _counts.WorldMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -161,7 +173,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         BeginView(view);
-        DrawMeshes(_draws, view, SceneLight(), shadows: true);
+        DrawMeshes(_draws, view, SceneLight(), shadows: true, new Sky(ToRl(camera.skyTopColor), ToRl(camera.skyHorizonColor)));
         _particles.Draw(t);
         EndView();
         _draws.Clear();
@@ -192,12 +204,16 @@ internal sealed class SceneRenderer : IDisposable
     /// shadows of the solid ones, then the see-through ones from far to near. Copies of one mesh with one texture
     /// go out in one call whatever their colours, so the opaque pass and the shadows cost a call per mesh and
     /// texture rather than one per piece; the see-through ones merge only where neighbours in the order share both.
+    /// A sky, when given, fills what the solid pieces left empty before the shadows and see-through ones go on.
     /// </summary>
-    public void DrawMeshes(List<MeshDraw> draws, in View view, in Light light, bool shadows)
+    public void DrawMeshes(List<MeshDraw> draws, in View view, in Light light, bool shadows, Sky? sky = null)
     {
-        _shader.SetLight(light.SunDirection, light.SunColor, light.AmbientSky, light.AmbientGround, view.Eye, light.FogColor, light.FogDensity);
+        _light = light;
+        _eye = view.Eye;
+        var fogged = light.FogDensity > 0f ? LitVariant.Fogged : LitVariant.Plain;
         bool shadowed = shadows && light.SunDirection.Y <= -0.15f && GlStencil.Available;
         var fit = new ViewFit(view);
+        bool skyHidden = false;
         for (int i = 0; i < draws.Count; i++)
         {
             var d = draws[i];
@@ -220,10 +236,14 @@ internal sealed class SceneRenderer : IDisposable
             if (gpu is null) continue;
             var c = m.color;
             var e = m.emissionColor;
+            uint texture = _textures.Get(m.mainTexture, _frame).Id;
+            bool textured = texture != TextureCache.White.Id;
             var item = new Batched
             {
                 Gpu = gpu,
-                Texture = _textures.Get(m.mainTexture, _frame).Id,
+                Texture = texture,
+                Variant = (m.unlit ? LitVariant.Plain : LitVariant.Lit) | (textured ? LitVariant.Textured : LitVariant.Plain) | fogged,
+                Solid = !textured && c.a >= 1f,
                 Order = i,
                 Backdrop = d.Mesh.primitive == PrimitiveType.Plane,
                 Data = new MeshBatches.Instance { World = d.World, Color = new Vector4(c.r, c.g, c.b, c.a), Emission = new Vector4(e.r, e.g, e.b, m.unlit ? 1f : 0f) },
@@ -235,11 +255,18 @@ internal sealed class SceneRenderer : IDisposable
                 _transparent.Add(item);
                 continue;
             }
-            if (seen) _opaque.Add(item);
+            if (seen)
+            {
+                _opaque.Add(item);
+                // A sheet of ground that fills the picture leaves no pixel for the sky.
+                skyHidden |= sky is not null && item.Backdrop && fit.Filled(d.World);
+            }
             if (casts)
             {
                 item.Gpu = _meshes.Primitive(d.Mesh.primitive!.Value, PrimitiveShapes.LevelFor(pixels, ShadowOutlineTolerance));
                 item.Texture = TextureCache.White.Id;
+                item.Variant = fogged;
+                item.Solid = false;
                 item.Data.Color = ShadowColor;
                 item.Data.Emission = new Vector4(0f, 0f, 0f, 1f);
                 _casters.Add(item);
@@ -254,21 +281,16 @@ internal sealed class SceneRenderer : IDisposable
         Stage(_transparent);
         _batches.Upload();
 
-        // raylib's own pending shapes go out first; from here on the mesh shader is in use.
+        // raylib's own pending shapes go out first; from here on the mesh shaders are in use.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(_shader.Shader.Id);
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        Rlgl.SetUniformMatrix(_shader.Mvp, viewProjection);
-        DrawRuns(_opaque, blend: false);
-        if (_casters.Count > 0)
-        {
-            DrawShadows(light.SunDirection, viewProjection);
-            Rlgl.SetUniformMatrix(_shader.Mvp, viewProjection);
-        }
+        DrawRuns(_opaque, blend: false, viewProjection);
+        if (sky is { } colours && !skyHidden) _sky.Draw(colours.Top, colours.Horizon);
+        if (_casters.Count > 0) DrawShadows(light.SunDirection, viewProjection);
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            DrawRuns(_transparent, blend: true);
+            DrawRuns(_transparent, blend: true, viewProjection);
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.EnableDepthMask();
         }
@@ -285,28 +307,52 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < span.Length; i++) span[i].Slot = _batches.Add(span[i].Data);
     }
 
-    /// <summary>Draws each stretch of neighbours with the same mesh, texture (and blending) in one call.</summary>
-    private void DrawRuns(List<Batched> items, bool blend)
+    /// <summary>
+    /// Draws each stretch of neighbours with the same mesh, texture, shader variant (and blending) in one call,
+    /// through <paramref name="viewProjection"/>. Solid runs of the opaque pass are written without blending, which
+    /// gives the same colours and spares a software renderer reading back every sample they cover.
+    /// </summary>
+    private void DrawRuns(List<Batched> items, bool blend, Matrix4x4 viewProjection)
     {
         var span = CollectionsMarshal.AsSpan(items);
+        LitShader? current = null;
+        bool blending = true;
         for (int start = 0; start < span.Length;)
         {
             ref var first = ref span[start];
             int end = start + 1;
             while (end < span.Length && ReferenceEquals(span[end].Gpu, first.Gpu) && span[end].Texture == first.Texture
-                   && span[end].Additive == first.Additive) end++;
+                   && span[end].Additive == first.Additive && span[end].Variant == first.Variant && span[end].Solid == first.Solid) end++;
+            var shader = Shader(first.Variant);
             if (blend)
             {
                 // Changing the blending lets raylib flush its own batch, which takes its shader back.
                 Rlgl.SetBlendMode(first.Additive ? BlendMode.Additive : BlendMode.Alpha);
-                Rlgl.EnableShader(_shader.Shader.Id);
+                current = null;
+            }
+            else if (first.Solid == blending)
+            {
+                blending = !first.Solid;
+                if (blending) Rlgl.EnableColorBlend();
+                else Rlgl.DisableColorBlend();
+            }
+            if (!ReferenceEquals(shader, current))
+            {
+                current = shader;
+                Rlgl.EnableShader(shader.Shader.Id);
+                shader.SetLight(_light.SunDirection, _light.SunColor, _light.AmbientSky, _light.AmbientGround, _eye, _light.FogColor, _light.FogDensity);
+                Rlgl.SetUniformMatrix(shader.Mvp, viewProjection);
             }
             var mesh = first.Gpu.Mesh;
-            _batches.Draw(mesh, first.Texture, first.Slot, end - start);
+            _batches.Draw(shader, mesh, first.Texture, first.Slot, end - start);
             _counts.Add(mesh.TriangleCount, end - start);
             start = end;
         }
+        if (!blending) Rlgl.EnableColorBlend();
     }
+
+    /// <summary>The program of a variant, compiled the first time a batch needs it.</summary>
+    private LitShader Shader(LitVariant variant) => _shaders[(int)variant] ??= new LitShader(variant);
 
     private static Light SceneLight()
     {
@@ -342,9 +388,13 @@ internal sealed class SceneRenderer : IDisposable
         flatten.M42 = ShadowPlaneHeight;
         GlStencil.BeginOncePerPixel();
         Rlgl.DisableDepthMask();
+        // Every caster is a closed shape, so each ray of sunlight through it crosses one of its faces turned to
+        // the sun and one turned away, and either half flattens onto the whole shadow: the faces whose flattened
+        // copies wind the other way on screen are left out, half the triangles for the same shadow.
+        Rlgl.EnableBackfaceCulling();
         // raylib keeps matrices for column vectors; the engine's are for row vectors.
-        Rlgl.SetUniformMatrix(_shader.Mvp, Raymath.MatrixMultiply(Matrix4x4.Transpose(flatten), viewProjection));
-        DrawRuns(_casters, blend: false);
+        DrawRuns(_casters, blend: false, Raymath.MatrixMultiply(Matrix4x4.Transpose(flatten), viewProjection));
+        Rlgl.DisableBackfaceCulling();
         Rlgl.EnableDepthMask();
         GlStencil.End();
     }
@@ -356,9 +406,10 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _particles.Dispose();
+        _sky.Dispose();
         _batches.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
-        _shader.Dispose();
+        foreach (var shader in _shaders) shader?.Dispose();
     }
 }

@@ -49,6 +49,30 @@ internal readonly struct ViewFit
     }
 
     /// <summary>
+    /// Whether a plane placed by <paramref name="world"/> fills the whole picture: the rays through the picture's
+    /// four corners all meet it between the near and far planes. The picture maps onto a plane as a convex shape
+    /// onto a convex shape, so a sheet that holds the four corners holds every pixel between them. Never, without a
+    /// picture size.
+    /// </summary>
+    public bool Filled(in Matrix4x4 world)
+    {
+        if (_focal <= 0f || !Matrix4x4.Invert(world, out var toLocal)) return false;
+        var eye = Vector3.Transform(_eye, toLocal);
+        for (int corner = 0; corner < 4; corner++)
+        {
+            // Along this direction one unit forward is one unit of depth, in the plane's space as in the world's.
+            var ray = _forward + ((corner & 1) == 0 ? -_tanX : _tanX) * _right + (corner < 2 ? -_tanY : _tanY) * _up;
+            var d = Vector3.TransformNormal(ray, toLocal);
+            if (d.Y == 0f) return false;
+            float depth = -eye.Y / d.Y;
+            if (depth < _near || depth > _far) return false;
+            var hit = eye + depth * d;
+            if (MathF.Abs(hit.X) > PrimitiveShapes.PlaneHalfSide || MathF.Abs(hit.Z) > PrimitiveShapes.PlaneHalfSide) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
     /// How many pixels a length of <paramref name="size"/> spans at the sphere's nearest depth; infinite without a
     /// picture size or when the sphere reaches the eye.
     /// </summary>

@@ -59,6 +59,51 @@ public class BatchedDrawingWindowTests
         Assert.True(differing < a.Width * a.Height / 1000, $"{differing} pixels differ between the two ways of drawing");
     }
 
+    [SkippableFact]
+    public void Fog_turns_lit_unlit_and_textured_pieces_alike_towards_its_colour()
+    {
+        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
+        var clear = Path.Combine(Path.GetTempPath(), $"vesk-fog-a-{Guid.NewGuid():N}.png");
+        var foggy = Path.Combine(Path.GetTempPath(), $"vesk-fog-b-{Guid.NewGuid():N}.png");
+        using (var window = TestWindow.Open(out var runtime))
+        {
+            var cam = new GameObject("Camera").AddComponent<Camera>();
+            cam.transform.position = new Vector3(0f, 7f, -9f);
+            cam.transform.LookAt(Vector3.Zero);
+            var materials = Scene();
+            var white = new Texture(1, 1);
+            white.SetPixel(0, 0, EngineColor.White);
+            materials[1].mainTexture = white;
+            window.Frame(1f / 60f, null);
+            window.Frame(1f / 60f, null, clear);
+            RenderSettings.fogColor = new EngineColor(1f, 0f, 1f);
+            RenderSettings.fogDensity = 0.5f;
+            window.Frame(1f / 60f, null);
+            window.Frame(1f / 60f, null, foggy);
+            runtime.Shutdown();
+        }
+        var a = new PngPixels(clear);
+        var b = new PngPixels(foggy);
+        File.Delete(clear);
+        File.Delete(foggy);
+
+        // Some ten units away, at this density, every piece and the floor are all but the fog's magenta.
+        Assert.True(Magenta(a) < 100, $"{Magenta(a)} magenta pixels without fog");
+        Assert.True(Magenta(b) > a.Width * a.Height / 4, $"only {Magenta(b)} of {a.Width * a.Height} pixels are in the fog");
+    }
+
+    private static int Magenta(PngPixels p)
+    {
+        int n = 0;
+        for (int y = 0; y < p.Height; y++)
+        for (int x = 0; x < p.Width; x++)
+        {
+            var c = p.At(x, y);
+            if (c.R > 200 && c.G < 60 && c.B > 200) n++;
+        }
+        return n;
+    }
+
     /// <summary>Rows of shapes in many colours, turned and stretched, some unlit, glowing or see-through, on a floor.</summary>
     private static List<Material> Scene()
     {

@@ -22,6 +22,23 @@ public class DrawDetailTests
     public void A_piece_is_drawn_only_when_its_sphere_reaches_the_picture(float x, float y, float z, float radius, bool seen) =>
         Assert.Equal(seen, Fit.Sees(new Vector3(x, y, z), radius));
 
+    [Theory]
+    [InlineData(10f, 0f, 22f, true)]       // the ground far and wide below
+    [InlineData(10f, 0f, 0.5f, false)]     // a 5 × 5 patch: the picture's corners look past it
+    [InlineData(10f, 20f, 22f, false)]     // above the eye, behind the picture
+    [InlineData(200f, 0f, 22f, false)]     // past the far plane
+    public void A_sheet_fills_the_picture_only_when_all_four_corners_look_onto_it(float eyeHeight, float sheetHeight, float scale, bool filled)
+    {
+        var down = new ViewFit(new SceneRenderer.View(new Vector3(0f, eyeHeight, 0f), -Vector3.UnitY, Vector3.UnitZ, 60f, 0.3f, 100f, 960f, 540f / 960f));
+        var sheet = Matrix4x4.CreateScale(scale, 1f, scale) * Matrix4x4.CreateTranslation(0f, sheetHeight, 3f);
+        Assert.Equal(filled, down.Filled(sheet));
+    }
+
+    [Fact]
+    public void A_sheet_seen_towards_the_horizon_leaves_the_top_of_the_picture_open() =>
+        Assert.False(new ViewFit(new SceneRenderer.View(new Vector3(0f, 1f, 0f), Vector3.UnitZ, Vector3.UnitY, 60f, 0.3f, 1000f, 960f, 540f / 960f))
+            .Filled(Matrix4x4.CreateScale(50f, 1f, 50f)));
+
     [Fact]
     public void A_view_without_a_picture_size_sees_everything_in_full_detail()
     {
