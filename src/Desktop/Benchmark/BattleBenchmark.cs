@@ -23,6 +23,8 @@ internal static class BattleBenchmark
     private sealed class Round
     {
         public double GameSeconds, WallSeconds;
+        /// <summary>The game thread's processor time over the battles; nothing where the system cannot say.</summary>
+        public double? CpuSeconds = 0;
         public long Bytes, Frames, DecidingBytes, StartBytes;
         public readonly List<string> Lines = new();
         /// <summary>Game seconds per wall-clock second of each battle, in the order played.</summary>
@@ -84,6 +86,17 @@ internal static class BattleBenchmark
         var steady = rounds[^1];
         double warm = steady.GameSeconds / steady.WallSeconds;
         Console.WriteLine(string.Format(c, "benchmark battle: {0:0} game seconds per wall-clock second", warm));
+        // One round lasts a quarter of a second, so a busy moment of the machine moves it a lot: the four games'
+        // steady rounds, and what they cost the game thread in processor time, show how far.
+        var walls = steadyRounds.Select(r => r.GameSeconds / r.WallSeconds).ToArray();
+        Console.WriteLine(string.Format(c, "benchmark battle: steady rounds of the benchmark's {0} games: {1} game seconds per wall-clock second (median {2:0})",
+            walls.Length, string.Join(", ", walls.Select(w => w.ToString("0", c))), Median(walls)));
+        if (steadyRounds.All(r => r.CpuSeconds is > 0))
+        {
+            var cpus = steadyRounds.Select(r => r.GameSeconds / r.CpuSeconds!.Value).ToArray();
+            Console.WriteLine(string.Format(c, "benchmark battle: the same per second of the game thread's processor time: {0} (median {1:0})",
+                string.Join(", ", cpus.Select(w => w.ToString("0", c))), Median(cpus)));
+        }
         Console.WriteLine(string.Format(c, "fresh process, first round (after the warm-up the game runs while it loads: its code compiled and {1} battles rehearsed out of sight, {0:0.0} s in the background):",
             warmUp.TotalSeconds, BattleRehearsal.Levels.Length));
         foreach (var line in cold[0].Lines.Take(3)) Console.WriteLine(line);
@@ -191,6 +204,7 @@ internal static class BattleBenchmark
             long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
             clock.Restart();
             long starting = GC.GetAllocatedBytesForCurrentThread();
+            double? cpuStart = ThreadCpuClock.Now();
             controller.StartGame();
             Steps(game, SettleFrames);
             round.StartBytes += GC.GetAllocatedBytesForCurrentThread() - starting;
@@ -209,6 +223,7 @@ internal static class BattleBenchmark
                 }
             }
             clock.Stop();
+            round.CpuSeconds = ThreadCpuClock.Now() - cpuStart + round.CpuSeconds;
             float seconds = Time.time - startTime;
             round.GameSeconds += seconds;
             round.WallSeconds += clock.Elapsed.TotalSeconds;
