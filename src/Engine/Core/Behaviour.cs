@@ -19,6 +19,10 @@ public abstract class Behaviour : Component
     [NonSerialized] private bool _enabled = true;
     [NonSerialized] internal bool started;
     [NonSerialized] internal bool enableCalled;
+    /// <summary>Where the behaviour stands in its game's order of frame calls (see the behaviour registry).</summary>
+    [NonSerialized] internal long createdOrder;
+    /// <summary>The frame steps the behaviour's class overrides: 1 fixed, 2 frame, 4 late.</summary>
+    [NonSerialized] internal byte frameSteps;
     [NonSerialized] internal List<Coroutine>? coroutines;
 
     public bool enabled

@@ -116,7 +116,9 @@ internal static class Lifecycle
     private static void EnableBehaviour(Behaviour b)
     {
         b.enableCalled = true;
-        if (!b.started) EngineRuntime.Current?.Behaviours.QueueStart(b);
+        var registry = EngineRuntime.Current?.Behaviours;
+        registry?.Enabled(b);
+        if (!b.started) registry?.QueueStart(b);
         Call(b, Step.Activated);
         Call(b, Step.Enable);
     }
@@ -124,6 +126,7 @@ internal static class Lifecycle
     public static void DisableBehaviour(Behaviour b)
     {
         b.enableCalled = false;
+        EngineRuntime.Current?.Behaviours.Disabled(b);
         Call(b, Step.Disable);
         Call(b, Step.Deactivated);
     }
