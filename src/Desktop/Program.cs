@@ -55,7 +55,14 @@ public static class Program
         if (options.Benchmark is not null) return IdleBenchmark.Run(options);
         if (options.Headless) return HeadlessRunner.Run(options, script);
         CodeWarmer.Start();
-        return RunWindow(options, script);
+        try
+        {
+            return RunWindow(options, script);
+        }
+        finally
+        {
+            CodeWarmer.Stop();
+        }
     }
 
     private static int RunWindow(DesktopOptions options, List<ScriptAction>? script)

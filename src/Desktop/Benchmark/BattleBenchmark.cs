@@ -18,6 +18,8 @@ internal static class BattleBenchmark
     private const int SettleFrames = 120;
     private const int MaxBattleFrames = 50 * 600;
     public const int Seed = 20261223;
+    /// <summary>The name of a benchmark game's throw-away data folder begins so.</summary>
+    public const string FolderPrefix = "vesk-benchmark-";
     private const int WarmUpPasses = 3;
 
     private sealed class Round
@@ -147,27 +149,27 @@ internal static class BattleBenchmark
 
     private static Round[] Headless(DesktopOptions options)
     {
-        string folder = BenchmarkFolder.Create();
+        string folder = ScratchFolder.Create(FolderPrefix);
         try
         {
-            using var host = new HeadlessHost(GameSetup.Runtime(BenchmarkFolder.Options(options, folder, Seed), new LoggingPlatformServices()), Delta);
+            using var host = new HeadlessHost(GameSetup.Runtime(ScratchFolder.Options(options, folder, Seed), new LoggingPlatformServices()), Delta);
             return Measure(new HeadlessFrames(host), Levels);
         }
         finally
         {
-            BenchmarkFolder.Delete(folder);
+            ScratchFolder.Delete(folder);
         }
     }
 
     private static Round[] Window(DesktopOptions options, out string? noWindow)
     {
-        string folder = BenchmarkFolder.Create();
+        string folder = ScratchFolder.Create(FolderPrefix);
         try
         {
             using var window = WindowHost.Open(options.Width, options.Height, capFrameRate: false, out noWindow);
             if (window is null) return [];
             var platform = new DesktopPlatform();
-            var o = BenchmarkFolder.Options(options, folder, Seed);
+            var o = ScratchFolder.Options(options, folder, Seed);
             var runtime = new EngineRuntime(GameSetup.Runtime(o, platform));
             window.Attach(runtime, platform, GameSetup.DataFolder(o));
             try
@@ -181,7 +183,7 @@ internal static class BattleBenchmark
         }
         finally
         {
-            BenchmarkFolder.Delete(folder);
+            ScratchFolder.Delete(folder);
         }
     }
 

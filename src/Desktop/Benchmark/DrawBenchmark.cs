@@ -121,12 +121,12 @@ internal static class DrawBenchmark
     /// <summary>A game in a window of its own, with a data folder of its own that goes with it; the reason when no window opens.</summary>
     private static string? InWindow(DesktopOptions options, Action<WindowHost, EngineRuntime> play)
     {
-        string folder = BenchmarkFolder.Create();
+        string folder = ScratchFolder.Create(BattleBenchmark.FolderPrefix);
         try
         {
             using var window = WindowHost.Open(options.Width, options.Height, capFrameRate: false, out var reason);
             if (window is null) return reason ?? "no window";
-            var o = BenchmarkFolder.Options(options, folder, BattleBenchmark.Seed);
+            var o = ScratchFolder.Options(options, folder, BattleBenchmark.Seed);
             var platform = new DesktopPlatform();
             var runtime = new EngineRuntime(GameSetup.Runtime(o, platform));
             window.Attach(runtime, platform, GameSetup.DataFolder(o));
@@ -142,7 +142,7 @@ internal static class DrawBenchmark
         }
         finally
         {
-            BenchmarkFolder.Delete(folder);
+            ScratchFolder.Delete(folder);
         }
     }
 

@@ -5,7 +5,8 @@ namespace Vesk.Desktop.Hosting;
 /// code paths (targeting, bullets, pools, effects, result screens) then run for the first time here and not in the
 /// player's first battle, and the runtime has compiled their hot methods in their final form by the time the player
 /// fights. The rehearsal's game shares nothing with the player's: its own runtime, a throw-away data folder with its own
-/// preference file (written as the player's is, so the saving code is warmed too) and a private log. If it fails, the player's game is not affected; a warning says why.
+/// preference file (written as the player's is, so the saving code is warmed too) and a private log. If it fails, the
+/// player's game is not affected; a warning says why.
 /// </summary>
 internal static class BattleRehearsal
 {
@@ -19,17 +20,17 @@ internal static class BattleRehearsal
     /// <summary>The name of a rehearsal's data folder begins so, in the system's folder for temporary files.</summary>
     public const string FolderPrefix = "vesk-rehearsal-";
 
-    /// <summary>Plays the rehearsal battles on the calling thread; answers how many were decided.</summary>
-    public static int Run()
+    /// <summary>Plays the rehearsal battles on the calling thread, until <paramref name="stop"/> is asked for; answers how many were decided.</summary>
+    public static int Run(CancellationToken stop = default)
     {
-        string folder = Path.Combine(Path.GetTempPath(), FolderPrefix + Guid.NewGuid().ToString("N"));
+        string folder = ScratchFolder.Create(FolderPrefix);
         Exception? failure = null;
         int decided = 0;
         try
         {
-            Directory.CreateDirectory(folder);
-            using var host = new HeadlessHost(Options(folder), Delta);
-            decided = Play(host);
+            var options = GameSetup.Runtime(ScratchFolder.Options(new DesktopOptions(), folder, Seed), new LoggingPlatformServices(), privateLog: true);
+            using var host = new HeadlessHost(options, Delta);
+            decided = Play(host, stop);
         }
         catch (Exception e)
         {
@@ -39,38 +40,11 @@ internal static class BattleRehearsal
         EngineRuntime.ClearCurrent();
         if (failure is not null)
             Log.Warning($"the rehearsal battle at load stopped early; the first battle may start slower: {failure.GetType().Name}: {failure.Message}");
-        RemoveFolder(folder);
+        ScratchFolder.Delete(folder);
         return decided;
     }
 
-    private static void RemoveFolder(string folder)
-    {
-        try
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"the rehearsal's folder {folder} could not be removed: {e.Message}");
-        }
-    }
-
-    private static RuntimeOptions Options(string folder) => new()
-    {
-        App = new AppInfo
-        {
-            persistentDataPath = folder,
-            temporaryCachePath = Path.Combine(folder, "cache"),
-            systemLanguage = SystemLanguage.English,
-            platform = RuntimePlatform.Desktop,
-            version = GameVersion.Text,
-        },
-        Prefs = new PreferenceStore(Path.Combine(folder, GameSetup.PreferencesFileName)),
-        Seed = Seed,
-        PrivateLog = true,
-    };
-
-    private static int Play(HeadlessHost host)
+    private static int Play(HeadlessHost host, CancellationToken stop)
     {
         BattleStage.LoadBattlefield(host.Runtime);
         host.Step(2);
@@ -79,9 +53,12 @@ internal static class BattleRehearsal
         int decided = 0;
         foreach (int level in Levels)
         {
+            if (stop.IsCancellationRequested) break;
             BattleStage.SetUpBattle(controller, level);
             controller.StartGame();
-            if (host.StepUntil(() => controller.IsEndOfLevel, MaxBattleFrames)) decided++;
+            host.StepUntil(() => controller.IsEndOfLevel || stop.IsCancellationRequested, MaxBattleFrames);
+            if (stop.IsCancellationRequested) break;
+            if (controller.IsEndOfLevel) decided++;
             host.StepSeconds(9f);
             BattleStage.LeaveResults();
             host.StepSeconds(2f);

@@ -21,6 +21,10 @@ internal static class CodeWarmer
     /// <summary>How long the compiling must have been quiet before the warm-up counts as done, and its longest wait.</summary>
     private static readonly TimeSpan Quiet = TimeSpan.FromMilliseconds(100), LongestSettle = TimeSpan.FromSeconds(2);
 
+    /// <summary>How long a closing game waits for the warm-up to stop and clear up after itself.</summary>
+    private static readonly TimeSpan StopWait = TimeSpan.FromSeconds(2);
+
+    private static readonly CancellationTokenSource s_stop = new();
     private static Task<TimeSpan>? s_warming;
 
     /// <summary>Starts the warm-up once per process; later calls return the same work.</summary>
@@ -44,22 +48,41 @@ internal static class CodeWarmer
         return s_warming;
     }
 
+    /// <summary>
+    /// The game is closing: the warm-up stops at its next step, so the rehearsal's throw-away folder does not outlive
+    /// the process; waits for it a moment at most.
+    /// </summary>
+    public static void Stop()
+    {
+        if (s_warming is not { } warming) return;
+        s_stop.Cancel();
+        try
+        {
+            warming.Wait(StopWait);
+        }
+        catch (AggregateException)
+        {
+            // The warm-up's own failure changes nothing for a game that is closing.
+        }
+    }
+
     private static TimeSpan Warm()
     {
         var clock = Stopwatch.StartNew();
-        Warm(typeof(EngineRuntime).Assembly);
-        Warm(typeof(VeskGameController).Assembly);
-        BattleRehearsal.Run();
-        Settle();
+        var stop = s_stop.Token;
+        Warm(typeof(EngineRuntime).Assembly, stop);
+        Warm(typeof(VeskGameController).Assembly, stop);
+        BattleRehearsal.Run(stop);
+        Settle(stop);
         return clock.Elapsed;
     }
 
     /// <summary>Waits until the runtime's background compiling of hot methods has gone quiet (at most a moment).</summary>
-    private static void Settle()
+    private static void Settle(CancellationToken stop)
     {
         var waited = Stopwatch.StartNew();
         long compiled = JitInfo.GetCompiledMethodCount();
-        while (waited.Elapsed < LongestSettle)
+        while (waited.Elapsed < LongestSettle && !stop.IsCancellationRequested)
         {
             Thread.Sleep(Quiet);
             long now = JitInfo.GetCompiledMethodCount();
@@ -68,7 +91,7 @@ internal static class CodeWarmer
         }
     }
 
-    private static void Warm(Assembly assembly)
+    private static void Warm(Assembly assembly, CancellationToken stop)
     {
         Type?[] types;
         try
@@ -82,6 +105,7 @@ internal static class CodeWarmer
         const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
         foreach (var type in types)
         {
+            if (stop.IsCancellationRequested) return;
             if (type is null || type.ContainsGenericParameters) continue;
             foreach (var method in type.GetMethods(all)) Prepare(method);
             foreach (var constructor in type.GetConstructors(all)) Prepare(constructor);

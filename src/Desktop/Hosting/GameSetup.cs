@@ -37,7 +37,8 @@ public static class GameSetup
     }
 
     /// <param name="wallClock">Where the game reads the local time; the computer's clock by default.</param>
-    public static RuntimeOptions Runtime(DesktopOptions o, IPlatformServices platform, Func<DateTime>? wallClock = null)
+    /// <param name="privateLog">The game's lines stay out of standard output and the log file (a game out of sight).</param>
+    public static RuntimeOptions Runtime(DesktopOptions o, IPlatformServices platform, Func<DateTime>? wallClock = null, bool privateLog = false)
     {
         var data = DataFolder(o);
         var cache = CacheFolder(o);
@@ -59,6 +60,7 @@ public static class GameSetup
             ScreenHeight = o.Height,
             Seed = o.Seed ?? Environment.TickCount,
             WallClock = wallClock,
+            PrivateLog = privateLog,
             Prepare = _ =>
             {
                 ZSDK.RemoteConfig.RemoteConfigSource.Location = o.RemoteConfig;

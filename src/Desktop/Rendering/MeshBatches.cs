@@ -13,7 +13,7 @@ namespace Vesk.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class MeshBatches : IDisposable
 {
-    /// <summary>What one copy brings along. The emission's fourth value is 1 for an unlit surface.</summary>
+    /// <summary>What one copy brings along (the emission's fourth value is not read: unlit copies have a shader variant of their own).</summary>
     [StructLayout(LayoutKind.Sequential)]
     public struct Instance
     {

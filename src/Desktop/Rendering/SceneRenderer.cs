@@ -246,7 +246,7 @@ internal sealed class SceneRenderer : IDisposable
                 Solid = !textured && c.a >= 1f,
                 Order = i,
                 Backdrop = d.Mesh.primitive == PrimitiveType.Plane,
-                Data = new MeshBatches.Instance { World = d.World, Color = new Vector4(c.r, c.g, c.b, c.a), Emission = new Vector4(e.r, e.g, e.b, m.unlit ? 1f : 0f) },
+                Data = new MeshBatches.Instance { World = d.World, Color = new Vector4(c.r, c.g, c.b, c.a), Emission = new Vector4(e.r, e.g, e.b, 0f) },
             };
             if (seeThrough)
             {
@@ -268,7 +268,7 @@ internal sealed class SceneRenderer : IDisposable
                 item.Variant = fogged;
                 item.Solid = false;
                 item.Data.Color = ShadowColor;
-                item.Data.Emission = new Vector4(0f, 0f, 0f, 1f);
+                item.Data.Emission = Vector4.Zero;
                 _casters.Add(item);
             }
         }

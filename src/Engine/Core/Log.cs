@@ -10,8 +10,8 @@ public enum LogLevel
 /// <summary>
 /// The engine console: plain lines to every sink that is attached. Sinks of the process (standard output, the log
 /// file) hear every line; sinks of one game (a test's recorder, see <see cref="EngineRuntime.AddLogSink"/>) hear the
-/// lines written while that game is the current one, so games running side by side keep their logs apart; a game with a private log is heard by its own sinks only. Lines never
-/// throw back into the game.
+/// lines written while that game is the current one, so games running side by side keep their logs apart; a game with
+/// a private log is heard by its own sinks only. Lines never throw back into the game.
 /// </summary>
 public static class Log
 {

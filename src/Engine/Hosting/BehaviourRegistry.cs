@@ -150,7 +150,10 @@ internal sealed class BehaviourRegistry
         Compact(_late);
     }
 
-    /// <summary>Drops the destroyed entries, keeping the order; a list with none is only read, never written.</summary>
+    /// <summary>
+    /// Drops destroyed entries, keeping the order; a list with none is only read, never written. A behaviour leaves
+    /// the lists when it is disabled, so only one switched off while another game was the current one is left here.
+    /// </summary>
     private static void Compact(List<Behaviour> list)
     {
         var behaviours = CollectionsMarshal.AsSpan(list);

@@ -39,6 +39,15 @@ public class BattleRehearsalTests
     }
 
     [Fact]
+    public void A_rehearsal_stopped_as_the_game_closes_plays_nothing_and_still_leaves_no_folder_behind()
+    {
+        var before = RehearsalFolders();
+
+        Assert.Equal(0, BattleRehearsal.Run(new CancellationToken(canceled: true)));
+        Assert.Equal(before, RehearsalFolders());
+    }
+
+    [Fact]
     public void A_battle_after_a_rehearsal_plays_exactly_as_the_same_battle_before_it()
     {
         var first = Battle();
