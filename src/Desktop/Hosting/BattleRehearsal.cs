@@ -21,9 +21,11 @@ internal static class BattleRehearsal
     public const string FolderPrefix = "vesk-rehearsal-";
 
     /// <summary>Plays the rehearsal battles on the calling thread, until <paramref name="stop"/> is asked for; answers how many were decided.</summary>
-    public static int Run(CancellationToken stop = default)
+    public static int Run(CancellationToken stop = default) => Run(ScratchFolder.Create(FolderPrefix), stop);
+
+    /// <summary>As <see cref="Run(CancellationToken)"/>, with the game's data in <paramref name="folder"/>, which is removed afterwards.</summary>
+    public static int Run(string folder, CancellationToken stop = default)
     {
-        string folder = ScratchFolder.Create(FolderPrefix);
         Exception? failure = null;
         int decided = 0;
         try

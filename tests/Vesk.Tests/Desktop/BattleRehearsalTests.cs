@@ -7,8 +7,9 @@ namespace Vesk.Tests.Desktop;
 /// <summary>The battles played out of sight while the game loads, so the player's first battle meets warm code.</summary>
 public class BattleRehearsalTests
 {
-    private static string[] RehearsalFolders() =>
-        [.. Directory.GetDirectories(Path.GetTempPath(), BattleRehearsal.FolderPrefix + "*").Order()];
+    // Games in other tests' child processes rehearse in the same temporary folder at the same time, so each test
+    // names the folder it watches.
+    private static string NewFolder() => Path.Combine(Path.GetTempPath(), BattleRehearsal.FolderPrefix + "test-" + Guid.NewGuid().ToString("N"));
 
     [Fact]
     public void The_rehearsal_decides_its_battles_without_a_line_in_the_process_log_and_leaves_no_folder_behind()
@@ -20,12 +21,12 @@ public class BattleRehearsalTests
         {
             if (Environment.CurrentManagedThreadId == thread) heard.Enqueue(line);
         };
-        var before = RehearsalFolders();
+        string folder = NewFolder();
         Log.AddSink(sink);
         int decided;
         try
         {
-            decided = BattleRehearsal.Run();
+            decided = BattleRehearsal.Run(folder);
         }
         finally
         {
@@ -34,17 +35,17 @@ public class BattleRehearsalTests
 
         Assert.Equal(BattleRehearsal.Levels.Length, decided);
         Assert.Empty(heard);
-        Assert.Equal(before, RehearsalFolders());
+        Assert.False(Directory.Exists(folder));
         Assert.Null(EngineRuntime.Current);
     }
 
     [Fact]
     public void A_rehearsal_stopped_as_the_game_closes_plays_nothing_and_still_leaves_no_folder_behind()
     {
-        var before = RehearsalFolders();
+        string folder = NewFolder();
 
-        Assert.Equal(0, BattleRehearsal.Run(new CancellationToken(canceled: true)));
-        Assert.Equal(before, RehearsalFolders());
+        Assert.Equal(0, BattleRehearsal.Run(folder, new CancellationToken(canceled: true)));
+        Assert.False(Directory.Exists(folder));
     }
 
     [Fact]
