@@ -177,6 +177,7 @@ internal static class DrawBenchmark
         for (int i = 0; i < WarmUpFrames && going(); i++) window.Frame(Delta, null);
         var update = new List<double>(MeasuredFrames);
         var render = new List<double>(MeasuredFrames);
+        var renderWall = new List<double>(MeasuredFrames);
         var world = new List<double>(MeasuredFrames);
         var whole = new List<double>(MeasuredFrames);
         var draws = new List<double>(MeasuredFrames);
@@ -190,7 +191,8 @@ internal static class DrawBenchmark
             window.Frame(Delta, null, i == MeasuredFrames - 1 ? scenePath : null);
             var cost = window.LastFrame;
             update.Add(cost.UpdateMs);
-            render.Add(cost.RenderMs);
+            render.Add(cost.RenderCpuMs);
+            renderWall.Add(cost.RenderMs);
             world.Add(cost.Counts.WorldMs);
             whole.Add(cost.FrameMs);
             draws.Add(cost.Counts.Draws);
@@ -201,25 +203,30 @@ internal static class DrawBenchmark
         using var baseline = new BaselineDraws();
         baseline.Prepare((int)Percentile(draws, 0.5), (long)Percentile(triangles, 0.5));
         var baseRender = new List<double>(MeasuredFrames);
+        var baseWall = new List<double>(MeasuredFrames);
         var baseWhole = new List<double>(MeasuredFrames);
         for (int i = 0; i < WarmUpFrames + MeasuredFrames; i++)
         {
             long start = Stopwatch.GetTimestamp();
+            double? cpuStart = ThreadCpuClock.Now();
             Raylib_cs.Raylib.BeginDrawing();
             baseline.Draw();
             long issued = Stopwatch.GetTimestamp();
+            double? cpuIssued = ThreadCpuClock.Now();
             Raylib_cs.Raylib.EndDrawing();
             if (i < WarmUpFrames) continue;
-            baseRender.Add(Stopwatch.GetElapsedTime(start, issued).TotalMilliseconds);
+            double wall = Stopwatch.GetElapsedTime(start, issued).TotalMilliseconds;
+            baseWall.Add(wall);
+            baseRender.Add(cpuStart is { } a && cpuIssued is { } b ? (b - a) * 1000.0 : wall);
             baseWhole.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
         var c = CultureInfo.InvariantCulture;
         return string.Format(c,
-            "draw {0}: draws={1:0} triangles={2:0} frames={3} update_ms={4} render_ms={5} render_p95_ms={6:0.00} world_ms={7} frame_ms={8} fps={9:0.0} cpu_ms={15:0.0} "
-            + "baseline_ms={10} baseline_p95_ms={11:0.00} baseline_draws={12} baseline_triangles={13} baseline_frame_ms={14}",
+            "draw {0}: draws={1:0} triangles={2:0} frames={3} update_ms={4} render_ms={5} render_p95_ms={6:0.00} render_wall_ms={16} world_ms={7} frame_ms={8} fps={9:0.0} cpu_ms={15:0.0} "
+            + "baseline_ms={10} baseline_p95_ms={11:0.00} baseline_wall_ms={17} baseline_draws={12} baseline_triangles={13} baseline_frame_ms={14}",
             name, Percentile(draws, 0.5), Percentile(triangles, 0.5), update.Count, Pair(update), Median(render), Percentile(render, 0.95),
             Pair(world), Pair(whole), 1000.0 / Percentile(whole, 0.5), Median(baseRender), Percentile(baseRender, 0.95),
-            baseline.DrawsPerFrame, baseline.TrianglesPerFrame, Pair(baseWhole), cpu);
+            baseline.DrawsPerFrame, baseline.TrianglesPerFrame, Pair(baseWhole), cpu, Pair(renderWall), Pair(baseWall));
     }
 
     private static string Median(List<double> values) => Percentile(values, 0.5).ToString("0.00", CultureInfo.InvariantCulture);

@@ -40,6 +40,7 @@ internal sealed class WindowHost : IDisposable
             return null;
         }
         RaylibLog.Attach();
+        NativeHeap.KeepBetweenTrims();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
@@ -114,9 +115,11 @@ internal sealed class WindowHost : IDisposable
         }
         if (runtime.Input.GetKeyDown(Key.F12)) _platform!.CaptureScreenshot(ShortcutScreenshotPath());
         long updated = Stopwatch.GetTimestamp();
+        double? cpuBefore = ThreadCpuClock.Now();
         Raylib.BeginDrawing();
         _renderer!.Render(_ui?.DrawList);
         long rendered = Stopwatch.GetTimestamp();
+        double? cpuAfter = ThreadCpuClock.Now();
         while (_platform!.TryTakeScreenshotRequest(out var path)) ScreenCapture.Save(path);
         if (captureThisFrame is not null) ScreenCapture.Save(captureThisFrame);
         Raylib.EndDrawing();
@@ -126,7 +129,8 @@ internal sealed class WindowHost : IDisposable
         _audio?.Update();
         LastFrame = new FrameCost(Stopwatch.GetElapsedTime(start, updated).TotalMilliseconds,
             Stopwatch.GetElapsedTime(updated, rendered).TotalMilliseconds, Stopwatch.GetElapsedTime(start).TotalMilliseconds,
-            _renderer.LastFrameCounts);
+            _renderer.LastFrameCounts,
+            cpuBefore is { } b && cpuAfter is { } a ? (a - b) * 1000.0 : Stopwatch.GetElapsedTime(updated, rendered).TotalMilliseconds);
     }
 
     /// <summary>What the last <see cref="Frame"/> cost: the game's update, issuing the drawing, the whole frame, and its draw calls.</summary>

@@ -20,6 +20,37 @@ internal static partial class NativeHeap
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
 
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallOpt(int option, int value);
+
+    private const int TrimThreshold = -1, MapThreshold = -3;
+
+    /// <summary>
+    /// The largest free stretch the heap keeps at its top between trims, and the size from which a block gets pages of
+    /// its own: both well above what a frame allocates.
+    /// </summary>
+    private const int KeptBytes = 32 * 1024 * 1024;
+
+    /// <summary>
+    /// Lets the heap keep what a frame freed until the next <see cref="Trim"/>. By default the C library gives the
+    /// top of the heap back on every large free and maps every large block afresh, so a software renderer's frame,
+    /// which allocates its bins and frees them, asks the system for its memory again (and takes its page faults) a
+    /// dozen times a frame. Called once, before the window opens.
+    /// </summary>
+    public static void KeepBetweenTrims()
+    {
+        if (s_unavailable) return;
+        try
+        {
+            MallOpt(MapThreshold, KeptBytes);
+            MallOpt(TrimThreshold, KeptBytes);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            s_unavailable = true;
+        }
+    }
+
     [LibraryImport("libc", EntryPoint = "mallinfo2")]
     private static partial MallInfo2 MallInfo();
 

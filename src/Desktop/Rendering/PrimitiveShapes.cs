@@ -16,6 +16,9 @@ internal static class PrimitiveShapes
     /// <summary>Half the side of the plane: it reaches this far from its centre along x and z.</summary>
     public const float PlaneHalfSide = 5f;
 
+    /// <summary>Shapes that enclose their inside, every face wound the same way round seen from outside; the sheets have one side only.</summary>
+    public static bool IsClosed(PrimitiveType type) => type is not (PrimitiveType.Plane or PrimitiveType.Quad);
+
     public static bool IsRound(PrimitiveType type) =>
         type is PrimitiveType.Sphere or PrimitiveType.Cylinder or PrimitiveType.Cone or PrimitiveType.Capsule;
 

@@ -64,10 +64,24 @@ internal sealed class SceneRenderer : IDisposable
 
         /// <summary>A sheet of the ground, drawn after what stands on it.</summary>
         public bool Backdrop;
+
+        /// <summary>Which faces the pass may leave out: those turned away from the viewer, on closed shapes only.</summary>
+        public Culling Culling;
         public int Order;
         public int Slot;
         public float Distance;
         public MeshBatches.Instance Data;
+    }
+
+    /// <summary>
+    /// A closed shape's faces turned away from the viewer lie behind its near side: leaving them out halves what is
+    /// shaded and set up. A shape placed mirrored winds its faces the other way round, so it leaves out the other side.
+    /// </summary>
+    private enum Culling
+    {
+        None,
+        Back,
+        Mirrored,
     }
 
     // Ties keep the order the meshes came in, so coplanar pieces win their depth ties the same way every frame. The
@@ -84,11 +98,46 @@ internal sealed class SceneRenderer : IDisposable
         if (byVariant != 0) return byVariant;
         int bySolid = a.Solid.CompareTo(b.Solid);
         if (bySolid != 0) return bySolid;
+        int byCulling = ((int)a.Culling).CompareTo((int)b.Culling);
+        if (byCulling != 0) return byCulling;
         int byMesh = a.Gpu.Id.CompareTo(b.Gpu.Id);
         if (byMesh != 0) return byMesh;
         int byTexture = a.Texture.CompareTo(b.Texture);
         return byTexture != 0 ? byTexture : a.Order.CompareTo(b.Order);
     };
+
+    private const int MeshBits = 20, TextureBits = 20, OrderBits = 17;
+
+    /// <summary>
+    /// <see cref="s_byBatch"/>'s order as one number: sorting numbers is several times quicker than comparing the
+    /// pieces field by field. It is exact while a piece's mesh, texture and place fit their bits (<see cref="KeyFits"/>).
+    /// </summary>
+    private static ulong BatchKey(in Batched b)
+    {
+        const ulong orderMask = (1UL << OrderBits) - 1, textureMask = (1UL << TextureBits) - 1, meshMask = (1UL << MeshBits) - 1;
+        if (b.Backdrop) return 1UL << 63 | (orderMask - ((ulong)(uint)b.Order & orderMask));
+        return (ulong)b.Variant << 60 | (b.Solid ? 1UL << 59 : 0UL) | (ulong)b.Culling << 57
+               | ((ulong)(uint)b.Gpu.Id & meshMask) << (TextureBits + OrderBits) | ((ulong)b.Texture & textureMask) << OrderBits
+               | ((ulong)(uint)b.Order & orderMask);
+    }
+
+    private static bool KeyFits(in Batched b) =>
+        (uint)b.Gpu.Id < 1u << MeshBits && b.Texture < 1u << TextureBits && (uint)b.Order < 1u << OrderBits;
+
+    /// <summary>Puts a pass in batch order, by its numbers while they are exact, else field by field.</summary>
+    private static void SortByBatch(List<Batched> items, ref ulong[] keys)
+    {
+        var span = CollectionsMarshal.AsSpan(items);
+        if (keys.Length < span.Length) keys = new ulong[Math.Max(span.Length, keys.Length * 2)];
+        bool exact = true;
+        for (int i = 0; i < span.Length; i++)
+        {
+            exact &= KeyFits(span[i]);
+            keys[i] = BatchKey(span[i]);
+        }
+        if (exact) keys.AsSpan(0, span.Length).Sort(span);
+        else items.Sort(s_byBatch);
+    }
 
     private static readonly Comparison<Batched> s_farToNear = static (a, b) =>
     {
@@ -106,6 +155,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Batched> _opaque = new(2048);
     private readonly List<Batched> _transparent = new(128);
     private readonly List<Batched> _casters = new(2048);
+    private ulong[] _opaqueKeys = new ulong[2048];
+    private ulong[] _casterKeys = new ulong[2048];
     private readonly MeshBatches _batches;
     private int _frame;
     private Light _light;
@@ -205,6 +256,7 @@ internal sealed class SceneRenderer : IDisposable
     /// go out in one call whatever their colours, so the opaque pass and the shadows cost a call per mesh and
     /// texture rather than one per piece; the see-through ones merge only where neighbours in the order share both.
     /// A sky, when given, fills what the solid pieces left empty before the shadows and see-through ones go on.
+    /// Solid closed shapes leave out their far sides.
     /// </summary>
     public void DrawMeshes(List<MeshDraw> draws, in View view, in Light light, bool shadows, Sky? sky = null)
     {
@@ -246,6 +298,10 @@ internal sealed class SceneRenderer : IDisposable
                 Solid = !textured && c.a >= 1f,
                 Order = i,
                 Backdrop = d.Mesh.primitive == PrimitiveType.Plane,
+                // See-through shapes show their far side through the near one.
+                Culling = !seeThrough && d.Mesh.primitive is { } closed && PrimitiveShapes.IsClosed(closed)
+                    ? d.World.GetDeterminant() < 0f ? Culling.Mirrored : Culling.Back
+                    : Culling.None,
                 Data = new MeshBatches.Instance { World = d.World, Color = new Vector4(c.r, c.g, c.b, c.a), Emission = new Vector4(e.r, e.g, e.b, 0f) },
             };
             if (seeThrough)
@@ -267,13 +323,14 @@ internal sealed class SceneRenderer : IDisposable
                 item.Texture = TextureCache.White.Id;
                 item.Variant = fogged;
                 item.Solid = false;
+                item.Culling = Culling.None;
                 item.Data.Color = ShadowColor;
                 item.Data.Emission = Vector4.Zero;
                 _casters.Add(item);
             }
         }
-        _opaque.Sort(s_byBatch);
-        _casters.Sort(s_byBatch);
+        SortByBatch(_opaque, ref _opaqueKeys);
+        SortByBatch(_casters, ref _casterKeys);
         _transparent.Sort(s_farToNear);
         _batches.Clear();
         Stage(_opaque);
@@ -317,12 +374,14 @@ internal sealed class SceneRenderer : IDisposable
         var span = CollectionsMarshal.AsSpan(items);
         LitShader? current = null;
         bool blending = true;
+        var culling = Culling.None;
         for (int start = 0; start < span.Length;)
         {
             ref var first = ref span[start];
             int end = start + 1;
             while (end < span.Length && ReferenceEquals(span[end].Gpu, first.Gpu) && span[end].Texture == first.Texture
-                   && span[end].Additive == first.Additive && span[end].Variant == first.Variant && span[end].Solid == first.Solid) end++;
+                   && span[end].Additive == first.Additive && span[end].Variant == first.Variant && span[end].Solid == first.Solid
+                   && span[end].Culling == first.Culling) end++;
             var shader = Shader(first.Variant);
             if (blend)
             {
@@ -335,6 +394,11 @@ internal sealed class SceneRenderer : IDisposable
                 blending = !first.Solid;
                 if (blending) Rlgl.EnableColorBlend();
                 else Rlgl.DisableColorBlend();
+            }
+            if (first.Culling != culling)
+            {
+                culling = first.Culling;
+                Cull(culling);
             }
             if (!ReferenceEquals(shader, current))
             {
@@ -349,6 +413,25 @@ internal sealed class SceneRenderer : IDisposable
             start = end;
         }
         if (!blending) Rlgl.EnableColorBlend();
+        if (culling != Culling.None) Cull(Culling.None);
+    }
+
+    private const int CullFront = 0, CullBack = 1;
+
+    /// <summary>
+    /// Switches face culling for what follows. The picture is mirrored left to right (see <see cref="BeginView"/>),
+    /// which turns every face's winding on screen round: a shape's outer faces come out as the ones the GPU calls back.
+    /// </summary>
+    private static void Cull(Culling culling)
+    {
+        if (culling == Culling.None)
+        {
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.SetCullFace(CullBack);
+            return;
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(culling == Culling.Back ? CullFront : CullBack);
     }
 
     /// <summary>The program of a variant, compiled the first time a batch needs it.</summary>

@@ -92,6 +92,66 @@ public class BatchedDrawingWindowTests
         Assert.True(Magenta(b) > a.Width * a.Height / 4, $"only {Magenta(b)} of {a.Width * a.Height} pixels are in the fog");
     }
 
+    [SkippableFact]
+    public void A_solid_shape_hides_what_lies_inside_it_whether_placed_as_it_is_or_mirrored()
+    {
+        Skip.IfNot(DesktopProcess.HasDisplay, DesktopProcess.NoDisplayReason);
+        // Each closed shape holds a small red cube. Were the shape's near side left out instead of its far one, its
+        // inside would show, and the cube with it.
+        PrimitiveType[] shapes = [PrimitiveType.Cube, PrimitiveType.Sphere, PrimitiveType.Cylinder, PrimitiveType.Cone, PrimitiveType.Capsule];
+        var shots = new List<string>();
+        using (var window = TestWindow.Open(out var runtime))
+        {
+            var cam = new GameObject("Camera").AddComponent<Camera>();
+            cam.transform.position = new Vector3(0f, 6f, -9f);
+            cam.transform.LookAt(Vector3.Zero);
+            var materials = new List<Material>();
+            var shells = new List<GameObject>();
+            for (int i = 0; i < shapes.Length; i++)
+            {
+                var at = new Vector3(i * 2.2f - 4.4f, 1.2f, 0f);
+                shells.Add(Piece($"Shell {i}", shapes[i], at, new Vector3(2f, 2f, 2f), new EngineColor(0.2f, 0.7f, 0.3f), materials));
+                // Low in the shape, where even the cone is wide.
+                var core = Piece($"Core {i}", PrimitiveType.Cube, at - new Vector3(0f, 0.4f, 0f), new Vector3(0.25f, 0.25f, 0.25f), new EngineColor(1f, 0f, 0f), materials);
+                core.GetComponent<MeshRenderer>()!.sharedMaterial!.unlit = true;
+            }
+            foreach (var mirror in new[] { 1f, -1f })
+            {
+                foreach (var shell in shells) shell.transform.localScale = new Vector3(2f * mirror, 2f, 2f);
+                shots.Add(Shot(window, $"mirror{mirror}"));
+            }
+            foreach (var shell in shells) shell.SetActive(false);
+            shots.Add(Shot(window, "bare"));
+            runtime.Shutdown();
+        }
+        var pictures = shots.Select(path => new PngPixels(path)).ToList();
+        foreach (var path in shots) File.Delete(path);
+
+        Assert.True(Red(pictures[2]) > 200, "without their shells the red cubes should be on screen");
+        Assert.Equal(0, Red(pictures[0]));
+        Assert.Equal(0, Red(pictures[1]));
+    }
+
+    private static string Shot(WindowHost window, string name)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"vesk-cull-{name}-{Guid.NewGuid():N}.png");
+        window.Frame(1f / 60f, null);
+        window.Frame(1f / 60f, null, path);
+        return path;
+    }
+
+    private static int Red(PngPixels p)
+    {
+        int n = 0;
+        for (int y = 0; y < p.Height; y++)
+        for (int x = 0; x < p.Width; x++)
+        {
+            var c = p.At(x, y);
+            if (c.R > 200 && c.G < 60 && c.B < 60) n++;
+        }
+        return n;
+    }
+
     private static int Magenta(PngPixels p)
     {
         int n = 0;

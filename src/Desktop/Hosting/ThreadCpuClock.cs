@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Vesk.Desktop.Benchmark;
+namespace Vesk.Desktop.Hosting;
 
 /// <summary>
 /// The processor time the calling thread has used, where the system tells it (Linux): unlike the wall clock it does
