@@ -51,6 +51,7 @@ public static class Program
         using var logs = new LogSinks(GameSetup.DataFolder(options));
         Log.Info(GameVersion.Banner);
         if (options.Benchmark is "battle" or "battle-window") return BattleBenchmark.Run(options, drawn: options.Benchmark == "battle-window");
+        if (options.Benchmark == "battle-fresh") return BattleBenchmark.RunFresh(options);
         if (options.Benchmark == "draw") return DrawBenchmark.Run(options);
         if (options.Benchmark is not null) return IdleBenchmark.Run(options);
         if (options.Headless) return HeadlessRunner.Run(options, script);

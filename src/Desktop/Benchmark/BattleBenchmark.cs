@@ -31,6 +31,9 @@ internal static class BattleBenchmark
         public readonly List<string> Lines = new();
         /// <summary>Game seconds per wall-clock second of each battle, in the order played.</summary>
         public readonly List<double> Speeds = new();
+
+        /// <summary>Game seconds per second of the game thread's processor time of each battle; empty where the system cannot say.</summary>
+        public readonly List<double> CpuSpeeds = new();
     }
 
     /// <summary>In the window every frame is drawn: a shorter set, enough to see what drawing a battle allocates.</summary>
@@ -55,31 +58,93 @@ internal static class BattleBenchmark
         public void Step() => window.Frame(Delta, null);
     }
 
-    public static int Run(DesktopOptions options, bool drawn)
+    /// <summary>How many more fresh processes the battle benchmark starts for its first-battle figure, beside its own.</summary>
+    private const int FreshSamples = 4;
+
+    /// <summary>The first battles of a fresh process, each beside the same battle warm in that process.</summary>
+    private readonly record struct Fresh(double[] First, double[] Same, double Warm, double WarmUpSeconds)
     {
-        // Warm-up passes let the runtime compile, profile and recompile the hot code paths, so the figures below show
-        // the steady speed rather than the first seconds of a run. Game output is kept off the console throughout.
-        // A player's first battle comes after the loading screen, by which time the game's code is compiled.
+        public double Share(int i) => First[i] / Same[i];
+
+        public string Line() => string.Join(" ", First.Concat(Same).Append(Warm).Append(WarmUpSeconds).Select(v => v.ToString("R", CultureInfo.InvariantCulture)));
+
+        public static Fresh? Parse(string line)
+        {
+            var v = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (v.Length != 8) return null;
+            var n = new double[8];
+            for (int i = 0; i < 8; i++)
+                if (!double.TryParse(v[i], NumberStyles.Float, CultureInfo.InvariantCulture, out n[i])) return null;
+            return new Fresh(n[..3], n[3..6], n[6], n[7]);
+        }
+    }
+
+    /// <summary>What one process measures: its first pass (fresh), the steady round of each pass, and the last pass.</summary>
+    private sealed record Passes(Round[] Cold, List<Round> Steady, Round[] Last, TimeSpan WarmUp)
+    {
+        public Fresh Fresh()
+        {
+            var first = Cold[0].Speeds.Take(3).ToArray();
+            // A battle's speed depends on its boards (how many units stand for how long), so each of the first battles is
+            // set against the same battle once warm: the median of its steady rounds over the passes, which also keeps
+            // one unlucky run of a battle that lasts some 25 ms out of the figure.
+            var same = Enumerable.Range(0, 3).Select(i => Median(Steady.Select(r => r.Speeds[i]))).ToArray();
+            var steady = Last[^1];
+            return new Fresh(first, same, steady.GameSeconds / steady.WallSeconds, WarmUp.TotalSeconds);
+        }
+    }
+
+    private const string FreshPrefix = "benchmark battle-fresh: ";
+
+    private static Passes Headless(DesktopOptions options, bool quiet)
+    {
+        // A player's first battle comes after the loading screen, by which time the game's code is compiled and its
+        // battles rehearsed.
         var warmUp = CodeWarmer.Start().GetAwaiter().GetResult();
         var console = Console.Out;
-        Console.SetOut(TextWriter.Null);
-        Round[] rounds = [], shown = [], cold = [];
-        var steadyRounds = new List<Round>();
-        string? noWindow = null;
+        if (quiet) Console.SetOut(TextWriter.Null);
         try
         {
-            // The first pass is also the figure a player meets: the battles of a freshly started process.
-            cold = Headless(options);
-            steadyRounds.Add(cold[^1]);
-            for (int pass = 1; pass < WarmUpPasses; pass++) steadyRounds.Add(Headless(options)[^1]);
-            rounds = Headless(options);
-            steadyRounds.Add(rounds[^1]);
+            // The first pass is the figure a player meets: the battles of a freshly started process. Further passes let
+            // the runtime finish compiling the hot paths, so the last shows the steady speed.
+            var cold = Headless(options);
+            var steady = new List<Round> { cold[^1] };
+            for (int pass = 1; pass < WarmUpPasses; pass++) steady.Add(Headless(options)[^1]);
+            var last = Headless(options);
+            steady.Add(last[^1]);
+            return new Passes(cold, steady, last, warmUp);
+        }
+        finally
+        {
+            Console.SetOut(console);
+        }
+    }
+
+    /// <summary>The fresh-process figures of this process alone, on one line for the benchmark that started it.</summary>
+    public static int RunFresh(DesktopOptions options)
+    {
+        var passes = Headless(options, quiet: true);
+        Console.WriteLine(FreshPrefix + passes.Fresh().Line());
+        return 0;
+    }
+
+    public static int Run(DesktopOptions options, bool drawn)
+    {
+        var passes = Headless(options, quiet: true);
+        Round[] shown = [];
+        string? noWindow = null;
+        var console = Console.Out;
+        Console.SetOut(TextWriter.Null);
+        try
+        {
             if (drawn) shown = Window(options, out noWindow);
         }
         finally
         {
             Console.SetOut(console);
         }
+        var rounds = passes.Last;
+        var steadyRounds = passes.Steady;
         Console.WriteLine($"benchmark battle: {Levels.Length} battles of 15 against 15 units, seed {Seed}, {1f / Delta:0} frames per game second, run twice in one game");
         Print("headless", rounds, Levels.Length);
         if (noWindow is not null) Console.WriteLine($"window: skipped ({noWindow})");
@@ -99,17 +164,14 @@ internal static class BattleBenchmark
             Console.WriteLine(string.Format(c, "benchmark battle: the same per second of the game thread's processor time: {0} (median {1:0})",
                 string.Join(", ", cpus.Select(w => w.ToString("0", c))), Median(cpus)));
         }
+        var own = passes.Fresh();
         Console.WriteLine(string.Format(c, "fresh process, first round (after the warm-up the game runs while it loads: its code compiled and {1} battles rehearsed out of sight, {0:0.0} s in the background):",
-            warmUp.TotalSeconds, BattleRehearsal.Levels.Length));
-        foreach (var line in cold[0].Lines.Take(3)) Console.WriteLine(line);
-        var first = cold[0].Speeds;
-        // A battle's speed depends on its boards (how many units stand for how long), so each of the first battles is
-        // set against the same battle once warm: the median of its steady rounds over the passes, which also keeps
-        // one unlucky run of a battle that lasts some 25 ms out of the figure.
-        var same = Enumerable.Range(0, 3).Select(i => Median(steadyRounds.Select(r => r.Speeds[i]))).ToArray();
+            own.WarmUpSeconds, BattleRehearsal.Levels.Length));
+        foreach (var line in passes.Cold[0].Lines.Take(3)) Console.WriteLine(line);
         Console.WriteLine(string.Format(c, "benchmark battle: a fresh process's first three battles run at {0:0}, {1:0} and {2:0} game seconds per wall-clock second ({3:0}%, {4:0}% and {5:0}% of the same battles' steady speed, {6:0}, {7:0} and {8:0}; {9:0}%, {10:0}% and {11:0}% of the steady speed of all ten)",
-            first[0], first[1], first[2], 100 * first[0] / same[0], 100 * first[1] / same[1], 100 * first[2] / same[2], same[0], same[1], same[2],
-            100 * first[0] / warm, 100 * first[1] / warm, 100 * first[2] / warm));
+            own.First[0], own.First[1], own.First[2], 100 * own.Share(0), 100 * own.Share(1), 100 * own.Share(2), own.Same[0], own.Same[1], own.Same[2],
+            100 * own.First[0] / warm, 100 * own.First[1] / warm, 100 * own.First[2] / warm));
+        PrintFreshSamples(own);
         Console.WriteLine(string.Format(c, "benchmark battle: {0:0} bytes on average over a battle's first {1} frames as it starts (steady; counted apart from the frames under way)",
             steady.StartBytes / (double)Levels.Length, SettleFrames));
         Console.WriteLine(string.Format(c, "benchmark battle: {0:0.0} bytes/frame allocated on the main thread while battles are under way (steady)",
@@ -118,6 +180,70 @@ internal static class BattleBenchmark
             Console.WriteLine(string.Format(c, "benchmark battle, window: {0:0.0} bytes/frame allocated on the main thread while battles are under way (steady)",
                 PerFrame(shown[^1])));
         return 0;
+    }
+
+    /// <summary>
+    /// A fresh process's first battle lasts some 20 ms, so one busy moment of the machine moves its figure by a third:
+    /// more fresh processes, one after the other, each set against itself warm, show the spread and a median.
+    /// </summary>
+    private static void PrintFreshSamples(Fresh own)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var samples = new List<Fresh> { own };
+        string? failure = null;
+        for (int i = 0; i < FreshSamples && failure is null; i++)
+        {
+            if (FreshChild(out failure) is { } fresh) samples.Add(fresh);
+        }
+        if (failure is not null) Console.WriteLine($"benchmark battle: fresh processes: stopped ({failure})");
+        string Each(Func<Fresh, double> figure) => string.Join(", ", samples.Select(f => figure(f).ToString("0", c)));
+        Console.WriteLine(string.Format(c,
+            "benchmark battle: first battle of {0} fresh processes, % of the same battle warm in that process: {1} (median {2:0}%); at {3} game seconds per wall-clock second (median {4:0}); first three battles together, median {5:0}%",
+            samples.Count, Each(f => 100 * f.Share(0)), Median(samples.Select(f => 100 * f.Share(0))), Each(f => f.First[0]), Median(samples.Select(f => f.First[0])),
+            Median(samples.Select(f => 100 * f.First.Sum() / f.Same.Sum()))));
+    }
+
+    /// <summary>Runs this program's fresh-process benchmark in a child process; null with the reason when it gave no figures.</summary>
+    private static Fresh? FreshChild(out string? failure)
+    {
+        failure = null;
+        string? host = Environment.ProcessPath;
+        if (host is null)
+        {
+            failure = "this program's path is unknown";
+            return null;
+        }
+        var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // Run as `dotnet Vesk.Desktop.dll`, the child needs the program's assembly; a built or published program runs itself.
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet") start.ArgumentList.Add(typeof(BattleBenchmark).Assembly.Location);
+        start.ArgumentList.Add("--benchmark");
+        start.ArgumentList.Add("battle-fresh");
+        try
+        {
+            using var child = Process.Start(start);
+            if (child is null)
+            {
+                failure = "no process started";
+                return null;
+            }
+            var errors = child.StandardError.ReadToEndAsync();
+            string output = child.StandardOutput.ReadToEnd();
+            if (!child.WaitForExit(TimeSpan.FromMinutes(2)))
+            {
+                child.Kill(entireProcessTree: true);
+                failure = "a fresh process did not finish in two minutes";
+                return null;
+            }
+            var line = output.Split('\n').FirstOrDefault(l => l.StartsWith(FreshPrefix, StringComparison.Ordinal));
+            if (line is not null && Fresh.Parse(line[FreshPrefix.Length..].Trim()) is { } fresh) return fresh;
+            failure = $"a fresh process gave no figures (exit {child.ExitCode}): {errors.Result.Trim()}";
+            return null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
+        {
+            failure = e.Message;
+            return null;
+        }
     }
 
     private static double Median(IEnumerable<double> values)
@@ -207,6 +333,7 @@ internal static class BattleBenchmark
             clock.Restart();
             long starting = GC.GetAllocatedBytesForCurrentThread();
             double? cpuStart = ThreadCpuClock.Now();
+            int collections = GC.CollectionCount(0);
             controller.StartGame();
             Steps(game, SettleFrames);
             round.StartBytes += GC.GetAllocatedBytesForCurrentThread() - starting;
@@ -225,8 +352,11 @@ internal static class BattleBenchmark
                 }
             }
             clock.Stop();
-            round.CpuSeconds = ThreadCpuClock.Now() - cpuStart + round.CpuSeconds;
+            double? cpu = ThreadCpuClock.Now() - cpuStart;
+            collections = GC.CollectionCount(0) - collections;
+            round.CpuSeconds = cpu + round.CpuSeconds;
             float seconds = Time.time - startTime;
+            if (cpu is > 0) round.CpuSpeeds.Add(seconds / cpu.Value);
             round.GameSeconds += seconds;
             round.WallSeconds += clock.Elapsed.TotalSeconds;
             round.Bytes += bytes;
@@ -234,9 +364,10 @@ internal static class BattleBenchmark
             round.DecidingBytes += deciding;
             round.Speeds.Add(seconds / clock.Elapsed.TotalSeconds);
             string outcome = controller.IsEndOfLevel ? "decided" : "undecided";
-            round.Lines.Add(string.Format(c, "  level {0,3}: {1} after {2:0.0} game s in {3:0.0} ms, {4:0.0} bytes/frame over {5} frames under way; {6} methods compiled in {7:0.0} ms",
+            round.Lines.Add(string.Format(c, "  level {0,3}: {1} after {2:0.0} game s in {3:0.0} ms ({8} ms of the game thread's processor time), {4:0.0} bytes/frame over {5} frames under way; {6} methods compiled in {7:0.0} ms; {9} collections",
                 level, outcome, seconds, clock.Elapsed.TotalMilliseconds, frames == 0 ? 0 : bytes / (double)frames, frames,
-                System.Runtime.JitInfo.GetCompiledMethodCount() - compiled, (System.Runtime.JitInfo.GetCompilationTime() - compiling).TotalMilliseconds));
+                System.Runtime.JitInfo.GetCompiledMethodCount() - compiled, (System.Runtime.JitInfo.GetCompilationTime() - compiling).TotalMilliseconds,
+                cpu is { } used ? (used * 1000).ToString("0.0", c) : "?", collections));
             // The result sequence runs out before the next battle is set up, and the result screen is left as a player
             // leaves it: one left up would run its countdown through the next battle.
             Steps(game, (int)(9f / Delta));

@@ -26,6 +26,7 @@ public static class OptionsParser
           --benchmark idle       measure managed memory allocated per frame of the idle battlefield
           --benchmark battle     measure game speed and memory per frame over a fixed set of battles
           --benchmark battle-window  the same, then three battles drawn in the window
+          --benchmark battle-fresh   only the first battles of this fresh process against the same battles warm
           --benchmark draw       measure draw calls, drawing time and memory of the idle field, the menu and battles in the window
           --export-sounds DIR    write every synthesised sound and both music loops to DIR as
                                  WAV files and exit
@@ -142,7 +143,8 @@ public static class OptionsParser
                 o.ExportSoundsDir = value;
                 return null;
             default: // --benchmark
-                if (value is not ("idle" or "battle" or "battle-window" or "draw")) return $"unknown benchmark '{value}' (known: idle, battle, battle-window, draw)";
+                if (value is not ("idle" or "battle" or "battle-window" or "battle-fresh" or "draw"))
+                    return $"unknown benchmark '{value}' (known: idle, battle, battle-window, battle-fresh, draw)";
                 o.Benchmark = value;
                 return null;
         }
