@@ -276,21 +276,26 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>Takes the first transition from any state whose conditions hold (one into the current state excepted), else the first from the current state.</summary>
     private void TakeTransition()
     {
-        var list = _bound!.transitions;
-        for (int pass = 0; pass < 2; pass++)
+        var current = _state;
+        if (current is null) return;
+        var any = _bound!.anyTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
-            for (int i = 0; i < list.Count; i++)
-            {
-                var t = list[i];
-                bool fromAny = t.from is null;
-                if (fromAny != (pass == 0)) continue;
-                if (fromAny ? ReferenceEquals(t.to, _state) : !ReferenceEquals(t.from, _state)) continue;
-                if (!Holds(t)) continue;
-                Enter(t.to);
-                return;
-            }
+            var t = any[i];
+            if (ReferenceEquals(t.to, current) || !Holds(t)) continue;
+            Enter(t.to);
+            return;
+        }
+        var own = current.outgoing;
+        for (int i = 0; i < own.Count; i++)
+        {
+            var t = own[i];
+            if (!Holds(t)) continue;
+            Enter(t.to);
+            return;
         }
     }
 
