@@ -5,7 +5,8 @@ namespace Vesk.Engine.Core;
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent. The world matrix and rotation are cached
 /// and worked out again only after this transform or one of its parents changed: a change marks the transform and
-/// everything under it stale, so a frame that draws thousands of still pieces multiplies no matrices for them.
+/// everything under it stale, so a frame that draws thousands of still pieces multiplies no matrices for them. Setting
+/// a value to what it already is changes nothing, so code that poses its pieces afresh every frame keeps their caches.
 /// Local +z is forward, +y up.
 /// </summary>
 public sealed class Transform : Component
@@ -27,6 +28,7 @@ public sealed class Transform : Component
         get => _localPosition;
         set
         {
+            if (SameBits.Of(_localPosition, value)) return;
             _localPosition = value;
             MarkWorldStale();
         }
@@ -37,6 +39,7 @@ public sealed class Transform : Component
         get => _localRotation;
         set
         {
+            if (SameBits.Of(_localRotation, value)) return;
             _localRotation = value;
             MarkWorldStale();
         }
@@ -47,6 +50,7 @@ public sealed class Transform : Component
         get => _localScale;
         set
         {
+            if (SameBits.Of(_localScale, value)) return;
             _localScale = value;
             MarkWorldStale();
         }
