@@ -21,6 +21,9 @@ public sealed class VeskHealthBarLayout : Behaviour
     private int[] _order = new int[32];
     private Vector2[] _screen = new Vector2[32];
     private float[] _lift = new float[32];
+    // Each bar's world position and its projection, worked out once a frame and read again while stacking.
+    private Vector3[] _world = new Vector3[32];
+    private Vector3[] _projected = new Vector3[32];
 
     public override void Awake() => Instance = this;
 
@@ -47,12 +50,16 @@ public sealed class VeskHealthBarLayout : Behaviour
             _order = new int[n * 2];
             _screen = new Vector2[n * 2];
             _lift = new float[n * 2];
+            _world = new Vector3[n * 2];
+            _projected = new Vector3[n * 2];
         }
         for (int i = 0; i < n; i++)
         {
             var bar = _bars[i];
             bar.transform.localPosition = bar.RestLocalPosition;
-            var p = projection.WorldToScreenPoint(bar.transform.position);
+            _world[i] = bar.transform.position;
+            var p = projection.WorldToScreenPoint(_world[i]);
+            _projected[i] = p;
             _screen[i] = new Vector2(p.X, p.Z > 0f ? p.Y : float.NaN);
             _order[i] = i;
             _lift[i] = 0f;
@@ -73,7 +80,7 @@ public sealed class VeskHealthBarLayout : Behaviour
         {
             int i = _order[a];
             if (float.IsNaN(_screen[i].Y)) continue;
-            var size = ScreenSize(projection, _bars[i]);
+            var size = ScreenSize(projection, _bars[i], _world[i], _projected[i]);
             if (!(size.X > 0f && size.Y > 0f)) continue;
             float y = _screen[i].Y;
             // Climb past every bar already placed that this one would overlap, until it stands clear of them all;
@@ -96,18 +103,16 @@ public sealed class VeskHealthBarLayout : Behaviour
             if (_lift[i] <= 0f) continue;
             // Screen pixels to world height at the bar's distance.
             var bar = _bars[i].transform;
-            var up = projection.WorldToScreenPoint(bar.position + new Vector3(0f, 1f, 0f));
+            var up = projection.WorldToScreenPoint(_world[i] + new Vector3(0f, 1f, 0f));
             float pixelsPerUnit = _screen[i].Y - up.Y;
-            if (pixelsPerUnit > 0.01f) bar.position += new Vector3(0f, _lift[i] / pixelsPerUnit, 0f);
+            if (pixelsPerUnit > 0.01f) bar.position = _world[i] + new Vector3(0f, _lift[i] / pixelsPerUnit, 0f);
         }
     }
 
-    /// <summary>A bar's width and height on the screen, in pixels, at its present distance.</summary>
-    private static Vector2 ScreenSize(in ScreenProjection projection, SliderHealthParent bar)
+    /// <summary>A bar's width and height on the screen, in pixels, at its present distance (its centre at <paramref name="position"/>, seen at <paramref name="centre"/>).</summary>
+    private static Vector2 ScreenSize(in ScreenProjection projection, SliderHealthParent bar, Vector3 position, Vector3 centre)
     {
         var t = bar.transform;
-        var position = t.position;
-        var centre = projection.WorldToScreenPoint(position);
         var right = projection.WorldToScreenPoint(position + t.right * (bar.WorldSize.X / 2f));
         var top = projection.WorldToScreenPoint(position + t.up * (bar.WorldSize.Y / 2f));
         return new Vector2(MathF.Abs(right.X - centre.X) * 2f, Vector2.Distance(new Vector2(top.X, top.Y), new Vector2(centre.X, centre.Y)) * 2f);
