@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vesk.Engine.Animation;
 
 /// <summary>
@@ -150,11 +152,17 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>Catches up with the controller (a new one, or new parameters and states added since); false without one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Bind()
     {
         var c = runtimeAnimatorController;
-        if (c is null) return false;
-        if (ReferenceEquals(c, _bound) && c.version == _boundVersion) return true;
+        // Every read of the animator asks this, and almost always nothing changed: that test stays inline.
+        return c is not null && (ReferenceEquals(c, _bound) && c.version == _boundVersion || CatchUp(c));
+    }
+
+    /// <summary>Takes up a new controller, keeping the values of parameters it already had when it is the same one.</summary>
+    private bool CatchUp(AnimatorController c)
+    {
         bool same = ReferenceEquals(c, _bound);
         var values = new bool[c.parameterCount];
         for (int i = 0; i < values.Length; i++) values[i] = same && i < _values.Length ? _values[i] : c.ParameterDefault(i);

@@ -24,6 +24,8 @@ public sealed class VeskHealthBarLayout : Behaviour
     // Each bar's world position and its projection, worked out once a frame and read again while stacking.
     private Vector3[] _world = new Vector3[32];
     private Vector3[] _projected = new Vector3[32];
+    // Where the placed bars that share a bar's column on the screen stand, in the order they were placed.
+    private float[] _column = new float[32];
 
     public override void Awake() => Instance = this;
 
@@ -52,6 +54,7 @@ public sealed class VeskHealthBarLayout : Behaviour
             _lift = new float[n * 2];
             _world = new Vector3[n * 2];
             _projected = new Vector3[n * 2];
+            _column = new float[n * 2];
         }
         for (int i = 0; i < n; i++)
         {
@@ -83,18 +86,24 @@ public sealed class VeskHealthBarLayout : Behaviour
             var size = ScreenSize(projection, _bars[i], _world[i], _projected[i]);
             if (!(size.X > 0f && size.Y > 0f)) continue;
             float y = _screen[i].Y;
+            // Only placed bars in this one's column can be in its way, and it climbs straight up: gather them once.
+            int inColumn = 0;
+            for (int b = 0; b < a; b++)
+            {
+                int j = _order[b];
+                if (float.IsNaN(_screen[j].Y) || MathF.Abs(_screen[j].X - _screen[i].X) >= size.X) continue;
+                _column[inColumn++] = _screen[j].Y - _lift[j];
+            }
             // Climb past every bar already placed that this one would overlap, until it stands clear of them all;
             // each climb passes one placed bar, so there are at most as many rounds as bars placed.
             bool moved = true;
             for (int round = 0; moved && round <= a; round++)
             {
                 moved = false;
-                for (int b = 0; b < a; b++)
+                for (int c = 0; c < inColumn; c++)
                 {
-                    int j = _order[b];
-                    if (float.IsNaN(_screen[j].Y)) continue;
-                    float placed = _screen[j].Y - _lift[j];
-                    if (MathF.Abs(_screen[j].X - _screen[i].X) >= size.X || MathF.Abs(placed - y) >= size.Y * Gap) continue;
+                    float placed = _column[c];
+                    if (MathF.Abs(placed - y) >= size.Y * Gap) continue;
                     y = placed - size.Y * Gap;
                     moved = true;
                 }

@@ -95,10 +95,12 @@ public sealed class VeskUnitModel : Behaviour
             return;
         }
         // A fallen unit lies still: once its fall has ended there is nothing to pose again until its state changes.
-        bool lyingStill = a.normalizedTime >= 1f && a.currentStateName == "Die";
+        float normalizedTime = a.normalizedTime;
+        string state = a.currentStateName;
+        bool lyingStill = normalizedTime >= 1f && state == "Die";
         if (lyingStill && _lyingStill) return;
         _lyingStill = lyingStill;
-        ApplyPose(a.currentStateName, a.normalizedTime, a.GetBool("Move"), Time.time);
+        ApplyPose(state, normalizedTime, a.GetBool("Move"), Time.time);
     }
 
     [NonSerialized] private bool _lyingStill;
