@@ -22,6 +22,10 @@ public sealed class Transform : Component
     [NonSerialized] private bool _worldValid;
     [NonSerialized] private Matrix4x4 _world;
     [NonSerialized] private Quaternion _worldRotation;
+    // The inverse of the world matrix, worked out when first asked for after each refresh: whatever places things in
+    // this transform's space (every move of a child given in world terms) asks for it again and again.
+    [NonSerialized] private bool _inverseValid;
+    [NonSerialized] private Matrix4x4 _inverse;
 
     public Vector3 localPosition
     {
@@ -118,9 +122,22 @@ public sealed class Transform : Component
             _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
         }
         _worldValid = true;
+        _inverseValid = false;
     }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            if (!_worldValid) Refresh();
+            if (!_inverseValid)
+            {
+                _inverse = Matrix4x4.Invert(_world, out var inv) ? inv : Matrix4x4.Identity;
+                _inverseValid = true;
+            }
+            return _inverse;
+        }
+    }
 
     public Vector3 position
     {
