@@ -26,6 +26,9 @@ public sealed class Animator : Behaviour
     [NonSerialized] private bool _wasDisabled;
     [NonSerialized] private AnimationSystem? _system;
     [NonSerialized] private HashSet<string>? _warned;
+    // The parameter asked for last and its index: code that reads one parameter every frame passes the same string.
+    [NonSerialized] private string? _lastParameter;
+    [NonSerialized] private int _lastParameterIndex;
 
     public AnimatorController? runtimeAnimatorController { get; set; }
 
@@ -146,8 +149,15 @@ public sealed class Animator : Behaviour
     private int Parameter(string parameter)
     {
         if (!Bind()) return -1;
+        if (ReferenceEquals(parameter, _lastParameter)) return _lastParameterIndex;
         int i = _bound!.ParameterIndex(parameter);
-        if (i < 0) WarnOnce(parameter, $"animator on '{name}' has no parameter '{parameter}'");
+        if (i < 0)
+        {
+            WarnOnce(parameter, $"animator on '{name}' has no parameter '{parameter}'");
+            return i;
+        }
+        _lastParameter = parameter;
+        _lastParameterIndex = i;
         return i;
     }
 
@@ -164,6 +174,7 @@ public sealed class Animator : Behaviour
     private bool CatchUp(AnimatorController c)
     {
         bool same = ReferenceEquals(c, _bound);
+        _lastParameter = null;
         var values = new bool[c.parameterCount];
         for (int i = 0; i < values.Length; i++) values[i] = same && i < _values.Length ? _values[i] : c.ParameterDefault(i);
         _values = values;

@@ -83,17 +83,23 @@ public sealed class VeskHealthBarLayout : Behaviour
         {
             int i = _order[a];
             if (float.IsNaN(_screen[i].Y)) continue;
-            var size = ScreenSize(projection, _bars[i], _world[i], _projected[i]);
-            if (!(size.X > 0f && size.Y > 0f)) continue;
+            var t = _bars[i].transform;
+            var worldSize = _bars[i].WorldSize;
+            float width = ScreenWidth(projection, t, worldSize.X, _world[i], _projected[i]);
+            if (!(width > 0f)) continue;
             float y = _screen[i].Y;
             // Only placed bars in this one's column can be in its way, and it climbs straight up: gather them once.
             int inColumn = 0;
             for (int b = 0; b < a; b++)
             {
                 int j = _order[b];
-                if (float.IsNaN(_screen[j].Y) || MathF.Abs(_screen[j].X - _screen[i].X) >= size.X) continue;
+                if (float.IsNaN(_screen[j].Y) || MathF.Abs(_screen[j].X - _screen[i].X) >= width) continue;
                 _column[inColumn++] = _screen[j].Y - _lift[j];
             }
+            // With no bar above it in its column a bar keeps its place: its height does not matter.
+            if (inColumn == 0) continue;
+            float height = ScreenHeight(projection, t, worldSize.Y, _world[i], _projected[i]);
+            if (!(height > 0f)) continue;
             // Climb past every bar already placed that this one would overlap, until it stands clear of them all;
             // each climb passes one placed bar, so there are at most as many rounds as bars placed.
             bool moved = true;
@@ -103,27 +109,31 @@ public sealed class VeskHealthBarLayout : Behaviour
                 for (int c = 0; c < inColumn; c++)
                 {
                     float placed = _column[c];
-                    if (MathF.Abs(placed - y) >= size.Y * Gap) continue;
-                    y = placed - size.Y * Gap;
+                    if (MathF.Abs(placed - y) >= height * Gap) continue;
+                    y = placed - height * Gap;
                     moved = true;
                 }
             }
             _lift[i] = _screen[i].Y - y;
             if (_lift[i] <= 0f) continue;
             // Screen pixels to world height at the bar's distance.
-            var bar = _bars[i].transform;
             var up = projection.WorldToScreenPoint(_world[i] + new Vector3(0f, 1f, 0f));
             float pixelsPerUnit = _screen[i].Y - up.Y;
-            if (pixelsPerUnit > 0.01f) bar.position = _world[i] + new Vector3(0f, _lift[i] / pixelsPerUnit, 0f);
+            if (pixelsPerUnit > 0.01f) t.position = _world[i] + new Vector3(0f, _lift[i] / pixelsPerUnit, 0f);
         }
     }
 
-    /// <summary>A bar's width and height on the screen, in pixels, at its present distance (its centre at <paramref name="position"/>, seen at <paramref name="centre"/>).</summary>
-    private static Vector2 ScreenSize(in ScreenProjection projection, SliderHealthParent bar, Vector3 position, Vector3 centre)
+    /// <summary>A bar's width on the screen, in pixels, at its present distance (its centre at <paramref name="position"/>, seen at <paramref name="centre"/>).</summary>
+    private static float ScreenWidth(in ScreenProjection projection, Transform bar, float worldWidth, Vector3 position, Vector3 centre)
     {
-        var t = bar.transform;
-        var right = projection.WorldToScreenPoint(position + t.right * (bar.WorldSize.X / 2f));
-        var top = projection.WorldToScreenPoint(position + t.up * (bar.WorldSize.Y / 2f));
-        return new Vector2(MathF.Abs(right.X - centre.X) * 2f, Vector2.Distance(new Vector2(top.X, top.Y), new Vector2(centre.X, centre.Y)) * 2f);
+        var right = projection.WorldToScreenPoint(position + bar.right * (worldWidth / 2f));
+        return MathF.Abs(right.X - centre.X) * 2f;
+    }
+
+    /// <summary>A bar's height on the screen, in pixels, at its present distance.</summary>
+    private static float ScreenHeight(in ScreenProjection projection, Transform bar, float worldHeight, Vector3 position, Vector3 centre)
+    {
+        var top = projection.WorldToScreenPoint(position + bar.up * (worldHeight / 2f));
+        return Vector2.Distance(new Vector2(top.X, top.Y), new Vector2(centre.X, centre.Y)) * 2f;
     }
 }
