@@ -39,6 +39,10 @@ public sealed class VeskUnitModel : Behaviour
     // The pose being worked out, one entry a joint, written to the pivots once it is complete.
     [NonSerialized] private JointPose[] _pose = new JointPose[(int)VeskUnitJoint.Count];
     [NonSerialized] private Vector3 _rigScale;
+    // The bow string as last drawn (its halves stay at their bow tips): most of an archer's frames draw it to the same place.
+    [NonSerialized] private bool _strung;
+    [NonSerialized] private Vector3 _strungTo;
+    [NonSerialized] private (Quaternion turn, Vector3 scale) _top, _bottom;
 
     /// <summary>
     /// Builds the model of a card kind ("Warrior", "Archery" or "Boss") and level under <paramref name="modelRoot"/>
@@ -332,24 +336,36 @@ public sealed class VeskUnitModel : Behaviour
     {
         var at = _restPositions[(int)VeskUnitJoint.Nock] + new Vector3(0f, 0f, -0.3f * pull);
         _pose[(int)VeskUnitJoint.Nock].position = at;
-        Stretch(VeskUnitJoint.StringTop, at);
-        Stretch(VeskUnitJoint.StringBottom, at);
+        if (!_strung || !SameBits.Of(at, _strungTo))
+        {
+            _top = Stretch(VeskUnitJoint.StringTop, at);
+            _bottom = Stretch(VeskUnitJoint.StringBottom, at);
+            _strungTo = at;
+            _strung = true;
+        }
+        Hold(VeskUnitJoint.StringTop, _top);
+        Hold(VeskUnitJoint.StringBottom, _bottom);
         bool drawn = pull > 0.02f;
         if (_nockedArrow is not null && _nockedArrow.activeSelf != drawn) _nockedArrow.SetActive(drawn);
     }
 
-    /// <summary>Turns and stretches a string half (its cord runs along local +y) from its bow tip to the nock.</summary>
-    private void Stretch(VeskUnitJoint joint, Vector3 nock)
+    /// <summary>The turn and stretch of a string half (its cord runs along local +y) from its bow tip to the nock.</summary>
+    private (Quaternion turn, Vector3 scale) Stretch(VeskUnitJoint joint, Vector3 nock)
+    {
+        var d = nock - _pose[(int)joint].position;
+        float length = d.Length();
+        return (Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Atan2(d.Z, d.Y)), new Vector3(1f, MathF.Max(length, 1e-3f), 1f));
+    }
+
+    private void Hold(VeskUnitJoint joint, (Quaternion turn, Vector3 scale) held)
     {
         var half = _joints[(int)joint];
         if (half is null) return;
         ref var p = ref _pose[(int)joint];
-        var d = nock - p.position;
-        float length = d.Length();
-        p.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Atan2(d.Z, d.Y));
+        p.rotation = held.turn;
         p.turn = JointTurn.Exact;
         p.made = false;
-        half.localScale = new Vector3(1f, MathF.Max(length, 1e-3f), 1f);
+        half.localScale = held.scale;
     }
 
     private static float Smooth(float t)
