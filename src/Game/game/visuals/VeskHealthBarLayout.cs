@@ -26,6 +26,8 @@ public sealed class VeskHealthBarLayout : Behaviour
     private Vector3[] _projected = new Vector3[32];
     // Where the placed bars that share a bar's column on the screen stand, in the order they were placed.
     private float[] _column = new float[32];
+    // How many bars the order was last worked out for: the next frame starts its sort from that order.
+    private int _ordered;
 
     public override void Awake() => Instance = this;
 
@@ -56,6 +58,7 @@ public sealed class VeskHealthBarLayout : Behaviour
             _projected = new Vector3[n * 2];
             _column = new float[n * 2];
         }
+        bool anyBehind = false;
         for (int i = 0; i < n; i++)
         {
             var bar = _bars[i];
@@ -64,21 +67,10 @@ public sealed class VeskHealthBarLayout : Behaviour
             var p = projection.WorldToScreenPoint(_world[i]);
             _projected[i] = p;
             _screen[i] = new Vector2(p.X, p.Z > 0f ? p.Y : float.NaN);
-            _order[i] = i;
             _lift[i] = 0f;
+            anyBehind |= float.IsNaN(_screen[i].Y);
         }
-        // Nearest the bottom of the screen first: a bar nearer the player keeps its place and the ones behind rise.
-        for (int i = 1; i < n; i++)
-        {
-            int k = _order[i];
-            int j = i - 1;
-            while (j >= 0 && _screen[_order[j]].Y < _screen[k].Y)
-            {
-                _order[j + 1] = _order[j];
-                j--;
-            }
-            _order[j + 1] = k;
-        }
+        Order(n, anyBehind);
         for (int a = 1; a < n; a++)
         {
             int i = _order[a];
@@ -122,6 +114,34 @@ public sealed class VeskHealthBarLayout : Behaviour
             if (pixelsPerUnit > 0.01f) t.position = _world[i] + new Vector3(0f, _lift[i] / pixelsPerUnit, 0f);
         }
     }
+
+    /// <summary>
+    /// Sorts the bars nearest the bottom of the screen first (a bar nearer the player keeps its place and the ones
+    /// behind rise), bars level on the screen in the order they were added. Bars move little from one frame to the
+    /// next, so the sort starts from the last frame's order and has next to nothing to do. A bar behind the camera
+    /// has no place in that order: with one, the sort starts from the order of addition, where a bar only ever meets
+    /// bars added before it, so the tie rule never applies and no bar passes one behind the camera.
+    /// </summary>
+    private void Order(int n, bool anyBehind)
+    {
+        if (anyBehind || _ordered != n)
+            for (int i = 0; i < n; i++) _order[i] = i;
+        _ordered = anyBehind ? -1 : n;
+        for (int i = 1; i < n; i++)
+        {
+            int k = _order[i];
+            int j = i - 1;
+            while (j >= 0 && Lower(k, _order[j]))
+            {
+                _order[j + 1] = _order[j];
+                j--;
+            }
+            _order[j + 1] = k;
+        }
+    }
+
+    /// <summary>Whether bar <paramref name="a"/> goes before bar <paramref name="b"/>: lower on the screen, or level and added first.</summary>
+    private bool Lower(int a, int b) => _screen[a].Y > _screen[b].Y || (_screen[a].Y == _screen[b].Y && a < b);
 
     /// <summary>A bar's width on the screen, in pixels, at its present distance (its centre at <paramref name="position"/>, seen at <paramref name="centre"/>).</summary>
     private static float ScreenWidth(in ScreenProjection projection, Transform bar, float worldWidth, Vector3 position, Vector3 centre)
