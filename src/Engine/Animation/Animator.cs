@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vesk.Engine.Animation;
 
 /// <summary>
@@ -24,6 +26,9 @@ public sealed class Animator : Behaviour
     [NonSerialized] private bool _wasDisabled;
     [NonSerialized] private AnimationSystem? _system;
     [NonSerialized] private HashSet<string>? _warned;
+    // The parameter asked for last and its index: code that reads one parameter every frame passes the same string.
+    [NonSerialized] private string? _lastParameter;
+    [NonSerialized] private int _lastParameterIndex;
 
     public AnimatorController? runtimeAnimatorController { get; set; }
 
@@ -144,18 +149,32 @@ public sealed class Animator : Behaviour
     private int Parameter(string parameter)
     {
         if (!Bind()) return -1;
+        if (ReferenceEquals(parameter, _lastParameter)) return _lastParameterIndex;
         int i = _bound!.ParameterIndex(parameter);
-        if (i < 0) WarnOnce(parameter, $"animator on '{name}' has no parameter '{parameter}'");
+        if (i < 0)
+        {
+            WarnOnce(parameter, $"animator on '{name}' has no parameter '{parameter}'");
+            return i;
+        }
+        _lastParameter = parameter;
+        _lastParameterIndex = i;
         return i;
     }
 
     /// <summary>Catches up with the controller (a new one, or new parameters and states added since); false without one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Bind()
     {
         var c = runtimeAnimatorController;
-        if (c is null) return false;
-        if (ReferenceEquals(c, _bound) && c.version == _boundVersion) return true;
+        // Every read of the animator asks this, and almost always nothing changed: that test stays inline.
+        return c is not null && (ReferenceEquals(c, _bound) && c.version == _boundVersion || CatchUp(c));
+    }
+
+    /// <summary>Takes up a new controller, keeping the values of parameters it already had when it is the same one.</summary>
+    private bool CatchUp(AnimatorController c)
+    {
         bool same = ReferenceEquals(c, _bound);
+        _lastParameter = null;
         var values = new bool[c.parameterCount];
         for (int i = 0; i < values.Length; i++) values[i] = same && i < _values.Length ? _values[i] : c.ParameterDefault(i);
         _values = values;
@@ -276,21 +295,26 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>Takes the first transition from any state whose conditions hold (one into the current state excepted), else the first from the current state.</summary>
     private void TakeTransition()
     {
-        var list = _bound!.transitions;
-        for (int pass = 0; pass < 2; pass++)
+        var current = _state;
+        if (current is null) return;
+        var any = _bound!.anyTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
-            for (int i = 0; i < list.Count; i++)
-            {
-                var t = list[i];
-                bool fromAny = t.from is null;
-                if (fromAny != (pass == 0)) continue;
-                if (fromAny ? ReferenceEquals(t.to, _state) : !ReferenceEquals(t.from, _state)) continue;
-                if (!Holds(t)) continue;
-                Enter(t.to);
-                return;
-            }
+            var t = any[i];
+            if (ReferenceEquals(t.to, current) || !Holds(t)) continue;
+            Enter(t.to);
+            return;
+        }
+        var own = current.outgoing;
+        for (int i = 0; i < own.Count; i++)
+        {
+            var t = own[i];
+            if (!Holds(t)) continue;
+            Enter(t.to);
+            return;
         }
     }
 

@@ -13,7 +13,8 @@ public sealed class AnimatorController
     private readonly Dictionary<string, int> _parameterIndex = new(StringComparer.Ordinal);
     private readonly List<(string name, bool value)> _parameters = new();
     private readonly Dictionary<string, AnimatorState> _states = new(StringComparer.Ordinal);
-    private readonly List<AnimatorTransition> _transitions = new();
+    // Transitions from any state; the others are kept on the state they leave, so a step looks only at its own.
+    private readonly List<AnimatorTransition> _anyTransitions = new();
     private AnimatorState? _defaultState;
 
     public AnimatorController(string name = "Controller") => this.name = name;
@@ -54,7 +55,7 @@ public sealed class AnimatorController
 
     internal int ParameterIndex(string name) => _parameterIndex.TryGetValue(name, out var i) ? i : -1;
 
-    internal IReadOnlyList<AnimatorTransition> transitions => _transitions;
+    internal List<AnimatorTransition> anyTransitions => _anyTransitions;
 
     public AnimatorState? GetState(string name) => _states.GetValueOrDefault(name);
 
@@ -123,7 +124,8 @@ public sealed class AnimatorController
             }
             resolved[i] = (p, conditions[i].value);
         }
-        _transitions.Add(new AnimatorTransition(source, target, resolved, hasExitTime));
+        var transition = new AnimatorTransition(source, target, resolved, hasExitTime);
+        (source?.outgoing ?? _anyTransitions).Add(transition);
         version++;
         return this;
     }

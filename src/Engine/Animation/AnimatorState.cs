@@ -5,6 +5,9 @@ public sealed class AnimatorState
 {
     internal readonly List<(float time, string function)> events = new();
 
+    /// <summary>The transitions that leave this state, in the order they were added (those from any state are kept apart).</summary>
+    internal readonly List<AnimatorTransition> outgoing = new();
+
     internal AnimatorState(string name, float length, bool loop, string? next)
     {
         this.name = name;

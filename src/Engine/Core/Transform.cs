@@ -5,7 +5,8 @@ namespace Vesk.Engine.Core;
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent. The world matrix and rotation are cached
 /// and worked out again only after this transform or one of its parents changed: a change marks the transform and
-/// everything under it stale, so a frame that draws thousands of still pieces multiplies no matrices for them.
+/// everything under it stale, so a frame that draws thousands of still pieces multiplies no matrices for them. Setting
+/// a value to what it already is changes nothing, so code that poses its pieces afresh every frame keeps their caches.
 /// Local +z is forward, +y up.
 /// </summary>
 public sealed class Transform : Component
@@ -21,12 +22,17 @@ public sealed class Transform : Component
     [NonSerialized] private bool _worldValid;
     [NonSerialized] private Matrix4x4 _world;
     [NonSerialized] private Quaternion _worldRotation;
+    // The inverse of the world matrix, worked out when first asked for after each refresh: whatever places things in
+    // this transform's space (every move of a child given in world terms) asks for it again and again.
+    [NonSerialized] private bool _inverseValid;
+    [NonSerialized] private Matrix4x4 _inverse;
 
     public Vector3 localPosition
     {
         get => _localPosition;
         set
         {
+            if (SameBits.Of(_localPosition, value)) return;
             _localPosition = value;
             MarkWorldStale();
         }
@@ -37,6 +43,7 @@ public sealed class Transform : Component
         get => _localRotation;
         set
         {
+            if (SameBits.Of(_localRotation, value)) return;
             _localRotation = value;
             MarkWorldStale();
         }
@@ -47,6 +54,7 @@ public sealed class Transform : Component
         get => _localScale;
         set
         {
+            if (SameBits.Of(_localScale, value)) return;
             _localScale = value;
             MarkWorldStale();
         }
@@ -114,9 +122,22 @@ public sealed class Transform : Component
             _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
         }
         _worldValid = true;
+        _inverseValid = false;
     }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            if (!_worldValid) Refresh();
+            if (!_inverseValid)
+            {
+                _inverse = Matrix4x4.Invert(_world, out var inv) ? inv : Matrix4x4.Identity;
+                _inverseValid = true;
+            }
+            return _inverse;
+        }
+    }
 
     public Vector3 position
     {

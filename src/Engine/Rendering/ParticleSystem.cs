@@ -138,6 +138,12 @@ public sealed class ParticleSystem : Behaviour
     internal void Simulate(float dt)
     {
         if (dt <= 0f || !float.IsFinite(dt)) return;
+        if (_count == 0 && !_emitting)
+        {
+            // Nothing alive and nothing to emit: the emitter's placement is not needed.
+            _playing = false;
+            return;
+        }
         var t = transform;
         var world = t.localToWorldMatrix;
         var rotation = t.rotation;

@@ -130,10 +130,12 @@ internal sealed class RoutineScheduler
         c.Owner?.coroutines?.Remove(c);
     }
 
+    /// <summary>Drops the routines that ended, keeping the order; a list where none did (most frames) is only read.</summary>
     private void Compact()
     {
         int write = 0;
-        for (int read = 0; read < _running.Count; read++)
+        while (write < _running.Count && !_running[write].IsDone) write++;
+        for (int read = write; read < _running.Count; read++)
         {
             var c = _running[read];
             if (c.IsDone)

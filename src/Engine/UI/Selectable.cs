@@ -59,6 +59,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public override void LateUpdate()
     {
         float target = isPressed && IsInteractable() ? pressedScale : 1f;
+        // At rest (almost always) there is nothing to ease.
+        if (_visualScale == target) return;
         float dt = Time.unscaledDeltaTime;
         float k = 1f - MathF.Exp(-dt * 30f);
         _visualScale += (target - _visualScale) * k;

@@ -144,6 +144,42 @@ public sealed class VisualsTests
         for (int i = 0; i < bars.Length; i++) Assert.Equal(rest[i], bars[i].transform.localPosition);
     }
 
+    // Bars level on the screen keep the order they came in, whatever order the frames before left them in: the first
+    // stays and the later ones climb above it.
+    [Fact]
+    public void Level_bars_stack_in_the_order_they_came_whatever_order_the_last_frame_left()
+    {
+        using var host = new HeadlessHost();
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.fieldOfView = 40f;
+        camera.transform.position = new System.Numerics.Vector3(0f, 48f, -25f);
+        camera.transform.eulerAngles = new System.Numerics.Vector3(62f, 0f, 0f);
+        new GameObject("HealthBarLayout").AddComponent<VeskHealthBarLayout>();
+        var holders = new Transform[3];
+        var bars = new SliderHealthParent[3];
+        for (int i = 0; i < 3; i++)
+        {
+            holders[i] = new GameObject($"unit {i}").transform;
+            var bar = new GameObject($"bar {i}");
+            bar.transform.SetParent(holders[i], false);
+            bar.transform.localPosition = new System.Numerics.Vector3(0f, 2f, 0f);
+            bars[i] = bar.AddComponent<SliderHealthParent>();
+        }
+        host.Step();
+
+        // Far apart, the last bar lowest on the screen: the order runs from the last to the first.
+        for (int i = 0; i < 3; i++) holders[i].position = new System.Numerics.Vector3(0f, 0f, 10f - 8f * i);
+        host.Step();
+        for (int i = 0; i < 3; i++) Assert.Equal(2f, bars[i].transform.localPosition.Y);
+
+        // All on one spot, level on the screen.
+        foreach (var h in holders) h.position = new System.Numerics.Vector3(0f, 0f, 2f);
+        host.Step();
+        Assert.Equal(2f, bars[0].transform.localPosition.Y);
+        Assert.True(bars[1].transform.position.Y > bars[0].transform.position.Y + 0.1f, $"{bars[1].transform.position} over {bars[0].transform.position}");
+        Assert.True(bars[2].transform.position.Y > bars[1].transform.position.Y + 0.1f, $"{bars[2].transform.position} over {bars[1].transform.position}");
+    }
+
     private static Rect ScreenBox(Camera camera, SliderHealthParent bar)
     {
         var t = bar.transform;

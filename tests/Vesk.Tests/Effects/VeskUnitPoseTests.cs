@@ -142,4 +142,49 @@ public sealed class VeskUnitPoseTests
             Assert.True(max - min > 20f, $"{state}: legs swing {min}..{max}");
         }
     }
+
+    // A pose is worked out afresh each frame from the state and time alone: whatever the model showed before, the
+    // same state at the same time puts every piece exactly where it put it the first time.
+    [Theory]
+    [InlineData("Warrior", false)]
+    [InlineData("Archery", false)]
+    [InlineData("Archery", true)]
+    [InlineData("Boss", false)]
+    public void A_pose_owes_nothing_to_the_poses_before_it(string kind, bool organGun)
+    {
+        using var host = new HeadlessHost();
+        var parts = BuildLive(kind, organGun);
+        var model = parts.Model;
+        var poses = new (string state, float time, bool moving, float clock)[]
+        {
+            ("Attack", 0.3f, false, 0.2f), ("Attack", VeskUnitModel.ShotTime + 0.1f, false, 0.4f), ("Walk", 0f, false, 0.7f),
+            ("Idle", 0f, true, 0.9f), ("Die", 0.6f, false, 1.1f), ("Jumping Down", 0.5f, false, 1.3f),
+            ("Win", 0f, false, 1.6f), ("Floating", 0f, false, 1.8f), ("Idle", 0f, false, 2.1f),
+        };
+        foreach (var first in poses)
+        {
+            model.ApplyPose(first.state, first.time, first.moving, first.clock);
+            var expected = Snapshot(model.transform);
+            foreach (var other in poses)
+            {
+                model.ApplyPose(other.state, other.time, other.moving, other.clock);
+                _ = Snapshot(model.transform);
+                model.ApplyPose(first.state, first.time, first.moving, first.clock);
+                Assert.Equal(expected, Snapshot(model.transform));
+            }
+        }
+    }
+
+    /// <summary>Every piece's local values and world placement (read, so the world caches are filled as drawing fills them).</summary>
+    private static List<(string, Vector3, Quaternion, Vector3, Matrix4x4)> Snapshot(Transform root)
+    {
+        var all = new List<(string, Vector3, Quaternion, Vector3, Matrix4x4)>();
+        void Walk(Transform t)
+        {
+            all.Add((t.gameObject.name + (t.gameObject.activeSelf ? "" : " (hidden)"), t.localPosition, t.localRotation, t.localScale, t.localToWorldMatrix));
+            for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i));
+        }
+        Walk(root);
+        return all;
+    }
 }

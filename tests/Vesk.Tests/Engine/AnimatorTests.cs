@@ -250,6 +250,28 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void A_new_controller_with_its_parameters_in_another_order_reads_and_drives_its_own()
+    {
+        using var host = new HeadlessHost();
+        var (a, _) = Unit();
+        a.SetBool("Move", true);
+        Assert.True(a.GetBool("Move"));
+        var swapped = new AnimatorController("Swapped")
+            .AddParameter("Attack", false)
+            .AddParameter("Move", false)
+            .AddState("Idle", 1f, loop: true)
+            .AddState("Walk", 1f, loop: true);
+        swapped.AddTransition("Idle", "Walk", [("Move", true)]);
+        a.runtimeAnimatorController = swapped;
+
+        Assert.False(a.GetBool("Move"));
+        a.SetBool("Move", true);
+        Assert.False(a.GetBool("Attack"));
+        a.Update(0f);
+        Assert.True(a.IsInState("Walk"));
+    }
+
+    [Fact]
     public void A_copy_of_a_template_shares_the_controller_but_starts_its_own_state()
     {
         using var host = new HeadlessHost();

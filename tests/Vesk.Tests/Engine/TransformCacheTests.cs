@@ -81,4 +81,29 @@ public sealed class TransformCacheTests
         }
         if (change == "tip moved by world position") Assert.True(Vector3.Distance(new Vector3(7f, 8f, 9f), tip.position) < 1e-3f);
     }
+
+    [Fact]
+    public void A_place_given_in_world_terms_lands_there_however_often_the_parent_moved_between()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("parent").transform;
+        var child = new GameObject("child").transform;
+        child.SetParent(parent, false);
+        var target = new Vector3(5f, 5f, 5f);
+        foreach (var (position, euler, scale) in new[]
+        {
+            (new Vector3(1f, 0f, 0f), new Vector3(0f, 20f, 0f), 1f),
+            (new Vector3(0f, 3f, -2f), new Vector3(30f, 90f, 0f), 2f),
+            (new Vector3(0f, 3f, -2f), new Vector3(30f, 90f, 0f), 2f),
+            (new Vector3(-4f, 1f, 6f), new Vector3(0f, 0f, 45f), 0.5f),
+        })
+        {
+            parent.localPosition = position;
+            parent.localEulerAngles = euler;
+            parent.localScale = new Vector3(scale);
+            child.position = target;
+            Assert.True(Vector3.Distance(target, child.position) < 1e-4f, $"under a parent at {position}: {child.position}");
+            Assert.True(Vector3.Distance(child.localPosition, parent.InverseTransformPoint(target)) < 1e-4f);
+        }
+    }
 }

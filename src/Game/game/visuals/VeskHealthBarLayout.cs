@@ -21,6 +21,13 @@ public sealed class VeskHealthBarLayout : Behaviour
     private int[] _order = new int[32];
     private Vector2[] _screen = new Vector2[32];
     private float[] _lift = new float[32];
+    // Each bar's world position and its projection, worked out once a frame and read again while stacking.
+    private Vector3[] _world = new Vector3[32];
+    private Vector3[] _projected = new Vector3[32];
+    // Where the placed bars that share a bar's column on the screen stand, in the order they were placed.
+    private float[] _column = new float[32];
+    // How many bars the order was last worked out for: the next frame starts its sort from that order.
+    private int _ordered;
 
     public override void Awake() => Instance = this;
 
@@ -47,69 +54,106 @@ public sealed class VeskHealthBarLayout : Behaviour
             _order = new int[n * 2];
             _screen = new Vector2[n * 2];
             _lift = new float[n * 2];
+            _world = new Vector3[n * 2];
+            _projected = new Vector3[n * 2];
+            _column = new float[n * 2];
         }
+        bool anyBehind = false;
         for (int i = 0; i < n; i++)
         {
             var bar = _bars[i];
             bar.transform.localPosition = bar.RestLocalPosition;
-            var p = projection.WorldToScreenPoint(bar.transform.position);
+            _world[i] = bar.transform.position;
+            var p = projection.WorldToScreenPoint(_world[i]);
+            _projected[i] = p;
             _screen[i] = new Vector2(p.X, p.Z > 0f ? p.Y : float.NaN);
-            _order[i] = i;
             _lift[i] = 0f;
+            anyBehind |= float.IsNaN(_screen[i].Y);
         }
-        // Nearest the bottom of the screen first: a bar nearer the player keeps its place and the ones behind rise.
-        for (int i = 1; i < n; i++)
-        {
-            int k = _order[i];
-            int j = i - 1;
-            while (j >= 0 && _screen[_order[j]].Y < _screen[k].Y)
-            {
-                _order[j + 1] = _order[j];
-                j--;
-            }
-            _order[j + 1] = k;
-        }
+        Order(n, anyBehind);
         for (int a = 1; a < n; a++)
         {
             int i = _order[a];
             if (float.IsNaN(_screen[i].Y)) continue;
-            var size = ScreenSize(projection, _bars[i]);
-            if (!(size.X > 0f && size.Y > 0f)) continue;
+            var t = _bars[i].transform;
+            var worldSize = _bars[i].WorldSize;
+            float width = ScreenWidth(projection, t, worldSize.X, _world[i], _projected[i]);
+            if (!(width > 0f)) continue;
             float y = _screen[i].Y;
+            // Only placed bars in this one's column can be in its way, and it climbs straight up: gather them once.
+            int inColumn = 0;
+            for (int b = 0; b < a; b++)
+            {
+                int j = _order[b];
+                if (float.IsNaN(_screen[j].Y) || MathF.Abs(_screen[j].X - _screen[i].X) >= width) continue;
+                _column[inColumn++] = _screen[j].Y - _lift[j];
+            }
+            // With no bar above it in its column a bar keeps its place: its height does not matter.
+            if (inColumn == 0) continue;
+            float height = ScreenHeight(projection, t, worldSize.Y, _world[i], _projected[i]);
+            if (!(height > 0f)) continue;
             // Climb past every bar already placed that this one would overlap, until it stands clear of them all;
             // each climb passes one placed bar, so there are at most as many rounds as bars placed.
             bool moved = true;
             for (int round = 0; moved && round <= a; round++)
             {
                 moved = false;
-                for (int b = 0; b < a; b++)
+                for (int c = 0; c < inColumn; c++)
                 {
-                    int j = _order[b];
-                    if (float.IsNaN(_screen[j].Y)) continue;
-                    float placed = _screen[j].Y - _lift[j];
-                    if (MathF.Abs(_screen[j].X - _screen[i].X) >= size.X || MathF.Abs(placed - y) >= size.Y * Gap) continue;
-                    y = placed - size.Y * Gap;
+                    float placed = _column[c];
+                    if (MathF.Abs(placed - y) >= height * Gap) continue;
+                    y = placed - height * Gap;
                     moved = true;
                 }
             }
             _lift[i] = _screen[i].Y - y;
             if (_lift[i] <= 0f) continue;
             // Screen pixels to world height at the bar's distance.
-            var bar = _bars[i].transform;
-            var up = projection.WorldToScreenPoint(bar.position + new Vector3(0f, 1f, 0f));
+            var up = projection.WorldToScreenPoint(_world[i] + new Vector3(0f, 1f, 0f));
             float pixelsPerUnit = _screen[i].Y - up.Y;
-            if (pixelsPerUnit > 0.01f) bar.position += new Vector3(0f, _lift[i] / pixelsPerUnit, 0f);
+            if (pixelsPerUnit > 0.01f) t.position = _world[i] + new Vector3(0f, _lift[i] / pixelsPerUnit, 0f);
         }
     }
 
-    /// <summary>A bar's width and height on the screen, in pixels, at its present distance.</summary>
-    private static Vector2 ScreenSize(in ScreenProjection projection, SliderHealthParent bar)
+    /// <summary>
+    /// Sorts the bars nearest the bottom of the screen first (a bar nearer the player keeps its place and the ones
+    /// behind rise), bars level on the screen in the order they were added. Bars move little from one frame to the
+    /// next, so the sort starts from the last frame's order and has next to nothing to do. A bar behind the camera
+    /// has no place in that order: with one, the sort starts from the order of addition, where a bar only ever meets
+    /// bars added before it, so the tie rule never applies and no bar passes one behind the camera.
+    /// </summary>
+    private void Order(int n, bool anyBehind)
     {
-        var t = bar.transform;
-        var position = t.position;
-        var centre = projection.WorldToScreenPoint(position);
-        var right = projection.WorldToScreenPoint(position + t.right * (bar.WorldSize.X / 2f));
-        var top = projection.WorldToScreenPoint(position + t.up * (bar.WorldSize.Y / 2f));
-        return new Vector2(MathF.Abs(right.X - centre.X) * 2f, Vector2.Distance(new Vector2(top.X, top.Y), new Vector2(centre.X, centre.Y)) * 2f);
+        if (anyBehind || _ordered != n)
+            for (int i = 0; i < n; i++) _order[i] = i;
+        _ordered = anyBehind ? -1 : n;
+        for (int i = 1; i < n; i++)
+        {
+            int k = _order[i];
+            int j = i - 1;
+            while (j >= 0 && Lower(k, _order[j]))
+            {
+                _order[j + 1] = _order[j];
+                j--;
+            }
+            _order[j + 1] = k;
+        }
+    }
+
+    /// <summary>Whether bar <paramref name="a"/> goes before bar <paramref name="b"/>: lower on the screen, or level and added first.</summary>
+    private bool Lower(int a, int b) => _screen[a].Y > _screen[b].Y || (_screen[a].Y == _screen[b].Y && a < b);
+
+    /// <summary>A bar's width on the screen, in pixels, at its present distance (its centre at <paramref name="position"/>, seen at <paramref name="centre"/>).</summary>
+    private static float ScreenWidth(in ScreenProjection projection, Transform bar, float worldWidth, Vector3 position, Vector3 centre)
+    {
+        var right = projection.WorldToScreenPoint(position + bar.right * (worldWidth / 2f));
+        return MathF.Abs(right.X - centre.X) * 2f;
+    }
+
+    /// <summary>A bar's height on the screen, in pixels, at its present distance.</summary>
+    private static float ScreenHeight(in ScreenProjection projection, Transform bar, float worldHeight, Vector3 position, Vector3 centre)
+    {
+        var top = projection.WorldToScreenPoint(position + bar.up * (worldHeight / 2f));
+        return Vector2.Distance(new Vector2(top.X, top.Y), new Vector2(centre.X, centre.Y)) * 2f;
     }
 }

@@ -36,6 +36,13 @@ public sealed class VeskUnitModel : Behaviour
     private GameObject? _nockedArrow;
     [NonSerialized] private float _phase;
     [NonSerialized] private Animator? _animator;
+    // The pose being worked out, one entry a joint, written to the pivots once it is complete.
+    [NonSerialized] private JointPose[] _pose = new JointPose[(int)VeskUnitJoint.Count];
+    [NonSerialized] private Vector3 _rigScale;
+    // The bow string as last drawn (its halves stay at their bow tips): most of an archer's frames draw it to the same place.
+    [NonSerialized] private bool _strung;
+    [NonSerialized] private Vector3 _strungTo;
+    [NonSerialized] private (Quaternion turn, Vector3 scale) _top, _bottom;
 
     /// <summary>
     /// Builds the model of a card kind ("Warrior", "Archery" or "Boss") and level under <paramref name="modelRoot"/>
@@ -92,10 +99,12 @@ public sealed class VeskUnitModel : Behaviour
             return;
         }
         // A fallen unit lies still: once its fall has ended there is nothing to pose again until its state changes.
-        bool lyingStill = a.normalizedTime >= 1f && a.currentStateName == "Die";
+        float normalizedTime = a.normalizedTime;
+        string state = a.currentStateName;
+        bool lyingStill = normalizedTime >= 1f && state == "Die";
         if (lyingStill && _lyingStill) return;
         _lyingStill = lyingStill;
-        ApplyPose(a.currentStateName, a.normalizedTime, a.GetBool("Move"), Time.time);
+        ApplyPose(state, normalizedTime, a.GetBool("Move"), Time.time);
     }
 
     [NonSerialized] private bool _lyingStill;
@@ -137,33 +146,52 @@ public sealed class VeskUnitModel : Behaviour
                 break;
         }
         if (_joints[(int)VeskUnitJoint.Nock] is not null) String(pull);
+        CommitPose();
         if (trail is not null && trail.enabled != striking) trail.enabled = striking;
     }
 
     private void ResetPose()
     {
+        for (int i = 0; i < _pose.Length; i++)
+        {
+            _pose[i].position = _restPositions[i];
+            _pose[i].turn = JointTurn.None;
+        }
+        _rigScale = new Vector3(_scale);
+    }
+
+    /// <summary>
+    /// Writes the finished pose to the pivots. A joint held at the same angles as last frame keeps the rotation made
+    /// from them then (most poses hold some joints still), and a value that did not change is not written at all.
+    /// </summary>
+    private void CommitPose()
+    {
         for (int i = 0; i < _joints.Length; i++)
         {
             var t = _joints[i];
             if (t is null) continue;
-            t.localPosition = _restPositions[i];
-            t.localRotation = Quaternion.Identity;
+            ref var p = ref _pose[i];
+            t.localPosition = p.position;
+            if (p.turn == JointTurn.Angles && (!p.made || !SameBits.Of(p.angles, p.madeAngles)))
+            {
+                p.rotation = EulerMath.FromEuler(p.angles);
+                p.madeAngles = p.angles;
+                p.made = true;
+            }
+            t.localRotation = p.turn == JointTurn.None ? Quaternion.Identity : p.rotation;
         }
         var rig = _joints[(int)VeskUnitJoint.Rig];
-        if (rig is not null) rig.localScale = new Vector3(_scale);
+        if (rig is not null) rig.localScale = _rigScale;
     }
 
     private void Rotate(VeskUnitJoint joint, float x, float y = 0f, float z = 0f)
     {
-        var t = _joints[(int)joint];
-        if (t is not null) t.localRotation = EulerMath.FromEuler(x, y, z);
+        ref var p = ref _pose[(int)joint];
+        p.angles = new Vector3(x, y, z);
+        p.turn = JointTurn.Angles;
     }
 
-    private void Offset(VeskUnitJoint joint, Vector3 offset)
-    {
-        var t = _joints[(int)joint];
-        if (t is not null) t.localPosition = _restPositions[(int)joint] + offset;
-    }
+    private void Offset(VeskUnitJoint joint, Vector3 offset) => _pose[(int)joint].position = _restPositions[(int)joint] + offset;
 
     private void Breathe(float clock)
     {
@@ -287,8 +315,7 @@ public sealed class VeskUnitModel : Behaviour
     private void Land(float t)
     {
         float s = MathF.Sin(MathF.PI * t);
-        var rig = _joints[(int)VeskUnitJoint.Rig];
-        if (rig is not null) rig.localScale = new Vector3(1f + 0.22f * s, 1f - 0.3f * s, 1f + 0.22f * s) * _scale;
+        _rigScale = new Vector3(1f + 0.22f * s, 1f - 0.3f * s, 1f + 0.22f * s) * _scale;
         Rotate(VeskUnitJoint.ArmLeft, 0f, 0f, -35f * s);
         Rotate(VeskUnitJoint.ArmRight, 0f, 0f, 35f * s);
     }
@@ -307,28 +334,64 @@ public sealed class VeskUnitModel : Behaviour
     /// <summary>Pulls the bow string back by <paramref name="pull"/> (0..1) and shows the arrow while it is drawn.</summary>
     private void String(float pull)
     {
-        var nock = _joints[(int)VeskUnitJoint.Nock]!;
         var at = _restPositions[(int)VeskUnitJoint.Nock] + new Vector3(0f, 0f, -0.3f * pull);
-        nock.localPosition = at;
-        Stretch(_joints[(int)VeskUnitJoint.StringTop], at);
-        Stretch(_joints[(int)VeskUnitJoint.StringBottom], at);
+        _pose[(int)VeskUnitJoint.Nock].position = at;
+        if (!_strung || !SameBits.Of(at, _strungTo))
+        {
+            _top = Stretch(VeskUnitJoint.StringTop, at);
+            _bottom = Stretch(VeskUnitJoint.StringBottom, at);
+            _strungTo = at;
+            _strung = true;
+        }
+        Hold(VeskUnitJoint.StringTop, _top);
+        Hold(VeskUnitJoint.StringBottom, _bottom);
         bool drawn = pull > 0.02f;
         if (_nockedArrow is not null && _nockedArrow.activeSelf != drawn) _nockedArrow.SetActive(drawn);
     }
 
-    /// <summary>Turns and stretches a string half (its cord runs along local +y) from its bow tip to the nock.</summary>
-    private static void Stretch(Transform? half, Vector3 nock)
+    /// <summary>The turn and stretch of a string half (its cord runs along local +y) from its bow tip to the nock.</summary>
+    private (Quaternion turn, Vector3 scale) Stretch(VeskUnitJoint joint, Vector3 nock)
     {
-        if (half is null) return;
-        var d = nock - half.localPosition;
+        var d = nock - _pose[(int)joint].position;
         float length = d.Length();
-        half.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Atan2(d.Z, d.Y));
-        half.localScale = new Vector3(1f, MathF.Max(length, 1e-3f), 1f);
+        return (Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Atan2(d.Z, d.Y)), new Vector3(1f, MathF.Max(length, 1e-3f), 1f));
+    }
+
+    private void Hold(VeskUnitJoint joint, (Quaternion turn, Vector3 scale) held)
+    {
+        var half = _joints[(int)joint];
+        if (half is null) return;
+        ref var p = ref _pose[(int)joint];
+        p.rotation = held.turn;
+        p.turn = JointTurn.Exact;
+        p.made = false;
+        half.localScale = held.scale;
     }
 
     private static float Smooth(float t)
     {
         t = Math.Clamp(t, 0f, 1f);
         return t * t * (3f - 2f * t);
+    }
+
+    private enum JointTurn : byte
+    {
+        /// <summary>At rest: no rotation.</summary>
+        None,
+        /// <summary>Turned by Euler angles, made into a rotation when the pose is written.</summary>
+        Angles,
+        /// <summary>Turned by a rotation worked out directly.</summary>
+        Exact,
+    }
+
+    private struct JointPose
+    {
+        public Vector3 position;
+        public JointTurn turn;
+        public Vector3 angles;
+        public Quaternion rotation;
+        // The angles the rotation was last made from, so a joint held still reuses it.
+        public bool made;
+        public Vector3 madeAngles;
     }
 }
