@@ -215,7 +215,8 @@ internal static class BattleBenchmark
         }
         var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // Run as `dotnet Vesk.Desktop.dll`, the child needs the program's assembly; a built or published program runs itself.
-        if (Path.GetFileNameWithoutExtension(host) == "dotnet") start.ArgumentList.Add(typeof(BattleBenchmark).Assembly.Location);
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet")
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(BattleBenchmark).Assembly.GetName().Name + ".dll"));
         start.ArgumentList.Add("--benchmark");
         start.ArgumentList.Add("battle-fresh");
         try
