@@ -31,9 +31,6 @@ internal static class BattleBenchmark
         public readonly List<string> Lines = new();
         /// <summary>Game seconds per wall-clock second of each battle, in the order played.</summary>
         public readonly List<double> Speeds = new();
-
-        /// <summary>Game seconds per second of the game thread's processor time of each battle; empty where the system cannot say.</summary>
-        public readonly List<double> CpuSpeeds = new();
     }
 
     /// <summary>In the window every frame is drawn: a shorter set, enough to see what drawing a battle allocates.</summary>
@@ -96,13 +93,14 @@ internal static class BattleBenchmark
 
     private const string FreshPrefix = "benchmark battle-fresh: ";
 
-    private static Passes Headless(DesktopOptions options, bool quiet)
+    /// <summary>All of one process's passes, game output kept off the console.</summary>
+    private static Passes MeasurePasses(DesktopOptions options)
     {
         // A player's first battle comes after the loading screen, by which time the game's code is compiled and its
         // battles rehearsed.
         var warmUp = CodeWarmer.Start().GetAwaiter().GetResult();
         var console = Console.Out;
-        if (quiet) Console.SetOut(TextWriter.Null);
+        Console.SetOut(TextWriter.Null);
         try
         {
             // The first pass is the figure a player meets: the battles of a freshly started process. Further passes let
@@ -123,14 +121,14 @@ internal static class BattleBenchmark
     /// <summary>The fresh-process figures of this process alone, on one line for the benchmark that started it.</summary>
     public static int RunFresh(DesktopOptions options)
     {
-        var passes = Headless(options, quiet: true);
+        var passes = MeasurePasses(options);
         Console.WriteLine(FreshPrefix + passes.Fresh().Line());
         return 0;
     }
 
     public static int Run(DesktopOptions options, bool drawn)
     {
-        var passes = Headless(options, quiet: true);
+        var passes = MeasurePasses(options);
         Round[] shown = [];
         string? noWindow = null;
         var console = Console.Out;
@@ -357,7 +355,6 @@ internal static class BattleBenchmark
             collections = GC.CollectionCount(0) - collections;
             round.CpuSeconds = cpu + round.CpuSeconds;
             float seconds = Time.time - startTime;
-            if (cpu is > 0) round.CpuSpeeds.Add(seconds / cpu.Value);
             round.GameSeconds += seconds;
             round.WallSeconds += clock.Elapsed.TotalSeconds;
             round.Bytes += bytes;

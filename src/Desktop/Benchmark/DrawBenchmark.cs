@@ -217,7 +217,7 @@ internal static class DrawBenchmark
             if (i < WarmUpFrames) continue;
             double wall = Stopwatch.GetElapsedTime(start, issued).TotalMilliseconds;
             baseWall.Add(wall);
-            baseRender.Add(cpuStart is { } a && cpuIssued is { } b ? (b - a) * 1000.0 : wall);
+            baseRender.Add(ThreadCpuClock.Milliseconds(cpuStart, cpuIssued, wall));
             baseWhole.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
         var c = CultureInfo.InvariantCulture;

@@ -21,6 +21,12 @@ internal static partial class ThreadCpuClock
     [LibraryImport("libc", EntryPoint = "clock_gettime")]
     private static partial int ClockGetTime(int clock, out TimeSpec time);
 
+    /// <summary>
+    /// Milliseconds of processor time between two readings of <see cref="Now"/>; <paramref name="wallMs"/>, the wall
+    /// time over the same stretch, where the system could not say.
+    /// </summary>
+    public static double Milliseconds(double? from, double? to, double wallMs) => from is { } a && to is { } b ? (b - a) * 1000.0 : wallMs;
+
     /// <summary>Seconds of processor time the calling thread has used; nothing where the system cannot say.</summary>
     public static double? Now()
     {

@@ -127,10 +127,9 @@ internal sealed class WindowHost : IDisposable
         if (raylibShot) RemoveRaylibShot();
         runtime.FinishFrame();
         _audio?.Update();
-        LastFrame = new FrameCost(Stopwatch.GetElapsedTime(start, updated).TotalMilliseconds,
-            Stopwatch.GetElapsedTime(updated, rendered).TotalMilliseconds, Stopwatch.GetElapsedTime(start).TotalMilliseconds,
-            _renderer.LastFrameCounts,
-            cpuBefore is { } b && cpuAfter is { } a ? (a - b) * 1000.0 : Stopwatch.GetElapsedTime(updated, rendered).TotalMilliseconds);
+        double renderMs = Stopwatch.GetElapsedTime(updated, rendered).TotalMilliseconds;
+        LastFrame = new FrameCost(Stopwatch.GetElapsedTime(start, updated).TotalMilliseconds, renderMs,
+            Stopwatch.GetElapsedTime(start).TotalMilliseconds, _renderer.LastFrameCounts, ThreadCpuClock.Milliseconds(cpuBefore, cpuAfter, renderMs));
     }
 
     /// <summary>What the last <see cref="Frame"/> cost: the game's update, issuing the drawing, the whole frame, and its draw calls.</summary>

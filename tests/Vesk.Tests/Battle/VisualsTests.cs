@@ -119,11 +119,7 @@ public sealed class VisualsTests
     public void Health_bars_of_a_crowd_are_stacked_so_none_covers_another_and_each_goes_back_when_the_crowd_parts()
     {
         using var host = new HeadlessHost();
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.fieldOfView = 40f;
-        camera.transform.position = new System.Numerics.Vector3(0f, 48f, -25f);
-        camera.transform.eulerAngles = new System.Numerics.Vector3(62f, 0f, 0f);
-        new GameObject("HealthBarLayout").AddComponent<VeskHealthBarLayout>();
+        var camera = BattlefieldCameraWithBarLayout();
         var f = new BattleFixture(content: true);
         f.User.LoadBoard(BattleFixture.Matrix((1, 1, "Warrior_1"), (1, 2, "Warrior_2"), (1, 3, "Warrior_3")), f.User);
         host.Step(2);
@@ -150,11 +146,7 @@ public sealed class VisualsTests
     public void Level_bars_stack_in_the_order_they_came_whatever_order_the_last_frame_left()
     {
         using var host = new HeadlessHost();
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.fieldOfView = 40f;
-        camera.transform.position = new System.Numerics.Vector3(0f, 48f, -25f);
-        camera.transform.eulerAngles = new System.Numerics.Vector3(62f, 0f, 0f);
-        new GameObject("HealthBarLayout").AddComponent<VeskHealthBarLayout>();
+        BattlefieldCameraWithBarLayout();
         var holders = new Transform[3];
         var bars = new SliderHealthParent[3];
         for (int i = 0; i < 3; i++)
@@ -178,6 +170,17 @@ public sealed class VisualsTests
         Assert.Equal(2f, bars[0].transform.localPosition.Y);
         Assert.True(bars[1].transform.position.Y > bars[0].transform.position.Y + 0.1f, $"{bars[1].transform.position} over {bars[0].transform.position}");
         Assert.True(bars[2].transform.position.Y > bars[1].transform.position.Y + 0.1f, $"{bars[2].transform.position} over {bars[1].transform.position}");
+    }
+
+    /// <summary>The battlefield's main camera looking down on the boards, and the health-bar layout, in the running game.</summary>
+    private static Camera BattlefieldCameraWithBarLayout()
+    {
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.fieldOfView = 40f;
+        camera.transform.position = new System.Numerics.Vector3(0f, 48f, -25f);
+        camera.transform.eulerAngles = new System.Numerics.Vector3(62f, 0f, 0f);
+        new GameObject("HealthBarLayout").AddComponent<VeskHealthBarLayout>();
+        return camera;
     }
 
     private static Rect ScreenBox(Camera camera, SliderHealthParent bar)

@@ -140,29 +140,9 @@ public class BatchedDrawingWindowTests
         return path;
     }
 
-    private static int Red(PngPixels p)
-    {
-        int n = 0;
-        for (int y = 0; y < p.Height; y++)
-        for (int x = 0; x < p.Width; x++)
-        {
-            var c = p.At(x, y);
-            if (c.R > 200 && c.G < 60 && c.B < 60) n++;
-        }
-        return n;
-    }
+    private static int Red(PngPixels p) => p.Count(c => c.R > 200 && c.G < 60 && c.B < 60);
 
-    private static int Magenta(PngPixels p)
-    {
-        int n = 0;
-        for (int y = 0; y < p.Height; y++)
-        for (int x = 0; x < p.Width; x++)
-        {
-            var c = p.At(x, y);
-            if (c.R > 200 && c.G < 60 && c.B > 200) n++;
-        }
-        return n;
-    }
+    private static int Magenta(PngPixels p) => p.Count(c => c.R > 200 && c.G < 60 && c.B > 200);
 
     /// <summary>Rows of shapes in many colours, turned and stretched, some unlit, glowing or see-through, on a floor.</summary>
     private static List<Material> Scene()

@@ -30,5 +30,14 @@ internal sealed class PngPixels
     /// <summary>At a point given as fractions of the width and height.</summary>
     public RlColor At(float fx, float fy) => At((int)(fx * (Width - 1)), (int)(fy * (Height - 1)));
 
+    /// <summary>How many pixels are of the kind <paramref name="kind"/> tells.</summary>
+    public int Count(Func<RlColor, bool> kind)
+    {
+        int n = 0;
+        foreach (var c in _pixels)
+            if (kind(c)) n++;
+        return n;
+    }
+
     public static int Distance(RlColor a, RlColor b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 }
