@@ -47,12 +47,19 @@ public sealed class RuntimeOptions
 /// </summary>
 public sealed class EngineRuntime
 {
-    /// <summary>Writes of the preference store are spaced at least this far apart, in unscaled seconds.</summary>
+    /// <summary>
+    /// Writes of the preference store are spaced at least this far apart, in unscaled seconds and in real seconds of
+    /// <see cref="TimeProvider"/>. A game in a window runs in real time, where the two agree; a headless game stepped
+    /// faster than real time still writes the file at most twice a second, not once every few of its frames.
+    /// </summary>
     public const float PrefsWriteInterval = 0.5f;
+
+    private static readonly TimeSpan s_prefsWriteSpacing = TimeSpan.FromSeconds(PrefsWriteInterval);
 
     private readonly List<EngineSystem> _systems = new();
     private readonly List<(EngineObject target, double at)> _delayedDestroys = new();
     private float _lastPrefsWrite = float.NegativeInfinity;
+    private long? _lastPrefsWriteStamp;
 
     [ThreadStatic] private static EngineRuntime? t_current;
 
@@ -204,10 +211,12 @@ public sealed class EngineRuntime
         for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], 3);
         Behaviours.Compact();
         Input.EndFrame();
-        if (Prefs.IsDirty && Time.unscaledTime - _lastPrefsWrite >= PrefsWriteInterval)
+        if (Prefs.IsDirty && Time.unscaledTime - _lastPrefsWrite >= PrefsWriteInterval
+            && (_lastPrefsWriteStamp is not { } stamp || TimeProvider.GetElapsedTime(stamp) >= s_prefsWriteSpacing))
         {
             Prefs.SaveInBackground();
             _lastPrefsWrite = Time.unscaledTime;
+            _lastPrefsWriteStamp = TimeProvider.GetTimestamp();
         }
     }
 

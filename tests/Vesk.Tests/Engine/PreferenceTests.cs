@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Xunit;
 
 namespace Vesk.Tests.Engine;
@@ -413,42 +414,60 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
-    public void Writes_are_spaced_by_the_write_interval_and_forced_at_shutdown()
+    public void Writes_are_spaced_by_the_write_interval_in_game_and_real_time_and_forced_at_shutdown()
     {
         var store = new PreferenceStore(FilePath);
-        var host = new HeadlessHost(new RuntimeOptions { Prefs = store }, frameDelta: 0.125f);
+        var time = new FakeTimeProvider();
+        var host = new HeadlessHost(new RuntimeOptions { Prefs = store, TimeProvider = time }, frameDelta: 0.125f);
         int Stored()
         {
             Assert.True(store.WaitForWrites(TimeSpan.FromSeconds(10)));
             return new PreferenceStore(FilePath).GetInt("Coins", -1);
         }
+        // A frame of a game in real time: the clock moves as far as the game.
+        void RealTimeStep()
+        {
+            time.Advance(TimeSpan.FromSeconds(0.125));
+            host.Step();
+        }
         try
         {
-            host.Step();
+            RealTimeStep();
             Assert.False(File.Exists(FilePath));
 
             Prefs.SetInt("Coins", 1);
-            host.Step();
+            RealTimeStep();
             Assert.Equal(1, Stored());
 
             Prefs.SetInt("Coins", 2);
             int framesUntilWritten = 0;
             while (Stored() != 2 && framesUntilWritten < 20)
             {
-                host.Step();
+                RealTimeStep();
                 framesUntilWritten++;
             }
             Assert.Equal((int)MathF.Round(EngineRuntime.PrefsWriteInterval / 0.125f), framesUntilWritten);
 
             Prefs.SetInt("Coins", 3);
-            host.Step();
+            RealTimeStep();
             Assert.Equal(2, Stored());
+
+            // Stepped faster than real time, a game second passes in no time on the clock: the file waits for the clock.
+            for (int i = 0; i < 8; i++) host.Step();
+            Assert.Equal(2, Stored());
+            time.Advance(TimeSpan.FromSeconds(EngineRuntime.PrefsWriteInterval));
+            host.Step();
+            Assert.Equal(3, Stored());
+
+            Prefs.SetInt("Coins", 4);
+            host.Step();
+            Assert.Equal(3, Stored());
         }
         finally
         {
             host.Dispose();
         }
 
-        Assert.Equal(3, Stored());
+        Assert.Equal(4, Stored());
     }
 }
