@@ -69,6 +69,7 @@ public sealed class AnalyticsTests
         int events = (int)(EventSink.MaxFileBytes / big.Length) + 3;
         for (int i = 0; i < events; i++)
             EventSink.Write("attribution", "event_" + i, [new("blob", big)]);
+        Assert.True(EventSink.Flush(TimeSpan.FromSeconds(10)));
 
         var current = Path.Combine(s.DataFolder, EventSink.FileName);
         var previous = Path.Combine(s.DataFolder, EventSink.PreviousFileName);

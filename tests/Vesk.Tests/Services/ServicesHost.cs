@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Xunit;
 
 namespace Vesk.Tests.Services;
 
@@ -28,6 +29,7 @@ internal sealed class ServicesHost : IDisposable
     public List<(string service, string name, List<(string key, string value)> parameters)> Events()
     {
         var result = new List<(string, string, List<(string, string)>)>();
+        Assert.True(EventSink.Flush(TimeSpan.FromSeconds(10)));
         var path = Path.Combine(DataFolder, EventSink.FileName);
         if (!File.Exists(path)) return result;
         foreach (var line in File.ReadAllLines(path))

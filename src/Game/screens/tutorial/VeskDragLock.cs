@@ -9,9 +9,16 @@ public sealed class VeskDragLock
 {
     private VeskDragAndDrop? _held;
 
-    /// <summary>The scene's drag handler, found once; it lives for the whole scene, switched on or off.</summary>
-    public static VeskDragAndDrop? Find(VeskDragAndDrop? known) =>
-        EngineObject.IsAlive(known) ? known : EngineObject.FindObjectOfType<VeskDragAndDrop>(true);
+    /// <summary>
+    /// The scene's drag handler, found once; it lives for the whole scene, switched on or off. The player's board holds
+    /// it, so the scene is searched only when there is no board (a search of the whole battlefield costs a frame).
+    /// </summary>
+    public static VeskDragAndDrop? Find(VeskDragAndDrop? known)
+    {
+        if (EngineObject.IsAlive(known)) return known;
+        var held = (VeskGameController.Instance?.UserBoard as VeskUserBoard)?.DragAndDrop;
+        return EngineObject.IsAlive(held) ? held : EngineObject.FindObjectOfType<VeskDragAndDrop>(true);
+    }
 
     public void Hold(VeskDragAndDrop? dragAndDrop, bool dropHeldCard)
     {
