@@ -329,10 +329,12 @@ internal static class BattleBenchmark
             float startTime = Time.time;
             var compiling = System.Runtime.JitInfo.GetCompilationTime();
             long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
-            clock.Restart();
-            long starting = GC.GetAllocatedBytesForCurrentThread();
+            // The probes are read before the clock starts: their own first call (compiling the processor-time
+            // probe and its call into the system) is the benchmark's cost, not the battle's.
             double? cpuStart = ThreadCpuClock.Now();
             int collections = GC.CollectionCount(0);
+            long starting = GC.GetAllocatedBytesForCurrentThread();
+            clock.Restart();
             controller.StartGame();
             Steps(game, SettleFrames);
             round.StartBytes += GC.GetAllocatedBytesForCurrentThread() - starting;
