@@ -56,7 +56,7 @@ internal static class BattleBenchmark
     }
 
     /// <summary>How many more fresh processes the battle benchmark starts for its first-battle figure, beside its own.</summary>
-    private const int FreshSamples = 4;
+    private const int FreshSamples = 8;
 
     /// <summary>The first battles of a fresh process, each beside the same battle warm in that process.</summary>
     private readonly record struct Fresh(double[] First, double[] Same, double Warm, double WarmUpSeconds)

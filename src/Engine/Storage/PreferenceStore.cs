@@ -44,7 +44,8 @@ public sealed class PreferenceStore : IThreadPoolWorkItem
     private bool _failing;
 
     // Background writes. The frame serializes into its reused buffer and copies the bytes into the pending one; a
-    // pool thread swaps that with its own and writes it, so the frame neither waits on the disk nor allocates for it.
+    // pool thread copies them into its own and writes that, so the frame neither waits on the disk nor allocates for
+    // it (the pending buffer grows with room to spare, only when the store outgrows it).
     // Each snapshot has a generation: a write never replaces the file with an older snapshot than the last written.
     private readonly object _pendingGate = new();
     private readonly object _fileGate = new();
@@ -264,7 +265,7 @@ public sealed class PreferenceStore : IThreadPoolWorkItem
         if (!TrySerialize(out var bytes)) return;
         lock (_pendingGate)
         {
-            if (_pending.Length < bytes.Length) _pending = new byte[Math.Max(bytes.Length, _pending.Length * 2)];
+            if (_pending.Length < bytes.Length) _pending = new byte[Math.Max(bytes.Length * 2, _pending.Length * 2)];
             bytes.CopyTo(_pending);
             _pendingLength = bytes.Length;
             Volatile.Write(ref _pendingGeneration, ++_generation);
@@ -298,9 +299,10 @@ public sealed class PreferenceStore : IThreadPoolWorkItem
                     Volatile.Write(ref _writerQueued, 0);
                     return;
                 }
-                (_writing, _pending) = (_pending, _writing);
-                bytes = _writing;
                 length = _pendingLength;
+                if (_writing.Length < length) _writing = new byte[Math.Max(length, _writing.Length * 2)];
+                _pending.AsSpan(0, length).CopyTo(_writing);
+                bytes = _writing;
                 generation = _takenGeneration = _pendingGeneration;
             }
             lock (_fileGate)
