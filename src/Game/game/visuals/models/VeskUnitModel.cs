@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Game.Battle.Visuals.Models;
 
 /// <summary>
@@ -36,8 +38,14 @@ public sealed class VeskUnitModel : Behaviour
     private GameObject? _nockedArrow;
     [NonSerialized] private float _phase;
     [NonSerialized] private Animator? _animator;
-    // The pose being worked out, one entry a joint, written to the pivots once it is complete.
+    // The pose being worked out, one entry a joint, written to the pivots once it is complete. An entry counts only
+    // for the joints the pose has touched this frame; every other joint rests.
     [NonSerialized] private JointPose[] _pose = new JointPose[(int)VeskUnitJoint.Count];
+    [NonSerialized] private int _touched;
+    // The joints whose pivots may stand off their rest: the ones the last pose touched. Until the first pose is
+    // written (a fresh copy too) nothing is known about the pivots, so all of them count.
+    [NonSerialized] private int _held = AllJoints;
+    private const int AllJoints = (1 << (int)VeskUnitJoint.Count) - 1;
     [NonSerialized] private Vector3 _rigScale;
     // The bow string as last drawn (its halves stay at their bow tips): most of an archer's frames draw it to the same place.
     [NonSerialized] private bool _strung;
@@ -64,6 +72,7 @@ public sealed class VeskUnitModel : Behaviour
         organGun = gunCart;
         _scale = scale;
         _joints = joints;
+        _held = AllJoints;
         for (int i = 0; i < joints.Length; i++) _restPositions[i] = joints[i]?.localPosition ?? Vector3.Zero;
         bodyRenderers = body;
         headPoint = head;
@@ -112,7 +121,8 @@ public sealed class VeskUnitModel : Behaviour
     /// <summary>Sets every pivot for an animation state at a normalised time; <paramref name="clock"/> drives the looping motions.</summary>
     internal void ApplyPose(string state, float normalizedTime, bool moving, float clock)
     {
-        ResetPose();
+        _touched = 0;
+        _rigScale = new Vector3(_scale);
         clock += _phase;
         float loop = normalizedTime - MathF.Floor(normalizedTime);
         float once = Math.Clamp(normalizedTime, 0f, 1f);
@@ -150,26 +160,40 @@ public sealed class VeskUnitModel : Behaviour
         if (trail is not null && trail.enabled != striking) trail.enabled = striking;
     }
 
-    private void ResetPose()
+    /// <summary>The pose entry of a joint, set to rest when the pose touches the joint for the first time this frame.</summary>
+    private ref JointPose Touch(VeskUnitJoint joint)
     {
-        for (int i = 0; i < _pose.Length; i++)
+        int i = (int)joint;
+        ref var p = ref _pose[i];
+        if ((_touched & (1 << i)) == 0)
         {
-            _pose[i].position = _restPositions[i];
-            _pose[i].turn = JointTurn.None;
+            _touched |= 1 << i;
+            p.position = _restPositions[i];
+            p.turn = JointTurn.None;
         }
-        _rigScale = new Vector3(_scale);
+        return ref p;
     }
 
     /// <summary>
-    /// Writes the finished pose to the pivots. A joint held at the same angles as last frame keeps the rotation made
-    /// from them then (most poses hold some joints still), and a value that did not change is not written at all.
+    /// Writes the finished pose to the pivots. Only the joints this pose touched and the ones the last pose touched
+    /// can change (the rest stayed at rest); a joint the pose left alone goes back to rest. A joint held at the same
+    /// angles as last frame keeps the rotation made from them then (most poses hold some joints still), and a value
+    /// that did not change is not written at all.
     /// </summary>
     private void CommitPose()
     {
-        for (int i = 0; i < _joints.Length; i++)
+        int touched = _touched;
+        for (int write = touched | _held; write != 0; write &= write - 1)
         {
+            int i = BitOperations.TrailingZeroCount(write);
             var t = _joints[i];
             if (t is null) continue;
+            if ((touched & (1 << i)) == 0)
+            {
+                t.localPosition = _restPositions[i];
+                t.localRotation = Quaternion.Identity;
+                continue;
+            }
             ref var p = ref _pose[i];
             t.localPosition = p.position;
             if (p.turn == JointTurn.Angles && (!p.made || !SameBits.Of(p.angles, p.madeAngles)))
@@ -180,18 +204,19 @@ public sealed class VeskUnitModel : Behaviour
             }
             t.localRotation = p.turn == JointTurn.None ? Quaternion.Identity : p.rotation;
         }
+        _held = touched;
         var rig = _joints[(int)VeskUnitJoint.Rig];
         if (rig is not null) rig.localScale = _rigScale;
     }
 
     private void Rotate(VeskUnitJoint joint, float x, float y = 0f, float z = 0f)
     {
-        ref var p = ref _pose[(int)joint];
+        ref var p = ref Touch(joint);
         p.angles = new Vector3(x, y, z);
         p.turn = JointTurn.Angles;
     }
 
-    private void Offset(VeskUnitJoint joint, Vector3 offset) => _pose[(int)joint].position = _restPositions[(int)joint] + offset;
+    private void Offset(VeskUnitJoint joint, Vector3 offset) => Touch(joint).position = _restPositions[(int)joint] + offset;
 
     private void Breathe(float clock)
     {
@@ -335,7 +360,7 @@ public sealed class VeskUnitModel : Behaviour
     private void String(float pull)
     {
         var at = _restPositions[(int)VeskUnitJoint.Nock] + new Vector3(0f, 0f, -0.3f * pull);
-        _pose[(int)VeskUnitJoint.Nock].position = at;
+        Touch(VeskUnitJoint.Nock).position = at;
         if (!_strung || !SameBits.Of(at, _strungTo))
         {
             _top = Stretch(VeskUnitJoint.StringTop, at);
@@ -349,10 +374,10 @@ public sealed class VeskUnitModel : Behaviour
         if (_nockedArrow is not null && _nockedArrow.activeSelf != drawn) _nockedArrow.SetActive(drawn);
     }
 
-    /// <summary>The turn and stretch of a string half (its cord runs along local +y) from its bow tip to the nock.</summary>
+    /// <summary>The turn and stretch of a string half (its cord runs along local +y) from its bow tip, where it rests, to the nock.</summary>
     private (Quaternion turn, Vector3 scale) Stretch(VeskUnitJoint joint, Vector3 nock)
     {
-        var d = nock - _pose[(int)joint].position;
+        var d = nock - _restPositions[(int)joint];
         float length = d.Length();
         return (Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Atan2(d.Z, d.Y)), new Vector3(1f, MathF.Max(length, 1e-3f), 1f));
     }
@@ -361,7 +386,7 @@ public sealed class VeskUnitModel : Behaviour
     {
         var half = _joints[(int)joint];
         if (half is null) return;
-        ref var p = ref _pose[(int)joint];
+        ref var p = ref Touch(joint);
         p.rotation = held.turn;
         p.turn = JointTurn.Exact;
         p.made = false;
