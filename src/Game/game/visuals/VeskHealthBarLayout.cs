@@ -122,18 +122,20 @@ public sealed class VeskHealthBarLayout : Behaviour
         float height = ScreenHeight(projection, t, worldSize.Y, _world[i], _projected[i]);
         if (!(height > 0f)) return;
         // Climb past every bar already placed that this one would overlap, until it stands clear of them all;
-        // each climb passes one placed bar, so there are at most as many rounds as bars before it.
+        // each climb passes one placed bar, so there are at most as many rounds as bars before it. A bar put just
+        // above another can, by rounding, still count as touching it, and be put to the very same place again: a
+        // round that leaves the bar where it was is the last, as every further round would do just the same.
         bool moved = true;
         for (int round = 0; moved && round <= before; round++)
         {
-            moved = false;
+            float was = y;
             for (int c = 0; c < inColumn; c++)
             {
                 float at = _column[c];
                 if (MathF.Abs(at - y) >= height * Gap) continue;
                 y = at - height * Gap;
-                moved = true;
             }
+            moved = y != was;
         }
         _lift[i] = _screen[i].Y - y;
         if (_lift[i] <= 0f) return;
