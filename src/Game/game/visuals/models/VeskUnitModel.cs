@@ -47,6 +47,9 @@ public sealed class VeskUnitModel : Behaviour
     [NonSerialized] private int _held = AllJoints;
     private const int AllJoints = (1 << (int)VeskUnitJoint.Count) - 1;
     [NonSerialized] private Vector3 _rigScale;
+    // The rig's scale as last written, valid once written.
+    [NonSerialized] private bool _rigScaled;
+    [NonSerialized] private Vector3 _rigScaleWritten;
     // The bow string as last drawn (its halves stay at their bow tips): most of an archer's frames draw it to the same place.
     [NonSerialized] private bool _strung;
     [NonSerialized] private Vector3 _strungTo;
@@ -72,7 +75,11 @@ public sealed class VeskUnitModel : Behaviour
         organGun = gunCart;
         _scale = scale;
         _joints = joints;
+        // New pivots: nothing is known of what stands on them yet.
         _held = AllJoints;
+        Array.Clear(_pose);
+        _rigScaled = false;
+        _strung = false;
         for (int i = 0; i < joints.Length; i++) _restPositions[i] = joints[i]?.localPosition ?? Vector3.Zero;
         bodyRenderers = body;
         headPoint = head;
@@ -177,8 +184,9 @@ public sealed class VeskUnitModel : Behaviour
     /// <summary>
     /// Writes the finished pose to the pivots. Only the joints this pose touched and the ones the last pose touched
     /// can change (the rest stayed at rest); a joint the pose left alone goes back to rest. A joint held at the same
-    /// angles as last frame keeps the rotation made from them then (most poses hold some joints still), and a value
-    /// that did not change is not written at all.
+    /// angles as last frame keeps the rotation made from them then (most poses hold some joints still). The pivots
+    /// are this model's alone, so a value the same as the one last written to a pivot is not written again: most of
+    /// a frame's values are, and the pivots themselves are not even looked at for them.
     /// </summary>
     private void CommitPose()
     {
@@ -188,25 +196,45 @@ public sealed class VeskUnitModel : Behaviour
             int i = BitOperations.TrailingZeroCount(write);
             var t = _joints[i];
             if (t is null) continue;
+            ref var p = ref _pose[i];
+            Vector3 position;
+            Quaternion rotation;
             if ((touched & (1 << i)) == 0)
             {
-                t.localPosition = _restPositions[i];
-                t.localRotation = Quaternion.Identity;
-                continue;
+                position = _restPositions[i];
+                rotation = Quaternion.Identity;
             }
-            ref var p = ref _pose[i];
-            t.localPosition = p.position;
-            if (p.turn == JointTurn.Angles && (!p.made || !SameBits.Of(p.angles, p.madeAngles)))
+            else
             {
-                p.rotation = EulerMath.FromEuler(p.angles);
-                p.madeAngles = p.angles;
-                p.made = true;
+                if (p.turn == JointTurn.Angles && (!p.made || !SameBits.Of(p.angles, p.madeAngles)))
+                {
+                    p.rotation = EulerMath.FromEuler(p.angles);
+                    p.madeAngles = p.angles;
+                    p.made = true;
+                }
+                position = p.position;
+                rotation = p.turn == JointTurn.None ? Quaternion.Identity : p.rotation;
             }
-            t.localRotation = p.turn == JointTurn.None ? Quaternion.Identity : p.rotation;
+            if (!p.written || !SameBits.Of(position, p.writtenPosition))
+            {
+                t.localPosition = position;
+                p.writtenPosition = position;
+            }
+            if (!p.written || !SameBits.Of(rotation, p.writtenRotation))
+            {
+                t.localRotation = rotation;
+                p.writtenRotation = rotation;
+            }
+            p.written = true;
         }
         _held = touched;
         var rig = _joints[(int)VeskUnitJoint.Rig];
-        if (rig is not null) rig.localScale = _rigScale;
+        if (rig is not null && (!_rigScaled || !SameBits.Of(_rigScale, _rigScaleWritten)))
+        {
+            rig.localScale = _rigScale;
+            _rigScaleWritten = _rigScale;
+            _rigScaled = true;
+        }
     }
 
     private void Rotate(VeskUnitJoint joint, float x, float y = 0f, float z = 0f)
@@ -365,11 +393,14 @@ public sealed class VeskUnitModel : Behaviour
         {
             _top = Stretch(VeskUnitJoint.StringTop, at);
             _bottom = Stretch(VeskUnitJoint.StringBottom, at);
+            // The halves' lengths change only with the nock, and nothing else sets them.
+            _joints[(int)VeskUnitJoint.StringTop]?.localScale = _top.scale;
+            _joints[(int)VeskUnitJoint.StringBottom]?.localScale = _bottom.scale;
             _strungTo = at;
             _strung = true;
         }
-        Hold(VeskUnitJoint.StringTop, _top);
-        Hold(VeskUnitJoint.StringBottom, _bottom);
+        Hold(VeskUnitJoint.StringTop, _top.turn);
+        Hold(VeskUnitJoint.StringBottom, _bottom.turn);
         bool drawn = pull > 0.02f;
         if (_nockedArrow is not null && _nockedArrow.activeSelf != drawn) _nockedArrow.SetActive(drawn);
     }
@@ -382,15 +413,13 @@ public sealed class VeskUnitModel : Behaviour
         return (Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Atan2(d.Z, d.Y)), new Vector3(1f, MathF.Max(length, 1e-3f), 1f));
     }
 
-    private void Hold(VeskUnitJoint joint, (Quaternion turn, Vector3 scale) held)
+    private void Hold(VeskUnitJoint joint, Quaternion turn)
     {
-        var half = _joints[(int)joint];
-        if (half is null) return;
+        if (_joints[(int)joint] is null) return;
         ref var p = ref Touch(joint);
-        p.rotation = held.turn;
+        p.rotation = turn;
         p.turn = JointTurn.Exact;
         p.made = false;
-        half.localScale = held.scale;
     }
 
     private static float Smooth(float t)
@@ -418,5 +447,9 @@ public sealed class VeskUnitModel : Behaviour
         // The angles the rotation was last made from, so a joint held still reuses it.
         public bool made;
         public Vector3 madeAngles;
+        // What was last written to the pivot, valid once written.
+        public bool written;
+        public Vector3 writtenPosition;
+        public Quaternion writtenRotation;
     }
 }
