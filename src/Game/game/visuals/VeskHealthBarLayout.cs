@@ -21,9 +21,17 @@ public sealed class VeskHealthBarLayout : Behaviour
     private int[] _order = new int[32];
     private Vector2[] _screen = new Vector2[32];
     private float[] _lift = new float[32];
-    // Each bar's world position at rest and its projection, worked out once a frame and read again while stacking.
+    // Each bar's world position at rest, the same in the camera's axes and its projection, worked out once a frame
+    // and read again while stacking: the points a bar's size is measured by are its centre plus offsets turned
+    // into the camera's axes, not points turned one by one.
     private Vector3[] _world = new Vector3[32];
+    private Vector3[] _seen = new Vector3[32];
     private Vector3[] _projected = new Vector3[32];
+    // A bar's half width and half height along its own axes, turned into the camera's axes, for the last rotation
+    // they were turned for this frame: the bars all face the same way, so most frames turn them once.
+    private bool _turned;
+    private Quaternion _turnedFor;
+    private Vector3 _right, _up;
     // Where each bar is to stand in its parent's space. The bars are moved once, when all are placed: a bar that
     // keeps last frame's place is not touched at all, where resetting it first and lifting it again would mark its
     // whole subtree stale twice a frame.
@@ -57,6 +65,7 @@ public sealed class VeskHealthBarLayout : Behaviour
         if (n == 0 || camera is null) return;
         var projection = camera.Projection();
         if (_order.Length < n) Grow(n * 2);
+        _turned = false;
         bool anyBehind = false;
         for (int i = 0; i < n; i++)
         {
@@ -65,7 +74,8 @@ public sealed class VeskHealthBarLayout : Behaviour
             var parent = t.parent;
             _local[i] = rest;
             _world[i] = parent is null ? rest : parent.TransformPoint(rest);
-            var p = projection.WorldToScreenPoint(_world[i]);
+            _seen[i] = projection.ToCamera(_world[i]);
+            var p = projection.CameraToScreenPoint(_seen[i]);
             _projected[i] = p;
             _screen[i] = new Vector2(p.X, p.Z > 0f ? p.Y : float.NaN);
             _lift[i] = 0f;
@@ -91,6 +101,7 @@ public sealed class VeskHealthBarLayout : Behaviour
         _screen = new Vector2[size];
         _lift = new float[size];
         _world = new Vector3[size];
+        _seen = new Vector3[size];
         _projected = new Vector3[size];
         _local = new Vector3[size];
         _placedX = new float[size];
@@ -105,8 +116,11 @@ public sealed class VeskHealthBarLayout : Behaviour
     private void Stack(in ScreenProjection projection, int i, int placed, int before)
     {
         var t = _bars[i].transform;
+        TurnAxes(projection, t.rotation);
         var worldSize = _bars[i].WorldSize;
-        float width = ScreenWidth(projection, t, worldSize.X, _world[i], _projected[i]);
+        var centre = _projected[i];
+        var right = projection.CameraToScreenPoint(_seen[i] + _right * (worldSize.X / 2f));
+        float width = MathF.Abs(right.X - centre.X) * 2f;
         if (!(width > 0f)) return;
         float x = _screen[i].X;
         float y = _screen[i].Y;
@@ -119,7 +133,8 @@ public sealed class VeskHealthBarLayout : Behaviour
         }
         // With no bar above it in its column a bar keeps its place: its height does not matter.
         if (inColumn == 0) return;
-        float height = ScreenHeight(projection, t, worldSize.Y, _world[i], _projected[i]);
+        var top = projection.CameraToScreenPoint(_seen[i] + _up * (worldSize.Y / 2f));
+        float height = Vector2.Distance(new Vector2(top.X, top.Y), new Vector2(centre.X, centre.Y)) * 2f;
         if (!(height > 0f)) return;
         // Climb past every bar already placed that this one would overlap, until it stands clear of them all;
         // each climb passes one placed bar, so there are at most as many rounds as bars before it. A bar put just
@@ -140,7 +155,7 @@ public sealed class VeskHealthBarLayout : Behaviour
         _lift[i] = _screen[i].Y - y;
         if (_lift[i] <= 0f) return;
         // Screen pixels to world height at the bar's distance.
-        var up = projection.WorldToScreenPoint(_world[i] + new Vector3(0f, 1f, 0f));
+        var up = projection.CameraToScreenPoint(_seen[i] + projection.TurnToCamera(Vector3.UnitY));
         float pixelsPerUnit = _screen[i].Y - up.Y;
         if (!(pixelsPerUnit > 0.01f)) return;
         var lifted = _world[i] + new Vector3(0f, _lift[i] / pixelsPerUnit, 0f);
@@ -176,17 +191,13 @@ public sealed class VeskHealthBarLayout : Behaviour
     /// <summary>Whether bar <paramref name="a"/> goes before bar <paramref name="b"/>: lower on the screen, or level and added first.</summary>
     private bool Lower(int a, int b) => _screen[a].Y > _screen[b].Y || (_screen[a].Y == _screen[b].Y && a < b);
 
-    /// <summary>A bar's width on the screen, in pixels, at its present distance (its centre at <paramref name="position"/>, seen at <paramref name="centre"/>).</summary>
-    private static float ScreenWidth(in ScreenProjection projection, Transform bar, float worldWidth, Vector3 position, Vector3 centre)
+    /// <summary>Turns the bars' right and up into the camera's axes for a bar of world rotation <paramref name="rotation"/>.</summary>
+    private void TurnAxes(in ScreenProjection projection, Quaternion rotation)
     {
-        var right = projection.WorldToScreenPoint(position + bar.right * (worldWidth / 2f));
-        return MathF.Abs(right.X - centre.X) * 2f;
-    }
-
-    /// <summary>A bar's height on the screen, in pixels, at its present distance.</summary>
-    private static float ScreenHeight(in ScreenProjection projection, Transform bar, float worldHeight, Vector3 position, Vector3 centre)
-    {
-        var top = projection.WorldToScreenPoint(position + bar.up * (worldHeight / 2f));
-        return Vector2.Distance(new Vector2(top.X, top.Y), new Vector2(centre.X, centre.Y)) * 2f;
+        if (_turned && SameBits.Of(rotation, _turnedFor)) return;
+        _right = projection.TurnToCamera(Vector3.Transform(Vector3.UnitX, rotation));
+        _up = projection.TurnToCamera(Vector3.Transform(Vector3.UnitY, rotation));
+        _turnedFor = rotation;
+        _turned = true;
     }
 }
