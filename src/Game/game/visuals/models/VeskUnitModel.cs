@@ -38,13 +38,14 @@ public sealed class VeskUnitModel : Behaviour
     private GameObject? _nockedArrow;
     [NonSerialized] private float _phase;
     [NonSerialized] private Animator? _animator;
-    // The pose being worked out, one entry a joint, written to the pivots once it is complete. An entry counts only
-    // for the joints the pose has touched this frame; every other joint rests.
+    // What each pivot was last given, one entry a joint: the pivots are this model's alone, so a value the same as
+    // the one last written is not written again (most of a frame's values are), and the pivot is not even looked at.
     [NonSerialized] private JointPose[] _pose = new JointPose[(int)VeskUnitJoint.Count];
-    [NonSerialized] private int _touched;
-    // The joints whose pivots may stand off their rest: the ones the last pose touched. Until the first pose is
-    // written (a fresh copy too) nothing is known about the pivots, so all of them count.
-    [NonSerialized] private int _held = AllJoints;
+    // The joints this frame's pose has turned and moved so far, one bit a joint; the others go back to rest.
+    [NonSerialized] private int _turned, _moved;
+    // The joints the last pose turned and moved: the only ones that can stand off their rest. Until the first pose
+    // (a fresh copy too) nothing is known about the pivots, so all of them count.
+    [NonSerialized] private int _wasTurned = AllJoints, _wasMoved = AllJoints;
     private const int AllJoints = (1 << (int)VeskUnitJoint.Count) - 1;
     [NonSerialized] private Vector3 _rigScale;
     // The rig's scale as last written, valid once written.
@@ -76,7 +77,7 @@ public sealed class VeskUnitModel : Behaviour
         _scale = scale;
         _joints = joints;
         // New pivots: nothing is known of what stands on them yet.
-        _held = AllJoints;
+        _wasTurned = _wasMoved = AllJoints;
         Array.Clear(_pose);
         _rigScaled = false;
         _strung = false;
@@ -128,7 +129,7 @@ public sealed class VeskUnitModel : Behaviour
     /// <summary>Sets every pivot for an animation state at a normalised time; <paramref name="clock"/> drives the looping motions.</summary>
     internal void ApplyPose(string state, float normalizedTime, bool moving, float clock)
     {
-        _touched = 0;
+        _turned = _moved = 0;
         _rigScale = new Vector3(_scale);
         clock += _phase;
         float loop = normalizedTime - MathF.Floor(normalizedTime);
@@ -163,71 +164,24 @@ public sealed class VeskUnitModel : Behaviour
                 break;
         }
         if (_joints[(int)VeskUnitJoint.Nock] is not null) String(pull);
-        CommitPose();
+        Rest();
         if (trail is not null && trail.enabled != striking) trail.enabled = striking;
     }
 
-    /// <summary>The pose entry of a joint, set to rest when the pose touches the joint for the first time this frame.</summary>
-    private ref JointPose Touch(VeskUnitJoint joint)
-    {
-        int i = (int)joint;
-        ref var p = ref _pose[i];
-        if ((_touched & (1 << i)) == 0)
-        {
-            _touched |= 1 << i;
-            p.position = _restPositions[i];
-            p.turn = JointTurn.None;
-        }
-        return ref p;
-    }
-
     /// <summary>
-    /// Writes the finished pose to the pivots. Only the joints this pose touched and the ones the last pose touched
-    /// can change (the rest stayed at rest); a joint the pose left alone goes back to rest. A joint held at the same
-    /// angles as last frame keeps the rotation made from them then (most poses hold some joints still). The pivots
-    /// are this model's alone, so a value the same as the one last written to a pivot is not written again: most of
-    /// a frame's values are, and the pivots themselves are not even looked at for them.
+    /// Puts the joints the last pose turned or moved and this one left alone back to rest (the others already rest),
+    /// and sets the rig's scale.
     /// </summary>
-    private void CommitPose()
+    private void Rest()
     {
-        int touched = _touched;
-        for (int write = touched | _held; write != 0; write &= write - 1)
+        for (int back = _wasTurned & ~_turned; back != 0; back &= back - 1) Turn(BitOperations.TrailingZeroCount(back), Quaternion.Identity);
+        for (int back = _wasMoved & ~_moved; back != 0; back &= back - 1)
         {
-            int i = BitOperations.TrailingZeroCount(write);
-            var t = _joints[i];
-            if (t is null) continue;
-            ref var p = ref _pose[i];
-            Vector3 position;
-            Quaternion rotation;
-            if ((touched & (1 << i)) == 0)
-            {
-                position = _restPositions[i];
-                rotation = Quaternion.Identity;
-            }
-            else
-            {
-                if (p.turn == JointTurn.Angles && (!p.made || !SameBits.Of(p.angles, p.madeAngles)))
-                {
-                    p.rotation = EulerMath.FromEuler(p.angles);
-                    p.madeAngles = p.angles;
-                    p.made = true;
-                }
-                position = p.position;
-                rotation = p.turn == JointTurn.None ? Quaternion.Identity : p.rotation;
-            }
-            if (!p.written || !SameBits.Of(position, p.writtenPosition))
-            {
-                t.localPosition = position;
-                p.writtenPosition = position;
-            }
-            if (!p.written || !SameBits.Of(rotation, p.writtenRotation))
-            {
-                t.localRotation = rotation;
-                p.writtenRotation = rotation;
-            }
-            p.written = true;
+            int i = BitOperations.TrailingZeroCount(back);
+            Place(i, _restPositions[i]);
         }
-        _held = touched;
+        _wasTurned = _turned;
+        _wasMoved = _moved;
         var rig = _joints[(int)VeskUnitJoint.Rig];
         if (rig is not null && (!_rigScaled || !SameBits.Of(_rigScale, _rigScaleWritten)))
         {
@@ -237,14 +191,57 @@ public sealed class VeskUnitModel : Behaviour
         }
     }
 
-    private void Rotate(VeskUnitJoint joint, float x, float y = 0f, float z = 0f)
+    /// <summary>Gives a joint's pivot a rotation, unless it has it already.</summary>
+    private void Turn(int joint, Quaternion rotation)
     {
-        ref var p = ref Touch(joint);
-        p.angles = new Vector3(x, y, z);
-        p.turn = JointTurn.Angles;
+        ref var p = ref _pose[joint];
+        if (p.turnWritten && SameBits.Of(rotation, p.writtenTurn)) return;
+        var t = _joints[joint];
+        if (t is null) return;
+        t.localRotation = rotation;
+        p.writtenTurn = rotation;
+        p.turnWritten = true;
     }
 
-    private void Offset(VeskUnitJoint joint, Vector3 offset) => Touch(joint).position = _restPositions[(int)joint] + offset;
+    /// <summary>Gives a joint's pivot a position, unless it has it already.</summary>
+    private void Place(int joint, Vector3 position)
+    {
+        ref var p = ref _pose[joint];
+        if (p.placeWritten && SameBits.Of(position, p.writtenPlace)) return;
+        var t = _joints[joint];
+        if (t is null) return;
+        t.localPosition = position;
+        p.writtenPlace = position;
+        p.placeWritten = true;
+    }
+
+    /// <summary>
+    /// Turns a joint by Euler angles. A joint held at the same angles as last frame keeps the rotation made from them
+    /// then: most poses hold some joints still.
+    /// </summary>
+    private void Rotate(VeskUnitJoint joint, float x, float y = 0f, float z = 0f)
+    {
+        int i = (int)joint;
+        if (_joints[i] is null) return;
+        _turned |= 1 << i;
+        ref var p = ref _pose[i];
+        var angles = new Vector3(x, y, z);
+        if (!p.made || !SameBits.Of(angles, p.madeAngles))
+        {
+            p.rotation = EulerMath.FromEuler(angles);
+            p.madeAngles = angles;
+            p.made = true;
+        }
+        Turn(i, p.rotation);
+    }
+
+    private void Offset(VeskUnitJoint joint, Vector3 offset) => Move(joint, _restPositions[(int)joint] + offset);
+
+    private void Move(VeskUnitJoint joint, Vector3 position)
+    {
+        _moved |= 1 << (int)joint;
+        Place((int)joint, position);
+    }
 
     private void Breathe(float clock)
     {
@@ -388,7 +385,7 @@ public sealed class VeskUnitModel : Behaviour
     private void String(float pull)
     {
         var at = _restPositions[(int)VeskUnitJoint.Nock] + new Vector3(0f, 0f, -0.3f * pull);
-        Touch(VeskUnitJoint.Nock).position = at;
+        Move(VeskUnitJoint.Nock, at);
         if (!_strung || !SameBits.Of(at, _strungTo))
         {
             _top = Stretch(VeskUnitJoint.StringTop, at);
@@ -415,11 +412,8 @@ public sealed class VeskUnitModel : Behaviour
 
     private void Hold(VeskUnitJoint joint, Quaternion turn)
     {
-        if (_joints[(int)joint] is null) return;
-        ref var p = ref Touch(joint);
-        p.rotation = turn;
-        p.turn = JointTurn.Exact;
-        p.made = false;
+        _turned |= 1 << (int)joint;
+        Turn((int)joint, turn);
     }
 
     private static float Smooth(float t)
@@ -428,28 +422,15 @@ public sealed class VeskUnitModel : Behaviour
         return t * t * (3f - 2f * t);
     }
 
-    private enum JointTurn : byte
-    {
-        /// <summary>At rest: no rotation.</summary>
-        None,
-        /// <summary>Turned by Euler angles, made into a rotation when the pose is written.</summary>
-        Angles,
-        /// <summary>Turned by a rotation worked out directly.</summary>
-        Exact,
-    }
-
     private struct JointPose
     {
-        public Vector3 position;
-        public JointTurn turn;
-        public Vector3 angles;
-        public Quaternion rotation;
         // The angles the rotation was last made from, so a joint held still reuses it.
         public bool made;
         public Vector3 madeAngles;
-        // What was last written to the pivot, valid once written.
-        public bool written;
-        public Vector3 writtenPosition;
-        public Quaternion writtenRotation;
+        public Quaternion rotation;
+        // What was last written to the pivot, each valid once written.
+        public bool turnWritten, placeWritten;
+        public Quaternion writtenTurn;
+        public Vector3 writtenPlace;
     }
 }
