@@ -1,3 +1,7 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace Vesk.Game.Battle.Visuals;
 
 /// <summary>
@@ -125,12 +129,7 @@ public sealed class VeskHealthBarLayout : Behaviour
         float x = _screen[i].X;
         float y = _screen[i].Y;
         // Only placed bars in this one's column can be in its way, and it climbs straight up: gather them once.
-        int inColumn = 0;
-        for (int b = 0; b < placed; b++)
-        {
-            if (MathF.Abs(_placedX[b] - x) >= width) continue;
-            _column[inColumn++] = _placedY[b];
-        }
+        int inColumn = GatherColumn(x, width, placed);
         // With no bar above it in its column a bar keeps its place: its height does not matter.
         if (inColumn == 0) return;
         var top = projection.CameraToScreenPoint(_seen[i] + _up * (worldSize.Y / 2f));
@@ -161,6 +160,31 @@ public sealed class VeskHealthBarLayout : Behaviour
         var lifted = _world[i] + new Vector3(0f, _lift[i] / pixelsPerUnit, 0f);
         var parent = t.parent;
         _local[i] = parent is null ? lifted : parent.InverseTransformPoint(lifted);
+    }
+
+    /// <summary>
+    /// Copies into the column, in the order they were placed, the tops of the placed bars less than
+    /// <paramref name="width"/> from <paramref name="x"/> across the screen, and answers how many there are. Every
+    /// bar looks at every bar placed before it, so the distances are taken eight at a time where the processor can.
+    /// </summary>
+    private int GatherColumn(float x, float width, int placed)
+    {
+        int inColumn = 0, b = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var xs = Vector256.Create(x);
+            var widths = Vector256.Create(width);
+            ref float placedX = ref MemoryMarshal.GetArrayDataReference(_placedX);
+            for (; b + Vector256<float>.Count <= placed; b += Vector256<float>.Count)
+            {
+                var apart = Vector256.GreaterThanOrEqual(Vector256.Abs(Vector256.LoadUnsafe(ref placedX, (nuint)b) - xs), widths);
+                for (uint near = ~apart.ExtractMostSignificantBits() & 0xFFu; near != 0; near &= near - 1)
+                    _column[inColumn++] = _placedY[b + BitOperations.TrailingZeroCount(near)];
+            }
+        }
+        for (; b < placed; b++)
+            if (!(MathF.Abs(_placedX[b] - x) >= width)) _column[inColumn++] = _placedY[b];
+        return inColumn;
     }
 
     /// <summary>
