@@ -31,8 +31,8 @@ public sealed class VeskHealthBarLayout : Behaviour
     private Vector3[] _world = new Vector3[32];
     private Vector3[] _seen = new Vector3[32];
     private Vector3[] _projected = new Vector3[32];
-    // A bar's half width and half height along its own axes, turned into the camera's axes, for the last rotation
-    // they were turned for this frame: the bars all face the same way, so most frames turn them once.
+    // A bar's right and up in the camera's axes, for the last bar rotation they were turned for this frame: the bars
+    // all face the same way, so most frames turn them once.
     private bool _turned;
     private Quaternion _turnedFor;
     private Vector3 _right, _up;

@@ -38,8 +38,9 @@ public sealed class VeskUnitModel : Behaviour
     private GameObject? _nockedArrow;
     [NonSerialized] private float _phase;
     [NonSerialized] private Animator? _animator;
-    // What each pivot was last given, one entry a joint: the pivots are this model's alone, so a value the same as
-    // the one last written is not written again (most of a frame's values are), and the pivot is not even looked at.
+    // One entry a joint: the rotation last made from Euler angles, and what the joint's pivot was last given. The
+    // pivots are this model's alone, so a value the same as the one last written is not written again (most of a
+    // frame's values are), and the pivot is not even looked at.
     [NonSerialized] private JointPose[] _pose = new JointPose[(int)VeskUnitJoint.Count];
     // The joints this frame's pose has turned and moved so far, one bit a joint; the others go back to rest.
     [NonSerialized] private int _turned, _moved;
