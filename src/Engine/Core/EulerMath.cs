@@ -54,12 +54,39 @@ public static class EulerMath
         }
         x = Vector3.Normalize(x);
         var y = Vector3.Cross(z, x);
-        var m = new Matrix4x4(
-            x.X, x.Y, x.Z, 0f,
-            y.X, y.Y, y.Z, 0f,
-            z.X, z.Y, z.Z, 0f,
-            0f, 0f, 0f, 1f);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+        return Quaternion.Normalize(FromAxes(x, y, z));
+    }
+
+    /// <summary>
+    /// The rotation of the matrix whose rows are the axes <paramref name="x"/>, <paramref name="y"/> and
+    /// <paramref name="z"/>, worked out as the runtime works it out from the full matrix (the same sums in the same
+    /// order, so the very same floats) without building one: every unit and shot that turns asks for one a frame.
+    /// </summary>
+    private static Quaternion FromAxes(Vector3 x, Vector3 y, Vector3 z)
+    {
+        float trace = x.X + y.Y + z.Z;
+        if (trace > 0f)
+        {
+            float s = MathF.Sqrt(trace + 1f);
+            float w = s * 0.5f;
+            s = 0.5f / s;
+            return new Quaternion((y.Z - z.Y) * s, (z.X - x.Z) * s, (x.Y - y.X) * s, w);
+        }
+        if (x.X >= y.Y && x.X >= z.Z)
+        {
+            float s = MathF.Sqrt(1f + x.X - y.Y - z.Z);
+            float inv = 0.5f / s;
+            return new Quaternion(0.5f * s, (x.Y + y.X) * inv, (x.Z + z.X) * inv, (y.Z - z.Y) * inv);
+        }
+        if (y.Y > z.Z)
+        {
+            float s = MathF.Sqrt(1f + y.Y - x.X - z.Z);
+            float inv = 0.5f / s;
+            return new Quaternion((y.X + x.Y) * inv, 0.5f * s, (z.Y + y.Z) * inv, (z.X - x.Z) * inv);
+        }
+        float t = MathF.Sqrt(1f + z.Z - x.X - y.Y);
+        float invT = 0.5f / t;
+        return new Quaternion((z.X + x.Z) * invT, (z.Y + y.Z) * invT, 0.5f * t, (x.Y - y.X) * invT);
     }
 
     /// <summary>The unsigned angle between two vectors in degrees; 0 when either is (near) zero.</summary>

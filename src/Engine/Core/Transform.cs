@@ -5,8 +5,10 @@ namespace Vesk.Engine.Core;
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent. The world matrix and rotation are cached
 /// and worked out again only after this transform or one of its parents changed: a change marks the transform and
-/// everything under it stale, so a frame that draws thousands of still pieces multiplies no matrices for them. Setting
-/// a value to what it already is changes nothing, so code that poses its pieces afresh every frame keeps their caches.
+/// everything under it stale, so a frame that draws thousands of still pieces multiplies no matrices for them. The
+/// world rotation owes nothing to positions and scales, so a move keeps it: a unit that walks without turning keeps
+/// the rotations of all its pieces. Setting a value to what it already is changes nothing, so code that poses its
+/// pieces afresh every frame keeps their caches.
 /// Local +z is forward, +y up.
 /// </summary>
 public sealed class Transform : Component
@@ -21,6 +23,7 @@ public sealed class Transform : Component
     // A copy starts with no cache (these are not copied), so it works its own out under its new parent.
     [NonSerialized] private bool _worldValid;
     [NonSerialized] private Matrix4x4 _world;
+    [NonSerialized] private bool _rotationValid;
     [NonSerialized] private Quaternion _worldRotation;
     // The inverse of the world matrix, worked out when first asked for after each refresh: whatever places things in
     // this transform's space (every move of a child given in world terms) asks for it again and again.
@@ -34,7 +37,7 @@ public sealed class Transform : Component
         {
             if (SameBits.Of(_localPosition, value)) return;
             _localPosition = value;
-            MarkWorldStale();
+            MarkMatrixStale();
         }
     }
 
@@ -56,7 +59,7 @@ public sealed class Transform : Component
         {
             if (SameBits.Of(_localScale, value)) return;
             _localScale = value;
-            MarkWorldStale();
+            MarkMatrixStale();
         }
     }
 
@@ -87,40 +90,44 @@ public sealed class Transform : Component
     {
         get
         {
-            if (!_worldValid) Refresh();
+            if (!_worldValid) RefreshMatrix();
             return _world;
         }
     }
 
     /// <summary>
-    /// Marks this transform and everything under it stale. A stale transform's children are always stale too (a child
-    /// is refreshed only after its parent), so the walk stops at the first one that already is.
+    /// Marks the world matrices of this transform and everything under it stale. A stale matrix's children are always
+    /// stale too (a child is refreshed only after its parent), so the walk stops at the first one that already is.
     /// </summary>
-    private void MarkWorldStale()
+    private void MarkMatrixStale()
     {
         if (!_worldValid) return;
         _worldValid = false;
+        for (int i = 0; i < children.Count; i++) children[i].MarkMatrixStale();
+    }
+
+    /// <summary>
+    /// Marks the world matrices and rotations of this transform and everything under it stale. Either cache is stale
+    /// under a stale one, so the walk stops at the first transform whose two caches already are.
+    /// </summary>
+    private void MarkWorldStale()
+    {
+        if (!_worldValid && !_rotationValid) return;
+        _worldValid = false;
+        _rotationValid = false;
         for (int i = 0; i < children.Count; i++) children[i].MarkWorldStale();
     }
 
     private void ForgetWorld()
     {
         _worldValid = false;
+        _rotationValid = false;
         for (int i = 0; i < children.Count; i++) children[i].ForgetWorld();
     }
 
-    private void Refresh()
+    private void RefreshMatrix()
     {
-        if (_parent is null)
-        {
-            _world = localMatrix;
-            _worldRotation = _localRotation;
-        }
-        else
-        {
-            _world = localMatrix * _parent.localToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
-        }
+        _world = _parent is null ? localMatrix : localMatrix * _parent.localToWorldMatrix;
         _worldValid = true;
         _inverseValid = false;
     }
@@ -129,7 +136,7 @@ public sealed class Transform : Component
     {
         get
         {
-            if (!_worldValid) Refresh();
+            if (!_worldValid) RefreshMatrix();
             if (!_inverseValid)
             {
                 _inverse = Matrix4x4.Invert(_world, out var inv) ? inv : Matrix4x4.Identity;
@@ -149,7 +156,11 @@ public sealed class Transform : Component
     {
         get
         {
-            if (!_worldValid) Refresh();
+            if (!_rotationValid)
+            {
+                _worldRotation = _parent is null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
+                _rotationValid = true;
+            }
             return _worldRotation;
         }
         set => localRotation = _parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);

@@ -172,6 +172,32 @@ public sealed class VisualsTests
         Assert.True(bars[2].transform.position.Y > bars[1].transform.position.Y + 0.1f, $"{bars[2].transform.position} over {bars[1].transform.position}");
     }
 
+    // A whole side's bars in one tight crowd: every bar has many placed before it to keep clear of.
+    [Fact]
+    public void A_crowd_of_a_dozen_bars_stacks_with_none_covering_another()
+    {
+        using var host = new HeadlessHost();
+        var camera = BattlefieldCameraWithBarLayout();
+        var holders = new Transform[12];
+        var bars = new SliderHealthParent[12];
+        for (int i = 0; i < holders.Length; i++)
+        {
+            holders[i] = new GameObject($"unit {i}").transform;
+            var bar = new GameObject($"bar {i}");
+            bar.transform.SetParent(holders[i], false);
+            bar.transform.localPosition = new System.Numerics.Vector3(0f, 2f, 0f);
+            bars[i] = bar.AddComponent<SliderHealthParent>();
+        }
+        host.Step();
+
+        for (int i = 0; i < holders.Length; i++) holders[i].position = new System.Numerics.Vector3(0.35f * (i % 4) - 0.5f, 0f, 0.4f * (i / 4));
+        host.Step();
+        var boxes = bars.Select(b => ScreenBox(camera, b)).ToArray();
+        for (int i = 0; i < boxes.Length; i++)
+            for (int j = i + 1; j < boxes.Length; j++)
+                Assert.False(boxes[i].Overlaps(boxes[j]), $"bars {i} and {j} overlap at {boxes[i]} and {boxes[j]}");
+    }
+
     /// <summary>The battlefield's main camera looking down on the boards, and the health-bar layout, in the running game.</summary>
     private static Camera BattlefieldCameraWithBarLayout()
     {

@@ -25,7 +25,7 @@ public sealed class TransformCacheTests
 
     public static TheoryData<string> Changes => new()
     {
-        "grandparent moved", "parent rotated", "parent scaled", "child reparented to the other branch", "child unparented keeping its world place",
+        "grandparent moved", "parent rotated", "grandparent moved, then parent rotated", "parent scaled", "child reparented to the other branch", "child unparented keeping its world place",
         "parent reparented keeping its local values", "tip moved by world position", "tip copied under the other branch",
     };
 
@@ -52,7 +52,7 @@ public sealed class TransformCacheTests
         other.localPosition = new Vector3(-4f, 0f, 0f);
         other.localEulerAngles = new Vector3(0f, 0f, 90f);
         // Every cache is filled before the change.
-        foreach (var t in new[] { root, parent, child, tip, other }) _ = t.localToWorldMatrix;
+        foreach (var t in new[] { root, parent, child, tip, other }) (_, _) = (t.localToWorldMatrix, t.rotation);
         var childWorld = child.position;
 
         var watched = tip;
@@ -60,6 +60,11 @@ public sealed class TransformCacheTests
         {
             case "grandparent moved": root.position += new Vector3(0f, 0f, 5f); break;
             case "parent rotated": parent.Rotate(new Vector3(0f, 90f, 0f)); break;
+            // A move leaves the rotations below it valid; the turn after it must still reach them.
+            case "grandparent moved, then parent rotated":
+                root.position += new Vector3(0f, 0f, 5f);
+                parent.Rotate(new Vector3(0f, 90f, 0f));
+                break;
             case "parent scaled": parent.localScale = new Vector3(3f, 3f, 3f); break;
             case "child reparented to the other branch": child.SetParent(other, false); break;
             case "child unparented keeping its world place":

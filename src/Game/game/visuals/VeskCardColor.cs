@@ -53,6 +53,8 @@ public sealed class VeskCardColor : Behaviour
     /// <summary>One hit's glow ends 0.35 s after it began by going black, whatever other flashes still run.</summary>
     public override void Update()
     {
+        // Most units glow for no hit most frames: they need not read the clock.
+        if (_flashEnds.Count == 0) return;
         bool ended = false;
         while (_flashEnds.Count > 0 && Time.time >= _flashEnds.Peek() - 1e-5f)
         {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Game.Battle.Visuals.Models;
 
 /// <summary>
@@ -36,9 +38,20 @@ public sealed class VeskUnitModel : Behaviour
     private GameObject? _nockedArrow;
     [NonSerialized] private float _phase;
     [NonSerialized] private Animator? _animator;
-    // The pose being worked out, one entry a joint, written to the pivots once it is complete.
+    // One entry a joint: the rotation last made from Euler angles, and what the joint's pivot was last given. The
+    // pivots are this model's alone, so a value the same as the one last written is not written again (most of a
+    // frame's values are), and the pivot is not even looked at.
     [NonSerialized] private JointPose[] _pose = new JointPose[(int)VeskUnitJoint.Count];
+    // The joints this frame's pose has turned and moved so far, one bit a joint; the others go back to rest.
+    [NonSerialized] private int _turned, _moved;
+    // The joints the last pose turned and moved: the only ones that can stand off their rest. Until the first pose
+    // (a fresh copy too) nothing is known about the pivots, so all of them count.
+    [NonSerialized] private int _wasTurned = AllJoints, _wasMoved = AllJoints;
+    private const int AllJoints = (1 << (int)VeskUnitJoint.Count) - 1;
     [NonSerialized] private Vector3 _rigScale;
+    // The rig's scale as last written, valid once written.
+    [NonSerialized] private bool _rigScaled;
+    [NonSerialized] private Vector3 _rigScaleWritten;
     // The bow string as last drawn (its halves stay at their bow tips): most of an archer's frames draw it to the same place.
     [NonSerialized] private bool _strung;
     [NonSerialized] private Vector3 _strungTo;
@@ -64,6 +77,11 @@ public sealed class VeskUnitModel : Behaviour
         organGun = gunCart;
         _scale = scale;
         _joints = joints;
+        // New pivots: nothing is known of what stands on them yet.
+        _wasTurned = _wasMoved = AllJoints;
+        Array.Clear(_pose);
+        _rigScaled = false;
+        _strung = false;
         for (int i = 0; i < joints.Length; i++) _restPositions[i] = joints[i]?.localPosition ?? Vector3.Zero;
         bodyRenderers = body;
         headPoint = head;
@@ -112,7 +130,8 @@ public sealed class VeskUnitModel : Behaviour
     /// <summary>Sets every pivot for an animation state at a normalised time; <paramref name="clock"/> drives the looping motions.</summary>
     internal void ApplyPose(string state, float normalizedTime, bool moving, float clock)
     {
-        ResetPose();
+        _turned = _moved = 0;
+        _rigScale = new Vector3(_scale);
         clock += _phase;
         float loop = normalizedTime - MathF.Floor(normalizedTime);
         float once = Math.Clamp(normalizedTime, 0f, 1f);
@@ -146,52 +165,84 @@ public sealed class VeskUnitModel : Behaviour
                 break;
         }
         if (_joints[(int)VeskUnitJoint.Nock] is not null) String(pull);
-        CommitPose();
+        Rest();
         if (trail is not null && trail.enabled != striking) trail.enabled = striking;
     }
 
-    private void ResetPose()
+    /// <summary>
+    /// Puts the joints the last pose turned or moved and this one left alone back to rest (the others already rest),
+    /// and sets the rig's scale.
+    /// </summary>
+    private void Rest()
     {
-        for (int i = 0; i < _pose.Length; i++)
+        for (int back = _wasTurned & ~_turned; back != 0; back &= back - 1) Turn(BitOperations.TrailingZeroCount(back), Quaternion.Identity);
+        for (int back = _wasMoved & ~_moved; back != 0; back &= back - 1)
         {
-            _pose[i].position = _restPositions[i];
-            _pose[i].turn = JointTurn.None;
+            int i = BitOperations.TrailingZeroCount(back);
+            Place(i, _restPositions[i]);
         }
-        _rigScale = new Vector3(_scale);
+        _wasTurned = _turned;
+        _wasMoved = _moved;
+        var rig = _joints[(int)VeskUnitJoint.Rig];
+        if (rig is not null && (!_rigScaled || !SameBits.Of(_rigScale, _rigScaleWritten)))
+        {
+            rig.localScale = _rigScale;
+            _rigScaleWritten = _rigScale;
+            _rigScaled = true;
+        }
+    }
+
+    /// <summary>Gives a joint's pivot a rotation, unless it has it already.</summary>
+    private void Turn(int joint, Quaternion rotation)
+    {
+        ref var p = ref _pose[joint];
+        if (p.turnWritten && SameBits.Of(rotation, p.writtenTurn)) return;
+        var t = _joints[joint];
+        if (t is null) return;
+        t.localRotation = rotation;
+        p.writtenTurn = rotation;
+        p.turnWritten = true;
+    }
+
+    /// <summary>Gives a joint's pivot a position, unless it has it already.</summary>
+    private void Place(int joint, Vector3 position)
+    {
+        ref var p = ref _pose[joint];
+        if (p.placeWritten && SameBits.Of(position, p.writtenPlace)) return;
+        var t = _joints[joint];
+        if (t is null) return;
+        t.localPosition = position;
+        p.writtenPlace = position;
+        p.placeWritten = true;
     }
 
     /// <summary>
-    /// Writes the finished pose to the pivots. A joint held at the same angles as last frame keeps the rotation made
-    /// from them then (most poses hold some joints still), and a value that did not change is not written at all.
+    /// Turns a joint by Euler angles. A joint held at the same angles as last frame keeps the rotation made from them
+    /// then: most poses hold some joints still.
     /// </summary>
-    private void CommitPose()
-    {
-        for (int i = 0; i < _joints.Length; i++)
-        {
-            var t = _joints[i];
-            if (t is null) continue;
-            ref var p = ref _pose[i];
-            t.localPosition = p.position;
-            if (p.turn == JointTurn.Angles && (!p.made || !SameBits.Of(p.angles, p.madeAngles)))
-            {
-                p.rotation = EulerMath.FromEuler(p.angles);
-                p.madeAngles = p.angles;
-                p.made = true;
-            }
-            t.localRotation = p.turn == JointTurn.None ? Quaternion.Identity : p.rotation;
-        }
-        var rig = _joints[(int)VeskUnitJoint.Rig];
-        if (rig is not null) rig.localScale = _rigScale;
-    }
-
     private void Rotate(VeskUnitJoint joint, float x, float y = 0f, float z = 0f)
     {
-        ref var p = ref _pose[(int)joint];
-        p.angles = new Vector3(x, y, z);
-        p.turn = JointTurn.Angles;
+        int i = (int)joint;
+        if (_joints[i] is null) return;
+        _turned |= 1 << i;
+        ref var p = ref _pose[i];
+        var angles = new Vector3(x, y, z);
+        if (!p.made || !SameBits.Of(angles, p.madeAngles))
+        {
+            p.rotation = EulerMath.FromEuler(angles);
+            p.madeAngles = angles;
+            p.made = true;
+        }
+        Turn(i, p.rotation);
     }
 
-    private void Offset(VeskUnitJoint joint, Vector3 offset) => _pose[(int)joint].position = _restPositions[(int)joint] + offset;
+    private void Offset(VeskUnitJoint joint, Vector3 offset) => Move(joint, _restPositions[(int)joint] + offset);
+
+    private void Move(VeskUnitJoint joint, Vector3 position)
+    {
+        _moved |= 1 << (int)joint;
+        Place((int)joint, position);
+    }
 
     private void Breathe(float clock)
     {
@@ -335,37 +386,35 @@ public sealed class VeskUnitModel : Behaviour
     private void String(float pull)
     {
         var at = _restPositions[(int)VeskUnitJoint.Nock] + new Vector3(0f, 0f, -0.3f * pull);
-        _pose[(int)VeskUnitJoint.Nock].position = at;
+        Move(VeskUnitJoint.Nock, at);
         if (!_strung || !SameBits.Of(at, _strungTo))
         {
             _top = Stretch(VeskUnitJoint.StringTop, at);
             _bottom = Stretch(VeskUnitJoint.StringBottom, at);
+            // The halves' lengths change only with the nock, and nothing else sets them.
+            _joints[(int)VeskUnitJoint.StringTop]?.localScale = _top.scale;
+            _joints[(int)VeskUnitJoint.StringBottom]?.localScale = _bottom.scale;
             _strungTo = at;
             _strung = true;
         }
-        Hold(VeskUnitJoint.StringTop, _top);
-        Hold(VeskUnitJoint.StringBottom, _bottom);
+        Hold(VeskUnitJoint.StringTop, _top.turn);
+        Hold(VeskUnitJoint.StringBottom, _bottom.turn);
         bool drawn = pull > 0.02f;
         if (_nockedArrow is not null && _nockedArrow.activeSelf != drawn) _nockedArrow.SetActive(drawn);
     }
 
-    /// <summary>The turn and stretch of a string half (its cord runs along local +y) from its bow tip to the nock.</summary>
+    /// <summary>The turn and stretch of a string half (its cord runs along local +y) from its bow tip, where it rests, to the nock.</summary>
     private (Quaternion turn, Vector3 scale) Stretch(VeskUnitJoint joint, Vector3 nock)
     {
-        var d = nock - _pose[(int)joint].position;
+        var d = nock - _restPositions[(int)joint];
         float length = d.Length();
         return (Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Atan2(d.Z, d.Y)), new Vector3(1f, MathF.Max(length, 1e-3f), 1f));
     }
 
-    private void Hold(VeskUnitJoint joint, (Quaternion turn, Vector3 scale) held)
+    private void Hold(VeskUnitJoint joint, Quaternion turn)
     {
-        var half = _joints[(int)joint];
-        if (half is null) return;
-        ref var p = ref _pose[(int)joint];
-        p.rotation = held.turn;
-        p.turn = JointTurn.Exact;
-        p.made = false;
-        half.localScale = held.scale;
+        _turned |= 1 << (int)joint;
+        Turn((int)joint, turn);
     }
 
     private static float Smooth(float t)
@@ -374,24 +423,15 @@ public sealed class VeskUnitModel : Behaviour
         return t * t * (3f - 2f * t);
     }
 
-    private enum JointTurn : byte
-    {
-        /// <summary>At rest: no rotation.</summary>
-        None,
-        /// <summary>Turned by Euler angles, made into a rotation when the pose is written.</summary>
-        Angles,
-        /// <summary>Turned by a rotation worked out directly.</summary>
-        Exact,
-    }
-
     private struct JointPose
     {
-        public Vector3 position;
-        public JointTurn turn;
-        public Vector3 angles;
-        public Quaternion rotation;
         // The angles the rotation was last made from, so a joint held still reuses it.
         public bool made;
         public Vector3 madeAngles;
+        public Quaternion rotation;
+        // What was last written to the pivot, each valid once written.
+        public bool turnWritten, placeWritten;
+        public Quaternion writtenTurn;
+        public Vector3 writtenPlace;
     }
 }
