@@ -157,23 +157,37 @@ public sealed class ParticleSystem : Behaviour
         var fall = new Vector3(0f, -Gravity * gravityModifier * dt, 0f);
         if (!simulateInWorldSpace) fall = Vector3.Transform(fall, Quaternion.Inverse(rotation));
         bool shrink = shrinkOverLifetime, fade = fadeOut, local = !simulateInWorldSpace;
-        for (int i = 0; i < _count; i++)
+        // The share of life left is worked out only for a system that shrinks or fades its particles.
+        bool ageing = shrink || fade;
+        var buffer = _buffer;
+        int count = _count;
+        for (int i = 0; i < count; i++)
         {
-            ref var p = ref _buffer[i];
-            p.remainingLifetime -= dt;
-            if (p.remainingLifetime <= 0f)
+            ref var p = ref buffer[i];
+            float remaining = p.remainingLifetime - dt;
+            p.remainingLifetime = remaining;
+            if (remaining <= 0f)
             {
-                _buffer[i--] = _buffer[--_count];
+                buffer[i--] = buffer[--count];
                 continue;
             }
             p.velocity += fall;
             p.simulatedPosition += p.velocity * dt;
             p.rotation += p.angularVelocity * dt;
-            float life = p.startLifetime > 0f ? p.remainingLifetime / p.startLifetime : 0f;
-            p.size = shrink ? p.startSize * life : p.startSize;
-            p.color = fade ? p.startColor.WithAlpha(p.startColor.a * life) : p.startColor;
+            if (ageing)
+            {
+                float life = p.startLifetime > 0f ? remaining / p.startLifetime : 0f;
+                p.size = shrink ? p.startSize * life : p.startSize;
+                p.color = fade ? p.startColor.WithAlpha(p.startColor.a * life) : p.startColor;
+            }
+            else
+            {
+                p.size = p.startSize;
+                p.color = p.startColor;
+            }
             p.position = local ? Vector3.Transform(p.simulatedPosition, world) : p.simulatedPosition;
         }
+        _count = count;
     }
 
     private void EmitOverTime(float dt, Matrix4x4 world, Quaternion rotation)
