@@ -18,17 +18,20 @@ public sealed class AnimationSystem : EngineSystem
         _animators.BeginWalk();
         try
         {
-            for (int i = 0; i < _animators.Count; i++)
+            // The guard wraps the walk rather than each animator, so the walk keeps its place in registers; after a
+            // failure it logs and carries on with the next animator.
+            int next = 0;
+            while (next < _animators.Count)
             {
-                var a = _animators[i];
-                if (a is null || !a.isActiveAndEnabled) continue;
+                Animator? running = null;
                 try
                 {
-                    a.Update(dt * MathF.Max(0f, a.speed));
+                    Advance(dt, ref next, ref running);
                 }
                 catch (Exception e)
                 {
-                    Log.Error($"animator on '{a.name}' failed: {e}");
+                    Log.Error($"animator on '{running!.name}' failed: {e}");
+                    next++;
                 }
             }
         }
@@ -36,6 +39,21 @@ public sealed class AnimationSystem : EngineSystem
         {
             _animators.EndWalk();
         }
+    }
+
+    /// <summary>Advances the animators from slot <paramref name="i"/> on; one that throws is left in <paramref name="running"/>, at <paramref name="i"/>.</summary>
+    private void Advance(float dt, ref int i, ref Animator? running)
+    {
+        int n = i;
+        for (; n < _animators.Count; n++)
+        {
+            var a = _animators[n];
+            if (a is null || !a.isActiveAndEnabled) continue;
+            i = n;
+            running = a;
+            a.Update(dt * MathF.Max(0f, a.speed));
+        }
+        i = n;
     }
 
     protected internal override void OnShutdown() => _animators.Clear();
