@@ -18,20 +18,17 @@ public sealed class AnimationSystem : EngineSystem
         _animators.BeginWalk();
         try
         {
-            // The guard wraps the walk rather than each animator, so the walk keeps its place in registers; after a
-            // failure it logs and carries on with the next animator.
-            int next = 0;
-            while (next < _animators.Count)
+            for (int i = 0; i < _animators.Count; i++)
             {
-                Animator? running = null;
+                var a = _animators[i];
+                if (a is null || !a.isActiveAndEnabled) continue;
                 try
                 {
-                    Advance(dt, ref next, ref running);
+                    a.Update(dt * MathF.Max(0f, a.speed));
                 }
                 catch (Exception e)
                 {
-                    Log.Error($"animator on '{running!.name}' failed: {e}");
-                    next++;
+                    Log.Error($"animator on '{a.name}' failed: {e}");
                 }
             }
         }
@@ -39,21 +36,6 @@ public sealed class AnimationSystem : EngineSystem
         {
             _animators.EndWalk();
         }
-    }
-
-    /// <summary>Advances the animators from slot <paramref name="i"/> on; one that throws is left in <paramref name="running"/>, at <paramref name="i"/>.</summary>
-    private void Advance(float dt, ref int i, ref Animator? running)
-    {
-        int n = i;
-        for (; n < _animators.Count; n++)
-        {
-            var a = _animators[n];
-            if (a is null || !a.isActiveAndEnabled) continue;
-            i = n;
-            running = a;
-            a.Update(dt * MathF.Max(0f, a.speed));
-        }
-        i = n;
     }
 
     protected internal override void OnShutdown() => _animators.Clear();

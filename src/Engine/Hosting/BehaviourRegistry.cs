@@ -116,54 +116,32 @@ internal sealed class BehaviourRegistry
         // comes after the behaviour running now, and one disabled before its turn does not run. Each turn finds the
         // next behaviour after the one that ran, as the list may have changed under it.
         long last = Volatile.Read(ref s_created);
-        var walk = new Walk(0, 0);
-        // The guard wraps the whole walk rather than each call, so the walk keeps its place in registers; after a
-        // failure it logs and carries on with the next behaviour.
-        while (true)
+        long ran = 0;
+        int i = 0;
+        while (i < list.Count)
         {
-            Behaviour? running = null;
-            try
-            {
-                RunFrom(list, step, last, ref walk, ref running);
-                return;
-            }
-            catch (Exception e)
-            {
-                Log.Error($"{running!.GetType().Name} on '{running.owner?.name}' failed: {e}");
-                walk = Next(list, walk, running);
-            }
-        }
-    }
-
-    /// <summary>Where a walk stands: the index to look at next and the order of the behaviour that ran last.</summary>
-    private readonly record struct Walk(int Index, long Ran);
-
-    private static void RunFrom(List<Behaviour> list, int step, long last, ref Walk walk, ref Behaviour? running)
-    {
-        var at = walk;
-        while (at.Index < list.Count)
-        {
-            var b = list[at.Index];
+            var b = list[i];
             if (b.createdOrder > last) break;
-            at = at with { Ran = b.createdOrder };
+            ran = b.createdOrder;
             if (b.started && b.isActiveAndEnabled)
             {
-                walk = at;
-                running = b;
-                switch (step)
+                try
                 {
-                    case 0: b.FixedUpdate(); break;
-                    case 1: b.Update(); break;
-                    default: b.LateUpdate(); break;
+                    switch (step)
+                    {
+                        case 0: b.FixedUpdate(); break;
+                        case 1: b.Update(); break;
+                        default: b.LateUpdate(); break;
+                    }
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"{b.GetType().Name} on '{b.owner?.name}' failed: {e}");
                 }
             }
-            at = Next(list, at, b);
+            i = i < list.Count && ReferenceEquals(list[i], b) ? i + 1 : FirstAfter(list, ran);
         }
     }
-
-    /// <summary>The turn after <paramref name="b"/>: the next slot when the list did not change under it, else found afresh.</summary>
-    private static Walk Next(List<Behaviour> list, Walk at, Behaviour b) =>
-        at with { Index = at.Index < list.Count && ReferenceEquals(list[at.Index], b) ? at.Index + 1 : FirstAfter(list, at.Ran) };
 
     public void Compact()
     {
