@@ -124,6 +124,16 @@ public sealed class Animator : Behaviour
     {
         if (!Bind() || _state is null) return;
         float dt = float.IsFinite(deltaTime) && deltaTime > 0f ? deltaTime : 0f;
+        // Most steps stay inside one pass of a looping state without events: only the time moves.
+        var current = _state;
+        float within = _passTime + dt;
+        if (dt > 0f && current.loop && !current.hasEvents && within < current.length)
+        {
+            _atPassStart = false;
+            _passTime = within;
+            TakeTransition();
+            return;
+        }
         int entries = _entries;
         for (int hop = 0; hop < MaxHopsPerStep; hop++)
         {
@@ -218,7 +228,7 @@ public sealed class Animator : Behaviour
         if (dt <= 0f) return 0f;
         int entries = _entries;
         // Firing is skipped outright for a state without events: with nothing to deliver it could change nothing.
-        bool events = s.events.Count > 0;
+        bool events = s.hasEvents;
         if (s.length <= 0f)
         {
             if (_atPassStart)

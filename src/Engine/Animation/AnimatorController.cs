@@ -152,6 +152,7 @@ public sealed class AnimatorController
         int at = 0;
         while (at < s.events.Count && s.events[at].time <= t) at++;
         s.events.Insert(at, (t, functionName));
+        s.hasEvents = true;
         version++;
         return this;
     }
