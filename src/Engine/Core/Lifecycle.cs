@@ -6,9 +6,6 @@ namespace Vesk.Engine.Core;
 /// </summary>
 internal static class Lifecycle
 {
-    /// <summary>The children of every level of the walk under way on this thread (see RefreshSubtree).</summary>
-    [ThreadStatic] private static List<Transform>? t_snapshot;
-
     /// <summary>Recomputes activity below <paramref name="go"/> after its active flag, parent or scene changed.</summary>
     public static void Refresh(GameObject go)
     {
@@ -35,19 +32,20 @@ internal static class Lifecycle
         }
         var kids = go.transform.children;
         if (kids.Count == 0) return;
-        // A child's Awake may reparent its siblings; a snapshot keeps every child of this moment in the walk. The
-        // snapshots of all the levels of one walk share a stack of the thread, so nothing is allocated or rented.
-        var snapshot = t_snapshot ??= new List<Transform>(32);
-        int start = snapshot.Count, count = kids.Count;
-        snapshot.AddRange(kids);
+        // A child's Awake may reparent its siblings; a snapshot (from a shared pool, so nothing is allocated) keeps
+        // every child of this moment in the walk.
+        int count = kids.Count;
+        var snapshot = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
         try
         {
-            for (int i = start; i < start + count; i++)
+            kids.CopyTo(snapshot);
+            for (int i = 0; i < count; i++)
                 if (snapshot[i].parent == go.transform) RefreshSubtree(snapshot[i].gameObject, go.activeInHierarchyCache);
         }
         finally
         {
-            snapshot.RemoveRange(start, snapshot.Count - start);
+            Array.Clear(snapshot, 0, count);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(snapshot);
         }
     }
 
