@@ -132,7 +132,8 @@ public sealed class ParticleSystem : Behaviour
         EnsureBuffer();
         var world = transform.localToWorldMatrix;
         var rotation = transform.rotation;
-        for (int i = 0; i < count && _count < _buffer.Length; i++) Spawn(world, rotation);
+        var random = GameRandom.Generator;
+        for (int i = 0; i < count && _count < _buffer.Length; i++) Spawn(random, world, rotation);
     }
 
     internal void Simulate(float dt)
@@ -232,7 +233,9 @@ public sealed class ParticleSystem : Behaviour
     private void EmitNow(int count, Matrix4x4 world, Quaternion rotation)
     {
         EnsureBuffer();
-        for (int i = 0; i < count && _count < _buffer.Length; i++) Spawn(world, rotation);
+        // No game code runs while particles are born: the game's sequence stays the same for the whole batch.
+        var random = GameRandom.Generator;
+        for (int i = 0; i < count && _count < _buffer.Length; i++) Spawn(random, world, rotation);
     }
 
     private void EnsureBuffer()
@@ -244,9 +247,9 @@ public sealed class ParticleSystem : Behaviour
         _buffer = next;
     }
 
-    private void Spawn(Matrix4x4 world, Quaternion rotation)
+    private void Spawn(Random random, Matrix4x4 world, Quaternion rotation)
     {
-        ParticleShapes.Sample(shape, shapeRadius, coneAngle, boxSize, out var localPos, out var localDir);
+        ParticleShapes.Sample(random, shape, shapeRadius, coneAngle, boxSize, out var localPos, out var localDir);
         ref var p = ref _buffer[_count++];
         float speed = startSpeed;
         if (simulateInWorldSpace)
@@ -265,9 +268,9 @@ public sealed class ParticleSystem : Behaviour
         p.remainingLifetime = p.startLifetime;
         p.startSize = startSize;
         p.size = startSize;
-        p.startColor = startColor2 is { } other ? Color.Lerp(startColor, other, GameRandom.Value) : startColor;
+        p.startColor = startColor2 is { } other ? Color.Lerp(startColor, other, GameRandom.Draw(random)) : startColor;
         p.color = p.startColor;
-        p.rotation = GameRandom.Range(0f, 360f);
-        p.angularVelocity = rotationSpeed == 0f ? 0f : GameRandom.Range(-rotationSpeed, rotationSpeed);
+        p.rotation = GameRandom.Range(random, 0f, 360f);
+        p.angularVelocity = rotationSpeed == 0f ? 0f : GameRandom.Range(random, -rotationSpeed, rotationSpeed);
     }
 }
