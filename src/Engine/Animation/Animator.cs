@@ -322,7 +322,8 @@ public sealed class Animator : Behaviour
         var current = _state;
         if (current is null) return;
         bool atExit = AtExitTime(current);
-        if (_settled && atExit == _settledAtExit) return;
+        // A handler of this step's events may have added transitions before the animator caught up with its controller.
+        if (_settled && atExit == _settledAtExit && _bound!.version == _boundVersion) return;
         var any = _bound!.anyTransitions;
         for (int i = 0; i < any.Count; i++)
         {
