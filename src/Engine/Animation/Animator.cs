@@ -29,6 +29,11 @@ public sealed class Animator : Behaviour
     // The parameter asked for last and its index: code that reads one parameter every frame passes the same string.
     [NonSerialized] private string? _lastParameter;
     [NonSerialized] private int _lastParameterIndex;
+    // Set when the last look at the transitions found none to take; cleared by whatever could change that answer (a
+    // parameter's value, the state, the controller), so a settled animator does not test every condition every frame.
+    // The exit time is the one input that moves by itself: the answer holds only while it stays as it was.
+    [NonSerialized] private bool _settled;
+    [NonSerialized] private bool _settledAtExit;
 
     public AnimatorController? runtimeAnimatorController { get; set; }
 
@@ -81,7 +86,9 @@ public sealed class Animator : Behaviour
     public void SetBool(string parameter, bool value)
     {
         int i = Parameter(parameter);
-        if (i >= 0) _values[i] = value;
+        if (i < 0 || _values[i] == value) return;
+        _values[i] = value;
+        _settled = false;
     }
 
     public bool GetBool(string parameter)
@@ -117,6 +124,16 @@ public sealed class Animator : Behaviour
     {
         if (!Bind() || _state is null) return;
         float dt = float.IsFinite(deltaTime) && deltaTime > 0f ? deltaTime : 0f;
+        // Most steps stay inside one pass of a looping state without events: only the time moves.
+        var current = _state;
+        float within = _passTime + dt;
+        if (dt > 0f && current.loop && !current.hasEvents && within < current.length)
+        {
+            _atPassStart = false;
+            _passTime = within;
+            TakeTransition();
+            return;
+        }
         int entries = _entries;
         for (int hop = 0; hop < MaxHopsPerStep; hop++)
         {
@@ -178,6 +195,7 @@ public sealed class Animator : Behaviour
         var values = new bool[c.parameterCount];
         for (int i = 0; i < values.Length; i++) values[i] = same && i < _values.Length ? _values[i] : c.ParameterDefault(i);
         _values = values;
+        _settled = false;
         _bound = c;
         _boundVersion = c.version;
         if (!same || _state is null) EnterDefault(c);
@@ -198,6 +216,7 @@ public sealed class Animator : Behaviour
         _passIndex = 0;
         _atPassStart = true;
         _entries++;
+        _settled = false;
     }
 
     private bool Alive() => !destroyed && _state is not null;
@@ -208,12 +227,14 @@ public sealed class Animator : Behaviour
         var s = _state!;
         if (dt <= 0f) return 0f;
         int entries = _entries;
+        // Firing is skipped outright for a state without events: with nothing to deliver it could change nothing.
+        bool events = s.hasEvents;
         if (s.length <= 0f)
         {
             if (_atPassStart)
             {
                 _atPassStart = false;
-                Fire(s, -1f, 1f, entries);
+                if (events) Fire(s, -1f, 1f, entries);
             }
             return dt;
         }
@@ -225,7 +246,7 @@ public sealed class Animator : Behaviour
             bool inclusive = _atPassStart;
             _atPassStart = false;
             _passTime = after;
-            Fire(s, inclusive ? -1f : before / s.length, after / s.length, entries);
+            if (events) Fire(s, inclusive ? -1f : before / s.length, after / s.length, entries);
             return left;
         }
         float t = _passTime + dt;
@@ -245,7 +266,7 @@ public sealed class Animator : Behaviour
                 t = Math.Clamp(t, 0f, s.length * 0.999f);
                 break;
             }
-            if (!Fire(s, inclusive ? -1f : from / s.length, 1f, entries)) return 0f;
+            if (events && !Fire(s, inclusive ? -1f : from / s.length, 1f, entries)) return 0f;
             t -= s.length;
         }
         if (t > 0f)
@@ -254,7 +275,7 @@ public sealed class Animator : Behaviour
             _atPassStart = false;
             float from = _passTime;
             _passTime = t;
-            Fire(s, inclusive ? -1f : from / s.length, t / s.length, entries);
+            if (events) Fire(s, inclusive ? -1f : from / s.length, t / s.length, entries);
         }
         return 0f;
     }
@@ -300,6 +321,9 @@ public sealed class Animator : Behaviour
     {
         var current = _state;
         if (current is null) return;
+        bool atExit = AtExitTime(current);
+        // A handler of this step's events may have added transitions before the animator caught up with its controller.
+        if (_settled && atExit == _settledAtExit && _bound!.version == _boundVersion) return;
         var any = _bound!.anyTransitions;
         for (int i = 0; i < any.Count; i++)
         {
@@ -316,6 +340,8 @@ public sealed class Animator : Behaviour
             Enter(t.to);
             return;
         }
+        _settled = true;
+        _settledAtExit = atExit;
     }
 
     private bool Holds(AnimatorTransition t)
@@ -323,10 +349,11 @@ public sealed class Animator : Behaviour
         var conditions = t.conditions;
         for (int i = 0; i < conditions.Length; i++)
             if (_values[conditions[i].parameter] != conditions[i].value) return false;
-        if (!t.hasExitTime) return true;
-        var s = _state!;
-        return s.loop ? _passIndex >= 1 : Finished(s);
+        return !t.hasExitTime || AtExitTime(_state!);
     }
+
+    /// <summary>Whether the state has played a whole pass, which a transition with an exit time waits for.</summary>
+    private bool AtExitTime(AnimatorState s) => s.loop ? _passIndex >= 1 : Finished(s);
 
     /// <summary>A non-looping state is done once it has been advanced to its end (an empty state by any step).</summary>
     private bool Finished(AnimatorState s) => !s.loop && _passTime >= s.length && !_atPassStart;

@@ -53,7 +53,17 @@ public sealed class AnimatorController
 
     internal bool ParameterDefault(int index) => _parameters[index].value;
 
-    internal int ParameterIndex(string name) => _parameterIndex.TryGetValue(name, out var i) ? i : -1;
+    /// <summary>
+    /// The index of the named parameter, or -1. Callers almost always pass the very string the parameter was added
+    /// with (a literal), so the few names are first compared by reference, which costs less than hashing the text.
+    /// </summary>
+    internal int ParameterIndex(string name)
+    {
+        var parameters = _parameters;
+        for (int i = 0; i < parameters.Count; i++)
+            if (ReferenceEquals(parameters[i].name, name)) return i;
+        return _parameterIndex.TryGetValue(name, out var found) ? found : -1;
+    }
 
     internal List<AnimatorTransition> anyTransitions => _anyTransitions;
 
@@ -142,6 +152,7 @@ public sealed class AnimatorController
         int at = 0;
         while (at < s.events.Count && s.events[at].time <= t) at++;
         s.events.Insert(at, (t, functionName));
+        s.hasEvents = true;
         version++;
         return this;
     }

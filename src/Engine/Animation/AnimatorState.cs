@@ -5,6 +5,9 @@ public sealed class AnimatorState
 {
     internal readonly List<(float time, string function)> events = new();
 
+    /// <summary>Whether <see cref="events"/> holds any: asked at every step, so kept here rather than read from the list.</summary>
+    internal bool hasEvents;
+
     /// <summary>The transitions that leave this state, in the order they were added (those from any state are kept apart).</summary>
     internal readonly List<AnimatorTransition> outgoing = new();
 

@@ -27,10 +27,22 @@ public static class GameRandom
         maxExclusive <= minInclusive ? minInclusive : Source.Random.Next(minInclusive, maxExclusive);
 
     /// <summary>A float from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
-    public static float Range(float min, float max) => min + (float)Source.Random.NextDouble() * (max - min);
+    public static float Range(float min, float max) => Range(Source.Random, min, max);
 
     /// <summary>A float in [0, 1].</summary>
-    public static float Value => (float)Source.Random.NextDouble();
+    public static float Value => Draw(Source.Random);
+
+    /// <summary>
+    /// The running game's sequence itself, for code that draws many values in a row (a burst of particles): finding
+    /// the game is a lookup of the thread, paid once instead of at every draw.
+    /// </summary>
+    internal static Random Generator => Source.Random;
+
+    /// <summary><see cref="Range(float, float)"/> drawn from <paramref name="random"/>.</summary>
+    internal static float Range(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
+
+    /// <summary><see cref="Value"/> drawn from <paramref name="random"/>.</summary>
+    internal static float Draw(Random random) => (float)random.NextDouble();
 
     /// <summary>A random sequence and the seed it started from.</summary>
     internal sealed class Seeded(int seed)

@@ -2,32 +2,32 @@ using System.Numerics;
 
 namespace Vesk.Engine.Rendering;
 
-/// <summary>Birth points and directions of the particle shapes, in the emitter's local space.</summary>
+/// <summary>Birth points and directions of the particle shapes, in the emitter's local space, drawn from the game's sequence.</summary>
 internal static class ParticleShapes
 {
-    public static void Sample(ParticleShape shape, float radius, float coneAngle, Vector3 boxSize, out Vector3 position, out Vector3 direction)
+    public static void Sample(Random random, ParticleShape shape, float radius, float coneAngle, Vector3 boxSize, out Vector3 position, out Vector3 direction)
     {
         switch (shape)
         {
             case ParticleShape.Sphere:
             {
-                var p = InsideUnitBall();
+                var p = InsideUnitBall(random);
                 position = p * radius;
                 direction = p.LengthSquared() > 1e-8f ? Vector3.Normalize(p) : Vector3.UnitY;
                 return;
             }
             case ParticleShape.Box:
                 position = new Vector3(
-                    GameRandom.Range(-0.5f, 0.5f) * boxSize.X,
-                    GameRandom.Range(-0.5f, 0.5f) * boxSize.Y,
-                    GameRandom.Range(-0.5f, 0.5f) * boxSize.Z);
+                    GameRandom.Range(random, -0.5f, 0.5f) * boxSize.X,
+                    GameRandom.Range(random, -0.5f, 0.5f) * boxSize.Y,
+                    GameRandom.Range(random, -0.5f, 0.5f) * boxSize.Z);
                 direction = Vector3.UnitZ;
                 return;
             default:
             {
                 // Points further from the axis lean further out, so the spray opens like a cone.
-                float f = MathF.Sqrt(GameRandom.Value);
-                float phi = GameRandom.Range(0f, MathF.Tau);
+                float f = MathF.Sqrt(GameRandom.Draw(random));
+                float phi = GameRandom.Range(random, 0f, MathF.Tau);
                 float theta = Math.Clamp(coneAngle, 0f, 90f) * MathF.PI / 180f * f;
                 var (sinPhi, cosPhi) = MathF.SinCos(phi);
                 position = new Vector3(cosPhi, sinPhi, 0f) * (radius * f);
@@ -37,11 +37,11 @@ internal static class ParticleShapes
         }
     }
 
-    private static Vector3 InsideUnitBall()
+    private static Vector3 InsideUnitBall(Random random)
     {
         for (int tries = 0; tries < 16; tries++)
         {
-            var p = new Vector3(GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f));
+            var p = new Vector3(GameRandom.Range(random, -1f, 1f), GameRandom.Range(random, -1f, 1f), GameRandom.Range(random, -1f, 1f));
             if (p.LengthSquared() <= 1f) return p;
         }
         return Vector3.Zero;

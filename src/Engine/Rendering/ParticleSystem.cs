@@ -132,7 +132,8 @@ public sealed class ParticleSystem : Behaviour
         EnsureBuffer();
         var world = transform.localToWorldMatrix;
         var rotation = transform.rotation;
-        for (int i = 0; i < count && _count < _buffer.Length; i++) Spawn(world, rotation);
+        var random = GameRandom.Generator;
+        for (int i = 0; i < count && _count < _buffer.Length; i++) Spawn(random, world, rotation);
     }
 
     internal void Simulate(float dt)
@@ -157,23 +158,37 @@ public sealed class ParticleSystem : Behaviour
         var fall = new Vector3(0f, -Gravity * gravityModifier * dt, 0f);
         if (!simulateInWorldSpace) fall = Vector3.Transform(fall, Quaternion.Inverse(rotation));
         bool shrink = shrinkOverLifetime, fade = fadeOut, local = !simulateInWorldSpace;
-        for (int i = 0; i < _count; i++)
+        // The share of life left is worked out only for a system that shrinks or fades its particles.
+        bool ageing = shrink || fade;
+        var buffer = _buffer;
+        int count = _count;
+        for (int i = 0; i < count; i++)
         {
-            ref var p = ref _buffer[i];
-            p.remainingLifetime -= dt;
-            if (p.remainingLifetime <= 0f)
+            ref var p = ref buffer[i];
+            float remaining = p.remainingLifetime - dt;
+            p.remainingLifetime = remaining;
+            if (remaining <= 0f)
             {
-                _buffer[i--] = _buffer[--_count];
+                buffer[i--] = buffer[--count];
                 continue;
             }
             p.velocity += fall;
             p.simulatedPosition += p.velocity * dt;
             p.rotation += p.angularVelocity * dt;
-            float life = p.startLifetime > 0f ? p.remainingLifetime / p.startLifetime : 0f;
-            p.size = shrink ? p.startSize * life : p.startSize;
-            p.color = fade ? p.startColor.WithAlpha(p.startColor.a * life) : p.startColor;
+            if (ageing)
+            {
+                float life = p.startLifetime > 0f ? remaining / p.startLifetime : 0f;
+                p.size = shrink ? p.startSize * life : p.startSize;
+                p.color = fade ? p.startColor.WithAlpha(p.startColor.a * life) : p.startColor;
+            }
+            else
+            {
+                p.size = p.startSize;
+                p.color = p.startColor;
+            }
             p.position = local ? Vector3.Transform(p.simulatedPosition, world) : p.simulatedPosition;
         }
+        _count = count;
     }
 
     private void EmitOverTime(float dt, Matrix4x4 world, Quaternion rotation)
@@ -218,7 +233,9 @@ public sealed class ParticleSystem : Behaviour
     private void EmitNow(int count, Matrix4x4 world, Quaternion rotation)
     {
         EnsureBuffer();
-        for (int i = 0; i < count && _count < _buffer.Length; i++) Spawn(world, rotation);
+        // No game code runs while particles are born: the game's sequence stays the same for the whole batch.
+        var random = GameRandom.Generator;
+        for (int i = 0; i < count && _count < _buffer.Length; i++) Spawn(random, world, rotation);
     }
 
     private void EnsureBuffer()
@@ -230,9 +247,9 @@ public sealed class ParticleSystem : Behaviour
         _buffer = next;
     }
 
-    private void Spawn(Matrix4x4 world, Quaternion rotation)
+    private void Spawn(Random random, Matrix4x4 world, Quaternion rotation)
     {
-        ParticleShapes.Sample(shape, shapeRadius, coneAngle, boxSize, out var localPos, out var localDir);
+        ParticleShapes.Sample(random, shape, shapeRadius, coneAngle, boxSize, out var localPos, out var localDir);
         ref var p = ref _buffer[_count++];
         float speed = startSpeed;
         if (simulateInWorldSpace)
@@ -251,9 +268,9 @@ public sealed class ParticleSystem : Behaviour
         p.remainingLifetime = p.startLifetime;
         p.startSize = startSize;
         p.size = startSize;
-        p.startColor = startColor2 is { } other ? Color.Lerp(startColor, other, GameRandom.Value) : startColor;
+        p.startColor = startColor2 is { } other ? Color.Lerp(startColor, other, GameRandom.Draw(random)) : startColor;
         p.color = p.startColor;
-        p.rotation = GameRandom.Range(0f, 360f);
-        p.angularVelocity = rotationSpeed == 0f ? 0f : GameRandom.Range(-rotationSpeed, rotationSpeed);
+        p.rotation = GameRandom.Range(random, 0f, 360f);
+        p.angularVelocity = rotationSpeed == 0f ? 0f : GameRandom.Range(random, -rotationSpeed, rotationSpeed);
     }
 }

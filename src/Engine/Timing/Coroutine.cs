@@ -9,6 +9,9 @@ public sealed class Coroutine
     // starting a plain routine costs this one object.
     private IEnumerator<Wait>? _top;
     private Stack<IEnumerator<Wait>>? _outer;
+    // The running steps again when they are a step routine, as most routines of a battle are: those are called as the
+    // class they are rather than through the interface, which saves a dispatch on every step.
+    private StepRoutine? _topStep;
 
     internal Wait wait;
     internal double resumeAt;
@@ -18,7 +21,7 @@ public sealed class Coroutine
     internal Coroutine(Behaviour? owner, IEnumerator<Wait>? routine)
     {
         Owner = owner;
-        _top = routine;
+        SetTop(routine);
     }
 
     /// <summary>
@@ -43,7 +46,7 @@ public sealed class Coroutine
     internal Coroutine Reuse(Behaviour owner, IEnumerator<Wait> routine)
     {
         Owner = owner;
-        _top = routine;
+        SetTop(routine);
         IsDone = false;
         wait = default;
         return this;
@@ -64,7 +67,7 @@ public sealed class Coroutine
         IsDone = true;
         // Innermost first, as the finally blocks would run had the routines ended by themselves.
         if (_top is not null) Dispose(_top);
-        _top = null;
+        SetTop(null);
         while (_outer is { Count: > 0 }) Dispose(_outer.Pop());
     }
 
@@ -87,10 +90,11 @@ public sealed class Coroutine
         while (!IsDone && _top is not null)
         {
             var top = _top;
+            var step = _topStep;
             bool more;
             try
             {
-                more = top.MoveNext();
+                more = step is not null ? step.MoveNext() : top.MoveNext();
             }
             catch (Exception e)
             {
@@ -102,10 +106,10 @@ public sealed class Coroutine
             if (!more)
             {
                 Dispose(top);
-                _top = _outer is { Count: > 0 } ? _outer.Pop() : null;
+                SetTop(_outer is { Count: > 0 } ? _outer.Pop() : null);
                 continue;
             }
-            var next = top.Current;
+            var next = step is not null ? step.Current : top.Current;
             if (next.Kind == WaitKind.Nested)
             {
                 if (next.Target is IEnumerator<Wait> inner) Push(inner);
@@ -121,6 +125,12 @@ public sealed class Coroutine
     private void Push(IEnumerator<Wait> inner)
     {
         (_outer ??= new Stack<IEnumerator<Wait>>(2)).Push(_top!);
-        _top = inner;
+        SetTop(inner);
+    }
+
+    private void SetTop(IEnumerator<Wait>? routine)
+    {
+        _top = routine;
+        _topStep = routine as StepRoutine;
     }
 }

@@ -116,6 +116,37 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void An_animator_that_found_no_transition_for_frames_still_sees_every_later_change()
+    {
+        using var host = new HeadlessHost();
+        var c = new AnimatorController().AddParameter("Go").AddState("A", 1f, loop: true).AddState("B", 1f, loop: true)
+            .AddState("C", 1f, loop: true);
+        c.AddTransition("B", "C", [("Go", false)]);
+        var (a, _) = Unit(c);
+        a.SetBool("Go", true);
+        host.Step(10);
+        Assert.True(a.IsInState("A"));
+
+        // A transition the controller gains later, its condition met all along.
+        c.AddTransition("A", "B", [("Go", true)]);
+        host.Step();
+        Assert.True(a.IsInState("B"));
+
+        // A flag set and reset before the next step changes nothing; entering a state whose way out holds takes it.
+        a.SetBool("Go", false);
+        a.SetBool("Go", true);
+        host.Step(10);
+        Assert.True(a.IsInState("B"));
+        a.SetBool("Go", false);
+        a.Play("A");
+        host.Step();
+        Assert.True(a.IsInState("A"));
+        a.Play("B");
+        host.Step();
+        Assert.True(a.IsInState("C"));
+    }
+
+    [Fact]
     public void A_non_looping_state_holds_at_its_end_or_goes_on_to_its_next_state()
     {
         using var host = new HeadlessHost();

@@ -74,4 +74,41 @@ public sealed class FrameOrderTests
         host.Step();
         Assert.Equal(["a", "c", "d", "e"], calls);
     }
+
+    [Fact]
+    public void A_behaviour_that_throws_is_logged_and_the_frame_goes_on_with_the_next_in_order()
+    {
+        using var host = new HeadlessHost();
+        var calls = new List<string>();
+        var steps = new List<Step>();
+        foreach (var tag in new[] { "a", "b", "c", "d" })
+        {
+            var s = new GameObject(tag).AddComponent<Step>();
+            s.Tag = tag;
+            s.Calls = calls;
+            steps.Add(s);
+        }
+        host.Step();
+        calls.Clear();
+
+        // b fails twice over a frame: once plainly, once after switching off c (its place is then gone) and making e.
+        steps[1].During = () => throw new InvalidOperationException("broken step");
+        host.Step();
+        Assert.Equal(["a", "b", "c", "d"], calls);
+        Assert.True(host.HasLogged("Step on 'b' failed: System.InvalidOperationException: broken step"));
+
+        calls.Clear();
+        steps[1].During = () =>
+        {
+            steps[2].enabled = false;
+            new GameObject("e").AddComponent<Step>().Calls = calls;
+            throw new InvalidOperationException("broken again");
+        };
+        host.Step();
+        Assert.Equal(["a", "b", "d"], calls);
+        calls.Clear();
+        steps[1].During = null;
+        host.Step();
+        Assert.Equal(["a", "b", "d", ""], calls);
+    }
 }

@@ -29,15 +29,16 @@ public sealed class VeskBullet : Behaviour
             Forget();
             return;
         }
-        var position = transform.position;
+        var self = transform;
+        var position = self.position;
         var goal = target.position;
         var aim = new Vector3(goal.X, position.Y, goal.Z);
         var delta = aim - position;
         float distance = delta.Length();
         float step = Speed * Time.deltaTime;
         var next = distance <= step || distance < 1e-6f ? aim : position + delta / distance * step;
-        transform.position = next;
-        transform.forward = aim - next;
+        self.position = next;
+        self.forward = aim - next;
         if (Vector3.Distance(next, aim) >= HitDistance) return;
         target = null;
         var callBack = CallBack;
