@@ -7,7 +7,11 @@ public abstract class Component : EngineObject
     [NonSerialized] internal bool awoken;
     [NonSerialized] private bool _destroyNotified;
 
-    public GameObject gameObject => owner ?? throw new InvalidOperationException("component is not attached to a scene object");
+    // Read many times a frame: the throw lives apart, so the property stays small enough to be inlined.
+    public GameObject gameObject => owner ?? Detached();
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static GameObject Detached() => throw new InvalidOperationException("component is not attached to a scene object");
 
     public Transform transform => gameObject.transform;
 
