@@ -38,9 +38,8 @@ public sealed class VeskUnitModel : Behaviour
     private GameObject? _nockedArrow;
     [NonSerialized] private float _phase;
     [NonSerialized] private Animator? _animator;
-    // One entry a joint: the rotation last made from Euler angles, and what the joint's pivot was last given. The
-    // pivots are this model's alone, so a value the same as the one last written is not written again (most of a
-    // frame's values are), and the pivot is not even looked at.
+    // One entry a joint: the rotation last made from Euler angles, so a joint held still reuses it. (A pivot given
+    // the value it holds already keeps its caches: the transform itself leaves such a write out.)
     [NonSerialized] private JointPose[] _pose = new JointPose[(int)VeskUnitJoint.Count];
     // The joints this frame's pose has turned and moved so far, one bit a joint; the others go back to rest.
     [NonSerialized] private int _turned, _moved;
@@ -49,9 +48,6 @@ public sealed class VeskUnitModel : Behaviour
     [NonSerialized] private int _wasTurned = AllJoints, _wasMoved = AllJoints;
     private const int AllJoints = (1 << (int)VeskUnitJoint.Count) - 1;
     [NonSerialized] private Vector3 _rigScale;
-    // The rig's scale as last written, valid once written.
-    [NonSerialized] private bool _rigScaled;
-    [NonSerialized] private Vector3 _rigScaleWritten;
     // The bow string as last drawn (its halves stay at their bow tips): most of an archer's frames draw it to the same place.
     [NonSerialized] private bool _strung;
     [NonSerialized] private Vector3 _strungTo;
@@ -80,7 +76,6 @@ public sealed class VeskUnitModel : Behaviour
         // New pivots: nothing is known of what stands on them yet.
         _wasTurned = _wasMoved = AllJoints;
         Array.Clear(_pose);
-        _rigScaled = false;
         _strung = false;
         for (int i = 0; i < joints.Length; i++) _restPositions[i] = joints[i]?.localPosition ?? Vector3.Zero;
         bodyRenderers = body;
@@ -183,38 +178,12 @@ public sealed class VeskUnitModel : Behaviour
         }
         _wasTurned = _turned;
         _wasMoved = _moved;
-        var rig = _joints[(int)VeskUnitJoint.Rig];
-        if (rig is not null && (!_rigScaled || !SameBits.Of(_rigScale, _rigScaleWritten)))
-        {
-            rig.localScale = _rigScale;
-            _rigScaleWritten = _rigScale;
-            _rigScaled = true;
-        }
+        _joints[(int)VeskUnitJoint.Rig]?.localScale = _rigScale;
     }
 
-    /// <summary>Gives a joint's pivot a rotation, unless it has it already.</summary>
-    private void Turn(int joint, Quaternion rotation)
-    {
-        ref var p = ref _pose[joint];
-        if (p.turnWritten && SameBits.Of(rotation, p.writtenTurn)) return;
-        var t = _joints[joint];
-        if (t is null) return;
-        t.localRotation = rotation;
-        p.writtenTurn = rotation;
-        p.turnWritten = true;
-    }
+    private void Turn(int joint, Quaternion rotation) => _joints[joint]?.localRotation = rotation;
 
-    /// <summary>Gives a joint's pivot a position, unless it has it already.</summary>
-    private void Place(int joint, Vector3 position)
-    {
-        ref var p = ref _pose[joint];
-        if (p.placeWritten && SameBits.Of(position, p.writtenPlace)) return;
-        var t = _joints[joint];
-        if (t is null) return;
-        t.localPosition = position;
-        p.writtenPlace = position;
-        p.placeWritten = true;
-    }
+    private void Place(int joint, Vector3 position) => _joints[joint]?.localPosition = position;
 
     /// <summary>
     /// Turns a joint by Euler angles. A joint held at the same angles as last frame keeps the rotation made from them
@@ -429,9 +398,5 @@ public sealed class VeskUnitModel : Behaviour
         public bool made;
         public Vector3 madeAngles;
         public Quaternion rotation;
-        // What was last written to the pivot, each valid once written.
-        public bool turnWritten, placeWritten;
-        public Quaternion writtenTurn;
-        public Vector3 writtenPlace;
     }
 }
