@@ -114,22 +114,22 @@ public static class EventSink
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var file = new FileInfo(path);
-            long length = file.Exists ? file.Length : 0;
-            using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            for (int i = from; i < to; i++)
+            for (int i = from; i < to;)
             {
-                var bytes = s_utf8.GetBytes(batch[i].Line);
-                if (length > 0 && length + bytes.Length > MaxFileBytes)
+                var file = new FileInfo(path);
+                long length = file.Exists ? file.Length : 0;
+                using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read))
                 {
-                    stream.Flush();
-                    stream.Close();
-                    File.Move(path, Path.Combine(file.DirectoryName!, PreviousFileName), overwrite: true);
-                    Append(path, batch, i, to);
-                    return;
+                    for (; i < to; i++)
+                    {
+                        var bytes = s_utf8.GetBytes(batch[i].Line);
+                        // A full log is moved aside before the line that would overfill it; an empty one takes any line.
+                        if (length > 0 && length + bytes.Length > MaxFileBytes) break;
+                        stream.Write(bytes);
+                        length += bytes.Length;
+                    }
                 }
-                stream.Write(bytes);
-                length += bytes.Length;
+                if (i < to) File.Move(path, Path.Combine(file.DirectoryName!, PreviousFileName), overwrite: true);
             }
         }
         catch (Exception e)
