@@ -130,10 +130,7 @@ public sealed class VisualsTests
         // All three crowd round one spot, as when they fight the same enemy.
         foreach (var u in units) u.transform.position = new System.Numerics.Vector3(0.3f * u.y, 0f, 2f);
         host.Step();
-        var boxes = bars.Select(b => ScreenBox(camera, b)).ToArray();
-        for (int i = 0; i < boxes.Length; i++)
-            for (int j = i + 1; j < boxes.Length; j++)
-                Assert.False(boxes[i].Overlaps(boxes[j]), $"bars {i} and {j} overlap at {boxes[i]} and {boxes[j]}");
+        AssertNoneOverlap(camera, bars);
 
         foreach (var u in units) u.transform.position = f.User.transform.TransformPoint(f.User.SlotPosition(u.x, u.y));
         host.Step();
@@ -147,16 +144,7 @@ public sealed class VisualsTests
     {
         using var host = new HeadlessHost();
         BattlefieldCameraWithBarLayout();
-        var holders = new Transform[3];
-        var bars = new SliderHealthParent[3];
-        for (int i = 0; i < 3; i++)
-        {
-            holders[i] = new GameObject($"unit {i}").transform;
-            var bar = new GameObject($"bar {i}");
-            bar.transform.SetParent(holders[i], false);
-            bar.transform.localPosition = new System.Numerics.Vector3(0f, 2f, 0f);
-            bars[i] = bar.AddComponent<SliderHealthParent>();
-        }
+        var bars = BarsOnUnits(3, out var holders);
         host.Step();
 
         // Far apart, the last bar lowest on the screen: the order runs from the last to the first.
@@ -178,24 +166,12 @@ public sealed class VisualsTests
     {
         using var host = new HeadlessHost();
         var camera = BattlefieldCameraWithBarLayout();
-        var holders = new Transform[12];
-        var bars = new SliderHealthParent[12];
-        for (int i = 0; i < holders.Length; i++)
-        {
-            holders[i] = new GameObject($"unit {i}").transform;
-            var bar = new GameObject($"bar {i}");
-            bar.transform.SetParent(holders[i], false);
-            bar.transform.localPosition = new System.Numerics.Vector3(0f, 2f, 0f);
-            bars[i] = bar.AddComponent<SliderHealthParent>();
-        }
+        var bars = BarsOnUnits(12, out var holders);
         host.Step();
 
         for (int i = 0; i < holders.Length; i++) holders[i].position = new System.Numerics.Vector3(0.35f * (i % 4) - 0.5f, 0f, 0.4f * (i / 4));
         host.Step();
-        var boxes = bars.Select(b => ScreenBox(camera, b)).ToArray();
-        for (int i = 0; i < boxes.Length; i++)
-            for (int j = i + 1; j < boxes.Length; j++)
-                Assert.False(boxes[i].Overlaps(boxes[j]), $"bars {i} and {j} overlap at {boxes[i]} and {boxes[j]}");
+        AssertNoneOverlap(camera, bars);
     }
 
     /// <summary>The battlefield's main camera looking down on the boards, and the health-bar layout, in the running game.</summary>
@@ -207,6 +183,30 @@ public sealed class VisualsTests
         camera.transform.eulerAngles = new System.Numerics.Vector3(62f, 0f, 0f);
         new GameObject("HealthBarLayout").AddComponent<VeskHealthBarLayout>();
         return camera;
+    }
+
+    /// <summary><paramref name="count"/> bare units, each holding a health bar 2 above it.</summary>
+    private static SliderHealthParent[] BarsOnUnits(int count, out Transform[] holders)
+    {
+        holders = new Transform[count];
+        var bars = new SliderHealthParent[count];
+        for (int i = 0; i < count; i++)
+        {
+            holders[i] = new GameObject($"unit {i}").transform;
+            var bar = new GameObject($"bar {i}");
+            bar.transform.SetParent(holders[i], false);
+            bar.transform.localPosition = new System.Numerics.Vector3(0f, 2f, 0f);
+            bars[i] = bar.AddComponent<SliderHealthParent>();
+        }
+        return bars;
+    }
+
+    private static void AssertNoneOverlap(Camera camera, SliderHealthParent[] bars)
+    {
+        var boxes = bars.Select(b => ScreenBox(camera, b)).ToArray();
+        for (int i = 0; i < boxes.Length; i++)
+            for (int j = i + 1; j < boxes.Length; j++)
+                Assert.False(boxes[i].Overlaps(boxes[j]), $"bars {i} and {j} overlap at {boxes[i]} and {boxes[j]}");
     }
 
     private static Rect ScreenBox(Camera camera, SliderHealthParent bar)
